@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace PorcelainWars.Engine;
+
+/// <summary>
+/// Position, rotation (one angle in degrees, counter-clockwise about the depth axis) and scale of an
+/// object, relative to its parent, with ordered children. World values are cached and recomputed when the
+/// transform or an ancestor changes. Coordinates are y-up.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix3x2 _localToWorld = Matrix3x2.Identity;
+    private float _worldZ;
+    private bool _dirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    /// <summary>The owning object.</summary>
+    public GameObject GameObject { get; }
+
+    /// <summary>The owning object's name.</summary>
+    public string Name => GameObject.Name;
+
+    /// <summary>The parent transform, or null for a scene root.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>The topmost ancestor (this transform when it is a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => _children.Count;
+
+    /// <summary>The child at sibling position <paramref name="index"/>.</summary>
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Raised after the transform or an ancestor moved, rotated or scaled (used by layout caches).</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>The affine map from this transform's local plane to the world plane.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>The map from the world plane to this transform's local plane.</summary>
+    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
+
+    /// <summary>World position; z is the sum of the local z values of the chain.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return new Vector3(_localToWorld.Translation, _worldZ);
+        }
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            var local = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocal);
+            LocalPosition = new Vector3(local, value.Z - Parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation in degrees (the sum of the chain's angles).</summary>
+    public float Rotation
+    {
+        get => (Parent?.Rotation ?? 0f) + _localRotation;
+        set => LocalRotation = value - (Parent?.Rotation ?? 0f);
+    }
+
+    /// <summary>World scale as the product of the chain's scales (rotation ignored).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Maps a point of this transform's local plane to the world.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
+        return new Vector3(p, Position.Z + local.Z);
+    }
+
+    /// <summary>Maps a world point into this transform's local plane.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), WorldToLocal);
+        return new Vector3(p, world.Z - Position.Z);
+    }
+
+    /// <summary>Moves by a world offset.</summary>
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Re-parents this transform. With <paramref name="worldPositionStays"/> the world position,
+    /// rotation and scale are kept; otherwise the local values are kept. The object's active state in the
+    /// hierarchy is refreshed, so Awake/OnEnable/OnDisable may run.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
+        if (parent != null && parent.GameObject.Runtime != GameObject.Runtime)
+            throw new InvalidOperationException("Cannot parent across runtimes.");
+
+        Vector3 worldPos = default, worldScale = default;
+        float worldRot = 0f;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        if (Parent != null) Parent._children.Remove(this);
+        else GameObject.Runtime.UnregisterRoot(GameObject);
+
+        Parent = parent;
+        if (parent != null) parent._children.Add(this);
+        else GameObject.Runtime.RegisterRoot(GameObject);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+            _localRotation = worldRot - (parent?.Rotation ?? 0f);
+            MarkDirty();
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+        OnParentChanged();
+        GameObject.Runtime.RefreshActiveState(GameObject);
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Called after the parent changed (used by UI layout).</summary>
+    protected virtual void OnParentChanged() { }
+
+    /// <summary>Position among the parent's children (or among the scene roots).</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Runtime.RootIndexOf(GameObject);
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+        {
+            GameObject.Runtime.MoveRoot(GameObject, index);
+            return;
+        }
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.Version++;
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by a path of child names separated by "/" (active or not); null when absent.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var segment = path.AsSpan(start, end - start);
+            if (segment.Length > 0)
+            {
+                Transform? next = null;
+                for (int i = 0; i < current._children.Count; i++)
+                {
+                    if (segment.SequenceEqual(current._children[i].Name))
+                    {
+                        next = current._children[i];
+                        break;
+                    }
+                }
+                if (next == null) return null;
+                current = next;
+            }
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    /// <summary>The path of names from the scene root to this transform.</summary>
+    public string GetPath() => Parent == null ? Name : Parent.GetPath() + "/" + Name;
+
+    /// <summary>True when this transform is <paramref name="other"/> or lies below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        else GameObject.Runtime.UnregisterRoot(GameObject);
+        Parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        if (!_dirty) MarkDirtyRecursive();
+        else Version++;
+    }
+
+    private void MarkDirtyRecursive()
+    {
+        _dirty = true;
+        Version++;
+        for (int i = 0; i < _children.Count; i++)
+            if (!_children[i]._dirty) _children[i].MarkDirtyRecursive();
+            else _children[i].Version++;
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        if (Parent != null)
+        {
+            _localToWorld = local * Parent.LocalToWorld;
+            _worldZ = Parent.Position.Z + _localPosition.Z;
+        }
+        else
+        {
+            _localToWorld = local;
+            _worldZ = _localPosition.Z;
+        }
+        _dirty = false;
+    }
+}

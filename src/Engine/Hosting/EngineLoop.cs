@@ -1,0 +1,25 @@
+namespace PorcelainWars.Engine;
+
+/// <summary>
+/// The main loop for any backend: wait for the frame, run it, until the application quits, the window
+/// closes or a frame limit is reached; then the orderly shutdown (OnApplicationQuit, settings, log).
+/// </summary>
+public static class EngineLoop
+{
+    /// <summary>Runs <paramref name="runtime"/> until it quits or <paramref name="maxFrames"/> frames ran
+    /// (0 or less: no limit). Returns the number of frames run.</summary>
+    public static long Run(Runtime runtime, long maxFrames = 0)
+    {
+        long frames = 0;
+        var backend = runtime.Backend;
+        while (!runtime.Application.QuitRequested)
+        {
+            float delta = backend.WaitForNextFrame(runtime.Application.TargetFrameRate);
+            runtime.Frame(delta);
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames) runtime.Application.Quit();
+        }
+        runtime.Shutdown();
+        return frames;
+    }
+}

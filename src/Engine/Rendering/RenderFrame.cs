@@ -1,0 +1,74 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+
+namespace PorcelainWars.Engine.Rendering;
+
+/// <summary>What a <see cref="DrawCommand"/> asks the backend to do.</summary>
+public enum DrawCommandKind : byte
+{
+    /// <summary>Paint <see cref="DrawCommand.Drawing"/> through <see cref="DrawCommand.Transform"/>.</summary>
+    Drawing,
+    /// <summary>Paint <see cref="DrawCommand.Text"/>.</summary>
+    Text,
+    /// <summary>Restrict later commands to <see cref="DrawCommand.Clip"/> (nested clips intersect).</summary>
+    PushClip,
+    /// <summary>Undo the last PushClip.</summary>
+    PopClip,
+}
+
+/// <summary>
+/// One backend-neutral draw request. Transforms map the drawing's pixel space (y-up, origin bottom-left)
+/// to screen pixels (y-up, origin bottom-left of the design area).
+/// </summary>
+public struct DrawCommand
+{
+    public DrawCommandKind Kind;
+    public Drawing? Drawing;
+    public Matrix3x2 Transform;
+    public Color Tint;
+    /// <summary>The visible part of the drawing as fractions (x, y, width, height); (0, 0, 1, 1) for all.</summary>
+    public Vector4 Region;
+    /// <summary>For radial fills: the visible sweep as a fraction of the full turn (1 = all).</summary>
+    public float RadialAmount;
+    /// <summary>For radial fills: the start angle in degrees and direction (+1 counter-clockwise, -1 clockwise).</summary>
+    public float RadialOrigin;
+    public float RadialDirection;
+    public string? Text;
+    public float FontSize;
+    /// <summary>Text box position (bottom-left) and size, in screen pixels.</summary>
+    public Vector2 TextPosition;
+    public Vector2 TextBox;
+    /// <summary>Horizontal alignment (0 left, 0.5 centre, 1 right) and vertical (0 bottom, 0.5 middle, 1 top).</summary>
+    public Vector2 TextAlign;
+    public Color OutlineColor;
+    public float OutlineWidth;
+    /// <summary>Clip rectangle (x, y, width, height) in screen pixels.</summary>
+    public Vector4 Clip;
+}
+
+/// <summary>The draw commands of one frame, in painting order.</summary>
+public sealed class RenderFrame
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>Screen size in pixels this frame is drawn for.</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public Color ClearColor { get; set; } = Color.FromBytes(20, 26, 44);
+
+    public ref DrawCommand this[int index] => ref _commands[index];
+
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[Count++] = command;
+    }
+}
