@@ -72,6 +72,9 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Stats = new FrameStats();
         s_current = this;
+        Rendering.Camera.ResetAll();
+        Rendering.Renderer.ResetAll();
+        AddSystem(new Rendering.RenderSystem());
         Backend.Open(this);
     }
 
