@@ -43,6 +43,8 @@ public sealed class HeadlessBackend : IBackend
 
     public IAudioOutput Audio => _audio;
 
+    public ITextMeasurer Text { get; } = new EstimatedTextMeasurer();
+
     /// <summary>The silent output, for tests that check what was played.</summary>
     public SilentAudioOutput SilentAudio => _audio;
 

@@ -30,6 +30,9 @@ public interface IBackend : IDisposable
 
     IAudioOutput Audio { get; }
 
+    /// <summary>Measures text as this backend draws it.</summary>
+    ITextMeasurer Text { get; }
+
     /// <summary>Called once by the runtime when it is created.</summary>
     void Open(Runtime runtime);
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace PorcelainWars.Engine.Rendering;
+
+/// <summary>
+/// Draws the world: for each enabled camera in depth order, its renderers in sorting order (layer, order,
+/// creation). UI canvases draw after it (their system has a higher order).
+/// </summary>
+public sealed class RenderSystem : FrameSystem
+{
+    private readonly List<Renderer> _sorted = new();
+    private static readonly Comparison<Renderer> s_compare = Compare;
+
+    public override int Order => 1000;
+
+    private static int Compare(Renderer a, Renderer b)
+    {
+        int c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.CreationOrder.CompareTo(b.CreationOrder);
+    }
+
+    public override void Render(RenderFrame frame)
+    {
+        var cameras = Camera.AllCameras;
+        if (cameras.Count == 0) return;
+        frame.ClearColor = cameras[0].BackgroundColor;
+        _sorted.Clear();
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++) _sorted.Add(all[i]);
+        _sorted.Sort(s_compare);
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var camera = cameras[c];
+            Matrix3x2 worldToScreen = camera.WorldToScreenMatrix();
+            for (int i = 0; i < _sorted.Count; i++)
+            {
+                var r = _sorted[i];
+                if (((1 << (r.GameObject.Layer & 31)) & camera.CullingMask) == 0) continue;
+                try { r.Render(frame, camera, worldToScreen); }
+                catch (Exception e) { Runtime.Log.Exception(e, $"Render of {r}"); }
+            }
+        }
+    }
+}
