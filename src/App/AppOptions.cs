@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -6,7 +7,7 @@ namespace PorcelainWars.App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N] [--help]";
+        "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N] [--sdk offline|local] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -14,6 +15,9 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>The publisher SDK the game runs with: the desktop stand-in unless "--sdk offline".</summary>
+    public SdkKind Sdk { get; private set; } = SdkKind.Local;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,6 +68,17 @@ public sealed class AppOptions
                         return null;
                     }
                     o.Seed = n;
+                    break;
+                }
+                case "--sdk":
+                {
+                    string? v = Value();
+                    if (!PublisherSdk.TryParseKind(v, out var kind))
+                    {
+                        error = $"--sdk needs 'offline' or 'local', not '{v}'";
+                        return null;
+                    }
+                    o.Sdk = kind;
                     break;
                 }
                 default:

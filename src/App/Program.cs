@@ -1,4 +1,5 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -24,6 +25,7 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        PublisherSdk.Kind = options.Sdk;
         IBackend backend;
         if (options.Headless)
         {
