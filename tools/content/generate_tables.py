@@ -20,8 +20,8 @@ from texts import LANGUAGES, UI, TOILETS, CAMERAS, BOSSES, ASSISTS, LADDER_NAMES
 LEVELS = 120                 # rows of the level, price and reward tables
 GROWTH = 2.2                 # stat growth per unit level (a merge doubles the units spent, so > 2 rewards merging)
 ARMY_START = 2.0             # level-1 units owned at level 1: the tutorial's toilet and camera
-ARMY_LINEAR = 3.0            # level-1 units bought per level at the start ...
-ARMY_SQUARE = 0.12           # ... rising by 0.24 per level (about 27 purchases a level at level 100)
+ARMY_LINEAR = 1.0            # level-1 units bought per level at the start ...
+ARMY_SQUARE = 0.15           # ... rising by 0.3 per level (about 30 purchases a level at level 100)
 RIVAL_SHARE = 0.8            # rival power against the expected army's power on a normal level
 BOSS_SPIKE = 1.35            # a boss level's rival power against a normal level
 BOSS_RAW = 2.5               # a boss's power at 100 % scale, in level-1 units
@@ -158,7 +158,8 @@ def normal_formation(n):
 def boss_formation(n):
     """The boss in the middle and a small retinue of level-1 units; all scaled together."""
     boss = BOSS_CYCLE[(n // 5 - 1) % 3]
-    budget = rival_power(n) * BOSS_SPIKE
+    # Measured against the level after it, so the spike stands out even where the curve is steep.
+    budget = rival_power(n + 1) * BOSS_SPIKE
     minions = min(5, 2 + (n // 5 - 1) // 6)
     lv = level_for(BOSS_RAW / minions)
     units = [(1 if i % 2 == 0 else 0, lv) for i in range(minions)]
@@ -173,8 +174,12 @@ def boss_formation(n):
 
 
 def scales(total):
-    """Splits a power factor into hit points and attack percentages (life grows faster: longer fights)."""
-    return round(100 * total ** 0.4, 1), round(100 * total ** 0.6, 1)
+    """
+    Splits a power factor into attack and hit point percentages. A unit's power is the geometric mean of
+    its life and attack, so the two percentages multiply to total squared; life takes the larger part,
+    which makes stronger rivals last longer rather than kill faster.
+    """
+    return round(100 * total ** 0.8, 1), round(100 * total ** 1.2, 1)
 
 
 # -------------------------------------------------------------------------------------------- economy
@@ -415,7 +420,7 @@ def report(name, econ, enemies):
             lv = [x % 100 for x in codes if x < 300]
             win = e["bonus"] * e["buff"]
             print("%4d %10.1f %6d %7s %5.0f %6.0f %9.0f %11.0f %9.0f %9.1f" % (
-                n, rival_power(n) * (BOSS_SPIKE if n % 5 == 0 else 1), len(codes),
+                n, rival_power(n + 1) * BOSS_SPIKE if n % 5 == 0 else rival_power(n), len(codes),
                 "%d-%d" % (min(lv), max(lv)), r["ATKScale"], r["HPScale"], e["need"], e["price"], win,
                 win / e["price"]))
 
