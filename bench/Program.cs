@@ -7,6 +7,8 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
     [
         ("headless", "frames per second of an empty scene and of 1,000 updating components, headless", HeadlessFrameBench.Run),
+        ("sounds", "build time of the synthesized music and of every sound effect", SoundSynthesisBench.Run),
+        ("framework", "bytes allocated per frame by the event bus and timers in steady state", FrameworkDispatchBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -7,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -21,6 +22,9 @@ public sealed class AppOptions
 
     /// <summary>Scripted pointer presses: design-area pixels (y-up) and the frame they are held in.</summary>
     public List<(float X, float Y, long Frame)> Clicks { get; } = new();
+
+    /// <summary>The publisher SDK the game runs with: the desktop stand-in unless "--sdk offline".</summary>
+    public SdkKind Sdk { get; private set; } = SdkKind.Local;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,6 +90,17 @@ public sealed class AppOptions
                         return null;
                     }
                     o.Seed = n;
+                    break;
+                }
+                case "--sdk":
+                {
+                    string? v = Value();
+                    if (!PublisherSdk.TryParseKind(v, out var kind))
+                    {
+                        error = $"--sdk needs 'offline' or 'local', not '{v}'";
+                        return null;
+                    }
+                    o.Sdk = kind;
                     break;
                 }
                 default:

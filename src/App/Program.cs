@@ -2,6 +2,7 @@ using System.Numerics;
 using PorcelainWars.App.RenderDemo;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -27,6 +28,7 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        PublisherSdk.Kind = options.Sdk;
         IBackend backend;
         if (options.Headless)
         {

@@ -130,7 +130,11 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => _sequence = Interlocked.Increment(ref s_sequence);
 
-    protected internal override void OnEnable() => UISystem.For(GameObject.Runtime).Register(this);
+    protected internal override void OnEnable()
+    {
+        UISystem.For(GameObject.Runtime).Register(this);
+        EventSystem.For(GameObject.Runtime);
+    }
 
     protected internal override void OnDisable()
     {
