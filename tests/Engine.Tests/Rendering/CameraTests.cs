@@ -1,7 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine.Rendering;
 
-namespace PorcelainWars.Engine.Tests.Rendering;
+namespace PorcelainWars.Engine.Tests.RenderTests;
 
 public class CameraTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
 
-namespace PorcelainWars.Engine.Tests.Rendering;
+namespace PorcelainWars.Engine.Tests.RenderTests;
 
 public class SpriteRendererTests : IDisposable
 {

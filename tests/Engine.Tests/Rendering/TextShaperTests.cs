@@ -1,6 +1,6 @@
 using PorcelainWars.Engine.Graphics;
 
-namespace PorcelainWars.Engine.Tests.Rendering;
+namespace PorcelainWars.Engine.Tests.RenderTests;
 
 public class TextShaperTests
 {
