@@ -38,7 +38,11 @@ public class GlueTests : SdkTestScene
         var sdk = UseSdk(new ScriptedSdk());
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
-        ExitQuestion.Current!.Quit();
+        ClickOn(ExitQuestion.Current!.stayButton!.GameObject);
+        Assert.Null(ExitQuestion.Current);
+        Assert.Equal(0, sdk.ExitCalls);
+
+        ClickOn(ExitQuestion.Open().quitButton!.GameObject);
         Assert.Equal(1, sdk.ExitCalls);
 
         UseSdk(new OfflineSdk());
@@ -127,7 +131,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void APolicyPageCoversTheGameUntilClosed()
+    public void APolicyPageCoversTheGameUntilItsButtonOrTheBackKeyClosesIt()
     {
         var sdk = UseLocal();
         Glue.OpenPrivacyPolicy();
@@ -135,6 +139,11 @@ public class GlueTests : SdkTestScene
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
         Assert.Null(ExitQuestion.Current);
+        Assert.False(sdk.CoversGame);
+
+        Glue.OpenUserAgreement();
+        Assert.Equal("User agreement", sdk.StageObject!.PageTitle);
+        ClickOn(sdk.StageObject.PageCloseButton);
         Assert.False(sdk.CoversGame);
     }
 
