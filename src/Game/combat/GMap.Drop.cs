@@ -77,7 +77,7 @@ public partial class GMap
             kept.UpdateHeroAvatar();
             kept.UpdateHeroSortingOrder(true);
         }
-        heroDataPool.Release(dragged.heroData);
+        if (dragged.heroData != null) heroDataPool.Free(dragged.heroData);
         dragged.Forget();
         BoardPools.Despawn(dragged.GameObject);
         if (kept != null) ShowMergeVFX(kept);
@@ -96,6 +96,6 @@ public partial class GMap
             if (KorvelData.heroLvUpCount % 3 == 0) KorvelSDKControl.Instance.OpenInsterAd(AdType.game_win);
         }
         var role = DataTable.Load<RoleData>().Find(RoleKey(target.type, target.lv));
-        if (role.ID != 0) GameSound.PlaySound(role.summonSound);
+        if (role.ID != 0 && !string.IsNullOrEmpty(role.summonSound)) AudioManager.GetInstance()?.PlaySound(role.summonSound);
     }
 }

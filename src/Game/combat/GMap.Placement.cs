@@ -84,7 +84,7 @@ public partial class GMap
     private static void PlaySummonSound(HeroType type, int lev)
     {
         var role = DataTable.Load<RoleData>().Find(RoleKey(type, lev));
-        GameSound.PlaySound(role.summonSound);
+        if (!string.IsNullOrEmpty(role.summonSound)) AudioManager.GetInstance()?.PlaySound(role.summonSound);
     }
 
     /// <summary>Removes every rival unit.</summary>
@@ -208,8 +208,8 @@ public partial class GMap
         if (main != null) main.gameLevel = lv;
         Battlefield.Clean();
         UpdateHeros();
-        GameSound.StopMusic("BGM");
-        GameSound.PlayMusic("BGM", 0.5f, true);
+        AudioManager.GetInstance()?.Stop("BGM", true);
+        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
     }
 
     /// <summary>Deletes the player unit on a slot.</summary>
@@ -223,7 +223,7 @@ public partial class GMap
             record.lv = 1;
             record.type = HeroType.None;
         }
-        heroDataPool.Release(hero.heroData);
+        if (hero.heroData != null) heroDataPool.Free(hero.heroData);
         hero.Forget();
         BoardPools.Despawn(hero.GameObject);
     }

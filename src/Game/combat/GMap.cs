@@ -38,16 +38,18 @@ public partial class GMap : Component
     public readonly List<Hero> aidRoles = new();
     public int currentMapIndex = -1;
 
-    private HeroDataPool? _heroDataPool;
+    private EasyPool<HeroData>? _heroDataPool;
     private bool _firstRunDone;
 
     /// <summary>Recycled unit and projectile records (20 made in advance).</summary>
-    public HeroDataPool heroDataPool => _heroDataPool ??= new HeroDataPool(20);
+    public EasyPool<HeroData> heroDataPool => _heroDataPool ??= NewRecordPool();
 
     /// <summary>The game state the board works on (the save store's live record).</summary>
     public GameData gameData => GameMain.GetInstance()?.gameData ?? DiskAgent.Load<GameData>();
 
-    protected override void Awake() => _heroDataPool ??= new HeroDataPool(20);
+    protected override void Awake() => _heroDataPool ??= NewRecordPool();
+
+    private static EasyPool<HeroData> NewRecordPool() => new(20, onInit: record => record.Reset());
 
     protected override void OnEnable() => EnsureStarted();
 

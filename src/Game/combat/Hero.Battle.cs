@@ -90,7 +90,7 @@ public partial class Hero
                 avatar?.CrossFade("die", false);
                 SetHpBarVisible(false);
                 _dieTimer = Timer.SetTimeout(2f, Die);
-                GameSound.PlaySound(heroData.type == HeroType.Toilet ? "toilet_die" : "TV_die");
+                AudioManager.GetInstance()?.PlaySound(heroData.type == HeroType.Toilet ? "toilet_die" : "TV_die");
                 if (Battlefield.IsDefeated(heroData.group)) Defeated();
                 break;
             case HeroState.Free:
@@ -128,7 +128,7 @@ public partial class Hero
         {
             Battlefield.Free(data, this);
             GameMain.GetInstance()?.gameData.entitys.Remove(data.entityID);
-            if (data.entityID != GMap.AssistEntityID) gmap?.heroDataPool.Release(data);
+            if (data.entityID != GMap.AssistEntityID) gmap?.heroDataPool.Free(data);
         }
         Forget();
         if (!Battlefield.AnyFighters(heroGroup)) Time.TimeScale = 1f;

@@ -36,7 +36,7 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
         tr.Position = mouseOri;
         SetHeroSortingOrder(60);
         gmap?.ShowUpgradeHint(this);
-        GameSound.PlaySound("pickup");
+        AudioManager.GetInstance()?.PlaySound("pickup");
         Vibrate();
     }
 

@@ -17,7 +17,7 @@ public partial class GameMain
         gmap?.Rush();
         _gameData.gameState = GameState.War;
         DiskAgent.ToDiskAll();
-        GameSound.StopMusic("BGM");
+        AudioManager.GetInstance()?.Stop("BGM", true);
         CancelBubbleTimer();
         if (bubbleHero != null)
         {
@@ -41,7 +41,7 @@ public partial class GameMain
         _gameData.gameState = GameState.ClearTheBattlefield;
         _gameData.isWin = win;
         gmap?.ClearAidRoles();
-        GameSound.PlaySound(win ? "win" : "lose");
+        AudioManager.GetInstance()?.PlaySound(win ? "win" : "lose");
         Timer.SetTimeout(ResultDelay, () =>
         {
             Fire.Event(GameEvent.EndOfWar, win);

@@ -67,7 +67,7 @@ public partial class GameMain
             map?.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
             Fire.Event(GameEvent.TryGuideDragHero);
             map?.UpdateHeros();
-            GameSound.PlayMusic("BGM", 0.5f, true);
+            AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
             return;
         }
 
@@ -91,7 +91,7 @@ public partial class GameMain
         }
 
         map?.UpdateHeros();
-        GameSound.PlayMusic("BGM", 0.5f, true);
+        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
         Fire.Event(GameEvent.TryGuideDragHero);
         ShowRedPoint();
     }
@@ -128,7 +128,7 @@ public partial class GameMain
         else
         {
             appFocus = true;
-            if (_gameData.gameState != GameState.ClearTheBattlefield) GameSound.PlayMusic("BGM", 0.5f, true);
+            if (_gameData.gameState != GameState.ClearTheBattlefield) AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
         }
         homeTotalTime = 0f;
         gamingTotalTime = 0f;
