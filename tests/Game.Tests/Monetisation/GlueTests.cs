@@ -82,6 +82,33 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
+    public void ASponsorBreakOnScreenWhenTheSceneIsRebuiltStillPaysAndTheNewGlueTakesOver()
+    {
+        GameObject.DestroyImmediate(Glue.GameObject);
+        Host.Runtime.Scenes.LoadMainScene(() =>
+        {
+            var top = new GameObject("topUICanvas", null, true);
+            Toast.Create(top.Transform);
+            new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        });
+        Host.Step();
+        var sdk = UseLocal();
+        var before = KorvelSDKControl.Instance;
+        var paid = new List<bool>();
+        before.OpenRewardAd(AdType.double_mfzs, paid.Add);
+
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 0.5f);
+
+        Assert.Equal([true], paid);
+        Assert.True(before.IsDestroyed);
+        Assert.False(KorvelSDKControl.Instance.IsDestroyed);
+        Assert.NotSame(before, KorvelSDKControl.Instance);
+        Assert.NotNull(Toast.Instance);
+        Assert.False(Toast.Instance.IsDestroyed);
+    }
+
+    [Fact]
     public void AMessageAdIsDrawnInItsScreensAreaUntilClosed()
     {
         var sdk = UseLocal();
