@@ -1,10 +1,25 @@
 namespace PorcelainWars.Bench;
 
+/// <summary>Benchmarks run by hand: <c>dotnet run -c Release --project bench -- NAME [args]</c>.</summary>
 public static class Program
 {
+    // One line per benchmark: name, description, entry point.
+    private static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
+    [
+        ("headless", "frames per second of an empty scene and of 1,000 updating components, headless", HeadlessFrameBench.Run),
+        ("framework", "bytes allocated per frame by the event bus and timers in steady state", FrameworkDispatchBench.Run),
+    ];
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>");
-        return 0;
+        if (args.Length > 0)
+        {
+            foreach (var b in Benchmarks)
+                if (b.Name == args[0]) return b.Run(args[1..]);
+            Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+        }
+        Console.WriteLine("usage: dotnet run -c Release --project bench -- NAME [args]");
+        foreach (var b in Benchmarks) Console.WriteLine($"  {b.Name,-12} {b.About}");
+        return args.Length > 0 ? 2 : 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -6,7 +7,8 @@ namespace PorcelainWars.App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N] [--help]";
+        "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -14,6 +16,15 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>PNG written at exit from the last frame (windowed runs).</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Scripted pointer presses: design-area pixels (y-up) and the frame they are held in.</summary>
+    public List<(float X, float Y, long Frame)> Clicks { get; } = new();
+
+    /// <summary>The publisher SDK the game runs with: the desktop stand-in unless "--sdk offline".</summary>
+    public SdkKind Sdk { get; private set; } = SdkKind.Local;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +66,21 @@ public sealed class AppOptions
                     o.Frames = n;
                     break;
                 }
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--click":
+                {
+                    string? v = Value();
+                    if (!TryParseClick(v, out var click))
+                    {
+                        error = $"--click needs X,Y@FRAME (design-area pixels from the bottom-left, frame from 1), not '{v}'";
+                        return null;
+                    }
+                    o.Clicks.Add(click);
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Value();
@@ -66,11 +92,39 @@ public sealed class AppOptions
                     o.Seed = n;
                     break;
                 }
+                case "--sdk":
+                {
+                    string? v = Value();
+                    if (!PublisherSdk.TryParseKind(v, out var kind))
+                    {
+                        error = $"--sdk needs 'offline' or 'local', not '{v}'";
+                        return null;
+                    }
+                    o.Sdk = kind;
+                    break;
+                }
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
         }
         return o;
+    }
+
+    /// <summary>Reads "X,Y@FRAME": non-negative pixel coordinates and a frame number of at least 1.</summary>
+    public static bool TryParseClick(string? text, out (float X, float Y, long Frame) click)
+    {
+        click = default;
+        if (string.IsNullOrEmpty(text)) return false;
+        int at = text.IndexOf('@');
+        if (at < 0) return false;
+        var xy = text[..at].Split(',');
+        if (xy.Length != 2) return false;
+        var inv = CultureInfo.InvariantCulture;
+        if (!float.TryParse(xy[0], NumberStyles.Float, inv, out float x) || !float.TryParse(xy[1], NumberStyles.Float, inv, out float y)) return false;
+        if (!long.TryParse(text[(at + 1)..], NumberStyles.Integer, inv, out long frame)) return false;
+        if (x < 0 || y < 0 || !float.IsFinite(x) || !float.IsFinite(y) || frame < 1) return false;
+        click = (x, y, frame);
+        return true;
     }
 }

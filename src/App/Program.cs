@@ -1,4 +1,8 @@
+using System.Numerics;
+using PorcelainWars.App.RenderDemo;
 using PorcelainWars.Engine;
+using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
 
@@ -24,15 +28,25 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        PublisherSdk.Kind = options.Sdk;
         IBackend backend;
         if (options.Headless)
         {
-            backend = new HeadlessBackend();
+            var headless = new HeadlessBackend();
+            ScriptHeadlessClicks(headless, options);
+            backend = headless;
         }
         else
         {
-            Console.Error.WriteLine("PorcelainWars: this build has no window backend yet; run with --headless.");
-            return 2;
+            if (!DisplayCheck.HasDisplay(out string why))
+            {
+                Console.Error.WriteLine($"PorcelainWars: {why}.");
+                return 2;
+            }
+            backend = new RaylibBackend(new RaylibBackendOptions
+            {
+                Clicks = options.Clicks.Select(c => new ScriptedClick(new Vector2(c.X, c.Y), c.Frame)).ToArray(),
+            });
         }
 
         Runtime runtime;
@@ -57,8 +71,10 @@ public static class Program
         using (runtime)
         {
             runtime.Log.ToConsole = !options.Headless;
-            runtime.Scenes.LoadMainScene(() => new GameObject("Main"));
+            runtime.Scenes.LoadMainScene(() => RenderDemoScene.Build());
             long frames = EngineLoop.Run(runtime, options.Frames);
+            if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
+                Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
             if (options.ReportPath != null)
             {
                 var report = RunReport.Build(runtime, frames);
@@ -70,5 +86,23 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>Feeds --click presses to a headless run: held during the named frame, released on the next.</summary>
+    private static void ScriptHeadlessClicks(HeadlessBackend backend, AppOptions options)
+    {
+        if (options.Clicks.Count == 0) return;
+        var byFrame = options.Clicks.ToDictionary(c => c.Frame, c => new Vector2(c.X, c.Y));
+        long last = byFrame.Keys.Max() + 1;
+        Vector2 at = Vector2.Zero;
+        for (long f = 1; f <= last; f++)
+        {
+            if (byFrame.TryGetValue(f, out var p))
+            {
+                at = p;
+                backend.SetPointer(p, true);
+            }
+            else backend.SetPointer(at, false);
+        }
     }
 }

@@ -1,8 +1,140 @@
+using System.Diagnostics;
+using PorcelainWars.Engine.Audio;
+using PorcelainWars.Engine.Raylib.Text;
+using PorcelainWars.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace PorcelainWars.Engine.Raylib;
 
-/// <summary>The desktop backend: a raylib window presenting the engine's frames. Built out with the
-/// window, drawing, text, input and audio of the desktop.</summary>
-internal static class RaylibBackendInfo
+/// <summary>
+/// The desktop backend: a resizable raylib window (540 x 960 to start) that shows the 9:16 design area
+/// letterboxed at any size. <see cref="ScreenWidth"/> and <see cref="ScreenHeight"/> are that area's pixels;
+/// the pointer is reported in them, y-up. Vector drawings are rasterised into a texture atlas and drawn as
+/// textured quads; text comes from a chain of fonts. Escape is the back key (it does not close the window);
+/// F3 shows frame times, F11 toggles full screen, F12 saves a screenshot into the data folder.
+/// The window opens in <see cref="Open"/> (when the runtime is created) and closes in <see cref="Dispose"/>.
+/// Check <see cref="DisplayCheck.HasDisplay(out string)"/> before creating one.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
 {
-    public const string Name = "raylib";
+    private readonly RaylibBackendOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch _work = new();
+    private RenderFrame _building = new();
+    private RenderFrame _presented = new();
+    private Runtime? _runtime;
+    private DrawingAtlas? _atlas;
+    private TextRenderer? _text;
+    private RaylibAudioOutput? _audio;
+    private Letterbox _box;
+    private double _lastFrameAt;
+    private bool _windowOpen;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        _options = options ?? new RaylibBackendOptions();
+        _box = Letterbox.Fit(_options.Width, _options.Height);
+        _script = _options.Clicks.OrderBy(c => c.Frame).ToArray();
+    }
+
+    public string Name => "raylib";
+
+    public bool IsHeadless => false;
+
+    /// <summary>Width in pixels of the letterboxed design area.</summary>
+    public int ScreenWidth => _box.Width;
+
+    /// <summary>Height in pixels of the letterboxed design area.</summary>
+    public int ScreenHeight => _box.Height;
+
+    /// <summary>The current fit of the design area in the window.</summary>
+    public Letterbox Letterbox => _box;
+
+    public bool IsFocused => !_windowOpen || IsWindowFocused();
+
+    public bool IsPaused => _windowOpen && IsWindowMinimized();
+
+    public bool CloseRequested => _windowOpen && WindowShouldClose();
+
+    public IAudioOutput Audio => (IAudioOutput?)_audio ?? _silent;
+
+    private readonly SilentAudioOutput _silent = new();
+
+    public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
+
+    private readonly EstimatedTextMeasurer _estimate = new();
+
+    /// <summary>Vector rasters made so far.</summary>
+    public int RasterCount => _atlas?.RasterCount ?? 0;
+
+    public void Open(Runtime runtime)
+    {
+        _runtime = runtime;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        _windowOpen = IsWindowReady();
+        if (!_windowOpen) throw new InvalidOperationException("The window could not be opened.");
+        SetWindowMinSize(90, 160);
+        SetExitKey(KeyboardKey.Null);
+        _atlas = new DrawingAtlas();
+        var chain = new FontChain(_options.FontFiles ?? RaylibBackendOptions.ShippedFonts(), Warn, _options.UseSystemFonts);
+        _text = new TextRenderer(chain);
+        _audio = new RaylibAudioOutput(Warn);
+        UpdateLetterbox();
+        _lastFrameAt = _clock.Elapsed.TotalSeconds;
+    }
+
+    private void Warn(string message)
+    {
+        if (_runtime != null) _runtime.Log.Warning(message);
+        else Console.Error.WriteLine(message);
+    }
+
+    private void UpdateLetterbox() => _box = Letterbox.Fit(GetRenderWidth(), GetRenderHeight());
+
+    public float WaitForNextFrame(int targetFrameRate)
+    {
+        if (targetFrameRate > 0)
+        {
+            double due = _lastFrameAt + 1.0 / targetFrameRate;
+            double left = due - _clock.Elapsed.TotalSeconds;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            while (_clock.Elapsed.TotalSeconds < due) Thread.SpinWait(64);
+        }
+        double now = _clock.Elapsed.TotalSeconds;
+        float delta = (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
+        _overlay.AddFrame(delta);
+        return delta;
+    }
+
+    public RenderFrame BeginRender()
+    {
+        _building.Clear();
+        _building.ScreenWidth = _box.Width;
+        _building.ScreenHeight = _box.Height;
+        return _building;
+    }
+
+    public string? GetClipboardText() => _windowOpen ? GetClipboardText_() : null;
+
+    public void SetClipboardText(string text)
+    {
+        if (_windowOpen) Raylib_cs.Raylib.SetClipboardText(text);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio?.Dispose();
+        if (!_windowOpen) return;
+        _text?.Dispose();
+        _atlas?.Dispose();
+        CloseWindow();
+        _windowOpen = false;
+    }
 }

@@ -40,6 +40,7 @@ public sealed class DataFolderException(string message, Exception? inner = null)
 public sealed partial class Runtime : IDisposable
 {
     private static Runtime? s_current;
+    private static readonly Predicate<Component> s_startedOrGone = c => c._started || c._destroyed;
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _live = new();
@@ -155,13 +156,21 @@ public sealed partial class Runtime : IDisposable
 
         Backend.PollInput(Input);
         DeliverWindowState();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterInput, _systems[i]);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].AfterInput(); }
+            catch (Exception e) { Log.Exception(e, $"AfterInput of {_systems[i].GetType().Name}"); }
+        }
 
         RunStarts();
         RunUpdates(late: false);
         Coroutines.Step();
         RunUpdates(late: true);
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterLateUpdate, _systems[i]);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].AfterLateUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"AfterLateUpdate of {_systems[i].GetType().Name}"); }
+        }
 
         ProcessDelayedDestroy();
         FlushDestroyQueue();
@@ -183,26 +192,11 @@ public sealed partial class Runtime : IDisposable
         Stats.Record(_frameWatch.Elapsed.TotalMilliseconds);
     }
 
-    private void Guard(Action action, object owner)
-    {
-        try { action(); }
-        catch (Exception e) { Log.Exception(e, owner.GetType().Name); }
-    }
-
     private void DeliverWindowState()
     {
-        bool focused = Backend.IsFocused;
-        if (focused != Application.IsFocused)
-        {
-            Application.IsFocused = focused;
-            Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
-        }
-        bool paused = Backend.IsPaused;
-        if (paused != Application.IsPaused)
-        {
-            Application.IsPaused = paused;
-            Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
-        }
+        // The broadcasts live in their own methods: a capturing lambda here would allocate every frame.
+        if (Backend.IsFocused != Application.IsFocused) SendFocus(Backend.IsFocused);
+        if (Backend.IsPaused != Application.IsPaused) SendPause(Backend.IsPaused);
     }
 
     /// <summary>Delivers a focus change as the window would (tests and the backend use it).</summary>
@@ -255,7 +249,7 @@ public sealed partial class Runtime : IDisposable
             catch (Exception e) { Log.Exception(e, $"Start of {c}"); }
         }
         // Keep those not yet startable (disabled or inactive) for a later frame.
-        _pendingStart.RemoveAll(c => c._started || c._destroyed);
+        if (_pendingStart.Count > 0) _pendingStart.RemoveAll(s_startedOrGone);
     }
 
     private void RunUpdates(bool late)

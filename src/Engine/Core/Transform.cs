@@ -166,11 +166,15 @@ public class Transform
         {
             MarkDirty();
         }
+        LastParentChangeKeptWorld = worldPositionStays;
         OnParentChanged();
         GameObject.Runtime.RefreshActiveState(GameObject);
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Whether the latest <see cref="SetParent"/> kept the world placement (read by UI layout).</summary>
+    protected bool LastParentChangeKeptWorld { get; private set; }
 
     /// <summary>Called after the parent changed (used by UI layout).</summary>
     protected virtual void OnParentChanged() { }

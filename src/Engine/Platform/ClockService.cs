@@ -12,7 +12,7 @@ public sealed class ClockService
     private bool _pinned;
     private bool _runs;
     private DateTime _pinnedUtc;
-    private float _pinnedAtUnscaled;
+    private double _pinnedAtUnscaled;
 
     /// <summary>The zone used for local times (the system's until set).</summary>
     public TimeZoneInfo Zone { get; private set; } = TimeZoneInfo.Local;
@@ -34,7 +34,7 @@ public sealed class ClockService
 #pragma warning restore RS0030
             }
             if (!_runs || _time == null) return _pinnedUtc;
-            return _pinnedUtc.AddSeconds(_time.UnscaledTime - _pinnedAtUnscaled);
+            return _pinnedUtc.AddSeconds(_time.UnscaledTimeAsDouble - _pinnedAtUnscaled);
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class ClockService
             : DateTime.SpecifyKind(instant, DateTimeKind.Utc);
         _pinned = true;
         _runs = runs;
-        _pinnedAtUnscaled = _time?.UnscaledTime ?? 0f;
+        _pinnedAtUnscaled = _time?.UnscaledTimeAsDouble ?? 0.0;
     }
 
     /// <summary>Moves a pinned clock by <paramref name="span"/>; pins it at the current instant first if needed.</summary>
@@ -63,7 +63,7 @@ public sealed class ClockService
     {
         if (!_pinned) Set(UtcNow);
         _pinnedUtc = UtcNow.Add(span);
-        _pinnedAtUnscaled = _time?.UnscaledTime ?? 0f;
+        _pinnedAtUnscaled = _time?.UnscaledTimeAsDouble ?? 0.0;
     }
 
     /// <summary>Sets the zone of local times without moving the instant.</summary>

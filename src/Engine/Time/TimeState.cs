@@ -25,6 +25,9 @@ public sealed class TimeState
     /// <summary>Unscaled seconds since the run started, as of the current frame.</summary>
     public float UnscaledTime { get; private set; }
 
+    /// <summary>Unscaled seconds since the run started, accumulated in double precision (long runs).</summary>
+    public double UnscaledTimeAsDouble { get; private set; }
+
     /// <summary>Real seconds since start-up, as the frames reported them (not capped).</summary>
     public double RealtimeSinceStartup { get; private set; }
 
@@ -37,7 +40,8 @@ public sealed class TimeState
         RealtimeSinceStartup += realDelta;
         float capped = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = capped;
-        UnscaledTime += capped;
+        UnscaledTimeAsDouble += capped;
+        UnscaledTime = (float)UnscaledTimeAsDouble;
         float scale = TimeScale < 0f ? 0f : TimeScale;
         DeltaTime = capped * scale;
         TimeSinceStart += DeltaTime;

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework;
+using Timer = PorcelainWars.Game.Framework.Timer;
+
+namespace PorcelainWars.Bench;
+
+/// <summary>
+/// Bytes allocated per frame by the game's event bus and timers in steady state: every frame a component
+/// publishes events of each arity (one-shot handlers present), queues a deferred event and asks for a
+/// next-pass call, while repeating timers fire every frame and every tenth of a second.
+/// </summary>
+public static class FrameworkDispatchBench
+{
+    private static readonly object Boxed = 7.0;
+    private static int s_calls;
+
+    private sealed class Publisher : Component
+    {
+        private readonly Action _late = () => s_calls++;
+
+        protected override void Update()
+        {
+            Fire.Event("UpdateUIState");
+            Fire.Event("ChangeGoldNum", Boxed, Boxed);
+            Fire.Event("EndOfWar", Boxed);
+            Fire.AsyncEventForMainThread("UpdateSignEntry", Boxed);
+            Timer.CallerLate(_late);
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 100_000;
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        for (int i = 0; i < 8; i++)
+        {
+            int weight = i + 1; // captured, so each handler has its own target (the same one would register once)
+            Fire.On("UpdateUIState", () => s_calls += weight / weight);
+            Fire.On("ChangeGoldNum", (a, b) => s_calls += weight / weight);
+            Fire.On("EndOfWar", a => s_calls += weight / weight);
+            Fire.On("UpdateSignEntry", a => s_calls += weight / weight);
+        }
+        Fire.Once("NeverPublished", () => { }); // one-shot marks make every call check them
+        for (int i = 0; i < 50; i++) Timer.SetInterval(0f, () => s_calls++, false, 0);
+        for (int i = 0; i < 50; i++) Timer.SetInterval(0.1f, () => s_calls++, false, 0);
+        new GameObject("publisher").AddComponent<Publisher>();
+        Fire.AsyncEventForMainThread("UpdateSignEntry", Boxed); // attaches the poll
+
+        host.RunFrames(1000); // warm up
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.WriteLine($"event bus and timers {frames,9:N0} frames in {sw.Elapsed.TotalMilliseconds,8:N0} ms, " +
+                          $"{bytes / (double)frames,8:N1} bytes allocated per frame ({s_calls:N0} handler calls)");
+        return 0;
+    }
+}

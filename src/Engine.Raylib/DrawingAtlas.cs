@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using Raylib_cs;
+
+namespace PorcelainWars.Engine.Raylib;
+
+/// <summary>
+/// Rasters of vector drawings packed into a few large textures. A drawing is rasterised once per size
+/// bucket (quarter-octave steps of its on-screen scale) and then drawn as textured quads. Rasterising is
+/// budgeted per frame: past the budget a nearby bucket that already exists is drawn instead (slightly
+/// soft for a frame or two) so that a screen full of new art does not stall one frame.
+/// </summary>
+internal sealed class DrawingAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int Padding = 2;
+    private const int MaxPages = 6;
+    private const double BudgetMs = 12.0;
+
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<long, Entry> _entries = new();
+    private readonly Stopwatch _watch = new();
+    private double _spentMs;
+    private byte[] _buffer = new byte[256 * 256 * 4];
+
+    /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale.</summary>
+    public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale);
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public int ShelfY;
+        public int ShelfHeight;
+        public int CursorX;
+    }
+
+    /// <summary>Rasters made so far (for the overlay and benchmarks).</summary>
+    public int RasterCount { get; private set; }
+
+    /// <summary>Starts a frame's rasterising budget.</summary>
+    public void BeginFrame() => _spentMs = 0;
+
+    /// <summary>The scale a drawing shown at <paramref name="screenScale"/> pixels per drawing pixel is rasterised at.</summary>
+    public static int Bucket(float screenScale) => (int)MathF.Ceiling(MathF.Log2(Math.Clamp(screenScale, 1f / 64f, 64f)) * 4f - 1e-4f);
+
+    public static float BucketScale(int bucket) => MathF.Pow(2f, bucket / 4f);
+
+    /// <summary>The raster of <paramref name="drawing"/> for a screen scale; false when none can be had.</summary>
+    public bool TryGet(Drawing drawing, float screenScale, out Entry entry)
+    {
+        int bucket = Bucket(screenScale);
+        // Very large drawings are capped at what a page holds and stretched beyond it.
+        while (bucket > -24 && TooBig(drawing, BucketScale(bucket))) bucket--;
+        if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
+        if (_spentMs > BudgetMs)
+        {
+            for (int d = 1; d <= 8; d++)
+            {
+                if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
+                if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
+            }
+        }
+        _watch.Restart();
+        bool ok = Rasterise(drawing, bucket, out entry);
+        _spentMs += _watch.Elapsed.TotalMilliseconds;
+        return ok;
+    }
+
+    private static bool TooBig(Drawing d, float scale)
+    {
+        var (w, h) = DrawingRasterizer.RasterSize(d, scale, Padding);
+        return w > PageSize || h > PageSize;
+    }
+
+    private static long Key(int id, int bucket) => ((long)id << 8) ^ (bucket & 0xFF);
+
+    private bool Rasterise(Drawing drawing, int bucket, out Entry entry)
+    {
+        float scale = BucketScale(bucket);
+        var (w, h) = DrawingRasterizer.RasterSize(drawing, scale, Padding);
+        entry = default;
+        if (w <= 0 || h <= 0) return false;
+        if (!Place(w, h, out var page, out int x, out int y)) return false;
+        int bytes = w * h * 4;
+        if (_buffer.Length < bytes) _buffer = new byte[Math.Max(bytes, _buffer.Length * 2)];
+        Array.Clear(_buffer, 0, bytes);
+        DrawingRasterizer.Rasterize(drawing, scale, Padding, _buffer.AsSpan(0, bytes));
+        unsafe
+        {
+            fixed (byte* p = _buffer)
+                Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
+        }
+        entry = new Entry(page.Texture.Id, x, y, w, h, scale);
+        _entries[Key(drawing.Id, bucket)] = entry;
+        RasterCount++;
+        return true;
+    }
+
+    private bool Place(int w, int h, out Page page, out int x, out int y)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (_pages.Count > 0)
+            {
+                page = _pages[^1];
+                if (page.CursorX + w > PageSize)
+                {
+                    page.ShelfY += page.ShelfHeight;
+                    page.ShelfHeight = 0;
+                    page.CursorX = 0;
+                }
+                if (page.ShelfY + h <= PageSize)
+                {
+                    x = page.CursorX;
+                    y = page.ShelfY;
+                    page.CursorX += w;
+                    page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+                    return true;
+                }
+            }
+            if (_pages.Count >= MaxPages) Clear();
+            _pages.Add(NewPage());
+        }
+        page = _pages[^1];
+        x = y = 0;
+        return false;
+    }
+
+    private static Page NewPage()
+    {
+        var image = Raylib_cs.Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Page { Texture = texture };
+    }
+
+    /// <summary>Drops every raster (pending draws are flushed first).</summary>
+    public void Clear()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _entries.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

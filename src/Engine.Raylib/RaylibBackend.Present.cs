@@ -1,0 +1,221 @@
+using System.Numerics;
+using PorcelainWars.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PorcelainWars.Engine.Raylib;
+
+public sealed partial class RaylibBackend
+{
+    private static readonly Raylib_cs.Color BarColor = new(8, 10, 16, 255);
+    private readonly FrameOverlay _overlay = new();
+    private readonly Stack<Vector4> _clips = new();
+    private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
+    private readonly Vector2[] _fanWindow = new Vector2[RadialFill.MaxPoints];
+    private readonly Vector2[] _fanUv = new Vector2[RadialFill.MaxPoints];
+
+    public void Present(RenderFrame frame)
+    {
+        if (!_windowOpen) return;
+        string? shot = null;
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            shot = Path.Combine(_runtime?.Application.DataPath ?? ".",
+                $"screenshot-{(_runtime?.Clock.LocalNow ?? default):yyyyMMdd-HHmmss}.png");
+        }
+        Draw(frame, shot, out string? error);
+        if (shot != null)
+        {
+            if (error == null) Warn($"Screenshot saved to '{shot}'.");
+            else Warn(error);
+        }
+        (_presented, _building) = (frame, _presented);
+        _work.Stop();
+        _overlay.AddWork((float)_work.Elapsed.TotalMilliseconds);
+    }
+
+    public bool TrySaveScreenshot(string path, out string error)
+    {
+        if (!_windowOpen)
+        {
+            error = "the window is not open";
+            return false;
+        }
+        // The last frame is drawn again and read back before it is shown, so the file is exactly that frame.
+        Draw(_presented, path, out string? e);
+        error = e ?? string.Empty;
+        return e == null;
+    }
+
+    private void Draw(RenderFrame frame, string? capturePath, out string? captureError)
+    {
+        captureError = null;
+        _atlas!.BeginFrame();
+        BeginDrawing();
+        ClearBackground(BarColor);
+        Rlgl.DisableBackfaceCulling();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        var box = _box;
+        DrawRectangle(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, QuadBatch.Premultiplied(frame.ClearColor));
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            switch (cmd.Kind)
+            {
+                case DrawCommandKind.Drawing:
+                    DrawDrawing(cmd, box);
+                    break;
+                case DrawCommandKind.Text:
+                    _text!.Draw(cmd, box);
+                    break;
+                case DrawCommandKind.PushClip:
+                    PushClip(cmd.Clip, box);
+                    break;
+                case DrawCommandKind.PopClip:
+                    PopClip(box);
+                    break;
+            }
+        }
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            ApplyScissor(null, box);
+        }
+        if (capturePath != null) captureError = Capture(capturePath, box);
+        if (_overlay.Visible) DrawOverlay();
+        EndBlendMode();
+        EndDrawing();
+    }
+
+    private void DrawDrawing(in DrawCommand cmd, in Letterbox box)
+    {
+        var d = cmd.Drawing;
+        if (d == null || cmd.Tint.A <= 0f || d.Width <= 0f || d.Height <= 0f) return;
+        var m = cmd.Transform;
+        float scale = MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        if (scale <= 0f || !_atlas!.TryGet(d, scale, out var e)) return;
+        var toWindow = m * box.DesignToWindowMatrix();
+        var color = QuadBatch.Premultiplied(cmd.Tint);
+        float content = e.Height - 2 * DrawingAtlas.Padding;
+        const float inv = 1f / DrawingAtlas.PageSize;
+        Vector2 Uv(float dx, float dy) => new(
+            (e.X + DrawingAtlas.Padding + dx * e.Scale) * inv,
+            (e.Y + DrawingAtlas.Padding + content - dy * e.Scale) * inv);
+
+        if (cmd.RadialDirection != 0f && cmd.RadialAmount < 1f)
+        {
+            int n = RadialFill.Outline(cmd.RadialAmount, cmd.RadialOrigin, cmd.RadialDirection, _fan);
+            if (n < 3) return;
+            for (int k = 0; k < n; k++)
+            {
+                var p = _fan[k] * d.Size;
+                _fanWindow[k] = Vector2.Transform(p, toWindow);
+                _fanUv[k] = Uv(p.X, p.Y);
+            }
+            QuadBatch.Fan(e.Texture, color, _fanWindow.AsSpan(0, n), _fanUv.AsSpan(0, n));
+            return;
+        }
+
+        var r = cmd.Region == Vector4.Zero ? DrawCommandBuilder.FullRegion : cmd.Region;
+        if (r.Z <= 0f || r.W <= 0f) return;
+        float pad = DrawingAtlas.Padding / e.Scale;
+        // Sides on the drawing's own edge keep the transparent margin so anti-aliased edges stay whole.
+        float x0 = r.X * d.Width, x1 = (r.X + r.Z) * d.Width, y0 = r.Y * d.Height, y1 = (r.Y + r.W) * d.Height;
+        if (r.X <= 0f) x0 -= pad;
+        if (r.Y <= 0f) y0 -= pad;
+        if (r.X + r.Z >= 1f) x1 += pad;
+        if (r.Y + r.W >= 1f) y1 += pad;
+        QuadBatch.Quad(e.Texture, color,
+            Vector2.Transform(new Vector2(x0, y0), toWindow), Uv(x0, y0),
+            Vector2.Transform(new Vector2(x0, y1), toWindow), Uv(x0, y1),
+            Vector2.Transform(new Vector2(x1, y1), toWindow), Uv(x1, y1),
+            Vector2.Transform(new Vector2(x1, y0), toWindow), Uv(x1, y0));
+    }
+
+    private void PushClip(Vector4 clip, in Letterbox box)
+    {
+        if (_clips.Count > 0)
+        {
+            var top = _clips.Peek();
+            float x0 = MathF.Max(clip.X, top.X), y0 = MathF.Max(clip.Y, top.Y);
+            float x1 = MathF.Min(clip.X + clip.Z, top.X + top.Z), y1 = MathF.Min(clip.Y + clip.W, top.Y + top.W);
+            clip = new Vector4(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        _clips.Push(clip);
+        ApplyScissor(clip, box);
+    }
+
+    private void PopClip(in Letterbox box)
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        ApplyScissor(_clips.Count > 0 ? _clips.Peek() : null, box);
+    }
+
+    /// <summary>Sets the GL scissor in framebuffer pixels (origin bottom-left, like design coordinates).</summary>
+    private static void ApplyScissor(Vector4? clip, in Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        int x = (int)MathF.Floor(c.X) + box.X, y = (int)MathF.Floor(c.Y) + box.Y;
+        int w = Math.Max(0, (int)MathF.Ceiling(c.X + c.Z) + box.X - x), h = Math.Max(0, (int)MathF.Ceiling(c.Y + c.W) + box.Y - y);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    private string? Capture(string path, in Letterbox box)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"the screenshot '{path}' must be a .png file";
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (File.Open(path, FileMode.Create, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the screenshot '{path}' cannot be written: {e.Message}";
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            // The read-back holds the whole window; keep the design area.
+            int top = image.Height - box.Y - box.Height;
+            if (image.Width >= box.X + box.Width && top >= 0)
+                ImageCrop(ref image, new Rectangle(box.X, top, box.Width, box.Height));
+            return ExportImage(image, path) ? null : $"the screenshot '{path}' could not be encoded";
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private void DrawOverlay()
+    {
+        string label = _overlay.Label(_frame);
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        var whole = new Letterbox(w, h, 0, 0, w, h);
+        var size = _text!.Measure(label, 16f);
+        DrawRectangle(4, 4, (int)size.X + 12, 26, new Raylib_cs.Color(0, 0, 0, 170));
+        var cmd = new DrawCommand
+        {
+            Kind = DrawCommandKind.Text,
+            Text = label,
+            FontSize = 16f,
+            TextPosition = new Vector2(10f, h - 28f),
+            TextBox = new Vector2(size.X, 20f),
+            TextAlign = new Vector2(0f, 0.5f),
+            Tint = Graphics.Color.FromBytes(120, 255, 140),
+        };
+        _text.Draw(cmd, whole);
+    }
+}

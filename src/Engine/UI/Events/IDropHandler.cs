@@ -1,0 +1,7 @@
+namespace PorcelainWars.Engine.UI;
+
+/// <summary>A drag ended with the pointer over this object.</summary>
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

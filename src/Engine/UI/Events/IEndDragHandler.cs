@@ -1,0 +1,7 @@
+namespace PorcelainWars.Engine.UI;
+
+/// <summary>The pointer that dragged this object went up.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

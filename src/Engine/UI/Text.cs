@@ -1,0 +1,158 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Rendering;
+
+namespace PorcelainWars.Engine.UI;
+
+/// <summary>
+/// A label: <see cref="Content"/> with colour mark-up (<c>&lt;color=#ff0000&gt;..&lt;/color&gt;</c>), laid out in
+/// its rectangle at <see cref="FontSize"/> canvas units with <see cref="Alignment"/>, wrapping and
+/// overflow, measured through the backend's <see cref="ITextMeasurer"/>. An <see cref="Outline"/> on the
+/// same object adds the glyph outline. Layout is cached and redone only when the content, size or settings
+/// change; drawing emits one text command per colour run and line.
+/// </summary>
+public class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _content = string.Empty;
+    private int _layoutKey;
+    private bool _layoutValid;
+    private ITextMeasurer? _measuredWith;
+
+    /// <summary>The text to show, with optional colour mark-up.</summary>
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? string.Empty;
+    }
+
+    /// <summary>Glyph size in canvas units (the reference resolution's pixels).</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Whether colour mark-up is read (otherwise shown as typed).</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Texts are not pointer targets unless asked.</summary>
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The current layout (lines and runs) for the rectangle's width.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
+
+    /// <summary>Distance between lines in canvas units.</summary>
+    public float LineHeight => Measurer.LineHeight(FontSize) * LineSpacing;
+
+    /// <summary>Size of the text on one line per paragraph (no wrapping).</summary>
+    public override Vector2 PreferredSize
+    {
+        get
+        {
+            var l = new TextLayout();
+            l.Build(_content, RichText, FontSize, float.PositiveInfinity, Measurer);
+            return l.BlockSize(LineHeight);
+        }
+    }
+
+    private ITextMeasurer Measurer => GameObject.Runtime.Backend.Text;
+
+    private void EnsureLayout()
+    {
+        var size = RectTransform.Size;
+        var measurer = Measurer;
+        int key = HashCode.Combine(_content, FontSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f, RichText);
+        if (_layoutValid && key == _layoutKey && ReferenceEquals(measurer, _measuredWith)) return;
+        float maxWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(1f, size.X) : float.PositiveInfinity;
+        _layout.Build(_content, RichText, FontSize, maxWidth, measurer);
+        _layoutKey = key;
+        _layoutValid = true;
+        _measuredWith = measurer;
+    }
+
+    /// <summary>Number of lines that show (vertical truncation applied).</summary>
+    public int VisibleLineCount
+    {
+        get
+        {
+            EnsureLayout();
+            int lines = _layout.LineCount;
+            if (VerticalOverflow == VerticalWrapMode.Overflow || lines <= 1) return lines;
+            float lh = LineHeight;
+            int fit = lh <= 0f ? lines : (int)MathF.Floor(RectTransform.Size.Y / lh + 0.001f);
+            return Math.Clamp(fit, 1, lines);
+        }
+    }
+
+    /// <summary>The local position (bottom-left of its line box) of a run, after alignment.</summary>
+    public Vector2 RunOrigin(in TextRun run)
+    {
+        var r = RectTransform.Rect;
+        float lh = LineHeight;
+        int lines = VisibleLineCount;
+        float blockH = lines * lh;
+        int col = (int)Alignment % 3;
+        int row = (int)Alignment / 3;
+        float top = row switch
+        {
+            0 => r.YMax,
+            1 => r.Center.Y + blockH / 2f,
+            _ => r.Y + blockH,
+        };
+        float lineW = _layout.LineWidth(run.Line);
+        float x = col switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - lineW) / 2f,
+            _ => r.XMax - lineW,
+        };
+        return new Vector2(x + run.X, top - (run.Line + 1) * lh);
+    }
+
+    protected internal override void Draw(RenderFrame frame, in UIDrawContext context)
+    {
+        if (_content.Length == 0) return;
+        EnsureLayout();
+        int visible = VisibleLineCount;
+        float s = context.Scale;
+        float lh = LineHeight;
+        var baseColor = FinalColor(context);
+        var outline = GetComponent<Outline>();
+        bool hasOutline = outline != null && outline.Enabled;
+        var runs = _layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.Line >= visible) break;
+            var origin = RunOrigin(run);
+            var color = run.ColorIndex < 0 ? baseColor : context.Apply(_layout.Colors[run.ColorIndex] * StateTint).WithAlpha(_layout.Colors[run.ColorIndex].A * baseColor.A);
+            frame.Add(new DrawCommand
+            {
+                Kind = DrawCommandKind.Text,
+                Text = run.Text,
+                Transform = context.LocalToScreen,
+                FontSize = FontSize * s,
+                TextPosition = Vector2.Transform(origin, context.LocalToScreen),
+                TextBox = new Vector2(run.Width * s, lh * s),
+                TextAlign = new Vector2(0f, 0.5f),
+                Tint = color,
+                OutlineColor = hasOutline ? context.Apply(outline!.EffectColor) : Color.Clear,
+                OutlineWidth = hasOutline ? outline!.Width * s : 0f,
+                Region = new Vector4(0f, 0f, 1f, 1f),
+            });
+        }
+    }
+}

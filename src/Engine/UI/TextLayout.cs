@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Rendering;
+
+namespace PorcelainWars.Engine.UI;
+
+/// <summary>One laid-out piece of a text: a run of one colour on one line.</summary>
+public readonly record struct TextRun(string Text, int Line, float X, float Width, int ColorIndex);
+
+/// <summary>
+/// Lines and colour runs of a text for a width, measured through the backend's <see cref="ITextMeasurer"/>.
+/// Lines break at newlines and, when wrapping, at spaces and next to wide (CJK) glyphs; a word longer
+/// than the width is broken where it overflows. Positions are in text units from the left of each line.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly StringBuilder _plain = new();
+    private readonly List<int> _colorIndex = new();
+    private readonly List<(int Start, int End, float Width)> _lines = new();
+    private string _text = string.Empty;
+
+    /// <summary>The colours named by the mark-up (runs index into it; -1 is the text's own colour).</summary>
+    public List<Color> Colors { get; } = new();
+
+    /// <summary>The runs in reading order.</summary>
+    public List<TextRun> Runs { get; } = new();
+
+    /// <summary>Number of lines.</summary>
+    public int LineCount => _lines.Count;
+
+    /// <summary>Width of line <paramref name="line"/> (trailing spaces excluded).</summary>
+    public float LineWidth(int line) => _lines[line].Width;
+
+    /// <summary>The widest line.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>The text without mark-up.</summary>
+    public string PlainText => _text;
+
+    /// <summary>Lays out <paramref name="source"/> at <paramref name="fontSize"/>; <paramref name="maxWidth"/>
+    /// of infinity (or no wrapping) keeps paragraphs on one line each.</summary>
+    public void Build(string source, bool richText, float fontSize, float maxWidth, ITextMeasurer measurer)
+    {
+        Runs.Clear();
+        _lines.Clear();
+        if (richText) RichText.Parse(source, _plain, _colorIndex, Colors);
+        else
+        {
+            _plain.Clear().Append(source);
+            _colorIndex.Clear();
+            Colors.Clear();
+            for (int i = 0; i < source.Length; i++) _colorIndex.Add(-1);
+        }
+        _text = _plain.ToString();
+        BreakLines(fontSize, maxWidth, measurer);
+        Width = 0f;
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            var (start, end, width) = _lines[l];
+            Width = MathF.Max(Width, width);
+            int runStart = start;
+            while (runStart < end)
+            {
+                int ci = _colorIndex[runStart];
+                int runEnd = runStart + 1;
+                while (runEnd < end && _colorIndex[runEnd] == ci) runEnd++;
+                float x = runStart == start ? 0f : measurer.Measure(_text.AsSpan(start, runStart - start), fontSize).X;
+                float w = measurer.Measure(_text.AsSpan(runStart, runEnd - runStart), fontSize).X;
+                Runs.Add(new TextRun(_text.Substring(runStart, runEnd - runStart), l, x, w, ci));
+                runStart = runEnd;
+            }
+        }
+    }
+
+    private static bool IsWide(char c) => c >= 0x2E80;
+
+    private bool Breakable(int i) => _text[i - 1] == ' ' || IsWide(_text[i - 1]) || IsWide(_text[i]);
+
+    private void BreakLines(float fontSize, float maxWidth, ITextMeasurer measurer)
+    {
+        int n = _text.Length;
+        bool wrap = !float.IsInfinity(maxWidth) && maxWidth > 0f;
+        int start = 0;
+        while (start <= n)
+        {
+            int para = _text.IndexOf('\n', start);
+            if (para < 0) para = n;
+            int ls = start;
+            if (ls == para) AddLine(ls, ls, fontSize, measurer);
+            while (ls < para)
+            {
+                int end = para;
+                if (wrap)
+                {
+                    int lastBreak = -1;
+                    for (int i = ls + 1; i <= para; i++)
+                    {
+                        if (_text[i - 1] != ' ' && measurer.Measure(_text.AsSpan(ls, i - ls), fontSize).X > maxWidth)
+                        {
+                            end = lastBreak > ls ? lastBreak : Math.Max(i - 1, ls + 1);
+                            break;
+                        }
+                        if (i < para && Breakable(i)) lastBreak = i;
+                    }
+                }
+                AddLine(ls, end, fontSize, measurer);
+                ls = end;
+                while (ls < para && _text[ls] == ' ') ls++;
+            }
+            start = para + 1;
+        }
+    }
+
+    private void AddLine(int start, int end, float fontSize, ITextMeasurer measurer)
+    {
+        int trimmed = end;
+        while (trimmed > start && _text[trimmed - 1] == ' ') trimmed--;
+        float width = trimmed > start ? measurer.Measure(_text.AsSpan(start, trimmed - start), fontSize).X : 0f;
+        _lines.Add((start, trimmed, width));
+    }
+
+    /// <summary>The laid-out lines' text, for checks and tools.</summary>
+    public string LineText(int line) => _text.Substring(_lines[line].Start, _lines[line].End - _lines[line].Start);
+
+    /// <summary>Size of the whole block for a line height.</summary>
+    public Vector2 BlockSize(float lineHeight) => new(Width, _lines.Count * lineHeight);
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Assets;
+
+/// <summary>
+/// Opens the asset bundle shipped beside the application: reads its manifest, checks the signature with
+/// the key from the stored settings and every file against its hash, then serves the files from memory.
+/// Created and launched on first use of <see cref="Instance"/>; the outcome goes to the listeners.
+/// </summary>
+public sealed class AssetLauncher
+{
+    /// <summary>The bundle folder name, also the content version.</summary>
+    public const string BundleVersion = "1.0.0";
+
+    public const string LauncherName = "AssetLauncher";
+
+    private static AssetLauncher? s_instance;
+
+    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+
+    internal AssetLauncher(string bundleDirectory)
+    {
+        BundleDirectory = bundleDirectory;
+    }
+
+    /// <summary>The process-wide launcher; created and launched on first access.</summary>
+    public static AssetLauncher Instance
+    {
+        get
+        {
+            if (s_instance == null)
+            {
+                s_instance = new AssetLauncher(DefaultBundleDirectory);
+                s_instance.Launch();
+            }
+            return s_instance;
+        }
+    }
+
+    /// <summary>The launcher if one exists, without creating it.</summary>
+    internal static AssetLauncher? Current => s_instance;
+
+    /// <summary>The bundle folder beside the application.</summary>
+    public static string DefaultBundleDirectory => Path.Combine(AppContext.BaseDirectory, BundleVersion);
+
+    public string BundleDirectory { get; }
+
+    public bool Completed { get; private set; }
+
+    public bool OnLaunchSucceed { get; private set; }
+
+    /// <summary>Called once with the outcome when the launch completes.</summary>
+    public List<Action<bool>> listeners { get; } = new();
+
+    /// <summary>Asset paths the launch verified.</summary>
+    public IReadOnlyCollection<string> Paths => _files.Keys;
+
+    internal bool TryGetFile(string path, out byte[] bytes) => _files.TryGetValue(path, out bytes!);
+
+    /// <summary>Checks the bundle and reports the outcome; a second call does nothing.</summary>
+    public void Launch()
+    {
+        if (Completed) return;
+        string? error = Verify();
+        Completed = true;
+        OnLaunchSucceed = error == null;
+        if (error == null) EngineLog.Info($"{LauncherName} launch success");
+        else
+        {
+            _files.Clear();
+            EngineLog.Error($"{LauncherName} launch fail: {error}");
+        }
+        foreach (var listener in listeners.ToArray())
+        {
+            try { listener(OnLaunchSucceed); }
+            catch (Exception e) { EngineLog.Exception(e, "asset launch listener"); }
+        }
+    }
+
+    /// <summary>Null when the bundle is sound, otherwise what is wrong with it.</summary>
+    private string? Verify()
+    {
+        string manifestPath = Path.Combine(BundleDirectory, BundleManifest.FileName);
+        BundleManifest manifest;
+        try
+        {
+            manifest = BundleManifest.FromBytes(File.ReadAllBytes(manifestPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the manifest '{BundleManifest.FileName}' cannot be read ({e.Message})";
+        }
+        catch (JsonException e)
+        {
+            return $"the manifest is damaged ({e.Message})";
+        }
+
+        string key = Settings.GetString(BundleManifest.KeySetting, BundleManifest.DefaultKey);
+        if (!manifest.HasValidSignature(key)) return "the manifest signature does not match";
+
+        string root = Path.GetFullPath(BundleDirectory);
+        foreach (var entry in manifest.Files)
+        {
+            string full = Path.GetFullPath(Path.Combine(root, entry.Path));
+            if (Path.IsPathRooted(entry.Path) || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                return $"the manifest names a file outside the bundle: {entry.Path}";
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(full); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"{entry.Path} cannot be read ({e.Message})";
+            }
+            if (bytes.Length != entry.Size || BundleManifest.HashOf(bytes) != entry.Sha256)
+                return $"{entry.Path} does not match its hash";
+            _files[entry.Path] = bytes;
+        }
+        return null;
+    }
+
+    /// <summary>Makes <paramref name="launcher"/> the process-wide one (tests only; null forgets it).</summary>
+    internal static void Install(AssetLauncher? launcher) => s_instance = launcher;
+}

@@ -1,0 +1,68 @@
+namespace PorcelainWars.Game.Core;
+
+/// <summary>
+/// All persistent progress of the player. One object lives for the whole run (the save store's cached
+/// copy); every component changes it in place, and the save store writes it whole. Field order is the
+/// order of the members in the save file. Per-family arrays are indexed by <see cref="HeroType"/>.
+/// </summary>
+public class GameData
+{
+    public GuideState guideFirstGame = GuideState.Undo;
+    public GuideState guideBuyCamera = GuideState.Undo;
+    public GuideState guideDragHero = GuideState.Undo;
+    public GuideState guideBuyToilet = GuideState.Undo;
+    public GuideState guideUpgrade = GuideState.Undo;
+    public GuideState guideClickStartGame = GuideState.Undo;
+    public int[] globalBuyCount = new int[2];
+    public int[] stageBuyCount = new int[2];
+    public List<GridData> grids = new();
+    public Dictionary<ulong, HeroData> entitys = new();
+    public double gameGoldNum = 10;
+    public double gameGemNum;
+    public ulong entityBaseID;
+    public GameState gameState = GameState.PrepareForWar;
+    public bool isWin;
+    public int[] maxCompoundLv = { 1, 1 };
+    public long registerGame_TimeStamp;
+    public long lastTimeQuitGame_TimeStamp;
+    public long loginGame_TimeStamp;
+    public List<int> receiveAirDropSet = new();
+    public bool showRateUs;
+    public float[] lastBuyHeroNeedAdsTime = new float[2];
+    public bool[] hotBuyState = new bool[2];
+    public int freeToiletCount;
+    public int freeCamCount;
+    public Dictionary<string, PurchaseRecord> purchaseRecord = new();
+    public List<int> ReceiveSign = new();
+    public int lastShowSignActivityDay = -1;
+    public List<int> UnlockSign = new();
+    public bool showSign;
+    public AbTestGroup abTestGroup = AbTestGroup.A;
+    public bool hasAbTest;
+    public int lastDrawWheelDay = -1;
+    public int todayDrawwheelCount;
+    public List<int> drawLuckyreceived = new();
+    public bool isClickRemoveAds;
+    public bool isClickCard;
+    public bool isClickGemUnlock;
+    public bool isClickShop;
+    public int lastReceiveShopFreeGemDay = -1;
+    public int receiveFreeGemCount;
+    public int lastShowRemoveAdsDay = -1;
+    public Vector3Int skillCount;
+    public SupportBoss supportBoss = new();
+    public float FineTuning;
+    public int showAirdropWindowLv;
+    public bool permanentResidentGarbagecan;
+    public int giftAdCount;
+
+    /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
+    public ulong NextEntityID() => ++entityBaseID;
+
+    /// <summary>Starts a new level's purchase counting.</summary>
+    public void ResetStageBuyCount()
+    {
+        stageBuyCount[(int)HeroType.Camera] = 0;
+        stageBuyCount[(int)HeroType.Toilet] = 0;
+    }
+}

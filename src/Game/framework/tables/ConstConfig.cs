@@ -1,0 +1,8 @@
+namespace PorcelainWars.Game.Framework;
+
+/// <summary>A named constant of the game, kept as text.</summary>
+public sealed class ConstConfig
+{
+    public int ID;
+    public string? Values;
+}

@@ -1,0 +1,11 @@
+namespace PorcelainWars.Game.Framework;
+
+/// <summary>The sign-in reward of one day of the seven-day calendar.</summary>
+public sealed class DailyGifts
+{
+    public int ID;
+    public int GiftType;
+    public int HeroID;
+    public int GemCount;
+    public int GemIcon;
+}

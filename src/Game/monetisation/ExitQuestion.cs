@@ -1,0 +1,55 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Monetisation;
+
+/// <summary>
+/// The game's own "leave the game?" question, asked on the back key when the SDK has no exit dialog of
+/// its own: Quit ends the application through the SDK, Stay (or the back key again) closes it. There is
+/// never more than one.
+/// </summary>
+public sealed partial class ExitQuestion : Component
+{
+    /// <summary>The question on screen, or null.</summary>
+    public static ExitQuestion? Current { get; private set; }
+
+    /// <summary>Asks, unless the question is already on screen.</summary>
+    public static ExitQuestion Open()
+    {
+        if (Current != null && !Current.GameObject.IsDestroying) return Current;
+        var go = new GameObject("ExitQuestion", null, true);
+        var question = go.AddComponent<ExitQuestion>();
+        question.BuildView();
+        Current = question;
+        return question;
+    }
+
+    /// <summary>The back key: asks, or takes the question away when it is on screen.</summary>
+    public static void Toggle()
+    {
+        if (Current != null && !Current.GameObject.IsDestroying) Current.Stay();
+        else Open();
+    }
+
+    /// <summary>The player chose to leave.</summary>
+    public void Quit()
+    {
+        Close();
+        PublisherSdk.Current.ExitApplication();
+    }
+
+    /// <summary>The player chose to play on.</summary>
+    public void Stay() => Close();
+
+    private void Close()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+        GameObject.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+
+    internal static void Reset() => Current = null;
+}

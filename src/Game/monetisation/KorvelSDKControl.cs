@@ -1,0 +1,110 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Monetisation;
+
+/// <summary>
+/// The one object through which screens and game logic reach the publisher SDK: rewarded breaks,
+/// interstitials, the banner, message ads inside pop-up screens, custom events, level reports, the policy
+/// pages and the back key. It lives in the main scene; <see cref="Instance"/> is the first one made that
+/// is still alive.
+/// </summary>
+public sealed partial class KorvelSDKControl : Component
+{
+    private static KorvelSDKControl? _ins;
+    private static readonly List<KorvelSDKControl> s_live = new();
+
+    /// <summary>Where the message ads of each <see cref="MsgShowType"/> are drawn; set up with the scene.</summary>
+    public MsgAd[] MsgAds = { new(), new() };
+
+    public string rewardAds = "rewardAds";
+    public string insterAds = "insterAds";
+
+    /// <summary>The unit name of the message ads.</summary>
+    public string msgAds = AdTypeInfo.MessageUnit;
+
+    /// <summary>The unit name of the banner.</summary>
+    public string bannerAds = AdTypeInfo.BannerUnit;
+
+    /// <summary>The receiver of the rewarded request in progress.</summary>
+    public static Action<bool>? rewardAdCallback;
+
+    /// <summary>The current game level, for the SDK's level gate. The main controller points it at the game state.</summary>
+    public static Func<int> GameLevel { get; set; } = () => 1;
+
+    // Set on the glue made on demand when the scene had none, so that the scene's own glue replaces it.
+    private bool _madeOnDemand;
+
+    /// <summary>
+    /// The glue: the first one made that is still alive. When the scene has none, one is made on demand
+    /// (without message-ad areas) so that a call never falls into the void; the scene's own replaces it.
+    /// </summary>
+    public static KorvelSDKControl Instance
+    {
+        get
+        {
+            if (_ins == null || _ins.IsDestroyed)
+            {
+                _ins = null;
+                for (int i = 0; i < s_live.Count && _ins == null; i++)
+                    if (!s_live[i].IsDestroyed) _ins = s_live[i];
+            }
+            if (_ins == null)
+            {
+                var go = new GameObject("KorvelSDKControl");
+                var made = go.AddComponent<KorvelSDKControl>();
+                made._madeOnDemand = true;
+                EngineLog.Warning("[SDK] the scene has no KorvelSDKControl; made one on demand");
+            }
+            return _ins!;
+        }
+    }
+
+    /// <summary>The SDK in use.</summary>
+    public IPublisherSdk Sdk => PublisherSdk.Current;
+
+    protected override void Awake()
+    {
+        s_live.Add(this);
+        if (_ins == null || _ins.IsDestroyed || _ins._madeOnDemand)
+        {
+            var previous = _ins;
+            _ins = this;
+            if (previous != null && previous._madeOnDemand && !previous.IsDestroyed) GameObject.Destroy(previous.GameObject);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_live.Remove(this);
+        if (!ReferenceEquals(_ins, this)) return;
+        // The next glue in line takes over, so the instance never points at a destroyed object.
+        _ins = s_live.Count > 0 ? s_live[0] : null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && ReferenceEquals(_ins, this)) OnBackKey();
+    }
+
+    /// <summary>The back key: the SDK's own exit dialog when it has one, else the game's exit question.</summary>
+    internal void OnBackKey()
+    {
+        var sdk = Sdk;
+        // While an ad or a page of the SDK covers the game, the back key is that display's.
+        if (sdk.CoversGame) return;
+        if (sdk.IsExitDialogSupported) sdk.OpenExitDialog();
+        else OpenGameExitScreen();
+    }
+
+    // Until the settings screens bring the game's exit screen, a plain confirm asks.
+    private static void OpenGameExitScreen() => ExitQuestion.Toggle();
+
+    internal static void Reset()
+    {
+        _ins = null;
+        s_live.Clear();
+        rewardAdCallback = null;
+        s_rewardSerial = 0;
+        GameLevel = () => 1;
+    }
+}

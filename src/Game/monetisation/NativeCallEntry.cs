@@ -1,0 +1,22 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Monetisation;
+
+/// <summary>The scene object the native side calls into; it asks the native services to start the ad network.</summary>
+public sealed class NativeCallEntry : Component
+{
+    /// <summary>The live entry object, or null.</summary>
+    public static NativeCallEntry? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Called by the native side; its argument carries nothing the game uses.</summary>
+    public void InitAdsMethod(string message) => PublisherSdk.Current.StartAdNetwork();
+
+    internal static void Reset() => Instance = null;
+}

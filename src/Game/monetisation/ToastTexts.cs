@@ -1,0 +1,32 @@
+namespace PorcelainWars.Game.Monetisation;
+
+/// <summary>The toast messages by localisation key, and the English line used when the table has none.</summary>
+public static class ToastTexts
+{
+    /// <summary>The board has no free slot.</summary>
+    public const int NoFreeSlot = 11010041;
+
+    /// <summary>No advertisement is ready.</summary>
+    public const int NoAdReady = 11010042;
+
+    /// <summary>A rewarded advertisement ended without reward.</summary>
+    public const int AdNotCompleted = 11010048;
+
+    /// <summary>The text of <paramref name="key"/>: the localised text, or the built-in English line.</summary>
+    public static string Get(int key)
+    {
+        string text = Localised(key);
+        return string.IsNullOrEmpty(text) ? Fallback(key) : text;
+    }
+
+    // Until the localisation table is in the game every toast uses the built-in line.
+    private static string Localised(int key) => string.Empty;
+
+    internal static string Fallback(int key) => key switch
+    {
+        NoFreeSlot => "The board is full. Merge or remove a unit first.",
+        NoAdReady => "No sponsor break is ready. Please try again later.",
+        AdNotCompleted => "Watch the sponsor break to the end to get the reward.",
+        _ => string.Empty,
+    };
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace PorcelainWars.App.Tests;
+
+public class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pw-app-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void AHeadlessRunOfNFramesExitsCleanlyAndWritesItsReport()
+    {
+        string report = Path.Combine(_dir, "out", "r.json");
+        var r = AppProcess.Run(["--headless", "--frames", "120", "--report", report, "--seed", "7", "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt64());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(7, root.GetProperty("seed").GetInt32());
+        Assert.True(root.GetProperty("frameTimeMs").GetProperty("p95").GetDouble() >= 0);
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "engine.log")));
+    }
+
+    public static TheoryData<string[], string> BadCommandLines() => new()
+    {
+        { ["--bogus"], "unknown option '--bogus'" },
+        { ["--frames", "ten"], "--frames needs a whole number" },
+        { ["--frames"], "--frames needs a whole number" },
+        { ["--seed", "1.5"], "--seed needs a whole number" },
+        { ["--report"], "--report needs a file name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void ABadCommandLinePrintsTheUsageAndExitsWithStatus2(string[] args, string message)
+    {
+        var r = AppProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.Contains("usage: PorcelainWars", r.Stderr);
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderGivesAMessageNotAStackTrace()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var r = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "data")]);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("cannot be written", r.Stderr);
+        Assert.Contains("--data-dir", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenIsReportedAndTheRunFails()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var r = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", Path.Combine(_dir, "data"), "--report", Path.Combine(blocker, "r.json")]);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("cannot be written", r.Stderr);
+    }
+}

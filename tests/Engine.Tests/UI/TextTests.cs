@@ -1,0 +1,112 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
+
+namespace PorcelainWars.Engine.Tests.UI;
+
+public class TextTests
+{
+    // The headless measurer gives 0.55 x size per narrow glyph, 1 x size per wide glyph, lines 1.2 x size.
+    private static (HeadlessHost, Text) Label(string content, Vector2 size, Action<Text>? setup = null)
+    {
+        var host = UITestScene.Host(1080, 1920);
+        var canvas = Canvas.Create("UI");
+        var text = UITestScene.Box(canvas.Transform, "Label", Vector2.Zero, size).GameObject.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.Content = content;
+        setup?.Invoke(text);
+        host.Step();
+        return (host, text);
+    }
+
+    private static List<DrawCommand> TextCommands(HeadlessHost host)
+    {
+        var list = new List<DrawCommand>();
+        foreach (var c in host.Backend.LastFrame.Commands)
+            if (c.Kind == DrawCommandKind.Text) list.Add(c);
+        return list;
+    }
+
+    [Theory]
+    [InlineData("one two three", 80f, new[] { "one two", "three" })] // breaks at the last space that fits
+    [InlineData("abcdefghij", 44f, new[] { "abcd", "efgh", "ij" })] // a word longer than the line is cut where it overflows
+    [InlineData("first\nsecond", 500f, new[] { "first", "second" })] // newlines always break
+    [InlineData("价格上涨了", 45f, new[] { "价格", "上涨", "了" })] // wide glyphs break anywhere
+    [InlineData("a <color=#ff0000>red</color> word", 500f, new[] { "a red word" })] // mark-up takes no room
+    public void Wrapping_breaks_lines_to_fit_the_width(string content, float width, string[] lines)
+    {
+        var (host, text) = Label(content, new(width, 400f));
+        using (host)
+        {
+            var layout = text.Layout;
+            Assert.Equal(lines, Enumerable.Range(0, layout.LineCount).Select(layout.LineText).ToArray());
+        }
+    }
+
+    [Fact]
+    public void Colour_tags_become_separately_coloured_runs_placed_one_after_another()
+    {
+        var (host, text) = Label("Gold <color=#ff0000>+5</color>!", new(500f, 100f), t => { t.Color = Color.White; t.Alignment = TextAnchor.MiddleCenter; });
+        using (host)
+        {
+            var runs = TextCommands(host);
+            Assert.Equal(new[] { "Gold ", "+5", "!" }, runs.Select(r => r.Text).ToArray());
+            Assert.Equal(Color.White, runs[0].Tint);
+            Assert.Equal(Color.FromHex("#ff0000"), runs[1].Tint);
+            Assert.Equal(Color.White, runs[2].Tint);
+            // Runs follow each other on one line: each starts where the previous one ends.
+            Assert.Equal(runs[0].TextPosition.X + runs[0].TextBox.X, runs[1].TextPosition.X, 3);
+            Assert.Equal(runs[1].TextPosition.X + runs[1].TextBox.X, runs[2].TextPosition.X, 3);
+            // Centred: the line is centred on the box centre (x = 540 on a 1:1 canvas).
+            float left = runs[0].TextPosition.X, right = runs[2].TextPosition.X + runs[2].TextBox.X;
+            Assert.Equal(540f, (left + right) / 2f, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData("<color=#00ff00>open", "<color=#00ff00>open")] // an unclosed tag still colours the rest
+    [InlineData("a </color> b", "a </color> b")] // a closing tag with nothing open is text
+    [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>")] // an unreadable colour is text, and so is the closer it leaves alone
+    [InlineData("<b>bold</b> and <i>it</i>", "bold and it")]
+    public void Broken_or_unknown_mark_up_is_kept_or_dropped_predictably(string source, string expectedVisible)
+    {
+        string stripped = RichText.Strip(source);
+        Assert.Equal(expectedVisible.Replace("<color=#00ff00>", string.Empty), stripped);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 440f, 961f)]
+    [InlineData(TextAnchor.LowerRight, 607f, 935f)]
+    [InlineData(TextAnchor.MiddleCenter, 523.5f, 948f)]
+    public void Alignment_places_the_line_box_in_the_rectangle(TextAnchor anchor, float x, float y)
+    {
+        // "abc" is 33 wide and its line 24 high, in a 200 x 50 box spanning (440, 935) .. (640, 985).
+        var (host, _) = Label("abc", new(200f, 50f), t => t.Alignment = anchor);
+        using (host)
+        {
+            var run = Assert.Single(TextCommands(host));
+            Assert.Equal(x, run.TextPosition.X, 3);
+            Assert.Equal(y, run.TextPosition.Y, 3);
+            Assert.Equal(new Vector2(33f, 24f), run.TextBox);
+        }
+    }
+
+    [Fact]
+    public void Lines_below_the_rectangle_are_dropped_unless_overflow_is_allowed_and_the_outline_follows_the_scale()
+    {
+        var (host, text) = Label("one\ntwo\nthree", new(200f, 50f));
+        using (host)
+        {
+            Assert.Equal(new[] { "one", "two" }, TextCommands(host).Select(c => c.Text).ToArray());
+            text.VerticalOverflow = VerticalWrapMode.Overflow;
+            text.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(2f, -2f);
+            text.RectTransform.LocalScale = new Vector3(2f, 2f, 1f);
+            host.Step();
+            var runs = TextCommands(host);
+            Assert.Equal(3, runs.Count);
+            Assert.Equal(40f, runs[0].FontSize);
+            Assert.Equal(4f, runs[0].OutlineWidth);
+        }
+    }
+}

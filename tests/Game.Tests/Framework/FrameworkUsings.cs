@@ -1,0 +1,1 @@
+global using Timer = PorcelainWars.Game.Framework.Timer;

@@ -1,0 +1,50 @@
+using System.Globalization;
+using PorcelainWars.Game.Framework;
+
+namespace PorcelainWars.Game.Tests.Framework;
+
+public sealed class StringExtendTests : IDisposable
+{
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    public StringExtendTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+    public void Dispose() => CultureInfo.CurrentCulture = _culture;
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999.9, "999")]
+    [InlineData(1000, "1000")]
+    [InlineData(1001, "1.00K")]
+    [InlineData(1500, "1.50K")]
+    [InlineData(999_999, "1000.00K")]
+    [InlineData(1_000_000, "1.00M")]
+    [InlineData(2_345_678, "2.35M")]
+    [InlineData(7.5e21, "7.50B")]
+    [InlineData(-2.5, "-3")]
+    public void AmountsShowWholeUpToAThousandAndInUnitsAboveIt(double amount, string text)
+    {
+        Assert.Equal(text, amount.ToCurrency());
+    }
+
+    [Fact]
+    public void AnAmountBeyondTheUnitsUsesTheLastUnit()
+    {
+        Assert.Equal("5.00x", 5e9.ToCurrency(new[] { "", "x" }));
+        Assert.Equal("1.00B", 1e30.ToCurrency());
+    }
+
+    [Fact]
+    public void TheDecimalsFollowTheCurrentCulture()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+
+        Assert.Equal("1,50K", 1500d.ToCurrency());
+    }
+
+    [Fact]
+    public void AnInfiniteAmountIsShownInsteadOfHangingTheScreen()
+    {
+        Assert.Equal("Infinity", double.PositiveInfinity.ToCurrency());
+    }
+}

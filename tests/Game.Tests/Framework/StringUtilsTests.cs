@@ -1,0 +1,34 @@
+using PorcelainWars.Game.Framework;
+
+namespace PorcelainWars.Game.Tests.Framework;
+
+public sealed class StringUtilsTests
+{
+    [Theory]
+    [InlineData("1,2,3", ",", new[] { 1, 2, 3 })]
+    [InlineData("7", ",", new[] { 7 })]
+    [InlineData(" -4 , +5", ",", new[] { -4, 5 })]
+    [InlineData("1;2|3", ";|", new[] { 1, 2, 3 })]
+    [InlineData("2147483647,-2147483648", ",", new[] { int.MaxValue, int.MinValue })]
+    public void ACellIsSplitAtAnySeparatorCharacterAndRead(string cell, string separator, int[] expected)
+    {
+        Assert.Equal(expected, StringUtils.SplitString2IntArr(cell, separator));
+    }
+
+    [Fact]
+    public void TheDefaultSeparatorIsAComma()
+    {
+        Assert.Equal(new[] { 10, 20 }, StringUtils.SplitString2IntArr("10,20"));
+    }
+
+    [Theory]
+    [InlineData("1,,3")]
+    [InlineData("1,2,")]
+    [InlineData("")]
+    [InlineData("1,two")]
+    [InlineData("1.5")]
+    public void AnEmptyOrNonNumericPieceIsAFormatError(string cell)
+    {
+        Assert.Throws<FormatException>(() => StringUtils.SplitString2IntArr(cell));
+    }
+}

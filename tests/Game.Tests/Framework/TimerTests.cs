@@ -1,0 +1,331 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework;
+
+namespace PorcelainWars.Game.Tests.Framework;
+
+public sealed class TimerTests : FrameworkState
+{
+    private readonly HeadlessHost _host = new(new RuntimeOptions { LogToConsole = false });
+    private readonly List<string> _log = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void IdsStartAt1001AndEachCallReturnsItsOwnTimersId()
+    {
+        ulong inner = 0;
+        ulong outer = Timer.SetInterval(1f, () => inner = Timer.SetTimeout(1f, () => { }), true, 2);
+        ulong next = Timer.SetTimeout(1f, () => { });
+
+        Assert.Equal(1001UL, outer);
+        Assert.Equal(1002UL, inner);
+        Assert.Equal(1003UL, next);
+        Assert.Equal(outer, Timer.GetTimer(outer)!.ID);
+    }
+
+    [Fact]
+    public void ARepeatingTimerOfAThirdOfASecondFiresThreeTimesASecond()
+    {
+        int calls = 0;
+        Timer.SetInterval(0.333f, () => calls++, false, 0);
+
+        _host.RunFrames(19);
+        Assert.Equal(0, calls);
+        _host.RunFrames(1);
+        Assert.Equal(1, calls);
+        _host.RunFrames(160); // three seconds in all
+        Assert.Equal(9, calls);
+    }
+
+    [Fact]
+    public void AnImmediateTimerWithoutDelayFiresNowAndThenEveryFrame()
+    {
+        int calls = 0;
+        Timer.SetInterval(0f, () => calls++, true, 0);
+        Assert.Equal(1, calls);
+
+        _host.RunFrames(5);
+
+        Assert.Equal(6, calls);
+    }
+
+    [Fact]
+    public void AnImmediateSingleCallSchedulesNothing()
+    {
+        int calls = 0;
+        ulong id = Timer.SetInterval(0.1f, () => calls++, true, 1);
+
+        _host.RunFrames(30);
+
+        Assert.Equal(1001UL, id);
+        Assert.Equal(1, calls);
+        Assert.Null(Timer.GetTimer(id));
+        Assert.Equal(1002UL, Timer.SetTimeout(1f, () => { }));
+    }
+
+    [Fact]
+    public void ACountedTimerStopsAfterItsCalls()
+    {
+        int calls = 0;
+        ulong id = Timer.SetInterval(0.05f, () => calls++, false, 3);
+
+        _host.RunFrames(60);
+
+        Assert.Equal(3, calls);
+        Assert.Null(Timer.GetTimer(id));
+    }
+
+    [Fact]
+    public void CallerLateTwiceBeforeThePassRunsTheHandlerOnce()
+    {
+        var probe = new HomeScreenProbe("home");
+        Timer.CallerLate(probe.OnRefresh);
+        Timer.CallerLate(probe.OnRefresh); // another delegate of the same handler
+        Assert.Empty(HomeScreenProbe.Calls);
+
+        _host.RunFrames(3);
+
+        Assert.Equal(new[] { "home.bound" }, HomeScreenProbe.Calls);
+    }
+
+    [Fact]
+    public void CallerLateFromInsideItsOwnCallSchedulesItAgain()
+    {
+        int calls = 0;
+        Action handler = null!;
+        handler = () => { calls++; if (calls < 3) Timer.CallerLate(handler); };
+        Timer.CallerLate(handler);
+
+        _host.Step();
+
+        // A next-pass call made by the pass itself is already due, so it runs within the same pass.
+        Assert.Equal(3, calls);
+        _host.RunFrames(3);
+        Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void ATimeoutOfZeroMadeInsideThePassRunsInThatPassButAPositiveOneWaits()
+    {
+        Timer.SetTimeout(0f, () =>
+        {
+            _log.Add($"outer@{Time.FrameCount}");
+            Timer.SetTimeout(0f, () => _log.Add($"zero@{Time.FrameCount}"));
+            Timer.SetTimeout(0.01f, () => _log.Add($"later@{Time.FrameCount}"));
+        });
+
+        _host.RunFrames(3);
+
+        Assert.Equal(new[] { "outer@1", "zero@1", "later@2" }, _log);
+    }
+
+    [Fact]
+    public void AfterAHitchARepeatingTimerFiresOnceAndCountsItsNextPeriodFromThen()
+    {
+        int calls = 0;
+        Timer.SetInterval(0.5f, () => calls++, false, 0);
+        _host.Runtime.Time.MaximumDeltaTime = 10f;
+
+        _host.Runtime.Frame(2.2f);
+        Assert.Equal(1, calls);
+        _host.Runtime.Frame(0.4f); // 2.6 s: less than a period since the late call
+        Assert.Equal(1, calls);
+        _host.Runtime.Frame(0.1f);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void NoTimerFallsDueWhileGameTimeStandsStill()
+    {
+        int calls = 0;
+        Timer.SetTimeout(0.1f, () => calls++);
+        Time.TimeScale = 0f;
+
+        _host.RunFrames(120);
+        Assert.Equal(0, calls);
+
+        Time.TimeScale = 1f;
+        _host.RunFrames(7);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AFailingHandlerIsLoggedAndTheOtherTimersGoOn()
+    {
+        int after = 0, repeating = 0;
+        Timer.SetTimeout(0.1f, () => throw new InvalidOperationException("merge effect broke"));
+        Timer.SetTimeout(0.1f, () => after++);
+        Timer.SetInterval(0.1f, () => repeating++, false, 0);
+
+        _host.RunFrames(7);
+        Assert.Equal(1, after);
+        Assert.Equal(1, repeating);
+        var error = Assert.Single(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
+        Assert.Contains("merge effect broke", error.Message);
+        Assert.Contains(nameof(AFailingHandlerIsLoggedAndTheOtherTimersGoOn), error.Message); // the stack trace
+
+        _host.RunFrames(60);
+        Assert.True(repeating > 5, $"the repeating timer stopped after {repeating} calls");
+    }
+
+    [Fact]
+    public void ARepeatingHandlerThatFailsKeepsItsSchedule()
+    {
+        int calls = 0;
+        Timer.SetInterval(0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
+
+        _host.RunFrames(60);
+
+        Assert.Equal(2, calls);
+        Assert.Equal(2, _host.Runtime.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void CancellingAnotherTaskDuringThePassSkipsTheTaskThatMovesUp()
+    {
+        ulong first = Timer.SetInterval(0.1f, () => _log.Add("first"), false, 0);
+        Timer.SetTimeout(0.1f, () => { _log.Add("second"); Timer.ClearTimer(first); });
+        Timer.SetTimeout(0.1f, () => _log.Add("third"));
+        Timer.SetTimeout(0.1f, () => _log.Add("fourth"));
+
+        _host.RunFrames(7);
+
+        // Removing the repeating "first" moved "third" into the walked slot, so it ran a frame later.
+        Assert.Equal(new[] { "first", "second", "fourth", "third" }, _log);
+    }
+
+    [Fact]
+    public void ClearingByObjectTouchesOnlyThatObjectAndByClassTouchesTheWholeClass()
+    {
+        var home = new HomeScreenProbe("home");
+        var otherHome = new HomeScreenProbe("otherHome");
+        var other = new OtherScreenProbe();
+        Timer.SetTimeout(0.1f, home.OnRefresh);
+        Timer.SetTimeout(0.1f, home.UsingThis());
+        Timer.SetTimeout(0.1f, otherHome.OnRefresh);
+        Timer.SetTimeout(0.1f, home.CapturingLocal("local"));
+        Timer.SetTimeout(0.1f, home.CapturingNothing());
+        Timer.SetTimeout(0.1f, HomeScreenProbe.Shared);
+        Timer.SetTimeout(0.1f, other.OnRefresh);
+
+        Assert.Equal(2, Timer.GetTimer(home).Count);
+        Timer.ClearTimer(home);
+        Assert.Empty(Timer.GetTimer(home));
+        Assert.Single(Timer.GetTimer(otherHome.OnRefresh));
+
+        Timer.ClearTimer<HomeScreenProbe>();
+        _host.RunFrames(7);
+
+        Assert.Equal(new[] { "static", "other" }, HomeScreenProbe.Calls);
+    }
+
+    [Fact]
+    public void ClearingByHandlerCancelsEveryTaskOfThatHandler()
+    {
+        var home = new HomeScreenProbe("home");
+        Timer.SetTimeout(0.1f, home.OnRefresh);
+        Timer.SetInterval(0.2f, home.OnRefresh, false, 0);
+        Timer.SetTimeout(0.1f, HomeScreenProbe.Shared);
+
+        Timer.ClearTimer(home.OnRefresh);
+        _host.RunFrames(30);
+
+        Assert.Equal(new[] { "static" }, HomeScreenProbe.Calls);
+    }
+
+    [Fact]
+    public void CancelledTasksAreReusedAndNeverHandedToTwoTimers()
+    {
+        var probe = new HomeScreenProbe("home");
+        Timer.SetTimeout(5f, probe.OnRefresh);
+        var tasks = Timer.GetTimer(probe.OnRefresh);
+        Timer.ClearTimers(tasks);
+        Timer.ClearTimers(tasks); // the same list again: those tasks are no longer active
+        Timer.ClearTimers(null);
+
+        Timer.SetTimeout(0.1f, () => _log.Add("a"));
+        Timer.SetTimeout(0.1f, () => _log.Add("b"));
+        _host.RunFrames(7);
+
+        Assert.Equal(new[] { "a", "b" }, _log);
+        Assert.Empty(HomeScreenProbe.Calls);
+    }
+
+    [Fact]
+    public void ClearTimersCancelsEverythingIncludingPendingLateCalls()
+    {
+        int calls = 0;
+        Action late = () => calls++;
+        Timer.CallerLate(late);
+        Timer.SetInterval(0.1f, () => calls++, true, 0);
+
+        Timer.ClearTimers();
+        _host.RunFrames(10);
+        Assert.Equal(1, calls);
+
+        Timer.CallerLate(late); // not blocked by the cancelled one
+        _host.Step();
+        Assert.Equal(2, calls);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.0f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void ProgressGrowsFromZeroToOneAndStaysThere(float secondsRun, float expected)
+    {
+        var task = Timer.GetTimer(Timer.SetTimeout(1f, () => { }))!;
+        Assert.Equal(0f, task.progress, 3);
+
+        _host.RunSeconds(secondsRun);
+
+        Assert.Equal(expected, task.progress, 3);
+    }
+
+    [Fact]
+    public void TheTimerObjectSurvivesSceneReloadsAndItsHookRunsBeforeThePass()
+    {
+        _host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
+        Timer.SetTimeout(0f, () => _log.Add($"timer@{Time.FrameCount}"));
+        var timer = GameObject.Find("Timer")!.GetComponent<Timer>()!;
+        timer.mainThreadFrameHook += () => _log.Add($"hook@{Time.FrameCount}");
+        _host.Step();
+        Assert.Equal(new[] { "hook@1", "timer@1" }, _log);
+
+        _host.Runtime.Scenes.ReloadMainScene();
+        _host.Step();
+        _host.Step();
+
+        Assert.Same(timer, GameObject.Find("Timer")!.GetComponent<Timer>());
+        Assert.False(timer.IsDestroyed);
+        Assert.Equal("hook@3", _log[^1]);
+        Timer.SetTimeout(0f, () => _log.Add("after reload"));
+        _host.Step();
+        Assert.Equal("after reload", _log[^1]);
+        Assert.Single(_host.Runtime.Roots, r => r.Name == "Timer");
+    }
+
+    [Fact]
+    public void ANewRunGetsANewTimerObjectThatKeepsTheDeferredEventPoll()
+    {
+        Fire.On("UpdateUIState", arg => _log.Add("event " + arg));
+        Timer.SetTimeout(0.1f, () => _log.Add("stale"));
+        Fire.AsyncEventForMainThread("UpdateUIState", 1);
+        _host.Step();
+        _host.Dispose();
+
+        using var next = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        Timer.SetTimeout(0f, () => _log.Add("fresh"));
+        Fire.AsyncEventForMainThread("UpdateUIState", 2);
+        next.RunFrames(10);
+
+        var timerObject = GameObject.Find("Timer");
+        Assert.NotNull(timerObject);
+        Assert.Same(next.Runtime, timerObject.Runtime);
+        Assert.Equal(new[] { "event 1", "event 2", "fresh" }, _log);
+    }
+}

@@ -1,0 +1,124 @@
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Tests.Monetisation;
+
+public class RewardedAdTests : SdkTestScene
+{
+    private readonly List<bool> _paid = new();
+
+    private void Request(AdType type = AdType.home_mfzs) => Glue.OpenRewardAd(type, _paid.Add);
+
+    [Theory]
+    [InlineData("closed after one second", 1f, false)]
+    [InlineData("closed a moment before the end", 4.9f, false)]
+    [InlineData("left to run to the end", null, true)]
+    public void ASponsorBreakPaysOnlyWhenWatchedToTheEnd(string how, float? closeAfter, bool paid)
+    {
+        var sdk = UseLocal();
+        Request();
+        var shown = sdk.ActiveBreak;
+        Assert.NotNull(shown);
+
+        Host.RunSeconds(closeAfter ?? 4.9f);
+        Assert.Empty(_paid);
+        if (closeAfter != null) shown.Close();
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 1f);
+
+        Assert.True(_paid.SequenceEqual([paid]), how);
+        Assert.Null(sdk.ActiveBreak);
+        // The glue adds no toast of its own for a break that was not completed; the caller decides.
+        Assert.False(ToastView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCountdownWaitsWhileTheWindowIsOutOfFocus()
+    {
+        var sdk = UseLocal();
+        Request();
+        Host.RunSeconds(2f);
+        Host.Backend.IsFocused = false;
+        Host.RunSeconds(10f);
+        Assert.Empty(_paid);
+        Assert.Equal(3, sdk.ActiveBreak!.SecondsLeft);
+
+        Host.Backend.IsFocused = true;
+        Host.RunSeconds(3.2f);
+        Assert.Equal([true], _paid);
+    }
+
+    [Theory]
+    [InlineData(AdType.home_mfzs)]
+    [InlineData(AdType.double_mfzs)]
+    [InlineData(AdType.shop_mfzs)]
+    public void WithTheOfflineSdkARewardedRequestShowsTheNoAdToastAndPaysNothing(AdType type)
+    {
+        UseSdk(new OfflineSdk());
+        Assert.False(Glue.IsAdReady(type));
+
+        Request(type);
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 1f);
+
+        Assert.Equal([false], _paid);
+        Assert.Null(KorvelSDKControl.rewardAdCallback);
+        Assert.Equal(ToastTexts.NoAdReady, ToastView.textId);
+        Assert.False(string.IsNullOrEmpty(ToastView.text));
+    }
+
+    [Fact]
+    public void ARequestRefusedWhileABreakIsOnScreenLeavesThatBreaksReward()
+    {
+        var sdk = UseLocal();
+        var second = new List<bool>();
+        Request();
+        Host.RunSeconds(1f);
+
+        Glue.OpenRewardAd(AdType.gift_mfzs, second.Add);
+        Assert.Equal([false], second);
+        Assert.Equal(ToastTexts.NoAdReady, ToastView.textId);
+
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds);
+        Assert.Equal([true], _paid);
+        Assert.Equal([false], second);
+        Assert.Null(sdk.ActiveBreak);
+    }
+
+    // Request A opens display 0, request B opens display 1; the rows say how the displays end.
+    [Theory]
+    [InlineData("A's display ends, then B's: only B hears, of its own display", "0:Success 1:Success", "", "True")]
+    [InlineData("B's break is closed early: B hears false", "1:Failed", "", "False")]
+    [InlineData("B's display reports twice: B is paid once", "1:Success 1:Success", "", "True")]
+    [InlineData("a display that could not show keeps B waiting", "1:NotReady", "", "")]
+    [InlineData("A's display ends and B's never does: nobody is paid", "0:Success", "", "")]
+    public void TwoRewardedRequestsBeforeTheFirstEnds(string row, string reports, string heardByA, string heardByB)
+    {
+        var sdk = UseSdk(new ScriptedSdk());
+        var a = new List<bool>();
+        var b = new List<bool>();
+        Glue.OpenRewardAd(AdType.home_mfzs, a.Add);
+        Glue.OpenRewardAd(AdType.box_mfzs, b.Add);
+        Assert.Equal(["home_mfzs", "box_mfzs"], sdk.Opened.Select(o => o.Unit));
+
+        foreach (string report in reports.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = report.Split(':');
+            sdk.Report(int.Parse(parts[0]), Enum.Parse<AdShowResult>(parts[1]));
+        }
+
+        Assert.True(string.Join(" ", a) == heardByA, row);
+        Assert.True(string.Join(" ", b) == heardByB, row);
+    }
+
+    [Fact]
+    public void TheCallerOfAWaitingRequestCanAskAgainAndIsAnsweredOnce()
+    {
+        var sdk = UseSdk(new ScriptedSdk());
+        Request();
+        sdk.Report(0, AdShowResult.NotReady);
+        Assert.Empty(_paid);
+
+        Request();
+        sdk.Report(1, AdShowResult.Success);
+        sdk.Report(0, AdShowResult.Success);
+        Assert.Equal([true], _paid);
+    }
+}

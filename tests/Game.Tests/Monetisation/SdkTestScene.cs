@@ -1,0 +1,43 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Tests.Monetisation;
+
+/// <summary>A headless runtime with a fresh ad layer: the glue and a toast in a small scene.</summary>
+public abstract class SdkTestScene : IDisposable
+{
+    protected SdkTestScene()
+    {
+        MonetisationStatics.Reset();
+        Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        Canvas = new GameObject("topUICanvas", null, true);
+        ToastView = Toast.Create(Canvas.Transform);
+        Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected GameObject Canvas { get; }
+
+    protected Toast ToastView { get; }
+
+    protected KorvelSDKControl Glue { get; }
+
+    protected string DataPath => Host.Runtime.Application.DataPath;
+
+    /// <summary>Runs the game with <paramref name="sdk"/> as the publisher SDK.</summary>
+    protected T UseSdk<T>(T sdk) where T : IPublisherSdk
+    {
+        PublisherSdk.Use(sdk);
+        return sdk;
+    }
+
+    protected LocalSdk UseLocal() => UseSdk(new LocalSdk());
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        MonetisationStatics.Reset();
+        GC.SuppressFinalize(this);
+    }
+}

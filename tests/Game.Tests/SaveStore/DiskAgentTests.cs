@@ -1,0 +1,190 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+
+namespace PorcelainWars.Game.Tests.SaveStore;
+
+public class DiskAgentTests
+{
+    [Fact]
+    public void LoadHandsOutOneLiveObjectWhoseChangesReachTheNextSave()
+    {
+        using var run = new TestRun();
+        var first = DiskAgent.Load<GameData>();
+        var second = DiskAgent.Load<GameData>();
+        first.gameGemNum = 77;
+        DiskAgent.ToDiskAll();
+
+        run.Restart();
+
+        Assert.Same(first, second);
+        Assert.Equal(77, DiskAgent.Load<GameData>().gameGemNum);
+    }
+
+    [Fact]
+    public void TheFourKindsOfKeyValueAreSeparateNameSpacesAndSurviveARestart()
+    {
+        using var run = new TestRun();
+        DiskAgent.SetInt("shared", 1);
+        DiskAgent.SetString("name", "hero");
+        DiskAgent.SetBool("OpenBossList", true);
+        DiskAgent.SetFloat("Porcelain Wars_soundVolume", 0.25f);
+
+        Assert.Equal(0.5f, DiskAgent.GetFloat("shared", 0.5f));
+        Assert.True(DiskAgent.HasKey("shared"));
+        Assert.False(DiskAgent.GetBool("shared", false));
+
+        DiskAgent.ToDiskAll();
+        run.Restart();
+
+        Assert.Equal(1, DiskAgent.GetInt("shared", 0));
+        Assert.Equal("hero", DiskAgent.GetString("name", ""));
+        Assert.True(DiskAgent.GetBool("OpenBossList", false));
+        Assert.Equal(0.25f, DiskAgent.GetFloat("Porcelain Wars_soundVolume", 1f));
+        Assert.False(DiskAgent.HasKey("never set"));
+    }
+
+    [Theory]
+    [InlineData("GameData")]
+    [InlineData("GameData.dat")]
+    public void AFileNameWithOrWithoutItsExtensionGivesThePathInTheDataFolder(string file)
+    {
+        using var run = new TestRun();
+        string expected = run.PathOf("GameData.dat");
+
+        Assert.Equal(expected, DiskAgent.GetRegularPath(file));
+        Assert.Equal(expected, DiskAgent.GetRegularPath(expected));
+    }
+
+    [Theory]
+    [InlineData(typeof(GameData), "GameData")]
+    [InlineData(typeof(DiskAgent.BasicData), "DiskAgent+BasicData")]
+    public void ARecordTypeIsFiledUnderItsNameWithoutNamespace(Type type, string fileName)
+    {
+        Assert.Equal(fileName, DiskAgent.FileNameOf(type));
+    }
+
+    [Fact]
+    public void SetDataReplacesTheCachedRecordAndIgnoresAMissingOne()
+    {
+        using var run = new TestRun();
+        var fresh = new GameData { gameGoldNum = 3 };
+        DiskAgent.Load<GameData>().gameGoldNum = 900;
+
+        DiskAgent.SetData(fresh);
+        DiskAgent.SetData<GameData>(null);
+
+        Assert.Same(fresh, DiskAgent.Load<GameData>());
+        DiskAgent.ToDisk<GameData>();
+        run.Restart();
+        Assert.Equal(3, DiskAgent.Load<GameData>().gameGoldNum);
+    }
+
+    [Fact]
+    public void TheSameRecordWrittenTwiceGivesTheSameFile()
+    {
+        using var run = new TestRun();
+        DiskAgent.Load<GameData>().gameGemNum = 5;
+        DiskAgent.ToDiskAll();
+        string first = File.ReadAllText(run.PathOf("GameData.dat"));
+        DiskAgent.ToDiskAll();
+
+        Assert.Equal(first, File.ReadAllText(run.PathOf("GameData.dat")));
+        Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", first);
+    }
+
+    [Fact]
+    public void TheKeyComesFromTheStoredSettingsSoAFileWrittenUnderAnotherKeyIsRejected()
+    {
+        using var run = new TestRun();
+        Settings.SetString(DiskAgent.AesKeySettingKey, "AnotherKey123456");
+        DiskAgent.Load<GameData>().gameGemNum = 8;
+        DiskAgent.ToDiskAll();
+        run.Restart();
+        Assert.Equal(8, DiskAgent.Load<GameData>().gameGemNum);
+
+        Settings.DeleteKey(DiskAgent.AesKeySettingKey);
+        run.Restart();
+
+        Assert.Equal(0, DiskAgent.Load<GameData>().gameGemNum);
+        Assert.Contains(run.Errors(), e => e.StartsWith("[ LocalSave ] - ", StringComparison.Ordinal) && e.EndsWith(run.PathOf("GameData.dat"), StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, Func<string, string>, string> Damages => new()
+    {
+        { "a character outside the Base64 alphabet", t => "!" + t[1..], "[ LocalSave ] - AESDecrypt Fail: " },
+        { "the last character cut off", t => t[..^1], "[ LocalSave ] - AESDecrypt Fail: " },
+        { "the first character changed, garbling the JSON", t => (t[0] == 'A' ? "B" : "A") + t[1..], "[ LocalSave ] - Json Load Fail: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AFileAlteredByOneCharacterLoadsFreshLogsWhyAndIsOverwrittenByTheNextSave(string damage, Func<string, string> alter, string message)
+    {
+        using var run = new TestRun();
+        string path = run.PathOf("GameData.dat");
+        DiskAgent.Load<GameData>().gameGoldNum = 1234;
+        DiskAgent.ToDiskAll();
+        File.WriteAllText(path, alter(File.ReadAllText(path)));
+        run.Restart();
+
+        var loaded = DiskAgent.Load<GameData>();
+
+        Assert.True(loaded.gameGoldNum == 10, damage);
+        Assert.Contains(message + path, run.Errors());
+        loaded.gameGoldNum = 55;
+        DiskAgent.ToDiskAll();
+        run.Restart();
+        Assert.Equal(55, DiskAgent.Load<GameData>().gameGoldNum);
+        Assert.Empty(run.Errors());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    public void ADecryptedTextThatHoldsNoRecordGivesTheDefaultRecord(string plain)
+    {
+        using var run = new TestRun();
+        var (_, cipher) = AES.AESEncrypt(plain, DiskAgent.DefaultAesKey16, DiskAgent.DefaultAesIV,
+            System.Security.Cryptography.PaddingMode.PKCS7, System.Security.Cryptography.CipherMode.CBC);
+        File.WriteAllText(run.PathOf("GameData.dat"), cipher);
+
+        var loaded = DiskAgent.Load<GameData>();
+
+        Assert.NotNull(loaded);
+        Assert.Equal(10, loaded.gameGoldNum);
+        Assert.Contains("[ LocalSave ] - Json Load Fail: " + run.PathOf("GameData.dat"), run.Errors());
+    }
+
+    [Fact]
+    public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveReadable()
+    {
+        using var run = new TestRun();
+        var data = DiskAgent.Load<GameData>();
+        data.gameGoldNum = 111;
+        DiskAgent.ToDiskAll();
+        data.gameGoldNum = 222;
+        DiskAgent.beforeReplaceForTests = _ => throw new IOException("power lost");
+
+        DiskAgent.ToDiskAll();
+        run.Restart();
+
+        Assert.Equal(111, DiskAgent.Load<GameData>().gameGoldNum);
+    }
+
+    [Fact]
+    public void WriteFailuresAreLoggedAndNeverThrown()
+    {
+        using var run = new TestRun();
+        string path = run.PathOf("GameData.dat");
+        Directory.CreateDirectory(path);
+        DiskAgent.Load<GameData>();
+
+        DiskAgent.ToDiskAll();
+        DiskAgent.ToDisk<PurchaseRecord>();
+
+        var errors = run.Errors();
+        Assert.Contains("[ LocalSave ] - File.WriteAllText Fail: " + path, errors);
+        Assert.Contains("[ LocalSave ] - Data nonentity " + run.PathOf("PurchaseRecord.dat") + " ", errors);
+    }
+}
