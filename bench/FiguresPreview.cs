@@ -16,10 +16,10 @@ public static class FiguresPreview
 
     public static int Run(string[] args)
     {
-        string outPath = args.Length > 1 ? args[1] : "figures.svg";
-        string anim = args.Length > 2 ? args[2] : "idle";
-        float time = args.Length > 3 ? float.Parse(args[3], Inv) : 0.3f;
-        string? only = args.Length > 4 ? args[4] : null;
+        string outPath = args.Length > 0 ? args[0] : "figures.svg";
+        string anim = args.Length > 1 ? args[1] : "idle";
+        float time = args.Length > 2 ? float.Parse(args[2], Inv) : 0.3f;
+        string? only = args.Length > 3 ? args[3] : null;
         var paths = Game.Art.Figures.FigureLibrary.AllPaths.Where(p => only == null || p.Contains(only, StringComparison.Ordinal)).ToList();
         const float cell = 300f, ppu = 100f;
         int cols = Math.Min(6, paths.Count);

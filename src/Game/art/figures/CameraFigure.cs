@@ -20,7 +20,8 @@ internal static class CameraFigure
         f.Data.Height = 2f * st.Size;
         f.Data.Width = 1.6f * st.Size;
 
-        f.Bone("root", null, 0f, -85f, 0f, s);
+        f.Bone("base", null, 0f, -85f, 0f, s);
+        f.Bone("root", "base");
         f.Bone("hip", "root", 0f, 44f);
         f.Bone("legB", "hip", -14f, 0f);
         f.Bone("legF", "hip", 14f, 0f);
@@ -31,12 +32,19 @@ internal static class CameraFigure
         f.Bone("armF", "body", 30f, 60f);
         f.Bone("handF", "armF", 0f, -44f);
         f.Bone("weapon", "handF", 0f, 0f, 90f);
+        f.Bone("handB", "armB", 0f, -44f);
+        f.Bone("staff", "handB", 0f, 0f, 80f);
         f.Bone("cape", "body", -10f, 66f);
-        f.Bone("glowB", "root", 0f, 110f);
+        f.Bone("glowB", "base", 0f, 110f);
 
-        f.Attach("shadow", "root", ToiletParts.Shadow(70f));
+        f.Attach("shadow", "base", ToiletParts.Shadow(70f));
         if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 125f));
         if (L >= 9) f.Attach("cape", "cape", CameraParts.Cape(st.Accent));
+        if (st.Staff)
+        {
+            f.Attach("staffW", "staff", CameraParts.Staff(st.Accent));
+            f.Bone("st1", "staff", 136f, 0f);
+        }
         f.Attach("armB", "armB", CameraParts.Arm("armB", st.Main));
         if (L >= 6) f.Attach("padB", "armB", CameraParts.Pad("padB", st.Accent));
         f.Attach("legB", "legB", CameraParts.Leg("legB", st.Main));
@@ -63,11 +71,6 @@ internal static class CameraFigure
         }
         if (st.Crown) f.Attach("crownS", "crown", CameraParts.Crown());
         if (L >= 8) f.Attach("podF", "feibiao3", CameraParts.Pod("podF", st.Accent));
-        if (st.Staff)
-        {
-            f.Attach("staffW", "weapon", CameraParts.Staff(st.Accent));
-            f.Bone("st1", "weapon", 136f, 0f);
-        }
         f.Attach("armF", "armF", CameraParts.Arm("armF", st.Main));
         if (L >= 6) f.Attach("padF", "armF", CameraParts.Pad("padF", st.Accent));
         f.Bone("muzzle", "head", muzzleX + 4f, 29f);

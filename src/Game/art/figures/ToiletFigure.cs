@@ -20,7 +20,8 @@ internal static class ToiletFigure
         f.Data.Height = 1.9f * st.Size;
         f.Data.Width = 1.6f * st.Size;
 
-        f.Bone("root", null, 0f, -85f, 0f, s);
+        f.Bone("base", null, 0f, -85f, 0f, s);
+        f.Bone("root", "base");
         f.Bone("hip", "root", 0f, 22f);
         f.Bone("legB", "hip", -22f, 4f);
         f.Bone("legF", "hip", 20f, 2f);
@@ -37,10 +38,10 @@ internal static class ToiletFigure
         f.Bone("weapon", "handF", 0f, 0f, 55f);
         f.Bone("tip", "weapon", L >= 9 ? 100f : 80f, 0f);
         f.Bone("cape", "body", -12f, 72f);
-        f.Bone("glowB", "root", 0f, 90f);
+        f.Bone("glowB", "base", 0f, 90f);
 
         var seat = st.Accent;
-        f.Attach("shadow", "root", ToiletParts.Shadow(78f));
+        f.Attach("shadow", "base", ToiletParts.Shadow(78f));
         if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 120f));
         if (L >= 7) f.Attach("cape", "cape", ToiletParts.Cape(st.Accent));
         f.Attach("armB", "armB", ToiletParts.Arm("armB", 30f));
