@@ -31,6 +31,24 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
+    public void TheBackKeyClosesASponsorBreakAsNotCompletedAndAsksNothingElse()
+    {
+        // The stand-in's stage is made before the glue here, so it sees the key first in the frame.
+        PorcelainWars.Engine.GameObject.DestroyImmediate(Glue.GameObject);
+        var sdk = UseLocal();
+        var glue = new PorcelainWars.Engine.GameObject("Glue").AddComponent<KorvelSDKControl>();
+        glue.OpenRewardAd(AdType.skin_mfzs, _paid.Add);
+        Host.RunSeconds(1f);
+
+        Host.PressKey(PorcelainWars.Engine.Key.Escape);
+        Host.RunFrames(2);
+
+        Assert.Equal([false], _paid);
+        Assert.Null(sdk.ActiveBreak);
+        Assert.Null(ExitQuestion.Current);
+    }
+
+    [Fact]
     public void TheCountdownWaitsWhileTheWindowIsOutOfFocus()
     {
         var sdk = UseLocal();

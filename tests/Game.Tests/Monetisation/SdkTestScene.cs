@@ -9,6 +9,7 @@ public abstract class SdkTestScene : IDisposable
     protected SdkTestScene()
     {
         MonetisationStatics.Reset();
+        PorcelainWars.Game.Framework.Timer.ResetForTests();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
@@ -36,6 +37,7 @@ public abstract class SdkTestScene : IDisposable
 
     public void Dispose()
     {
+        PorcelainWars.Game.Framework.Timer.ResetForTests();
         Host.Dispose();
         MonetisationStatics.Reset();
         GC.SuppressFinalize(this);
