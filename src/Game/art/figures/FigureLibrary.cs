@@ -124,6 +124,24 @@ public static class FigureLibrary
                && int.TryParse(folder.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n);
     }
 
+    /// <summary>Registers every figure path with the asset package, so loads by path find them.</summary>
+    public static void RegisterWithAssets()
+    {
+        foreach (var path in AllPaths)
+        {
+            string p = path;
+            Assets.AssetPackage.Register<SkeletonData>(p, () => Load(p)!);
+        }
+        for (int b = 301; b <= 303; b++)
+        {
+            foreach (var family in new[] { "toilet", "camera" })
+            {
+                string p = $"{Root}boss{b}/{family}_SkeletonData.asset";
+                Assets.AssetPackage.Register<SkeletonData>(p, () => Load(p)!);
+            }
+        }
+    }
+
     /// <summary>Forgets every cached figure (tests).</summary>
     internal static void ResetForTests() => s_cache.Clear();
 }
