@@ -116,7 +116,7 @@ public static partial class SkeletonJson
         {
             string name = Req(e, "name");
             var ed = data.FindEvent(name) ?? throw new SkeletonFormatException($"Animation '{anim.Name}' keys unknown event '{name}'.");
-            anim.Events.Key(new SkeletonEvent(Num(e, "time"), ed) { Int = (int)Num(e, "int", ed.Int), Float = Num(e, "float", ed.Float), String = Str(e, "string") ?? ed.String });
+            anim.Events.Key(new SkeletonEvent(Num(e, "time"), ed) { Int = (int)Num(e, "int", ed.Int), Float = Num(e, "float", ed.Float), String = e.TryGetProperty("string", out var es) && es.ValueKind == JsonValueKind.Null ? null : Str(e, "string") ?? ed.String });
         }
         anim.FitDuration();
         return anim;

@@ -154,6 +154,7 @@ public static partial class SkeletonJson
             w.WriteNumber("int", e.Int);
             w.WriteNumber("float", e.Float);
             if (e.String != null) w.WriteString("string", e.String);
+            else if (e.Data.String != null) w.WriteNull("string");
             w.WriteEndObject();
         }
         w.WriteEndArray();
