@@ -19,9 +19,10 @@ public class HarmText : Component
     public AnimationCurve alphaCurve = new AnimationCurve()
         .AddKey(0f, 0f).AddKey(0.55f, 0f, CurveInterpolation.EaseIn).AddKey(1f, 1f);
 
-    /// <summary>Rise over the number's life (0..1 → fraction of the remaining way to <see cref="end"/>).</summary>
+    /// <summary>Rise over the number's life (0..1 → the fraction of the remaining way to <see cref="end"/> closed
+    /// each frame; small values give a soft ease-out climb).</summary>
     public AnimationCurve flyCurve = new AnimationCurve()
-        .AddKey(0f, 0f, CurveInterpolation.EaseOut).AddKey(0.5f, 0.25f).AddKey(1f, 1f);
+        .AddKey(0f, 0.02f).AddKey(0.4f, 0.08f).AddKey(1f, 0.12f);
 
     public float alphaStart = 1f;
     public float alphaEnd;
