@@ -67,19 +67,19 @@ def role_rows():
                 atk *= 0.9
             atk = round(atk, 1)
             rows.append(role(first + level, level, family, names_id + level, life, atk, fam,
-                             "summon_%s_%d" % (fam, level), 1.0 if family == 1 else 6.0, 2.0))
+                             "summon_%d" % (first + level), 1.0 if family == 1 else 6.0, 2.0))
     # Bosses are slow tanks at 100 % (power 2.5 level-1 units); each level's scale makes them grow.
     boss_stats = {301: (0, 400.0, 16.0), 302: (1, 800.0, 8.0), 303: (0, 500.0, 12.8)}
     for rid, (family, life, atk) in boss_stats.items():
         fam = "toilet" if family == 1 else "camera"
-        rows.append(role(rid, rid, family, 12030000 + rid - 300, life, atk, fam, "summon_boss", 2.0 if family == 1 else 7.0, 1.6))
+        rows.append(role(rid, rid, family, 12030000 + rid - 300, life, atk, fam, "summon_%d" % rid, 2.0 if family == 1 else 7.0, 1.6))
     for i, rid in enumerate(ASSIST_ORDER):
         family = 1 if rid < 1200 else 0
         fam = "toilet" if family == 1 else "camera"
         strength = power(4.5 + 0.7 * i)
         life = round((100.0 if family == 1 else 60.0) * strength * 1.5)
         atk = round((10.0 if family == 1 else 16.0) * strength * 1.5, 1)
-        rows.append(role(rid, rid, family, 12040000 + rid, life, atk, fam, "summon_assist", 1.0 if family == 1 else 6.0, 2.0))
+        rows.append(role(rid, rid, family, 12040000 + rid, life, atk, fam, "summon_%d" % rid, 1.0 if family == 1 else 6.0, 2.0))
     return rows
 
 

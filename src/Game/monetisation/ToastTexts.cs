@@ -25,7 +25,7 @@ public static class ToastTexts
     internal static string Fallback(int key) => key switch
     {
         NoFreeSlot => "The board is full. Merge or remove a unit first.",
-        NoAdReady => "No sponsor break is ready. Please try again later.",
+        NoAdReady => "No sponsor break is ready. Try again soon.",
         AdNotCompleted => "Watch the sponsor break to the end to get the reward.",
         _ => string.Empty,
     };

@@ -38,7 +38,11 @@ public class GlueTests : SdkTestScene
         var sdk = UseSdk(new ScriptedSdk());
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
-        ExitQuestion.Current!.Quit();
+        ClickOn(ExitQuestion.Current!.stayButton!.GameObject);
+        Assert.Null(ExitQuestion.Current);
+        Assert.Equal(0, sdk.ExitCalls);
+
+        ClickOn(ExitQuestion.Open().quitButton!.GameObject);
         Assert.Equal(1, sdk.ExitCalls);
 
         UseSdk(new OfflineSdk());
@@ -75,6 +79,33 @@ public class GlueTests : SdkTestScene
         Assert.Same(fromScene, KorvelSDKControl.Instance);
         Host.Step();
         Assert.True(onDemand.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASponsorBreakOnScreenWhenTheSceneIsRebuiltStillPaysAndTheNewGlueTakesOver()
+    {
+        GameObject.DestroyImmediate(Glue.GameObject);
+        Host.Runtime.Scenes.LoadMainScene(() =>
+        {
+            var top = new GameObject("topUICanvas", null, true);
+            Toast.Create(top.Transform);
+            new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        });
+        Host.Step();
+        var sdk = UseLocal();
+        var before = KorvelSDKControl.Instance;
+        var paid = new List<bool>();
+        before.OpenRewardAd(AdType.double_mfzs, paid.Add);
+
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 0.5f);
+
+        Assert.Equal([true], paid);
+        Assert.True(before.IsDestroyed);
+        Assert.False(KorvelSDKControl.Instance.IsDestroyed);
+        Assert.NotSame(before, KorvelSDKControl.Instance);
+        Assert.NotNull(Toast.Instance);
+        Assert.False(Toast.Instance.IsDestroyed);
     }
 
     [Fact]
@@ -127,7 +158,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void APolicyPageCoversTheGameUntilClosed()
+    public void APolicyPageCoversTheGameUntilItsButtonOrTheBackKeyClosesIt()
     {
         var sdk = UseLocal();
         Glue.OpenPrivacyPolicy();
@@ -135,6 +166,11 @@ public class GlueTests : SdkTestScene
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
         Assert.Null(ExitQuestion.Current);
+        Assert.False(sdk.CoversGame);
+
+        Glue.OpenUserAgreement();
+        Assert.Equal("User agreement", sdk.StageObject!.PageTitle);
+        ClickOn(sdk.StageObject.PageCloseButton);
         Assert.False(sdk.CoversGame);
     }
 

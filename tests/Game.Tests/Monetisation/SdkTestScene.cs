@@ -35,6 +35,14 @@ public abstract class SdkTestScene : IDisposable
 
     protected LocalSdk UseLocal() => UseSdk(new LocalSdk());
 
+    /// <summary>Clicks the middle of a widget as the player would (after one frame of layout).</summary>
+    protected void ClickOn(GameObject? widget)
+    {
+        Assert.NotNull(widget);
+        Host.Step();
+        Host.Click(widget.RectTransform!.WorldRect.Center);
+    }
+
     public void Dispose()
     {
         PorcelainWars.Game.Framework.Timer.ResetForTests();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework;
 using PorcelainWars.Tools.TableExport;
@@ -110,13 +111,21 @@ public sealed class ShippedTableTests : TableTestBase
             {
                 var role = t.Roles.Find(first + level);
                 Assert.True(role.ID == first + level && role.level == level && role.type == (first == 100 ? 1 : 0), $"role {first + level}");
-                Assert.False(string.IsNullOrEmpty(role.summonSound));
                 if (previous != null)
                     Assert.True(role.lifeValue > previous.lifeValue * 1.5 && role.attackValue * (level == 5 ? 3 : 1) > previous.attackValue,
                         $"{role.ID} is stronger than {previous.ID}");
                 previous = role;
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_role_summons_with_a_sound_the_game_has(string set)
+    {
+        var t = ShippedTables.Load(set);
+        foreach (var role in t.Roles.dataList!)
+            Assert.True(role.summonSound != null && SoundLibrary.Has(role.summonSound), $"{role.ID}: \"{role.summonSound}\"");
     }
 
     private static double Power(RoleData role) => Math.Sqrt(role.lifeValue * role.attackValue);
