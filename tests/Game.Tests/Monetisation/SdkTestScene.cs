@@ -9,11 +9,19 @@ public abstract class SdkTestScene : IDisposable
     protected SdkTestScene()
     {
         MonetisationStatics.Reset();
-        PorcelainWars.Game.Framework.Timer.ResetForTests();
+        ResetSharedServices();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
         Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+    }
+
+    private static void ResetSharedServices()
+    {
+        PorcelainWars.Game.Framework.Timer.ResetForTests();
+        PorcelainWars.Game.Framework.I18n.ResetForTests();
+        PorcelainWars.Game.Framework.DataTable.Reset();
+        PorcelainWars.Game.Assets.AssetPackage.Reset();
     }
 
     protected HeadlessHost Host { get; }
@@ -45,7 +53,7 @@ public abstract class SdkTestScene : IDisposable
 
     public void Dispose()
     {
-        PorcelainWars.Game.Framework.Timer.ResetForTests();
+        ResetSharedServices();
         Host.Dispose();
         MonetisationStatics.Reset();
         GC.SuppressFinalize(this);

@@ -1,4 +1,6 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
@@ -30,6 +32,29 @@ public class ToastTests : SdkTestScene
         Assert.True(ToastView.GameObject.ActiveSelf);
         Assert.Equal(ToastTexts.AdNotCompleted, ToastView.textId);
         Assert.Equal(Canvas.Transform.ChildCount - 1, ToastView.Transform.GetSiblingIndex());
+    }
+
+    [Theory]
+    [InlineData("the table has the key in the player's language", true, "Aucune vidéo disponible.")]
+    [InlineData("the table lacks the key", false, null)]
+    public void TheNoAdToastSpeaksThePlayersLanguageAndNeverShowsAnEmptyLine(string row, bool tableHasKey, string? expected)
+    {
+        var rows = new List<MultiLanguage> { new() { ID = 1, English = "Hello", French = "Bonjour" } };
+        if (tableHasKey) rows.Add(new MultiLanguage { ID = ToastTexts.NoAdReady, English = "No video.", French = "Aucune vidéo disponible." });
+        byte[] bytes = DataTable.Write(rows.ToArray());
+        AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", bytes));
+        I18n.DeviceLanguageOverride = "French";
+        try
+        {
+            UseSdk(new OfflineSdk());
+            Glue.OpenRewardAd(AdType.coin_mfzs, _ => { });
+            Assert.True(ToastView.text == (expected ?? ToastTexts.Fallback(ToastTexts.NoAdReady)), row);
+            Assert.NotEqual(string.Empty, ToastView.text);
+        }
+        finally
+        {
+            I18n.DeviceLanguageOverride = null;
+        }
     }
 
     [Fact]
