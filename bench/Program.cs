@@ -7,7 +7,9 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
     [
         ("headless", "frames per second of an empty scene and of 1,000 updating components, headless", HeadlessFrameBench.Run),
+        ("sounds", "build time of the synthesized music and of every sound effect", SoundSynthesisBench.Run),
         ("framework", "bytes allocated per frame by the event bus and timers in steady state", FrameworkDispatchBench.Run),
+        ("render", "frames per second in a 540 x 960 window, frame cap off: the demo scene and 500 drawings", RenderBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PorcelainWars.App.RenderDemo;
+using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Monetisation;
@@ -71,7 +71,7 @@ public static class Program
         using (runtime)
         {
             runtime.Log.ToConsole = !options.Headless;
-            runtime.Scenes.LoadMainScene(() => RenderDemoScene.Build());
+            runtime.Scenes.LoadMainScene(() => ShowcaseScene.Build());
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");

@@ -14,4 +14,4 @@ fi
 # The distribution's interpreter carries fontTools; a user-installed python3 on PATH may not.
 py=/usr/bin/python3
 [ -x "$py" ] || py=python3
-"$py" subset.py
+"$py" subset.py "$@"

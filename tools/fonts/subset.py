@@ -12,7 +12,8 @@ Each shipped font is a subset of a Debian font package, found through fontconfig
 The CJK subset holds the common character sets of each script (the first levels of the national
 standard sets, read through Python's codecs) plus every character of the game's text tables
 (content/tables/**/*.csv), so that new texts need no re-run unless they use a rare character.
-Run it again after the text tables gain a rare character: `tools/fonts/make-fonts.sh`.
+Run it again after the text tables gain a rare character: `tools/fonts/make-fonts.sh` (text files named
+as arguments are scanned too).
 """
 import glob
 import os
@@ -56,8 +57,10 @@ def codec_set(encoding, lead, trail):
 
 
 def table_text():
+    """Characters of the game's text tables, plus those of any text files named on the command line."""
     chars = set()
-    for f in glob.glob(os.path.join(ROOT, "content", "tables", "**", "*.csv"), recursive=True):
+    files = glob.glob(os.path.join(ROOT, "content", "tables", "**", "*.csv"), recursive=True) + sys.argv[1:]
+    for f in files:
         with open(f, encoding="utf-8-sig") as fh:
             chars.update(ord(c) for c in fh.read())
     return chars

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PorcelainWars.Engine;
+using PorcelainWars.Engine.Audio;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
 
@@ -25,9 +26,10 @@ internal sealed class Spin : Component
     protected override void Update() => Transform.LocalRotation += DegreesPerSecond * Time.DeltaTime;
 }
 
-/// <summary>Turns gold and bursts when the pointer goes down on it; counts its presses.</summary>
+/// <summary>Turns gold, bursts and chimes when the pointer goes down on it; counts its presses.</summary>
 internal sealed class DemoButton : Component
 {
+    private static AudioClip? s_chime;
     public Drawing? Pressed;
 
     public int Presses { get; private set; }
@@ -44,6 +46,22 @@ internal sealed class DemoButton : Component
         Presses++;
         r.Sprite = new Sprite(Pressed);
         GameObject.GetComponent<ParticleEmitter>()?.Emit(80);
+        var source = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.PlayOneShot(s_chime ??= Chime());
+    }
+
+    /// <summary>A short two-note chime, synthesized.</summary>
+    private static AudioClip Chime()
+    {
+        const int rate = 44100;
+        var samples = new float[rate * 4 / 10];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            float f = t < 0.12f ? 880f : 1320f;
+            samples[i] = 0.4f * MathF.Sin(2f * MathF.PI * f * t) * MathF.Exp(-6f * t);
+        }
+        return new AudioClip("demo-chime", samples, 1, rate);
     }
 }
 

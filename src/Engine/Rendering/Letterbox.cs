@@ -22,12 +22,12 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X
         if ((long)windowWidth * aspectHeight <= (long)windowHeight * aspectWidth)
         {
             w = windowWidth;
-            h = (int)Math.Round((double)windowWidth * aspectHeight / aspectWidth);
+            h = (int)Math.Round((double)windowWidth * aspectHeight / aspectWidth, MidpointRounding.AwayFromZero);
         }
         else
         {
             h = windowHeight;
-            w = (int)Math.Round((double)windowHeight * aspectWidth / aspectHeight);
+            w = (int)Math.Round((double)windowHeight * aspectWidth / aspectHeight, MidpointRounding.AwayFromZero);
         }
         w = Math.Clamp(w, 1, windowWidth);
         h = Math.Clamp(h, 1, windowHeight);

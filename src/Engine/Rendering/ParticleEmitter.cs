@@ -49,7 +49,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Particles per second while playing (0: bursts only).</summary>
     public float Rate { get; set; }
 
-    /// <summary>Whether it starts playing when enabled.</summary>
+    /// <summary>Whether it starts playing on its first frame and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>Life of a particle in seconds, picked in [min, max].</summary>
@@ -158,6 +158,11 @@ public sealed class ParticleEmitter : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void Start()
+    {
         if (PlayOnEnable) Play();
     }
 

@@ -14,6 +14,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 {
     private readonly StringBuilder _text = new();
     private string _cached = string.Empty;
+    private string _withCaret = "|";
     private bool _focused;
     private float _blink;
 
@@ -110,6 +111,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private void Changed(bool notify)
     {
         _cached = _text.ToString();
+        _withCaret = _cached + "|";
         Refresh();
         if (notify) OnValueChanged.Invoke(_cached);
     }
@@ -127,8 +129,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         bool caretOn = _focused && (_blink % 1f) < 0.5f;
         if (TextComponent != null)
         {
-            string shown = caretOn ? _cached + "|" : _cached;
-            if (!ReferenceEquals(TextComponent.Content, shown) && TextComponent.Content != shown) TextComponent.Content = shown;
+            string shown = caretOn ? _withCaret : _cached;
+            if (!ReferenceEquals(TextComponent.Content, shown)) TextComponent.Content = shown;
         }
         if (Placeholder != null) Placeholder.Enabled = _cached.Length == 0 && !_focused;
     }

@@ -18,6 +18,8 @@ public class Text : Graphic
     private int _layoutKey;
     private bool _layoutValid;
     private ITextMeasurer? _measuredWith;
+    private readonly ScaledTextMeasurer _scaled = new();
+    private float _drawScale = 1f;
 
     /// <summary>The text to show, with optional colour mark-up.</summary>
     public string Content
@@ -57,6 +59,9 @@ public class Text : Graphic
     /// <summary>Distance between lines in canvas units.</summary>
     public float LineHeight => Measurer.LineHeight(FontSize) * LineSpacing;
 
+    /// <summary>The canvas-to-screen scale the layout was measured for (that of the last draw).</summary>
+    public float MeasuredScale => _drawScale;
+
     /// <summary>Size of the text on one line per paragraph (no wrapping).</summary>
     public override Vector2 PreferredSize
     {
@@ -68,19 +73,29 @@ public class Text : Graphic
         }
     }
 
-    private ITextMeasurer Measurer => GameObject.Runtime.Backend.Text;
+    /// <summary>The backend's measurer, asked at the size the text was last drawn at.</summary>
+    private ITextMeasurer Measurer
+    {
+        get
+        {
+            _scaled.Inner = GameObject.Runtime.Backend.Text;
+            _scaled.Scale = _drawScale;
+            return _scaled;
+        }
+    }
 
     private void EnsureLayout()
     {
         var size = RectTransform.Size;
+        var inner = GameObject.Runtime.Backend.Text;
         var measurer = Measurer;
-        int key = HashCode.Combine(_content, FontSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f, RichText);
-        if (_layoutValid && key == _layoutKey && ReferenceEquals(measurer, _measuredWith)) return;
+        int key = HashCode.Combine(_content, FontSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f, RichText, _drawScale);
+        if (_layoutValid && key == _layoutKey && ReferenceEquals(inner, _measuredWith)) return;
         float maxWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(1f, size.X) : float.PositiveInfinity;
         _layout.Build(_content, RichText, FontSize, maxWidth, measurer);
         _layoutKey = key;
         _layoutValid = true;
-        _measuredWith = measurer;
+        _measuredWith = inner;
     }
 
     /// <summary>Number of lines that show (vertical truncation applied).</summary>
@@ -125,9 +140,12 @@ public class Text : Graphic
     protected internal override void Draw(RenderFrame frame, in UIDrawContext context)
     {
         if (_content.Length == 0) return;
+        float s = context.Scale;
+        // Measure at the drawn pixel size (rounded, so a pulsing scale does not redo the layout every frame).
+        float drawScale = s > 0f ? MathF.Round(s * 20f) / 20f : 1f;
+        if (drawScale > 0f && drawScale != _drawScale) _drawScale = drawScale;
         EnsureLayout();
         int visible = VisibleLineCount;
-        float s = context.Scale;
         float lh = LineHeight;
         var baseColor = FinalColor(context);
         var outline = GetComponent<Outline>();

@@ -67,13 +67,24 @@ public sealed partial class Timer : Component
         inited = true;
     }
 
+    /// <summary>Most calls one pass makes. A next-pass call made from inside the pass is due at once, so a
+    /// handler that keeps re-posting itself would otherwise spin in one frame for ever; past this many calls
+    /// the rest of the pass waits for the next frame.</summary>
+    internal const int MaxCallsPerPass = 10_000;
+
     private static void RunPass()
     {
         if (activeTaskCls.Count == 0) return;
         float now = Now;
+        int calls = 0;
         // The live list: calls made by the pass may add or cancel tasks while it is walked.
         for (int i = 0; i < activeTaskCls.Count; i++)
         {
+            if (calls == MaxCallsPerPass)
+            {
+                EngineLog.Error($"[Timer] more than {MaxCallsPerPass} calls in one pass (a handler re-posting itself?); the rest run next frame.");
+                return;
+            }
             var task = activeTaskCls[i];
             if (task.expirationTime > now) continue;
             if (task.times == 1)
@@ -88,6 +99,7 @@ public sealed partial class Timer : Component
             ulong id = task.ID;
             task.expirationTime = now + task.lifeCycle;
             task.times--;
+            calls++;
             try
             {
                 func?.Invoke();

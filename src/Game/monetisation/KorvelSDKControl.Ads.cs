@@ -1,4 +1,3 @@
-using System.Collections;
 using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Monetisation;
@@ -55,13 +54,8 @@ public sealed partial class KorvelSDKControl
     /// <summary>An interstitial after <paramref name="delay"/> seconds of game time, without the level gate.</summary>
     public void OpenDelayInsterAd(AdType type, float delay, Action<AdShowResult>? result = null, Action? start = null)
     {
-        StartCoroutine(OpenAfter(type.ToUnitName(), delay, result, start));
-    }
-
-    private IEnumerator OpenAfter(string unit, float delay, Action<AdShowResult>? result, Action? start)
-    {
-        yield return new WaitForSeconds(delay);
-        Sdk.OpenAd(unit, result, start);
+        string unit = type.ToUnitName();
+        Timer.SetTimeout(delay, () => PublisherSdk.Current.OpenAd(unit, result, start));
     }
 
     /// <summary>Opens the banner, with no callbacks.</summary>

@@ -42,11 +42,11 @@ public sealed partial class KorvelSDKControl : Component
     {
         get
         {
-            if (_ins == null || _ins.IsDestroyed)
+            if (!IsLive(_ins))
             {
                 _ins = null;
                 for (int i = 0; i < s_live.Count && _ins == null; i++)
-                    if (!s_live[i].IsDestroyed) _ins = s_live[i];
+                    if (IsLive(s_live[i])) _ins = s_live[i];
             }
             if (_ins == null)
             {
@@ -59,13 +59,18 @@ public sealed partial class KorvelSDKControl : Component
         }
     }
 
+    // A glue of an engine run that has ended is not alive, even though nothing destroyed it.
+    private static bool IsLive(KorvelSDKControl? glue) =>
+        glue != null && !glue.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(glue.GameObject.Runtime, Runtime.Current);
+
     /// <summary>The SDK in use.</summary>
     public IPublisherSdk Sdk => PublisherSdk.Current;
 
     protected override void Awake()
     {
+        s_live.RemoveAll(g => !IsLive(g));
         s_live.Add(this);
-        if (_ins == null || _ins.IsDestroyed || _ins._madeOnDemand)
+        if (!IsLive(_ins) || _ins!._madeOnDemand)
         {
             var previous = _ins;
             _ins = this;

@@ -37,7 +37,9 @@ public sealed partial class LocalSdk
 
     public void OpenMoreGames() { }
 
-    public bool CoversGame => ActiveBreak != null || _stage is { IsDestroyed: false, PageTitle: not null };
+    // A panel that the back key closed this frame still had it: the game must not act on the same press.
+    public bool CoversGame => ActiveBreak != null
+        || _stage is { IsDestroyed: false } stage && (stage.PageTitle != null || stage.BackKeyTakenAtFrame == Time.FrameCount);
 
     public void ExitApplication() => Application.Quit();
 

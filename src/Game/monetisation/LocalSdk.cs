@@ -133,6 +133,9 @@ public sealed partial class LocalSdk : IPublisherSdk
     /// <summary>Stands in for the native side's one call into the game that starts the ad network.</summary>
     internal bool NativeSideCalled { get; set; }
 
+    /// <summary>The stand-in's scene object, if it has been made in this runtime.</summary>
+    internal LocalSdkStage? StageObject => _stage is { IsDestroyed: false } ? _stage : null;
+
     /// <summary>The scene object that draws the stand-in's panels; made again if a reload took it.</summary>
     private LocalSdkStage Stage
     {

@@ -23,9 +23,27 @@ internal sealed partial class LocalSdkStage : Component
     /// <summary>The title of the policy page on screen, or null.</summary>
     internal string? PageTitle { get; private set; }
 
+    /// <summary>The frame in which a panel of the stand-in took the back key, or -1.</summary>
+    internal long BackKeyTakenAtFrame { get; private set; } = -1;
+
     protected override void Update()
     {
         if (_sdk == null) return;
+        // The back key closes the panel on top, as its close button would: the page first, then the
+        // break (a sponsor break closed so is not completed).
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (PageTitle != null)
+            {
+                ClosePage();
+                BackKeyTakenAtFrame = Time.FrameCount;
+            }
+            else if (_sdk.ActiveBreak is { } open)
+            {
+                BackKeyTakenAtFrame = Time.FrameCount;
+                open.Close();
+            }
+        }
         _sdk.Tick(Time.UnscaledDeltaTime);
         // On the desktop nothing native calls in, so the stand-in makes the native side's one call to
         // start the ad network as soon as the game's entry object exists.

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Net.NetworkInformation;
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework;
 
 namespace PorcelainWars.Game.Monetisation;
 
@@ -55,37 +55,6 @@ internal sealed class NativeServiceState
 
     public static string DeviceId => Environment.MachineName;
 
-    /// <summary>The user interface language of this machine by the engine's language names.</summary>
-    public static string SystemLanguage => LanguageName(CultureInfo.CurrentUICulture);
-
-    internal static string LanguageName(CultureInfo culture)
-    {
-        if (culture.TwoLetterISOLanguageName == "zh")
-        {
-            string n = culture.Name;
-            bool traditional = n.Contains("Hant", StringComparison.OrdinalIgnoreCase)
-                || n.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
-                || n.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
-                || n.EndsWith("-MO", StringComparison.OrdinalIgnoreCase);
-            return traditional ? "ChineseTraditional" : "ChineseSimplified";
-        }
-        return culture.TwoLetterISOLanguageName switch
-        {
-            "en" => "English",
-            "ja" => "Japanese",
-            "ko" => "Korean",
-            "fr" => "French",
-            "de" => "German",
-            "es" => "Spanish",
-            "pt" => "Portuguese",
-            "ru" => "Russian",
-            "id" => "Indonesian",
-            "vi" => "Vietnamese",
-            "th" => "Thai",
-            "ar" => "Arabic",
-            // The invariant culture (no language set on the machine) reads as English.
-            "iv" => "English",
-            _ => culture.EnglishName.Split(' ')[0],
-        };
-    }
+    /// <summary>The device language by the engine's language names.</summary>
+    public static string SystemLanguage => I18n.DeviceLanguage();
 }

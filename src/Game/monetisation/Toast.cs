@@ -61,7 +61,7 @@ public sealed partial class Toast : Component
     public static void ShowKey(int key)
     {
         var toast = Instance;
-        if (toast != null && !toast.IsDestroyed) toast.Show(key);
+        if (toast != null && !toast.IsDestroyed && ReferenceEquals(toast.GameObject.Runtime, Runtime.Current)) toast.Show(key);
         else EngineLog.Info($"[Toast] {key}: {ToastTexts.Get(key)}");
     }
 

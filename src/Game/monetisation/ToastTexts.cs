@@ -1,3 +1,5 @@
+using PorcelainWars.Game.Framework;
+
 namespace PorcelainWars.Game.Monetisation;
 
 /// <summary>The toast messages by localisation key, and the English line used when the table has none.</summary>
@@ -19,13 +21,19 @@ public static class ToastTexts
         return string.IsNullOrEmpty(text) ? Fallback(key) : text;
     }
 
-    // Until the localisation table is in the game every toast uses the built-in line.
-    private static string Localised(int key) => string.Empty;
+    // Before the text table is loaded (or when it lacks the key) the built-in line stands in, so a toast
+    // never shows an empty pill or the table's miss text.
+    private static string Localised(int key)
+    {
+        if (!I18n.Instance.inite) return string.Empty;
+        string text = I18n.GetText(key);
+        return text == I18n.MissText ? string.Empty : text;
+    }
 
     internal static string Fallback(int key) => key switch
     {
         NoFreeSlot => "The board is full. Merge or remove a unit first.",
-        NoAdReady => "No sponsor break is ready. Please try again later.",
+        NoAdReady => "No sponsor break is ready. Try again soon.",
         AdNotCompleted => "Watch the sponsor break to the end to get the reward.",
         _ => string.Empty,
     };

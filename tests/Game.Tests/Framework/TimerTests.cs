@@ -109,6 +109,22 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
+    public void AHandlerThatAlwaysRepostsItselfCannotFreezeTheFrame()
+    {
+        int calls = 0;
+        Action handler = null!;
+        handler = () => { calls++; Timer.CallerLate(handler); };
+        Timer.CallerLate(handler);
+
+        _host.Step();
+        Assert.Equal(Timer.MaxCallsPerPass, calls);
+        Assert.Contains(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("[Timer]"));
+
+        _host.Step(); // the rest runs in the next frame, and the game goes on
+        Assert.Equal(2 * Timer.MaxCallsPerPass, calls);
+    }
+
+    [Fact]
     public void ATimeoutOfZeroMadeInsideThePassRunsInThatPassButAPositiveOneWaits()
     {
         Timer.SetTimeout(0f, () =>

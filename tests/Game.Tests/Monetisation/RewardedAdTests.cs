@@ -1,3 +1,6 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
@@ -21,13 +24,53 @@ public class RewardedAdTests : SdkTestScene
 
         Host.RunSeconds(closeAfter ?? 4.9f);
         Assert.Empty(_paid);
-        if (closeAfter != null) shown.Close();
+        if (closeAfter != null) ClickOn(sdk.StageObject!.BreakCloseButton);
         Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 1f);
 
         Assert.True(_paid.SequenceEqual([paid]), how);
         Assert.Null(sdk.ActiveBreak);
         // The glue adds no toast of its own for a break that was not completed; the caller decides.
         Assert.False(ToastView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesASponsorBreakAsNotCompletedAndAsksNothingElse()
+    {
+        // The stand-in's stage is made before the glue here, so it sees the key first in the frame.
+        GameObject.DestroyImmediate(Glue.GameObject);
+        var sdk = UseLocal();
+        var glue = new GameObject("Glue").AddComponent<KorvelSDKControl>();
+        glue.OpenRewardAd(AdType.skin_mfzs, _paid.Add);
+        Host.RunSeconds(1f);
+
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+
+        Assert.Equal([false], _paid);
+        Assert.Null(sdk.ActiveBreak);
+        Assert.Null(ExitQuestion.Current);
+    }
+
+    [Fact]
+    public void WhileABreakIsOnScreenThePointerNeverReachesTheGameBeneath()
+    {
+        var sdk = UseLocal();
+        var gameScreen = PorcelainWars.Engine.UI.Canvas.Create("uiCanvas");
+        var under = new GameObject("Buy", gameScreen.Transform, true);
+        under.RectTransform!.FillParent();
+        under.AddComponent<Image>();
+        int bought = 0;
+        under.AddComponent<Button>().OnClick.AddListener(() => bought++);
+
+        Request();
+        Host.Step();
+        Host.Click(new Vector2(100f, 100f));
+        Assert.Equal(0, bought);
+
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds);
+        Assert.Null(sdk.ActiveBreak);
+        Host.Click(new Vector2(100f, 100f));
+        Assert.Equal(1, bought);
     }
 
     [Fact]

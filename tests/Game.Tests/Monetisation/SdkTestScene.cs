@@ -9,10 +9,19 @@ public abstract class SdkTestScene : IDisposable
     protected SdkTestScene()
     {
         MonetisationStatics.Reset();
+        ResetSharedServices();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
         Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+    }
+
+    private static void ResetSharedServices()
+    {
+        PorcelainWars.Game.Framework.Timer.ResetForTests();
+        PorcelainWars.Game.Framework.I18n.ResetForTests();
+        PorcelainWars.Game.Framework.DataTable.Reset();
+        PorcelainWars.Game.Assets.AssetPackage.Reset();
     }
 
     protected HeadlessHost Host { get; }
@@ -34,8 +43,17 @@ public abstract class SdkTestScene : IDisposable
 
     protected LocalSdk UseLocal() => UseSdk(new LocalSdk());
 
+    /// <summary>Clicks the middle of a widget as the player would (after one frame of layout).</summary>
+    protected void ClickOn(GameObject? widget)
+    {
+        Assert.NotNull(widget);
+        Host.Step();
+        Host.Click(widget.RectTransform!.WorldRect.Center);
+    }
+
     public void Dispose()
     {
+        ResetSharedServices();
         Host.Dispose();
         MonetisationStatics.Reset();
         GC.SuppressFinalize(this);

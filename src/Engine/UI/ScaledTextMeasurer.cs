@@ -1,0 +1,20 @@
+using System.Numerics;
+using PorcelainWars.Engine.Rendering;
+
+namespace PorcelainWars.Engine.UI;
+
+/// <summary>
+/// Measures canvas-unit text at the pixel size it is drawn at: the inner measurer is asked at
+/// <c>fontSize × Scale</c> and its answer divided by <see cref="Scale"/>. Fonts hint and round advances per
+/// pixel size, so measuring at the drawn size keeps colour runs and alignment exact on screen.
+/// </summary>
+internal sealed class ScaledTextMeasurer : ITextMeasurer
+{
+    public ITextMeasurer Inner = new EstimatedTextMeasurer();
+
+    public float Scale = 1f;
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Inner.Measure(text, fontSize * Scale) / Scale;
+
+    public float LineHeight(float fontSize) => Inner.LineHeight(fontSize * Scale) / Scale;
+}

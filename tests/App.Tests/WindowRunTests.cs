@@ -1,0 +1,84 @@
+namespace PorcelainWars.App.Tests;
+
+/// <summary>The App in a real window (under Xvfb when no display is set).</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    // The render demo's button, in design-area pixels (y-up) of the 540 x 960 window.
+    private const int ButtonX = 270, ButtonY = 142;
+    private readonly string _dir = Directory.CreateTempSubdirectory("pw-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private AppProcess.Result RunWindowed(params string[] args)
+    {
+        var all = new List<string> { "--data-dir", Path.Combine(_dir, "data") };
+        all.AddRange(args);
+        return AppProcess.Run(all, new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display });
+    }
+
+    private static float Distance((float R, float G, float B) a, (float R, float G, float B) b)
+        => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    [WindowFact]
+    public void A_windowed_run_shows_a_picture_and_a_clicked_button_reacts()
+    {
+        string before = Path.Combine(_dir, "before.png"), after = Path.Combine(_dir, "after.png");
+
+        var plain = RunWindowed("--frames", "30", "--screenshot", before);
+        var clicked = RunWindowed("--frames", "30", "--screenshot", after, "--click", $"{ButtonX},{ButtonY}@10");
+
+        Assert.True(plain.ExitCode == 0, plain.Stderr);
+        Assert.True(clicked.ExitCode == 0, clicked.Stderr);
+        var a = PngImage.Read(before);
+        var b = PngImage.Read(after);
+        Assert.Equal((540, 960), (a.Width, a.Height));
+        Assert.True(a.DistinctColours() > 200, $"the picture has only {a.DistinctColours()} colours");
+        // The button (green until pressed, gold once pressed) is where the click went; the sky above it is not.
+        int row = 960 - ButtonY;
+        var buttonBefore = a.Mean(ButtonX - 40, row - 8, 30, 16);
+        var buttonAfter = b.Mean(ButtonX - 40, row - 8, 30, 16);
+        Assert.True(buttonBefore.G > buttonBefore.R + 60, $"the button should start green, not {buttonBefore}");
+        Assert.True(buttonAfter.R > buttonAfter.B + 100 && buttonAfter.G > buttonAfter.B + 60, $"the pressed button should be gold, not {buttonAfter}");
+        Assert.True(Distance(a.Mean(20, 20, 40, 40), b.Mean(20, 20, 40, 40)) < 8f, "the click changed a corner far from the button");
+    }
+
+    [WindowFact]
+    public void A_screenshot_path_that_cannot_be_written_is_reported_and_the_run_still_ends_well()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var r = RunWindowed("--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("no screenshot", r.Stderr);
+        Assert.Contains("cannot be written", r.Stderr);
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_to_use_headless_and_exits_with_status_2()
+    {
+        var r = AppProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--headless", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--click", "10,20")]
+    [InlineData("--click", "10;20@3")]
+    [InlineData("--click", "-1,20@3")]
+    [InlineData("--click", "10,20@0")]
+    [InlineData("--screenshot", null)]
+    public void A_bad_script_or_screenshot_option_prints_the_usage_and_exits_with_status_2(string option, string? value)
+    {
+        var args = value == null ? new[] { "--headless", option } : new[] { "--headless", option, value };
+
+        var r = AppProcess.Run(args);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(option, r.Stderr);
+        Assert.Contains("usage:", r.Stderr);
+    }
+}

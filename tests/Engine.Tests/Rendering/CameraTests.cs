@@ -1,0 +1,55 @@
+using System.Numerics;
+using PorcelainWars.Engine.Rendering;
+
+namespace PorcelainWars.Engine.Tests.RenderTests;
+
+public class CameraTests
+{
+    private static Camera MakeCamera(float size, Vector2 at, float rotation = 0f)
+    {
+        var go = new GameObject("Camera") { Tag = "MainCamera" };
+        go.Transform.LocalPosition = new Vector3(at, -10f);
+        go.Transform.LocalRotation = rotation;
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        return cam;
+    }
+
+    [Fact]
+    public void The_camera_centre_is_the_screen_centre_and_its_size_is_half_the_screen_height()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        var cam = MakeCamera(12.8f, Vector2.Zero);
+
+        Assert.Equal(new Vector2(270f, 480f), Flat(cam.WorldToScreenPoint(Vector3.Zero)));
+        Assert.Equal(new Vector2(270f, 960f), Flat(cam.WorldToScreenPoint(new Vector3(0f, 12.8f, 0f))), new Tolerance());
+        Assert.Equal(37.5f, cam.PixelsPerUnit, 3);
+    }
+
+    [Theory]
+    [InlineData(12.8f, 0f, 0f, 0f)]
+    [InlineData(5f, 3.5f, -2f, 0f)]
+    [InlineData(8f, -1f, 4f, 30f)]
+    [InlineData(0.5f, 100f, 100f, -90f)]
+    public void World_to_screen_and_back_returns_the_same_point(float size, float cx, float cy, float rotation)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        var cam = MakeCamera(size, new Vector2(cx, cy), rotation);
+
+        foreach (var w in new[] { new Vector3(0f, 0f, 0f), new Vector3(1.25f, -3f, 0f), new Vector3(cx + 2f, cy - 7f, 0f) })
+        {
+            var back = cam.ScreenToWorldPoint(cam.WorldToScreenPoint(w));
+            Assert.Equal(w.X, back.X, 3);
+            Assert.Equal(w.Y, back.Y, 3);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private sealed class Tolerance : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

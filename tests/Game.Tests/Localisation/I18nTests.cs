@@ -1,0 +1,210 @@
+using System.Globalization;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Tests.SaveStore;
+
+namespace PorcelainWars.Game.Tests.Localisation;
+
+public sealed class I18nTests : IDisposable
+{
+    private const int NoSlot = 11010041;
+    private const int Reward = 12010001;
+    private const int OnlyInEnglish = 42;
+    private const int Missing = 999;
+
+    private readonly TestRun _run = new();
+    private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
+
+    public I18nTests()
+    {
+        ResetStatics();
+        RegisterTable(
+            new MultiLanguage { ID = NoSlot, English = "No free slot", Japanese = "空きがありません", French = "Aucune place libre", ChineseSimplified = "没有空位" },
+            new MultiLanguage { ID = Reward, English = "You got {0} gold", Japanese = "{0} ゴールド獲得", French = "{0} or gagné" },
+            new MultiLanguage { ID = OnlyInEnglish, English = "Only here" });
+    }
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentUICulture = _culture;
+        _run.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        I18n.ResetForTests();
+        I18n.DeviceLanguageOverride = null;
+        DataTable.Reset();
+        AssetPackage.Reset();
+    }
+
+    private static void RegisterTable(params MultiLanguage[] rows)
+    {
+        byte[] bytes = DataTable.Write(rows);
+        AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", bytes));
+    }
+
+    /// <summary>A shown label with layout text "layout" and the given text ID.</summary>
+    private static (I18nText Label, Text Text) Label(int id)
+    {
+        var go = new GameObject("label", null, true);
+        go.SetActive(false);
+        var text = go.AddComponent<Text>();
+        text.Content = "layout";
+        var label = go.AddComponent<I18nText>();
+        label.m_mulID = id;
+        go.SetActive(true);
+        return (label, text);
+    }
+
+    private void Restart()
+    {
+        _run.Restart();
+        I18n.ResetForTests();
+        DataTable.Reset();
+    }
+
+    [Theory]
+    [InlineData("en-US", "English")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("fr-CA", "French")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-Hant-TW", "ChineseTraditional")]
+    [InlineData("zh", "English")]
+    [InlineData("it-IT", "English")]
+    [InlineData("", "English")]
+    public void TheFirstRunPlaysInTheDeviceLanguageOrElseEnglishAndStoresIt(string culture, string expected)
+    {
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+
+        Assert.True(I18n.Instance.inite);
+
+        Assert.Equal(expected, I18n.Instance.CurrentLanguage);
+        Assert.Equal(expected, Settings.GetString(I18n.mulLocalDataKey, ""));
+    }
+
+    [Fact]
+    public void TextsComeFromTheCurrentLanguagesColumn()
+    {
+        I18n.DeviceLanguageOverride = "French";
+
+        Assert.Equal("Aucune place libre", I18n.GetText(NoSlot));
+        Assert.Equal("No free slot", I18n.GetText(NoSlot, "English"));
+        Assert.Equal("空きがありません", I18n.GetText(NoSlot, I18n.SystemLanguage.Japanese));
+        Assert.Equal("", I18n.GetText(Missing));
+        Assert.Equal("", I18n.GetText(NoSlot, "Klingon"));
+        Assert.Equal(I18n.MissText, I18n.GetText(NoSlot, ""));
+        Assert.Equal(14, I18n.GetLanguageList().Count);
+        Assert.Equal("ChineseSimplified", I18n.GetLanguageList()[0]);
+    }
+
+    [Fact]
+    public void FormatFillsThePlaceholdersOfTheCurrentLanguagesText()
+    {
+        I18n.DeviceLanguageOverride = "Japanese";
+
+        Assert.Equal("250 ゴールド獲得", I18n.Format(Reward, 250));
+    }
+
+    [Fact]
+    public void SwitchingLanguageRefreshesOpenLabelsAndSurvivesARestart()
+    {
+        I18n.DeviceLanguageOverride = "English";
+        var (_, text) = Label(NoSlot);
+        Assert.Equal("No free slot", text.Content);
+
+        Assert.True(I18n.SetCurrentLanguage("Japanese"));
+        Assert.Equal("空きがありません", text.Content);
+
+        Restart();
+        Assert.Equal("Japanese", I18n.Instance.CurrentLanguage);
+        Assert.Equal(I18n.SystemLanguage.Japanese, I18n.GetCurrentLanguage());
+    }
+
+    [Fact]
+    public void ALanguageTheTableLacksFallsBackToEnglishAndReportsFailure()
+    {
+        I18n.DeviceLanguageOverride = "Japanese";
+
+        Assert.False(I18n.SetCurrentLanguage("Klingon"));
+
+        Assert.Equal("English", I18n.Instance.CurrentLanguage);
+        Assert.Equal("English", Settings.GetString(I18n.mulLocalDataKey, ""));
+    }
+
+    [Fact]
+    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutTextInTheCurrentLanguage()
+    {
+        I18n.DeviceLanguageOverride = "Japanese";
+        var (label, text) = Label(NoSlot);
+
+        label.mulID = OnlyInEnglish;
+
+        Assert.Equal(NoSlot, label.mulID);
+        Assert.Equal("空きがありません", text.Content);
+
+        I18n.SetCurrentLanguage("English");
+        label.mulID = OnlyInEnglish;
+        Assert.Equal(("Only here", OnlyInEnglish), (text.Content, label.mulID));
+    }
+
+    [Fact]
+    public void ALabelRefreshesWhenShownAgainAndWhenTheApplicationRegainsFocus()
+    {
+        I18n.DeviceLanguageOverride = "English";
+        var (label, text) = Label(NoSlot);
+        label.GameObject.SetActive(false);
+        text.Content = "stale";
+
+        label.GameObject.SetActive(true);
+        Assert.Equal("No free slot", text.Content);
+
+        text.Content = "stale";
+        _run.Runtime.SendFocus(false);
+        _run.Runtime.SendFocus(true);
+        Assert.Equal("No free slot", text.Content);
+
+        label.UpdateText("custom");
+        Assert.Equal("custom", text.Content);
+    }
+
+    [Fact]
+    public void ADestroyedLabelIsNoLongerRefreshed()
+    {
+        I18n.DeviceLanguageOverride = "English";
+        var (label, _) = Label(NoSlot);
+
+        GameObject.DestroyImmediate(label.GameObject);
+
+        Assert.DoesNotContain(label, I18n.Instance.textComponents);
+        Assert.True(I18n.SetCurrentLanguage("French"));
+    }
+
+    [Fact]
+    public void WithoutATableEveryRequestGivesNoTextAndNothingFails()
+    {
+        AssetPackage.Reset();
+        var (label, text) = Label(NoSlot);
+
+        Assert.False(I18n.Instance.inite);
+        Assert.Equal(I18n.MissText, I18n.GetText(NoSlot));
+        Assert.Equal("", I18n.GetText(NoSlot, "English"));
+        Assert.False(I18n.SetCurrentLanguage("English"));
+        Assert.Equal("layout", text.Content);
+        Assert.Equal(I18n.SystemLanguage.Unknown, I18n.GetCurrentLanguage());
+        Assert.NotNull(label);
+    }
+
+    [Fact]
+    public void ADamagedTableLeavesTheGameWithoutTextsInsteadOfFailing()
+    {
+        AssetPackage.Reset();
+        RegisterTable(new MultiLanguage { ID = 1, English = "a" }, new MultiLanguage { ID = 1, English = "b" });
+
+        Assert.False(I18n.Instance.inite);
+        Assert.Contains(_run.Errors(), e => e.StartsWith("[I18n]", StringComparison.Ordinal));
+    }
+}

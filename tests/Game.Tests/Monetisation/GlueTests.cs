@@ -1,0 +1,189 @@
+using System.Text.Json;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Tests.Monetisation;
+
+public class GlueTests : SdkTestScene
+{
+    [Fact]
+    public void TheBackKeyWithAnSdkExitDialogNeverOpensTheGamesExitQuestion()
+    {
+        var sdk = UseSdk(new ScriptedSdk { HasExitDialog = true });
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        Assert.Equal(1, sdk.ExitDialogsOpened);
+        Assert.Null(ExitQuestion.Current);
+    }
+
+    [Fact]
+    public void TheBackKeyWithoutAnSdkExitDialogAsksAndASecondPressTakesTheQuestionAway()
+    {
+        UseLocal();
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        var question = ExitQuestion.Current;
+        Assert.NotNull(question);
+
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        Assert.Null(ExitQuestion.Current);
+        Assert.True(question.GameObject.IsDestroyed);
+        Assert.False(Host.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void QuittingFromTheExitQuestionEndsTheApplicationThroughTheSdk()
+    {
+        var sdk = UseSdk(new ScriptedSdk());
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        ClickOn(ExitQuestion.Current!.stayButton!.GameObject);
+        Assert.Null(ExitQuestion.Current);
+        Assert.Equal(0, sdk.ExitCalls);
+
+        ClickOn(ExitQuestion.Open().quitButton!.GameObject);
+        Assert.Equal(1, sdk.ExitCalls);
+
+        UseSdk(new OfflineSdk());
+        ExitQuestion.Open().Quit();
+        Assert.True(Host.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void TheBackKeyBelongsToTheSdkWhileItsDisplayCoversTheGame()
+    {
+        var sdk = UseSdk(new ScriptedSdk { HasExitDialog = true, Covering = true });
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        Assert.Equal(0, sdk.ExitDialogsOpened);
+        Assert.Null(ExitQuestion.Current);
+    }
+
+    [Fact]
+    public void TheFirstGlueKeepsTheInstanceAndTheNextTakesOverWhenItIsDestroyed()
+    {
+        var second = new GameObject("Second").AddComponent<KorvelSDKControl>();
+        Assert.Same(Glue, KorvelSDKControl.Instance);
+
+        GameObject.Destroy(Glue.GameObject);
+        Host.Step();
+        Assert.Same(second, KorvelSDKControl.Instance);
+
+        GameObject.Destroy(second.GameObject);
+        Host.Step();
+        var onDemand = KorvelSDKControl.Instance;
+        Assert.False(onDemand.IsDestroyed);
+
+        var fromScene = new GameObject("FromScene").AddComponent<KorvelSDKControl>();
+        Assert.Same(fromScene, KorvelSDKControl.Instance);
+        Host.Step();
+        Assert.True(onDemand.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASponsorBreakOnScreenWhenTheSceneIsRebuiltStillPaysAndTheNewGlueTakesOver()
+    {
+        GameObject.DestroyImmediate(Glue.GameObject);
+        Host.Runtime.Scenes.LoadMainScene(() =>
+        {
+            var top = new GameObject("topUICanvas", null, true);
+            Toast.Create(top.Transform);
+            new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        });
+        Host.Step();
+        var sdk = UseLocal();
+        var before = KorvelSDKControl.Instance;
+        var paid = new List<bool>();
+        before.OpenRewardAd(AdType.double_mfzs, paid.Add);
+
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.RunSeconds(LocalSdk.SponsorBreakSeconds + 0.5f);
+
+        Assert.Equal([true], paid);
+        Assert.True(before.IsDestroyed);
+        Assert.False(KorvelSDKControl.Instance.IsDestroyed);
+        Assert.NotSame(before, KorvelSDKControl.Instance);
+        Assert.NotNull(Toast.Instance);
+        Assert.False(Toast.Instance.IsDestroyed);
+    }
+
+    [Fact]
+    public void AMessageAdIsDrawnInItsScreensAreaUntilClosed()
+    {
+        var sdk = UseLocal();
+        var area = new GameObject("MsgArea", Canvas.Transform, true).RectTransform!;
+        Glue.MsgAds[(int)MsgShowType.T2].msgAdShowRT = area;
+
+        Glue.ShowYsAd(MsgShowType.T2);
+        Assert.Equal(1, sdk.CardCount);
+        Assert.Equal(1, area.ChildCount);
+        using (var data = JsonDocument.Parse(Glue.GetNativeData()))
+            Assert.False(string.IsNullOrEmpty(data.RootElement.GetProperty("title").GetString()));
+
+        Glue.CloseYsAd();
+        Host.Step();
+        Assert.Equal(0, sdk.CardCount);
+        Assert.Equal(0, area.ChildCount);
+        Assert.Equal(string.Empty, Glue.GetNativeData());
+    }
+
+    [Fact]
+    public void AMessageAdWithoutAnAreaOrWhoseScreenWentAwayLeavesNothingBehind()
+    {
+        var sdk = UseLocal();
+        int warnings = Host.Runtime.Log.WarningCount;
+        Glue.ShowYsAd(MsgShowType.T1);
+        Assert.Equal(0, sdk.CardCount);
+        Assert.Equal(warnings + 1, Host.Runtime.Log.WarningCount);
+
+        var screen = new GameObject("Screen", Canvas.Transform, true);
+        Glue.MsgAds[0].msgAdShowRT = screen.RectTransform;
+        Glue.ShowYsAd(MsgShowType.T1);
+        GameObject.Destroy(screen);
+        Host.Step();
+        Assert.Equal(0, sdk.CardCount);
+        Glue.CloseYsAd();
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("help@porcelain.example", true)]
+    public void FeedbackIsOfferedOnlyWhenTheAddressIsConfigured(string email, bool offered)
+    {
+        UseLocal();
+        if (email.Length > 0) Settings.SetString(LocalSdk.ConfigKeyPrefix + "Email", email);
+        Assert.Equal(offered, Glue.IsOpenFeedback());
+        Assert.Contains(Host.Runtime.Log.Recent(), e => e.Message == "OrvoEmail: " + email);
+    }
+
+    [Fact]
+    public void APolicyPageCoversTheGameUntilItsButtonOrTheBackKeyClosesIt()
+    {
+        var sdk = UseLocal();
+        Glue.OpenPrivacyPolicy();
+        Assert.True(sdk.CoversGame);
+        Host.PressKey(Key.Escape);
+        Host.RunFrames(2);
+        Assert.Null(ExitQuestion.Current);
+        Assert.False(sdk.CoversGame);
+
+        Glue.OpenUserAgreement();
+        Assert.Equal("User agreement", sdk.StageObject!.PageTitle);
+        ClickOn(sdk.StageObject.PageCloseButton);
+        Assert.False(sdk.CoversGame);
+    }
+
+    [Fact]
+    public void TheNativeSideStartsTheAdNetworkOnceAndEachServiceReportsItsStart()
+    {
+        var sdk = UseLocal();
+        var started = new List<SDKInitSuccessType>();
+        sdk.InitSucceeded += started.Add;
+        new GameObject("NativeCallEntry").AddComponent<NativeCallEntry>();
+        Host.RunFrames(3);
+        NativeCallEntry.Instance!.InitAdsMethod("again");
+
+        Assert.Equal([SDKInitSuccessType.RewardInitSuccess, SDKInitSuccessType.InsertInitSuccess, SDKInitSuccessType.BannerInitSuccess], started);
+    }
+}

@@ -1,0 +1,198 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Tests.SaveStore;
+
+namespace PorcelainWars.Game.Tests.Pools;
+
+public sealed class PoolManagerTests : IDisposable
+{
+    private readonly TestRun _run = new();
+    private readonly Template _hero = new("Hero", go => new GameObject("body", go.Transform));
+
+    public PoolManagerTests()
+    {
+        PoolManager.ResetForTests();
+        AssetPackage.Reset();
+    }
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        PoolManager.ResetForTests();
+        AssetPackage.Reset();
+    }
+
+    private static PoolManager Manager(params PoolManager.PreloadConfigs[] preload)
+    {
+        var go = new GameObject("PoolManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<PoolManager>();
+        manager.preloadConfigs.AddRange(preload);
+        go.SetActive(true);
+        return manager;
+    }
+
+    [Fact]
+    public void TheFirstMissAddsOneCopyAndAMissInTheSameBurstDoublesThePool()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 1);
+        _run.Host.Step();
+
+        var first = pools.Spawn("Hero");
+        Assert.True(first!.ActiveSelf);
+        Assert.Equal(1, pools.poolDict["Hero"].Capacity);
+
+        var second = pools.Spawn("Hero");
+        Assert.Equal("Hero <Clone>", second!.Name);
+        Assert.Equal(2, pools.poolDict["Hero"].Capacity);
+
+        pools.Spawn("Hero");
+        Assert.Equal(4, pools.poolDict["Hero"].Capacity);
+        Assert.Equal(3, pools.poolDict["Hero"].active.Count);
+    }
+
+    [Fact]
+    public void APoolPreloadedWithNoCopiesStillHandsOutAnObjectAtOnce()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 0);
+
+        Assert.NotNull(pools.Spawn("Hero"));
+        _run.Host.Step();
+        Assert.NotNull(pools.Spawn("Hero"));
+    }
+
+    [Fact]
+    public void AnObjectGivenBackTwiceIsFreeOnceAndIsHandedOutAgainFirst()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 2);
+        var hero = pools.Spawn("Hero")!;
+        var elsewhere = new GameObject("board");
+        hero.Transform.SetParent(elsewhere.Transform);
+
+        Assert.True(pools.Despawn(hero));
+        Assert.True(pools.Despawn(hero));
+
+        var pool = pools.poolDict["Hero"];
+        Assert.Equal(2, pool.free.Count);
+        Assert.Equal(PoolElementState.Free, pool.GetElementState(hero));
+        Assert.False(hero.ActiveSelf);
+        Assert.Same(pools.Transform, hero.Transform.Parent);
+        Assert.NotSame(hero, pools.Spawn("Hero"));
+        Assert.Same(hero, pools.Spawn("Hero"));
+    }
+
+    [Fact]
+    public void ADelayedDespawnReturnsTheObjectAfterThatMuchGameTime()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 1);
+        var hero = pools.Spawn("Hero")!;
+
+        pools.Despawn(hero, 0.5f);
+        _run.Host.RunSeconds(0.4f);
+        Assert.True(hero.ActiveSelf);
+        _run.Host.RunSeconds(0.2f);
+
+        Assert.False(hero.ActiveSelf);
+        Assert.Equal(PoolElementState.Free, pools.poolDict["Hero"].GetElementState(hero));
+    }
+
+    [Fact]
+    public void DespawnOfAnObjectNoPoolMadeDestroysIt()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 1);
+        var stranger = new GameObject("Hero");
+
+        Assert.False(pools.Despawn(stranger));
+        Assert.False(pools.Despawn((GameObject?)null));
+        _run.Host.Step();
+
+        Assert.True(stranger.IsDestroyed);
+        Assert.False(pools.Contains(stranger));
+    }
+
+    [Fact]
+    public void AddingAPoolTwiceOrWithoutATemplateLogsAndKeepsTheOldPool()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 1);
+        var pool = pools.poolDict["Hero"];
+
+        pools.Add(new Template("Hero", _ => { }), 3);
+        pools.Add(null, 1);
+
+        Assert.Same(pool, pools.poolDict["Hero"]);
+        Assert.Equal(1, pool.Capacity);
+        Assert.Contains("Add Pool Error: pool name <Hero> already exist!", _run.Errors());
+        Assert.Contains("Add Pool Error: prefab is null", _run.Errors());
+    }
+
+    [Fact]
+    public void ThePreloadListFillsPoolsFromTemplatePathsAndIsThenEmptied()
+    {
+        AssetPackage.RegisterTemplate("Assets/AB/Prefabs/Hero.prefab", _hero);
+        AssetPackage.RegisterTemplate("Assets/AB/Prefabs/merge.prefab", new Template("merge", _ => { }));
+
+        var pools = Manager(
+            new PoolManager.PreloadConfigs { url = "Assets/AB/Prefabs/Hero.prefab", preloadCount = 20 },
+            new PoolManager.PreloadConfigs { url = "Assets/AB/Prefabs/merge.prefab" });
+
+        Assert.Equal(20, pools.poolDict["Hero"].free.Count);
+        Assert.Single(pools.poolDict["merge"].free);
+        Assert.Empty(pools.preloadConfigs);
+        Assert.All(pools.poolDict["Hero"].free, h => Assert.False(h.ActiveSelf));
+    }
+
+    [Fact]
+    public void DespawnChildrenWithForceReturnsNestedPooledObjectsAndDestroysTheRest()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 2);
+        var root = new GameObject("battlefield");
+        var group = new GameObject("group", root.Transform);
+        var nested = pools.Spawn("Hero")!;
+        nested.Transform.SetParent(group.Transform);
+
+        pools.DespawnChildren(root.Transform, includeSelf: false, force: true);
+        _run.Host.Step();
+
+        Assert.True(group.IsDestroyed);
+        Assert.False(nested.IsDestroyed);
+        Assert.Equal(PoolElementState.Free, pools.poolDict["Hero"].GetElementState(nested));
+        Assert.NotNull(nested.Transform.Find("body"));
+        Assert.False(root.IsDestroyed);
+    }
+
+    [Fact]
+    public void RecycleTakesEveryHandedOutObjectBack()
+    {
+        var pools = Manager();
+        pools.Add(_hero, 3);
+        var a = pools.Spawn("Hero")!;
+        var b = pools.Spawn("Hero")!;
+
+        pools.Despawn("Hero");
+
+        var pool = pools.poolDict["Hero"];
+        Assert.Empty(pool.active);
+        Assert.Equal(3, pool.free.Count);
+        Assert.False(a.ActiveSelf || b.ActiveSelf);
+        Assert.Null(pools.Spawn("Rival"));
+    }
+
+    [Fact]
+    public void ASecondManagerLeavesTheFirstInCharge()
+    {
+        var first = Manager();
+        var second = Manager();
+        _run.Host.Step();
+
+        Assert.Same(first, PoolManager.GetInstance());
+        Assert.True(second.GameObject.IsDestroyed);
+    }
+}

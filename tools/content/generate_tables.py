@@ -1,0 +1,429 @@
+#!/usr/bin/env python3
+# -*- coding: utf-8 -*-
+"""Generates the table sources content/tables/A and content/tables/B.
+
+Run from the repository root:  python3 tools/content/generate_tables.py
+then export them:              dotnet run --project tools/TableExport -- content/tables src/App/bundle/1.0.0
+
+Everything is computed from the few constants below, so the curve is reproducible; the balance reasoning
+is in content/tables/README.md. Set B is the same game with a dearer economy (prices +25 %, rewards
++10 %) and a more generous bonus wheel.
+"""
+import csv
+import math
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from texts import LANGUAGES, UI, TOILETS, CAMERAS, BOSSES, ASSISTS, LADDER_NAMES, LADDER_DESCS  # noqa: E402
+
+LEVELS = 120                 # rows of the level, price and reward tables
+GROWTH = 2.2                 # stat growth per unit level (a merge doubles the units spent, so > 2 rewards merging)
+ARMY_START = 2.0             # level-1 units owned at level 1: the tutorial's toilet and camera
+ARMY_LINEAR = 1.0            # level-1 units bought per level at the start ...
+ARMY_SQUARE = 0.15           # ... rising by 0.3 per level (about 30 purchases a level at level 100)
+RIVAL_SHARE = 0.8            # rival power against the expected army's power on a normal level
+BOSS_SPIKE = 1.35            # a boss level's rival power against a normal level
+BOSS_RAW = 2.5               # a boss's power at 100 % scale, in level-1 units
+START_GOLD = 10.0            # gold of a new game (the game state's default)
+
+SETS = {
+    "A": {"price": 1.00, "reward": 1.00, "wheel": ["3,2,4,2,5,3", "2,2,3,2,4,2"]},
+    "B": {"price": 1.25, "reward": 1.10, "wheel": ["4,2,5,3,6,3", "2,3,3,2,5,2"]},
+}
+
+
+def power(level):
+    """Power of a unit of a level, in level-1 units (life and attack both grow by GROWTH)."""
+    return GROWTH ** (level - 1)
+
+
+def level_for(p):
+    """Highest unit level whose power does not exceed p (at least 1, at most 11)."""
+    if p <= 1:
+        return 1
+    return max(1, min(11, int(math.floor(math.log(p, GROWTH) + 1e-9)) + 1))
+
+
+# ----------------------------------------------------------------------------------------------- units
+
+def role_rows():
+    rows = []
+    for family, base_life, base_atk, names_id, first in (
+            (1, 100.0, 10.0, 12010000, 100), (0, 60.0, 16.0, 12020000, 200)):
+        fam = "toilet" if family == 1 else "camera"
+        for level in range(1, 12):
+            life = round(base_life * power(level))
+            atk = base_atk * power(level)
+            # Level 5 strikes three times a second from a timer: its single hit is a third of the curve
+            # plus a small bonus so that the merge still feels like a jump.
+            if level == 5:
+                atk = atk / 3 * 1.15
+            # Level 7 cameras fire a drone that doubles its damage against toilets; 8 splashes an area;
+            # 9 and 11 pierce: their single hits are trimmed so the area and pierce bonuses stay fair.
+            if family == 0 and level in (7, 8):
+                atk *= 0.85
+            if family == 0 and level in (9, 11):
+                atk *= 0.9
+            atk = round(atk, 1)
+            rows.append(role(first + level, level, family, names_id + level, life, atk, fam,
+                             "summon_%d" % (first + level), 1.0 if family == 1 else 6.0, 2.0))
+    # Bosses are slow tanks at 100 % (power 2.5 level-1 units); each level's scale makes them grow.
+    boss_stats = {301: (0, 400.0, 16.0), 302: (1, 800.0, 8.0), 303: (0, 500.0, 12.8)}
+    for rid, (family, life, atk) in boss_stats.items():
+        fam = "toilet" if family == 1 else "camera"
+        rows.append(role(rid, rid, family, 12030000 + rid - 300, life, atk, fam, "summon_%d" % rid, 2.0 if family == 1 else 7.0, 1.6))
+    for i, rid in enumerate(ASSIST_ORDER):
+        family = 1 if rid < 1200 else 0
+        fam = "toilet" if family == 1 else "camera"
+        strength = power(4.5 + 0.7 * i)
+        life = round((100.0 if family == 1 else 60.0) * strength * 1.5)
+        atk = round((10.0 if family == 1 else 16.0) * strength * 1.5, 1)
+        rows.append(role(rid, rid, family, 12040000 + rid, life, atk, fam, "summon_%d" % rid, 1.0 if family == 1 else 6.0, 2.0))
+    return rows
+
+
+def role(rid, level, family, name_id, life, atk, fam, summon, distance, speed):
+    return {
+        "ID": rid, "level": level, "fight": round(math.sqrt(life * atk)), "type": family,
+        "upgradeId": rid + 1 if rid % 100 < 11 and rid < 300 else 0, "lowerId": rid - 1 if rid % 100 > 1 and rid < 300 else 0,
+        "roleName": name_id, "lifeValueShow": life, "lifeValue": life, "attackValueShow": atk, "attackValue": atk,
+        "WeaponEmitter": 0 if family == 1 else rid, "BulletConfig": 0 if family == 1 else rid,
+        "model": "%s_%d" % (fam, level), "icon": "%s_avatar_on%d" % (fam, level), "iconoff": "%s_avatar_off%d" % (fam, level),
+        "card": "true" if rid < 300 else "false", "attackSound": "toilet_attack" if family == 1 else "camera_attack",
+        "summonSound": summon, "dieSound": "die", "attackDistance": distance, "speed": speed, "radius": 0.9,
+        "attackFactor": 1.0, "bulletRes": "" if family == 1 else "shoot%d" % level,
+        "bulletPosition": "" if family == 1 else "0,0.6", "bulletFlySpeed": 0.0 if family == 1 else 20.0,
+    }
+
+
+# Assists of boss mode in the order the ladder grants them: brawlers, and two special shooters.
+ASSIST_ORDER = [1101, 1102, 1208, 1103, 1104, 1105, 1209, 1106, 1107, 1108]
+
+# ------------------------------------------------------------------------------------------- formations
+
+TOILET_CELLS = [3, 2, 4, 1, 5, 8, 7, 9, 6, 10, 13, 12, 14, 11, 15]   # front row first
+CAMERA_CELLS = [13, 12, 14, 11, 15, 8, 7, 9, 6, 10, 3, 2, 4, 1, 5]   # back row first
+BOSS_CYCLE = [302, 301, 303]
+
+
+def army(n):
+    """Level-1 units (purchases and gifts) a player is expected to own on reaching level n."""
+    return ARMY_START + ARMY_LINEAR * (n - 1) + ARMY_SQUARE * (n - 1) ** 2
+
+
+def army_power(v):
+    """Power of v level-1 units merged onto the 15 slots: every merge is worth GROWTH / 2 more."""
+    if v <= 15:
+        return v
+    return 15 * (v / 15) ** math.log(GROWTH, 2)
+
+
+def rival_power(n):
+    return RIVAL_SHARE * army_power(army(n))
+
+
+def unit_count(n):
+    """More rivals as the power grows, until the board is full."""
+    return max(1, min(15, int(round(rival_power(n) ** 0.62))))
+
+
+def place(units):
+    """Gives each (family, level) a cell: toilets from the front row, cameras from the back row."""
+    used, codes, cells = set(), [], []
+    for family, level in units:
+        order = TOILET_CELLS if family == 1 else CAMERA_CELLS
+        cell = next(c for c in order if c not in used)
+        used.add(cell)
+        codes.append((100 if family == 1 else 200) + level)
+        cells.append(cell)
+    return codes, cells
+
+
+def normal_formation(n):
+    """k units of two neighbouring levels whose power is just under the budget; the scale closes the gap."""
+    k = unit_count(n)
+    budget = rival_power(n)
+    low = level_for(budget / k)
+    high_count = 0
+    while high_count < k and (k - high_count - 1) * power(low) + (high_count + 1) * power(low + 1) <= budget and low < 11:
+        high_count += 1
+    levels = sorted([low + 1] * high_count + [low] * (k - high_count), reverse=True)
+    units = [(1 if i % 2 == 0 else 0, lv) for i, lv in enumerate(levels)]
+    raw = sum(power(lv) for _, lv in units)
+    codes, cells = place(units)
+    return codes, cells, budget / raw, levels
+
+
+def boss_formation(n):
+    """The boss in the middle and a small retinue of level-1 units; all scaled together."""
+    boss = BOSS_CYCLE[(n // 5 - 1) % 3]
+    # Measured against the level after it, so the spike stands out even where the curve is steep.
+    budget = rival_power(n + 1) * BOSS_SPIKE
+    minions = min(5, 2 + (n // 5 - 1) // 6)
+    lv = level_for(BOSS_RAW / minions)
+    units = [(1 if i % 2 == 0 else 0, lv) for i in range(minions)]
+    codes, cells = place(units)
+    # The boss stands on cell 8, the centre of the board, and leads the list.
+    if 8 in cells:
+        taken = set(cells)
+        free = next(c for c in [3, 13, 2, 4, 12, 14, 1, 5, 11, 15, 6, 10] if c not in taken)
+        cells[cells.index(8)] = free
+    raw = BOSS_RAW + sum(power(lv) for _ in range(minions))
+    return [boss] + codes, [8] + cells, budget / raw, [lv] * minions
+
+
+def scales(total):
+    """
+    Splits a power factor into attack and hit point percentages. A unit's power is the geometric mean of
+    its life and attack, so the two percentages multiply to total squared; life takes the larger part,
+    which makes stronger rivals last longer rather than kill faster.
+    """
+    return round(100 * total ** 0.8, 1), round(100 * total ** 1.2, 1)
+
+
+# -------------------------------------------------------------------------------------------- economy
+
+def coefficient(n):
+    return 5.0 * 1.012 ** (n - 1)
+
+
+def economy(price_mul, reward_mul):
+    """
+    Walks the levels with a player who owns exactly the expected army, buying both families in turn at
+    the table's prices. spent[m] is the gold needed to reach level m; a win at level n pays the average
+    of the next five steps times a generosity factor.
+    """
+    need = [army(m) for m in range(LEVELS + 7)]
+    g = [1, 1]            # the tutorial's first toilet and first camera
+    spent = [0.0] * (LEVELS + 7)
+    owned = 2
+    for m in range(1, LEVELS + 7):
+        c = coefficient(min(m, LEVELS)) * price_mul
+        cost, s = 0.0, [0, 0]
+        while owned < need[m]:
+            f = owned % 2
+            cost += c * (2 * g[f] + 2) + c * s[f]
+            g[f] += 1
+            s[f] += 1
+            owned += 1
+        spent[m] = spent[m - 1] + cost
+    rows = []
+    for n in range(1, LEVELS + 1):
+        c = coefficient(n) * price_mul
+        step = (spent[n + 5] - spent[n]) / 5.0
+        # Early wins pay a surplus so the first minutes feel generous; later the bonus wheel, the
+        # advertisement doubling and offline gold carry the player.
+        generosity = 1.4 - 0.5 * min(1.0, (n - 1) / 60.0)
+        buff = 5 if n % 5 == 0 else 3
+        win_gold = max(step * generosity, 24.0) * reward_mul
+        bonus = round(win_gold / buff)
+        price = c * (2 * (need[n] / 2) + 2)
+        rows.append({"n": n, "c": c, "rate": c, "bonus": bonus, "buff": buff, "step": step, "need": need[n],
+                     "price": price, "g": int(need[n])})
+    return rows
+
+
+# ------------------------------------------------------------------------------------------ the tables
+
+def write(path, columns, rows):
+    with open(path, "w", encoding="utf-8", newline="") as f:
+        w = csv.writer(f, lineterminator="\n")
+        w.writerow(columns)
+        for r in rows:
+            w.writerow([fmt(r[c]) for c in columns])
+
+
+def fmt(v):
+    if isinstance(v, float):
+        if v == int(v) and abs(v) < 1e15:
+            return str(int(v))
+        return repr(v)
+    return str(v)
+
+
+ROLE_COLUMNS = ["ID", "level", "fight", "type", "upgradeId", "lowerId", "roleName", "lifeValueShow", "lifeValue",
+                "attackValueShow", "attackValue", "WeaponEmitter", "BulletConfig", "model", "icon", "iconoff", "card",
+                "attackSound", "summonSound", "dieSound", "attackDistance", "speed", "radius", "attackFactor",
+                "bulletRes", "bulletPosition", "bulletFlySpeed"]
+
+
+def enemy_rows():
+    rows = []
+    for n in range(1, LEVELS + 1):
+        codes, cells, scale, _ = boss_formation(n) if n % 5 == 0 else normal_formation(n)
+        atk, hp = scales(scale)
+        rows.append({"ID": n, "roleIds": ",".join(map(str, codes)), "cellIndex": ",".join(map(str, cells)),
+                     "ATKScale": atk, "HPScale": hp})
+    return rows
+
+
+LADDER_LEVEL = [10, 20, 30, 40, 50, 60, 70, 80, 90, 100]   # main level at which each boss challenge is fair
+
+
+def boss_level_rows():
+    rows = []
+    for i, main_level in enumerate(LADDER_LEVEL):
+        boss = BOSS_CYCLE[i % 3]
+        budget = rival_power(main_level) * 1.8
+        minions = min(10, 3 + i)
+        lv = level_for(rival_power(main_level) * 0.6 / minions)
+        units = [(1 if j % 2 == 0 else 0, lv) for j in range(minions)]
+        codes, cells = place(units)
+        cells = [c - 1 for c in cells]           # boss mode counts cells from 0
+        if 7 in cells:
+            taken = set(cells)
+            cells[cells.index(7)] = next(c for c in [2, 12, 1, 3, 11, 13, 0, 4, 10, 14] if c not in taken)
+        raw = BOSS_RAW + minions * power(lv)
+        atk, hp = scales(budget / raw)
+        rows.append({"ID": i + 1, "LevelBossName": 13010001 + i, "LevelDesc": 13020001 + i,
+                     "UnlockAssist": ASSIST_ORDER[i], "GiveGem": 30 + 20 * i,
+                     "roleIds": ",".join(map(str, [boss] + codes)), "cellIndex": ",".join(map(str, [7] + cells)),
+                     "ATKScale": atk, "HPScale": hp})
+    return rows
+
+
+def price_rows(econ):
+    return [{"ID": e["n"], "buyRate": round(e["rate"], 2), "buyCoefficient": round(e["c"], 2)} for e in econ]
+
+
+def bonus_rows(econ):
+    rows = []
+    for e in econ:
+        n = e["n"]
+        lo = 2 + n // 25
+        hi = 5 + n // 15
+        if n % 5 == 0:
+            lo, hi = lo * 3, hi * 3
+        rows.append({"ID": n, "bonus": float(e["bonus"]), "bonusBuff": e["buff"], "diamond": "%d,%d" % (lo, hi)})
+    return rows
+
+
+def const_rows(wheel):
+    return [
+        {"ID": 1, "Values": wheel[0]},    # bonus wheel, first showings
+        {"ID": 2, "Values": wheel[1]},    # bonus wheel, alternating with row 1 afterwards
+        {"ID": 3, "Values": "7"},         # rating prompt after this level
+        {"ID": 4, "Values": "45"},        # seconds unaffordable before the hot offer
+        {"ID": 5, "Values": "4"},         # sign-in window and remove-ads offer after this level
+    ]
+
+
+def ad_rows():
+    ranges = [(1, 6, 240), (6, 16, 150), (16, 31, 120), (31, 61, 90), (61, 100000, 75)]
+    return [{"ID": i + 1, "LevelRange": "%d,%d" % (a, b), "Interval": float(t), "hangoutTime": 30.0}
+            for i, (a, b, t) in enumerate(ranges)]
+
+
+def airdrop_rows():
+    table = [((4, 10), "0", 10, 1, 1), ((10, 20), "1", 15, 2, 1), ((20, 35), "1,2", 20, 2, 2),
+             ((35, 50), "1,2,3", 30, 2, 2), ((50, 75), "1,2,3", 40, 3, 3), ((75, 100000), "1,2,3", 50, 3, 3)]
+    return [{"ID": i + 1, "LevelRange": "%d,%d" % r, "RewardSkill": s, "RewardGem": gem, "RewardTvman": tv,
+             "RewardTobbel": tb} for i, (r, s, gem, tv, tb) in enumerate(table)]
+
+
+def bubble_rows():
+    ranges = [(1, 10), (11, 20), (21, 35), (36, 50), (51, 70), (71, 100), (101, 9999)]
+    rows = []
+    for i, (a, b) in enumerate(ranges):
+        _, _, _, levels = normal_formation(a)
+        tier = max(1, min(levels) - 1)
+        skills = [s for s, unlock in ((0, 6), (1, 11), (2, 16)) if a >= unlock]
+        win = ["%d,%d" % (100 + tier, 30), "%d,%d" % (200 + tier, 30),
+               "%d,%d" % (100 + min(11, tier + 1), 8), "%d,%d" % (200 + min(11, tier + 1), 8)]
+        lose = ["%d,%d" % (100 + min(11, tier + 1), 25), "%d,%d" % (200 + min(11, tier + 1), 25),
+                "%d,%d" % (100 + tier, 15), "%d,%d" % (200 + tier, 15)]
+        win += ["%d,%d" % (s, 8) for s in skills]
+        lose += ["%d,%d" % (s, 10) for s in skills]
+        rows.append({"ID": i + 1, "LevelRange": "%d,%d" % (a, b), "Win": ";".join(win), "Lose": ";".join(lose)})
+    return rows
+
+
+def daily_rows():
+    gifts = [(1, 0, 20, 0), (0, 103, 0, 0), (1, 0, 30, 1), (0, 204, 0, 0), (1, 0, 50, 1), (0, 105, 0, 0), (0, 207, 0, 2)]
+    return [{"ID": d, "GiftType": t, "HeroID": h, "GemCount": g, "GemIcon": icon} for d, (t, h, g, icon) in enumerate(gifts)]
+
+
+def gem_unlock_rows():
+    rows = []
+    for first, extra in ((100, 1.0), (200, 1.1)):
+        for level in range(1, 12):
+            rows.append({"ID": first + level, "Price": float(round(3 * 1.8 ** (level - 1) * extra)), "Gift": 5 * level + 5})
+    return rows
+
+
+def slot_rows():
+    slots = [(0, 1, 10, 25), (2, 102, 1, 15), (0, 1, 20, 18), (2, 203, 1, 10),
+             (0, 2, 50, 8), (2, 104, 1, 8), (0, 3, 100, 3), (2, 205, 1, 5)]
+    return [{"ID": i + 1, "Type": t, "ItemID": item, "Count": c, "Weight": w} for i, (t, item, c, w) in enumerate(slots)]
+
+
+def language_rows():
+    rows = []
+
+    def add(tid, texts):
+        assert len(texts) == len(LANGUAGES), tid
+        row = {"ID": tid}
+        row.update(dict(zip(LANGUAGES, texts)))
+        rows.append(row)
+
+    for tid, texts in sorted(UI.items()):
+        add(tid, texts)
+    for level, texts in enumerate(TOILETS, start=1):
+        add(12010000 + level, texts)
+    for level, texts in enumerate(CAMERAS, start=1):
+        add(12020000 + level, texts)
+    for rid, texts in sorted(BOSSES.items()):
+        add(12030000 + rid - 300, texts)
+    for rid, texts in sorted(ASSISTS.items()):
+        add(12040000 + rid, texts)
+    for i, texts in enumerate(LADDER_NAMES):
+        add(13010001 + i, texts)
+    for i, texts in enumerate(LADDER_DESCS):
+        add(13020001 + i, texts)
+    return rows
+
+
+def main():
+    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "tables")
+    roles, enemies, bosses, slots = role_rows(), enemy_rows(), boss_level_rows(), slot_rows()
+    for name, cfg in SETS.items():
+        out = os.path.join(root, name)
+        os.makedirs(out, exist_ok=True)
+        econ = economy(cfg["price"], cfg["reward"])
+        write(os.path.join(out, "RoleData.csv"), ROLE_COLUMNS, roles)
+        write(os.path.join(out, "EnemyConfig.csv"), ["ID", "roleIds", "cellIndex", "ATKScale", "HPScale"], enemies)
+        write(os.path.join(out, "BossLevel.csv"), ["ID", "LevelBossName", "LevelDesc", "UnlockAssist", "GiveGem",
+                                                   "roleIds", "cellIndex", "ATKScale", "HPScale"], bosses)
+        write(os.path.join(out, "HeroPriceConfig.csv"), ["ID", "buyRate", "buyCoefficient"], price_rows(econ))
+        write(os.path.join(out, "BonusConfig.csv"), ["ID", "bonus", "bonusBuff", "diamond"], bonus_rows(econ))
+        write(os.path.join(out, "ConstConfig.csv"), ["ID", "Values"], const_rows(cfg["wheel"]))
+        write(os.path.join(out, "ADConfig.csv"), ["ID", "LevelRange", "Interval", "hangoutTime"], ad_rows())
+        write(os.path.join(out, "AirdropReward.csv"), ["ID", "LevelRange", "RewardSkill", "RewardGem", "RewardTvman",
+                                                       "RewardTobbel"], airdrop_rows())
+        write(os.path.join(out, "BubbleConfig.csv"), ["ID", "LevelRange", "Win", "Lose"], bubble_rows())
+        write(os.path.join(out, "DailyGifts.csv"), ["ID", "GiftType", "HeroID", "GemCount", "GemIcon"], daily_rows())
+        write(os.path.join(out, "GemUnlock.csv"), ["ID", "Price", "Gift"], gem_unlock_rows())
+        write(os.path.join(out, "SlotConfig.csv"), ["ID", "Type", "ItemID", "Count", "Weight"], slots)
+        write(os.path.join(out, "MultiLanguage.csv"), ["ID"] + LANGUAGES, language_rows())
+        if "--report" in sys.argv:
+            report(name, econ, enemies)
+
+
+def report(name, econ, enemies):
+    print("set", name)
+    print(" lvl  rival-pow  units  levels  ATK%    HP%   army(l1)  unit-price  win-gold  army+1")
+    for e, r in zip(econ, enemies):
+        n = e["n"]
+        if n in (1, 2, 3, 4, 5, 6, 9, 10, 11, 19, 20, 21, 31, 41, 50, 51, 61, 71, 81, 91, 99, 100, 101, 111, 119, 120):
+            codes = [int(x) for x in r["roleIds"].split(",")]
+            lv = [x % 100 for x in codes if x < 300]
+            win = e["bonus"] * e["buff"]
+            print("%4d %10.1f %6d %7s %5.0f %6.0f %9.0f %11.0f %9.0f %9.1f" % (
+                n, rival_power(n + 1) * BOSS_SPIKE if n % 5 == 0 else rival_power(n), len(codes),
+                "%d-%d" % (min(lv), max(lv)), r["ATKScale"], r["HPScale"], e["need"], e["price"], win,
+                win / e["price"]))
+
+
+if __name__ == "__main__":
+    main()
