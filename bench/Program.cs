@@ -11,7 +11,7 @@ public static class Program
         ("framework", "bytes allocated per frame by the event bus and timers in steady state", FrameworkDispatchBench.Run),
         ("figures", "cost of updating (and drawing) 60 animated skeletal figures per frame, headless", FiguresBench.Run),
         ("figures-svg", "OUT.svg [animation] [time] [path filter]: a contact sheet of posed figures", FiguresPreview.Run),
-        ("render", "frames per second in a 540 x 960 window, frame cap off: the demo scene and 500 drawings", RenderBench.Run),
+        ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
 
     public static int Main(string[] args)
