@@ -43,9 +43,6 @@ public class Text : Graphic
     /// <summary>Whether colour mark-up is read (otherwise shown as typed).</summary>
     public bool RichText { get; set; } = true;
 
-    /// <summary>Texts are not pointer targets unless asked.</summary>
-    public Text() => RaycastTarget = false;
-
     /// <summary>The current layout (lines and runs) for the rectangle's width.</summary>
     public TextLayout Layout
     {
