@@ -14,6 +14,7 @@ import math
 import os
 import sys
 
+sys.dont_write_bytecode = True  # keep the source folder free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from texts import LANGUAGES, UI, TOILETS, CAMERAS, BOSSES, ASSISTS, LADDER_NAMES, LADDER_DESCS  # noqa: E402
 
@@ -22,7 +23,8 @@ GROWTH = 2.2                 # stat growth per unit level (a merge doubles the u
 ARMY_START = 2.0             # level-1 units owned at level 1: the tutorial's toilet and camera
 ARMY_LINEAR = 1.0            # level-1 units bought per level at the start ...
 ARMY_SQUARE = 0.15           # ... rising by 0.3 per level (about 30 purchases a level at level 100)
-RIVAL_SHARE = 0.8            # rival power against the expected army's power on a normal level
+RIVAL_SHARE = 0.8            # rival power against the expected army's power on a normal level ...
+RIVAL_SHARE_START = 0.5      # ... ramping up from this over the first levels (an easy first battle)
 BOSS_SPIKE = 1.35            # a boss level's rival power against a normal level
 BOSS_RAW = 2.5               # a boss's power at 100 % scale, in level-1 units
 START_GOLD = 10.0            # gold of a new game (the game state's default)
@@ -119,8 +121,12 @@ def army_power(v):
     return 15 * (v / 15) ** math.log(GROWTH, 2)
 
 
+def rival_share(n):
+    return min(RIVAL_SHARE, RIVAL_SHARE_START + 0.04 * max(0, n - 2))
+
+
 def rival_power(n):
-    return RIVAL_SHARE * army_power(army(n))
+    return rival_share(n) * army_power(army(n))
 
 
 def unit_count(n):

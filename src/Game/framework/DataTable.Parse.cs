@@ -32,8 +32,9 @@ public static partial class DataTable
         {
             throw new InvalidDataException($"{schema.Name}: the file ends inside row {list.Count + 1}.", e);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or IOException)
         {
+            // A length prefix longer than five bytes, or one that encodes a negative length.
             throw new InvalidDataException($"{schema.Name}: malformed string length in row {list.Count + 1}.", e);
         }
         return new DataTableInfo<T>(dict, list);

@@ -88,7 +88,7 @@ public sealed partial class LocalSdk : IPublisherSdk
         return !_native.AdsRemoved && Time.RealtimeSinceStartup - _lastInterstitialEnd >= InterstitialGapSeconds;
     }
 
-    /// <summary>Hides the banner strip (the SDK has no such call; the game uses it on ads bought away).</summary>
+    /// <summary>Takes the banner strip down (when ads are bought away).</summary>
     public void HideBanner()
     {
         if (!BannerShowing) return;
@@ -113,7 +113,7 @@ public sealed partial class LocalSdk : IPublisherSdk
         if (ReferenceEquals(ActiveBreak, adBreak)) ActiveBreak = null;
         _native.AdPlaying = false;
         if (adBreak.Kind == AdKind.Interstitial) _lastInterstitialEnd = Time.RealtimeSinceStartup;
-        _stage?.HideBreak(adBreak);
+        _stage?.HideBreak();
         _log.Ad(adBreak.UnitName, result == AdShowResult.Success ? "success" : "failed");
         callback?.Invoke(result);
     }

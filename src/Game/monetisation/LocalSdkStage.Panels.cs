@@ -35,7 +35,7 @@ internal sealed partial class LocalSdkStage
 
     private void BuildBreakPanel(AdBreak adBreak)
     {
-        RemoveBreakPanel(null);
+        RemoveBreakPanel();
         bool reward = adBreak.Kind == AdKind.Reward;
         var sponsor = SponsorMessages.For(_sponsorTurn++);
         var root = SdkUi.Node(reward ? "SponsorBreak" : "InterstitialCard", Layer);
@@ -89,7 +89,7 @@ internal sealed partial class LocalSdkStage
         BreakCloseButton = SdkButtons.Close(close, adBreak.Close);
     }
 
-    private void RemoveBreakPanel(AdBreak? adBreak)
+    private void RemoveBreakPanel()
     {
         if (_breakPanel != null) GameObject.Destroy(_breakPanel);
         _breakPanel = null;

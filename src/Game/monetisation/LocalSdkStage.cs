@@ -56,7 +56,7 @@ internal sealed partial class LocalSdkStage : Component
 
     internal void ShowBreak(AdBreak adBreak) => BuildBreakPanel(adBreak);
 
-    internal void HideBreak(AdBreak adBreak) => RemoveBreakPanel(adBreak);
+    internal void HideBreak() => RemoveBreakPanel();
 
     internal void ShowBanner() => BuildBanner();
 

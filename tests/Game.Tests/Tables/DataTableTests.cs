@@ -146,6 +146,31 @@ public sealed class DataTableTests : TableTestBase
         Assert.Null(DataTable.GetCacheData<ConstConfig>(1));
     }
 
+    public static TheoryData<string, byte[]> BadLengths => new()
+    {
+        { "a prefix of six bytes", [0x80, 0x80, 0x80, 0x80, 0x80, 0x01] },
+        { "a prefix encoding a negative length", [0xFF, 0xFF, 0xFF, 0xFF, 0x0F] },
+        { "a length beyond the end of the file", [0xE8, 0x07, (byte)'a'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLengths))]
+    public void A_malformed_string_length_fails_the_load_and_caches_nothing(string what, byte[] prefix)
+    {
+        ServeTable<ConstConfig>(Table(w => { w.Write(1); w.Write(4); w.Write(prefix); }));
+        var e = Assert.Throws<InvalidDataException>(() => DataTable.Load<ConstConfig>());
+        Assert.True(!DataTable.IsLoaded<ConstConfig>(), what);
+        Assert.Contains("ConstConfig.bytes", e.Message);
+    }
+
+    [Fact]
+    public void A_table_asset_without_bytes_is_treated_as_missing()
+    {
+        ServeTable<SlotConfig>([]);
+        Assert.False(DataTable.Load<SlotConfig>().Valid);
+        Assert.False(DataTable.IsLoaded<SlotConfig>());
+    }
+
     [Fact]
     public void A_row_count_larger_than_the_file_fails()
     {

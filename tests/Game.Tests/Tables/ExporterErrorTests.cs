@@ -73,6 +73,36 @@ public sealed class ExporterErrorTests
     }
 
     [Fact]
+    public void Check_mode_reports_stale_files_and_writes_nothing()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pw-export-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string content = Path.Combine(root, "content");
+            string bundle = Path.Combine(root, "bundle");
+            Directory.CreateDirectory(Path.Combine(content, "A"));
+            foreach (string csv in Directory.GetFiles(Path.Combine(RepoPaths.Content, "A"), "*.csv"))
+                File.Copy(csv, Path.Combine(content, "A", Path.GetFileName(csv)));
+            Assert.Equal(0, Program.Run(content, bundle, false, "k", TextWriter.Null, TextWriter.Null));
+            Assert.Equal(0, Program.Run(content, bundle, true, "k", TextWriter.Null, TextWriter.Null));
+
+            string gifts = Path.Combine(content, "A", "DailyGifts.csv");
+            File.WriteAllText(gifts, File.ReadAllText(gifts).Replace(",20,", ",25,"));
+            string shipped = Path.Combine(bundle, "Assets/AB/ExcelData/A/DailyGifts.bytes");
+            byte[] before = File.ReadAllBytes(shipped);
+            var stderr = new StringWriter();
+            Assert.Equal(1, Program.Run(content, bundle, true, "k", TextWriter.Null, stderr));
+            Assert.Contains("stale Assets/AB/ExcelData/A/DailyGifts.bytes", stderr.ToString());
+            Assert.Contains("stale manifest.json", stderr.ToString());
+            Assert.Equal(before, File.ReadAllBytes(shipped));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_source_named_after_no_record_type_is_rejected()
     {
         string root = Path.Combine(Path.GetTempPath(), "pw-export-" + Guid.NewGuid().ToString("N"));

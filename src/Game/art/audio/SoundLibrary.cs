@@ -30,6 +30,7 @@ public static class SoundLibrary
         for (int level = 1; level <= 11; level++) yield return 100 + level;
         for (int level = 1; level <= 11; level++) yield return 200 + level;
         for (int id = 301; id <= 310; id++) yield return id;
+        for (int id = 1101; id <= 1112; id++) yield return id;
         for (int id = 1201; id <= 1212; id++) yield return id;
     }
 

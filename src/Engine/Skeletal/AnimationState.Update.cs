@@ -1,0 +1,151 @@
+namespace PorcelainWars.Engine.Skeletal;
+
+public sealed partial class AnimationState
+{
+    /// <summary>Advances every track by <paramref name="delta"/> seconds (times the state's and each entry's
+    /// time scale), firing key-frame events passed on the way, completions and the ends of finished mixes.
+    /// Handlers may set or clear tracks; the rest of that track's update is then skipped.</summary>
+    public void Update(float delta)
+    {
+        delta *= TimeScale;
+        for (int t = 0; t < _tracks.Count; t++)
+        {
+            var entry = _tracks[t];
+            if (entry == null) continue;
+
+            var from = entry.MixingFrom;
+            if (from != null)
+            {
+                entry.MixTime += delta;
+                from.TrackTime += delta * from.TimeScale;
+                if (entry.MixTime >= entry.MixDuration)
+                {
+                    entry.MixingFrom = null;
+                    Recycle(from);
+                }
+            }
+
+            if (!entry._started)
+            {
+                entry._started = true;
+                Guarded(entry, static (state, e) => state.Start?.Invoke(e));
+                if (_tracks[t] != entry) continue;
+            }
+
+            if (entry.Animation == Animation.Empty)
+            {
+                if (entry.MixingFrom == null) ClearTrack(t);
+                continue;
+            }
+
+            float oldTrackTime = entry.TrackTime;
+            entry.TrackTime += delta * entry.TimeScale;
+            Advance(t, entry, oldTrackTime);
+        }
+    }
+
+    private void Advance(int track, TrackEntry entry, float oldTrackTime)
+    {
+        float start = entry.AnimationStart, end = entry.AnimationEnd, span = end - start;
+        var events = entry.Animation.Events;
+        if (entry.Loop)
+        {
+            if (span <= 0f)
+            {
+                entry.AnimationLast = start;
+                return;
+            }
+            bool wrapped = MathF.Floor(entry.TrackTime / span) > MathF.Floor(oldTrackTime / span);
+            float now = entry.AnimationTime;
+            if (wrapped)
+            {
+                if (!FireRange(track, entry, entry.AnimationLast, end)) return;
+                entry.CompleteCount++;
+                if (!RaiseComplete(track, entry)) return;
+                if (!FireRange(track, entry, MathF.BitDecrement(start), now)) return;
+            }
+            else if (!FireRange(track, entry, entry.AnimationLast, now))
+            {
+                return;
+            }
+            entry.AnimationLast = now;
+            return;
+        }
+
+        float time = entry.AnimationTime;
+        if (events.Events.Count > 0 && !FireRange(track, entry, entry.AnimationLast, time)) return;
+        entry.AnimationLast = time;
+        if (!entry._completed && entry.TrackTime >= span)
+        {
+            entry._completed = true;
+            entry.CompleteCount++;
+            RaiseComplete(track, entry);
+        }
+    }
+
+    /// <summary>Fires the events in (from, to]; false when a handler replaced the entry.</summary>
+    private bool FireRange(int track, TrackEntry entry, float from, float to)
+    {
+        var list = entry.Animation.Events.Events;
+        for (int i = 0; i < list.Count; i++)
+        {
+            float at = list[i].Time;
+            if (at <= from || at > to) continue;
+            _firing = list[i];
+            Guarded(entry, s_fireEvent);
+            if (_tracks[track] != entry) return false;
+        }
+        return true;
+    }
+
+    private SkeletonEvent? _firing;
+    private static readonly Action<AnimationState, TrackEntry> s_fireEvent = static (state, e) => state._fire(e, state._firing!);
+    private static readonly Action<AnimationState, TrackEntry> s_complete = static (state, e) =>
+    {
+        e.RaiseComplete();
+        state.Complete?.Invoke(e);
+    };
+
+    private void FireEvent(TrackEntry entry, SkeletonEvent e)
+    {
+        entry.RaiseEvent(e);
+        Event?.Invoke(entry, e);
+    }
+
+    private bool RaiseComplete(int track, TrackEntry entry)
+    {
+        Guarded(entry, s_complete);
+        return _tracks[track] == entry;
+    }
+
+    /// <summary>Poses <paramref name="skeleton"/> from every track, lowest first. Call
+    /// <see cref="Skeleton.ResetAnimated"/> before and <see cref="Skeleton.UpdateWorldTransform"/> after.</summary>
+    public void Apply(Skeleton skeleton)
+    {
+        for (int t = 0; t < _tracks.Count; t++)
+        {
+            var entry = _tracks[t];
+            if (entry == null) continue;
+            var from = entry.MixingFrom;
+            if (from != null && entry.MixDuration > 0f)
+            {
+                float a = Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f);
+                var to = entry.Animation;
+                var fromAnim = from.Animation;
+                float fromTime = from.AnimationTime;
+                var timelines = fromAnim.Timelines;
+                for (int i = 0; i < timelines.Count; i++)
+                {
+                    var tl = timelines[i];
+                    // A property both animations key is blended by the incoming one; the others fade out.
+                    tl.Apply(skeleton, fromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - a);
+                }
+                if (to != Animation.Empty) to.Apply(skeleton, entry.AnimationTime, a);
+            }
+            else if (entry.Animation != Animation.Empty)
+            {
+                entry.Animation.Apply(skeleton, entry.AnimationTime, 1f);
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace PorcelainWars.Engine.Skeletal;
+
+/// <summary>The key-frame events of an animation, in time order.</summary>
+public sealed class EventTimeline : Timeline
+{
+    private readonly List<SkeletonEvent> _events = new();
+
+    public EventTimeline() : base(TimelineKind.Event, -1) { }
+
+    public IReadOnlyList<SkeletonEvent> Events => _events;
+
+    public override float Duration => _events.Count == 0 ? 0f : _events[^1].Time;
+
+    public EventTimeline Key(SkeletonEvent e)
+    {
+        int i = _events.Count;
+        while (i > 0 && _events[i - 1].Time > e.Time) i--;
+        _events.Insert(i, e);
+        return this;
+    }
+
+    /// <summary>Events do not pose the skeleton.</summary>
+    public override void Apply(Skeleton skeleton, float time, float alpha) { }
+
+    /// <summary>Calls <paramref name="fire"/> for every event with lastTime &lt; time ≤ <paramref name="time"/>
+    /// (and at time 0 when <paramref name="lastTime"/> is negative, the first pass).</summary>
+    public void Fire(float lastTime, float time, TrackEntry entry, Action<TrackEntry, SkeletonEvent> fire)
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            float t = _events[i].Time;
+            if (t > lastTime && t <= time) fire(entry, _events[i]);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Tests.SaveStore;
+using PorcelainWars.Game.Tests.Tables;
+
+namespace PorcelainWars.Game.Tests.Audio;
+
+public class ShippedSummonSoundTests
+{
+    [Theory]
+    [InlineData("A")]
+    [InlineData("B")]
+    public void EveryPlacementSoundTheUnitTableNamesIsInTheBuiltInSoundList(string set)
+    {
+        using var run = new TestRun();
+        DataTable.Reset();
+        AssetPackage.Reset();
+        try
+        {
+            var roles = ShippedTables.Load(set).Roles;
+            var listed = AudioSettingAsset.LoadBuiltIn().settings.Select(i => i.name).ToHashSet();
+
+            var named = roles.dataList!.Select(r => r.summonSound).Where(s => !string.IsNullOrEmpty(s)).ToList();
+
+            Assert.NotEmpty(named);
+            Assert.DoesNotContain(named, s => !listed.Contains(s!));
+        }
+        finally
+        {
+            DataTable.Reset();
+            AssetPackage.Reset();
+        }
+    }
+}
