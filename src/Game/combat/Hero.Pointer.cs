@@ -3,6 +3,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Combat;
 
@@ -16,7 +17,7 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (IsTouchedUI() || (ScreenLinks.GuideMaskEnabled?.Invoke() ?? false)) return;
+        if (IsTouchedUI() || GuideMask.GuideEnabled) return;
         if (gridData == null) return;
         var main = GameMain.GetInstance();
         var home = main?.homeForm;

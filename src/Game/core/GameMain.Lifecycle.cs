@@ -2,6 +2,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Core;
 
@@ -25,14 +26,13 @@ public partial class GameMain
     public void InitGame()
     {
         _levelDataTable = DataTable.Load<EnemyConfig>();
-        var openLoading = ScreenLinks.OpenLoading;
-        openLoading?.Invoke();
+        var loading = LoadingForm.Create(uiCanvas?.Transform);
         if (topUICanvas != null)
         {
             foreach (var path in new[] { FlyCoinPath, FlyStarPath })
                 if (AssetPackage.IsRegistered<Template>(path)) AssetPackage.LoadAndInstantiate(path, true, topUICanvas.Transform);
         }
-        if (openLoading == null)
+        if (loading == null)
         {
             // Without a loading screen the game goes home at once.
             LoadHomeForm();

@@ -4,6 +4,7 @@ using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Framework;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Core;
 
@@ -72,6 +73,7 @@ public partial class GameMain : Component
             return;
         }
         instance = this;
+        ScreenHost.Current = this;
         _gameData = DiskAgent.Load<GameData>();
         StampTimes();
         PinTestGroup();
@@ -82,7 +84,7 @@ public partial class GameMain : Component
         if (launcher.Completed) OnABLaunchCompleted(launcher.OnLaunchSucceed);
         else launcher.listeners.Add(OnABLaunchCompleted);
 
-        if (uiCanvas != null) ScreenLinks.InitScreenManager?.Invoke(uiCanvas.Transform, "Assets/AB/UI", 300f);
+        if (uiCanvas != null) UIManager.Init(uiCanvas.Transform, "Assets/AB/UI", 300f);
     }
 
     private void StampTimes()
@@ -137,6 +139,7 @@ public partial class GameMain : Component
         Fire.Off(this);
         Timer.ClearTimer(this);
         instance = null;
+        if (ScreenHost.HasCurrent && ReferenceEquals(ScreenHost.Current, this)) ScreenHost.ResetForTests();
     }
 
     /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level

@@ -25,5 +25,8 @@ internal static class GameStatics
         AudioManager.ResetForTests();
         I18n.ResetForTests();
         PositionConvert.ResetForTests();
+        Screens.ScreenHost.ResetForTests();
+        Screens.UIManager.ResetForTests();
+        Screens.GuideMask.ResetForTests();
     }
 }

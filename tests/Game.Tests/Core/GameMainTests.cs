@@ -100,7 +100,7 @@ public sealed class GameMainTests
         var oldMain = game.Main;
 
         game.Main.RestartGame();
-        game.RunFrames(4);
+        game.WaitForHome();
 
         Assert.NotSame(oldMain, game.Main);
         Assert.Same(data, game.Data);

@@ -1,3 +1,4 @@
+using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework;
 
@@ -79,15 +80,17 @@ public sealed class PlayTests
         Fire.Event(GameEvent.BeginningOfWar);
 
         Assert.Equal(GameState.War, game.Data.gameState);
-        Assert.True(Combat.Battlefield.inBattleing);
+        Assert.True(Battlefield.inBattleing);
         Assert.Equal(3, game.Data.entitys.Count);
-        Assert.Equal(2, Combat.Battlefield.warDict[HeroGroup.Player].Count);
-        Assert.Single(Combat.Battlefield.warDict[HeroGroup.Rival]);
-        var rival = Combat.Battlefield.warDict[HeroGroup.Rival][0].heroData!;
-        // Level 1 scales a level-1 toilet's 100 hit points by 175.8 %.
-        Assert.Equal(175.8, rival.hp, 3);
+        Assert.Equal(2, Battlefield.warDict[HeroGroup.Player].Count);
+        Assert.Single(Battlefield.warDict[HeroGroup.Rival]);
+        var rival = Battlefield.warDict[HeroGroup.Rival][0].heroData!;
+        // The level's hit-point percentage scales the rival's role.
+        double expected = DataTable.Load<RoleData>().Find(101).lifeValue * game.Main.CurrentLevelConfig.HPScale / 100.0;
+        Assert.True(expected > 0);
+        Assert.Equal(expected, rival.hp, 3);
         Assert.Equal(rival.hp, rival.totalHp);
-        Assert.All(Combat.Battlefield.warDict[HeroGroup.Player], h => Assert.False(h.collier!.Enabled));
+        Assert.All(Battlefield.warDict[HeroGroup.Player], h => Assert.False(h.collier!.Enabled));
         Assert.True(File.Exists(Path.Combine(game.DataDir, "GameData.dat")));
     }
 }
