@@ -9,9 +9,10 @@ public static class Program
         ("headless", "frames per second of an empty scene and of 1,000 updating components, headless", HeadlessFrameBench.Run),
         ("sounds", "build time of the synthesized music and of every sound effect", SoundSynthesisBench.Run),
         ("framework", "bytes allocated per frame by the event bus and timers in steady state", FrameworkDispatchBench.Run),
+        ("ui", "frames per second and bytes allocated per frame of a screen of widgets, headless", UIFrameBench.Run),
         ("figures", "cost of updating (and drawing) 60 animated skeletal figures per frame, headless", FiguresBench.Run),
         ("figures-svg", "OUT.svg [animation] [time] [path filter]: a contact sheet of posed figures", FiguresPreview.Run),
-        ("render", "frames per second in a 540 x 960 window, frame cap off: the demo scene and 500 drawings", RenderBench.Run),
+        ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -8,8 +8,9 @@ using PorcelainWars.Engine.Rendering;
 namespace PorcelainWars.Bench;
 
 /// <summary>
-/// Frames per second in a real 540 x 960 window with the frame cap off: the App's demo scene (sprites,
-/// particles, labels in several scripts) and 500 vector drawings moving on screen. Needs a display; with
+/// Frames per second in a real 540 x 960 window with the frame cap off: the App's showcase of the UI
+/// widgets, its world demo (sprites, particles, labels in several scripts) and 500 vector drawings moving
+/// on screen. Needs a display; with
 /// none it starts Xvfb when installed. Args: [frames] (default 600, after 120 frames of warm-up).
 /// </summary>
 public static class RenderBench
@@ -21,7 +22,8 @@ public static class RenderBench
         if (display == null) return 2;
         try
         {
-            Measure("demo scene", frames, () => App.RenderDemo.RenderDemoScene.Build());
+            Measure("showcase", frames, () => App.Showcase.ShowcaseScene.Build());
+            Measure("world demo", frames, () => App.RenderDemo.RenderDemoScene.Build());
             Measure("500 drawings", frames, () => FiveHundredDrawings());
             return 0;
         }

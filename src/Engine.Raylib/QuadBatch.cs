@@ -11,7 +11,6 @@ namespace PorcelainWars.Engine.Raylib;
 internal static class QuadBatch
 {
     private const int Quads = 0x0007;
-    private const int Triangles = 0x0004;
 
     /// <summary>A premultiplied vertex colour from an engine colour.</summary>
     public static Raylib_cs.Color Premultiplied(Graphics.Color c)
@@ -53,19 +52,23 @@ internal static class QuadBatch
             new Vector2(x + w, y + h), new Vector2(u1, v1),
             new Vector2(x + w, y), new Vector2(u1, v0));
 
-    /// <summary>A fan of triangles round points[0], each point with its texture coordinate.</summary>
+    /// <summary>A fan of triangles round points[0], each point with its texture coordinate. Drawn as
+    /// degenerate quads: switching the batch to triangle mode would drop its texture.</summary>
     public static void Fan(uint texture, Raylib_cs.Color color, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
     {
         if (points.Length < 3) return;
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
         for (int i = 1; i + 1 < points.Length; i++)
         {
             Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y);
             Rlgl.Vertex2f(points[0].X, points[0].Y);
             Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
             Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
             Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y);
             Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
         }

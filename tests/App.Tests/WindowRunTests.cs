@@ -3,8 +3,9 @@ namespace PorcelainWars.App.Tests;
 /// <summary>The App in a real window (under Xvfb when no display is set).</summary>
 public sealed class WindowRunTests : IDisposable
 {
-    // The render demo's button, in design-area pixels (y-up) of the 540 x 960 window.
-    private const int ButtonX = 270, ButtonY = 142;
+    // The showcase's counter button (green, gold once clicked), in design-area pixels (y-up) of the 540 x 960 window.
+    private static readonly int ButtonX = (int)Showcase.ShowcaseScene.CounterButtonCentre540.X;
+    private static readonly int ButtonY = (int)Showcase.ShowcaseScene.CounterButtonCentre540.Y;
     private readonly string _dir = Directory.CreateTempSubdirectory("pw-window-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
@@ -33,10 +34,11 @@ public sealed class WindowRunTests : IDisposable
         var b = PngImage.Read(after);
         Assert.Equal((540, 960), (a.Width, a.Height));
         Assert.True(a.DistinctColours() > 200, $"the picture has only {a.DistinctColours()} colours");
-        // The button (green until pressed, gold once pressed) is where the click went; the sky above it is not.
+        // The button (green until pressed, gold once pressed) is where the click went; a far corner did not change.
         int row = 960 - ButtonY;
-        var buttonBefore = a.Mean(ButtonX - 40, row - 8, 30, 16);
-        var buttonAfter = b.Mean(ButtonX - 40, row - 8, 30, 16);
+        // Sample the button's face left of its label.
+        var buttonBefore = a.Mean(ButtonX - 110, row - 8, 30, 16);
+        var buttonAfter = b.Mean(ButtonX - 110, row - 8, 30, 16);
         Assert.True(buttonBefore.G > buttonBefore.R + 60, $"the button should start green, not {buttonBefore}");
         Assert.True(buttonAfter.R > buttonAfter.B + 100 && buttonAfter.G > buttonAfter.B + 60, $"the pressed button should be gold, not {buttonAfter}");
         Assert.True(Distance(a.Mean(20, 20, 40, 40), b.Mean(20, 20, 40, 40)) < 8f, "the click changed a corner far from the button");

@@ -14,6 +14,7 @@ import math
 import os
 import sys
 
+sys.dont_write_bytecode = True  # keep the source folder free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from texts import LANGUAGES, UI, TOILETS, CAMERAS, BOSSES, ASSISTS, LADDER_NAMES, LADDER_DESCS  # noqa: E402
 

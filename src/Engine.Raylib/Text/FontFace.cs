@@ -12,10 +12,13 @@ internal sealed class FontFace : IDisposable
     private readonly Dictionary<int, Sized> _sizes = new();
     private readonly List<int> _scratch = new();
 
-    public FontFace(string path, TrueTypeInfo info)
+    private readonly Action<string> _warn;
+
+    public FontFace(string path, TrueTypeInfo info, Action<string> warn)
     {
         Path = path;
         Info = info;
+        _warn = warn;
     }
 
     public string Path { get; }
@@ -87,6 +90,7 @@ internal sealed class FontFace : IDisposable
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             s.Failed = true;
+            _warn($"The font '{Path}' could not be loaded at {size} px; its characters are not drawn at that size.");
             return;
         }
         s.Failed = false;

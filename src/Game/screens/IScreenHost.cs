@@ -1,0 +1,62 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Core;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// What the screens need of the main controller and the game services around it: the game state, the two
+/// balances, the level, prices, the tutorial placement flags, the canvases, the start-up steps and the
+/// grant of a unit. <see cref="ScreenHost.Current"/> is the one in use.
+/// </summary>
+public interface IScreenHost
+{
+    GameData gameData { get; }
+    double gold { get; set; }
+    double gem { get; set; }
+    int gameLevel { get; set; }
+    GameState gameState { get; }
+    double GetHeroPrice(HeroType type);
+    bool genGuideCamera { get; set; }
+    bool genGuideCamera2 { get; set; }
+    bool IsBossChallenge { get; set; }
+
+    /// <summary>The main UI canvas: parent of every screen.</summary>
+    Transform? uiCanvas { get; }
+
+    /// <summary>The canvas above all screens: parent of the fly-in effects.</summary>
+    Transform? topUICanvas { get; }
+
+    RectTransform? CacheCoinRectTransform { get; }
+    RectTransform? CacheGemRectTransform { get; }
+
+    /// <summary>Whether the App runs with the testers' debug entry.</summary>
+    bool DebugEnabled { get; }
+
+    void LoadHomeForm();
+    void OnLoadingCompleted();
+    bool AddHero2Stage(HeroType type, int lev);
+    void ShowRedPoint();
+
+    /// <summary>Fills the object pools from their preload list (end of the loading bar).</summary>
+    void PreloadPools();
+
+    /// <summary>Loads the default sounds (after the loading bar).</summary>
+    void LoadDefaultAudio();
+}
+
+/// <summary>The host the screens use.</summary>
+public static class ScreenHost
+{
+    private static IScreenHost? s_current;
+
+    /// <summary>The host in use; the main controller's adapter unless one was installed.</summary>
+    public static IScreenHost Current
+    {
+        get => s_current ?? throw new InvalidOperationException("The screens have no game host.");
+        set => s_current = value;
+    }
+
+    public static bool HasCurrent => s_current != null;
+
+    internal static void ResetForTests() => s_current = null;
+}

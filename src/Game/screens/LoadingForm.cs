@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Globalization;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates.Screens;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// The start-up cover: a progress bar on a fixed schedule of about 1.4 s (it measures no real loading); at
+/// its end the main controller builds the home screen and restores the game, and the cover removes itself.
+/// </summary>
+public sealed class LoadingForm : Component
+{
+    public const string AssetPath = "Assets/AB/UI/LoadingForm.prefab";
+    private const float MaxStep = 1f / 60f;
+
+    public Text? loading;
+    public Text? progress;
+    public Image? progressBar;
+
+    /// <summary>Loads the template and instantiates it under the main UI canvas.</summary>
+    public static LoadingForm? Create() => Create(ScreenHost.Current.uiCanvas);
+
+    /// <summary>Loads the template and instantiates it under <paramref name="parent"/>.</summary>
+    public static LoadingForm? Create(Transform? parent)
+    {
+        ScreenTemplates.EnsureRegistered();
+        return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<LoadingForm>();
+    }
+
+    protected override void OnEnable()
+    {
+        KorvelSDKControl.Instance.TJCustomEvent("app_loading_show");
+        StartCoroutine(Progress());
+    }
+
+    protected override void Update()
+    {
+        long frame = Time.FrameCount;
+        if (frame % 60 != 0 || loading == null) return;
+        loading.Content = "Loading" + new string('.', (int)(frame / 60 % 4));
+    }
+
+    private IEnumerator Progress()
+    {
+        yield return new WaitForSeconds(0.2f);
+        float t = 0f;
+        while (t < 0.4f)
+        {
+            t += Step();
+            Show(t / 0.4f * 0.52f);
+            yield return null;
+        }
+        t = 0f;
+        while (t < 0.6f)
+        {
+            t += Step();
+            float c = t / 0.6f + 0.4f;
+            float fill = progressBar?.FillAmount ?? 0f;
+            if (c > fill) Show(MathF.Min(1f, c));
+            yield return null;
+        }
+        Show(1f);
+        var host = ScreenHost.Current;
+        host.PreloadPools();
+        yield return null;
+        host.LoadDefaultAudio();
+        host.LoadHomeForm();
+        yield return new WaitForSeconds(0.1f);
+        host.OnLoadingCompleted();
+        yield return new WaitForSeconds(0.1f);
+        Close();
+        KorvelSDKControl.Instance.TJCustomEvent("app_home_show");
+    }
+
+    private static float Step() => MathF.Min(Time.DeltaTime, MaxStep);
+
+    private void Show(float fill)
+    {
+        if (progressBar != null) progressBar.FillAmount = fill;
+        if (progress != null) progress.Content = (fill * 100f).ToString("F2", CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>Removes the cover and lets the asset package forget its template.</summary>
+    public void Close()
+    {
+        GameObject.Destroy(GameObject);
+        AssetPackage.Unload("LoadingForm");
+    }
+}

@@ -1,0 +1,177 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Game.Assets;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// Opens, hides and caches the pop-up forms that are made from templates: one instance per form class,
+/// loaded from <see cref="ui_assetbundle_path"/> + "/" + class name + ".prefab" under <see cref="uiRoot"/>.
+/// Closing only hides a form; a hidden form becomes due for destruction <see cref="default_ui_destruction_delay_time"/>
+/// seconds of game clock later and is destroyed by a 0.1-second sweep that runs only while a close or a
+/// destruction left something to do (one form per tick).
+/// </summary>
+public static partial class UIManager
+{
+    private static readonly Dictionary<Type, UIHandler> cacheForms = new();
+    private static readonly Queue<UIHandler> destoryQueue = new();
+    private static float default_ui_destruction_delay_time = 300f;
+    private static string? ui_assetbundle_path;
+    private static ulong updateUITimerID;
+
+    /// <summary>The camera that renders the UI canvas.</summary>
+    public static Camera? uiCamera { get; private set; }
+
+    /// <summary>The parent under which forms are created.</summary>
+    public static Transform? uiRoot { get; private set; }
+
+    /// <summary>The running expiry sweep's timer, 0 when none runs.</summary>
+    internal static ulong UpdateUITimerID => updateUITimerID;
+
+    /// <summary>The default hidden time before destruction, in seconds.</summary>
+    internal static float DefaultDestructionDelay => default_ui_destruction_delay_time;
+
+    private static float Now => Time.TimeSinceStart;
+
+    /// <summary>Stores the root, the template folder and the default delay, and finds the UI camera.</summary>
+    public static void Init(Transform ui_root, string ui_assetbundle_path, float default_ui_destruction_delay_time)
+    {
+        UIManager.ui_assetbundle_path = ui_assetbundle_path;
+        UIManager.default_ui_destruction_delay_time = default_ui_destruction_delay_time;
+        uiRoot = ui_root;
+        uiCamera = null;
+        FindCamera(ui_root);
+    }
+
+    /// <summary>Opens <typeparamref name="T"/> and returns its instance (null when its template is missing).</summary>
+    public static T? Create<T>() where T : Component => Open<T, object?>(null, false);
+
+    /// <summary>Opens <typeparamref name="T"/>; when this call created or showed it again, <paramref name="arg"/>
+    /// goes to every <see cref="IUIForm{A}"/> component of the form's object.</summary>
+    public static T? Create<T, A>(A arg) where T : Component => Open<T, A>(arg, true);
+
+    /// <summary>The instance of <typeparamref name="T"/>, hidden or shown, with its expiry postponed; null when
+    /// it was never requested or has been destroyed.</summary>
+    public static T? Find<T>() where T : Component
+    {
+        if (!cacheForms.TryGetValue(typeof(T), out var h)) return null;
+        h.Refresh();
+        return h.p is { IsDestroyed: false } p ? (T)p : null;
+    }
+
+    /// <summary>The state of <typeparamref name="T"/>; asking postpones the expiry of a hidden form.</summary>
+    public static UIState GetUIState<T>() where T : Component
+    {
+        if (!cacheForms.TryGetValue(typeof(T), out var h)) return UIState.UndefinedOrDestoryed;
+        h.Refresh();
+        return h.state;
+    }
+
+    /// <summary>Hides an open <typeparamref name="T"/> and starts its expiry (a negative delay means the default).</summary>
+    public static void Close<T>(float destructionDelay = -1f) where T : Component
+    {
+        if (!cacheForms.TryGetValue(typeof(T), out var h) || h.state != UIState.Open) return;
+        h.destructionTime = destructionDelay < 0f ? default_ui_destruction_delay_time : destructionDelay;
+        h.Refresh();
+        h.state = UIState.Close;
+        if (h.p is { IsDestroyed: false } p) p.GameObject.SetActive(false);
+        EnableUpdate();
+    }
+
+    /// <summary>Hides <typeparamref name="T"/> and queues it for destruction at the next sweep tick.</summary>
+    public static void Destory<T>() where T : Component
+    {
+        if (!cacheForms.TryGetValue(typeof(T), out var h) || h.state == UIState.UndefinedOrDestoryed) return;
+        h.Refresh();
+        h.state = UIState.Close;
+        if (h.p is { IsDestroyed: false } p) p.GameObject.SetActive(false);
+        if (!destoryQueue.Contains(h)) destoryQueue.Enqueue(h);
+        EnableUpdate();
+    }
+
+    private static T? Open<T, A>(A arg, bool deliver) where T : Component
+    {
+        if (!cacheForms.TryGetValue(typeof(T), out var h))
+        {
+            h = new UIHandler { destructionTime = default_ui_destruction_delay_time, state = UIState.UndefinedOrDestoryed };
+            cacheForms[typeof(T)] = h;
+        }
+        if (h.state == UIState.Open) return h.p as T;
+        if (h.state == UIState.UndefinedOrDestoryed)
+        {
+            h.p = null;
+            var go = AssetPackage.LoadAndInstantiate(ui_assetbundle_path + "/" + typeof(T).Name + ".prefab", true, uiRoot);
+            if (go != null)
+            {
+                h.p = go.GetComponent<T>();
+                if (h.p == null) EngineLog.Warning($"[UIManager] the template of {typeof(T).Name} has no {typeof(T).Name} component");
+            }
+        }
+        else if (h.p is { IsDestroyed: false } shown)
+        {
+            shown.GameObject.SetActive(true);
+            shown.Transform.SetAsLastSibling();
+        }
+        if (deliver && h.p is { IsDestroyed: false } form) Deliver(form.GameObject, arg);
+        h.Refresh();
+        h.state = UIState.Open;
+        return h.p as T;
+    }
+
+    private static void Deliver<A>(GameObject form, A arg)
+    {
+        var comps = form.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IUIForm<A> receiver) continue;
+            try { receiver.OnMessage(arg); }
+            catch (Exception e) { EngineLog.Exception(e, $"[UIManager] OnMessage of {comps[i].GetType().Name}"); }
+        }
+    }
+
+    private static void EnableUpdate()
+    {
+        if (updateUITimerID != 0) return;
+        updateUITimerID = Timer.SetInterval(0.1f, UpdateUIState, false, 0);
+    }
+
+    private static void UpdateUIState()
+    {
+        if (destoryQueue.Count > 0)
+        {
+            var h = destoryQueue.Dequeue();
+            if (h.state != UIState.Open)
+            {
+                h.state = UIState.UndefinedOrDestoryed;
+                if (h.p is { IsDestroyed: false } p) GameObject.Destroy(p.GameObject);
+                h.p = null;
+            }
+        }
+        bool queued = false;
+        foreach (var h in cacheForms.Values)
+        {
+            if (h.state != UIState.Close || !(h.expirationTime < Now)) continue;
+            destoryQueue.Enqueue(h);
+            queued = true;
+        }
+        if (queued || destoryQueue.Count > 0) return;
+        Timer.ClearTimer(updateUITimerID);
+        updateUITimerID = 0;
+    }
+
+    /// <summary>Forgets every form, the root and the sweep (tests only; the forms' objects are left alone).</summary>
+    internal static void ResetForTests()
+    {
+        if (updateUITimerID != 0) Timer.ClearTimer(updateUITimerID);
+        updateUITimerID = 0;
+        cacheForms.Clear();
+        destoryQueue.Clear();
+        default_ui_destruction_delay_time = 300f;
+        ui_assetbundle_path = null;
+        uiRoot = null;
+        uiCamera = null;
+    }
+
+    /// <summary>Whether a handler exists for <typeparamref name="T"/> (tests).</summary>
+    internal static bool HasHandler<T>() => cacheForms.ContainsKey(typeof(T));
+}

@@ -1,0 +1,20 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
+
+namespace PorcelainWars.Game.Templates.Screens;
+
+/// <summary>Registers the screen templates under their asset paths (once per asset-package lifetime).</summary>
+public static class ScreenTemplates
+{
+    private static readonly (string Path, Template Template)[] All =
+    {
+        (Screens.LoadingFormTemplate.Path, LoadingFormTemplate.Template),
+    };
+
+    /// <summary>Registers every screen template whose path is not registered yet.</summary>
+    public static void EnsureRegistered()
+    {
+        foreach (var (path, template) in All)
+            if (!AssetPackage.IsRegistered<Template>(path)) AssetPackage.RegisterTemplate(path, template);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Art.Ui;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Templates.Screens;
+
+/// <summary>
+/// Builders the screen templates share, so that every screen has the same labels, buttons and panels:
+/// white text with a dark outline (never below 28 reference pixels), the rounded button skins and the navy
+/// panel. Positions are in reference pixels (1080 x 1920, y-up) relative to the anchor.
+/// </summary>
+internal static class UiKit
+{
+    /// <summary>The smallest text size on any screen, in reference pixels.</summary>
+    public const float MinFontSize = 28f;
+
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent, true);
+        go.RectTransform!.SetLayout(anchor, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
+        return go;
+    }
+
+    public static GameObject Stretch(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent, true);
+        go.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return go;
+    }
+
+    public static Image Picture(GameObject go, Drawing drawing, bool raycast = false)
+    {
+        var img = go.AddComponent<Image>();
+        img.Sprite = new Sprite(drawing);
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Image Skin(GameObject go, Func<Vector2, Drawing> factory, bool raycast = true)
+    {
+        var img = go.AddComponent<Image>();
+        img.DrawingFactory = factory;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Image Icon(string name, Transform parent, Drawing drawing, Vector2 anchor, Vector2 position, float size)
+    {
+        var go = Node(name, parent, anchor, position, new Vector2(size, size));
+        var img = Picture(go, drawing);
+        img.PreserveAspect = true;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = MathF.Max(MinFontSize, fontSize);
+        text.Alignment = alignment;
+        text.Color = color ?? UiPalette.Text;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var outline = go.AddComponent<Outline>();
+        outline.EffectColor = UiPalette.Outline;
+        float w = MathF.Max(2f, text.FontSize * 0.08f);
+        outline.EffectDistance = new Vector2(w, -w);
+        return text;
+    }
+
+    /// <summary>A skinned <see cref="GButton"/> with an optional centred caption.</summary>
+    public static GButton Button(string name, Transform parent, Func<Vector2, Drawing> skin, Vector2 anchor, Vector2 position, Vector2 size,
+        string? caption = null, float fontSize = 48f)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        Skin(go, skin);
+        var button = go.AddComponent<GButton>();
+        if (caption != null) Label("Text", go.Transform, caption, fontSize, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), size);
+        return button;
+    }
+
+    /// <summary>A round icon button (the side columns of the home screen).</summary>
+    public static GButton IconButton(string name, Transform parent, Drawing icon, Color back, Vector2 anchor, Vector2 position, float size, string? caption = null)
+    {
+        var go = Node(name, parent, anchor, position, new Vector2(size, size));
+        Skin(go, s => UiSkins.RoundBack(s, back));
+        var button = go.AddComponent<GButton>();
+        Icon("Icon", go.Transform, icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), size * 0.72f);
+        if (caption != null) Label("Caption", go.Transform, caption, 30f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(size + 40f, 40f));
+        return button;
+    }
+
+    /// <summary>The red dot on the top-right corner of a button, hidden at first.</summary>
+    public static GameObject RedDot(Transform button, string name)
+    {
+        var go = Node(name, button, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(40f, 40f));
+        Picture(go, UiSkins.RedDot);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A dimmed full-screen backdrop that swallows the pointer.</summary>
+    public static Image Backdrop(Transform parent, float alpha = 0.65f)
+    {
+        var go = Stretch("Backdrop", parent);
+        var img = go.AddComponent<Image>();
+        img.Color = new Color(0.02f, 0.03f, 0.08f, alpha);
+        return img;
+    }
+
+    /// <summary>The centred navy panel of a pop-up with its title ribbon.</summary>
+    public static GameObject Panel(Transform parent, Vector2 size, string title, out Text titleText)
+    {
+        var panel = Node("Panel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Skin(panel, UiSkins.Panel);
+        var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(size.X * 0.8f, 150f));
+        Skin(ribbon, UiSkins.Ribbon, false);
+        titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(size.X * 0.7f, 90f));
+        return panel;
+    }
+
+    /// <summary>The close button on a panel's top-right corner.</summary>
+    public static GButton CloseButton(Transform panel)
+    {
+        var go = Node("Close", panel, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f));
+        var img = Picture(go, UiIcons.Close, true);
+        img.PreserveAspect = true;
+        return go.AddComponent<GButton>();
+    }
+
+    /// <summary>Makes a form open with a quick scale-and-fade.</summary>
+    public static void OpenMotion(GameObject form, Transform scaled)
+    {
+        form.AddComponent<CanvasGroup>();
+        var pop = form.AddComponent<ScreenPop>();
+        pop.target = scaled;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Tests.Screens;
+
+/// <summary>A headless runtime (540 x 960) with a main UI canvas and the screens' static state cleared.</summary>
+public abstract class ScreenScene : IDisposable
+{
+    protected ScreenScene()
+    {
+        ResetAll();
+        Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        UiCanvas = Canvas.Create("uiCanvas");
+        Host.Step();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected Canvas UiCanvas { get; }
+
+    /// <summary>The centre of a widget on the screen, in screen pixels.</summary>
+    protected static Vector2 CentreOf(GameObject widget) => widget.RectTransform!.WorldRect.Center;
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        ResetAll();
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetAll()
+    {
+        Fire.ResetForTests();
+        Timer.ResetForTests();
+        UIManager.ResetForTests();
+        GuideMask.ResetForTests();
+        ScreenHost.ResetForTests();
+        ScreenAudio.player = null;
+        AssetPackage.Reset();
+        DataTable.Reset();
+        MonetisationStatics.Reset();
+    }
+}
