@@ -74,8 +74,12 @@ public static class Program
         {
             runtime.Log.ToConsole = !options.Headless;
             GameMain.ShowDebugEntry = options.Debug;
-            if (options.Showcase) runtime.Scenes.LoadMainScene(() => ShowcaseScene.Build());
-            else runtime.Scenes.LoadMainScene(() => MainScene.Build());
+            runtime.Scenes.LoadMainScene(() =>
+            {
+                if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
+                else if (options.Showcase) ShowcaseScene.Build();
+                else MainScene.Build();
+            });
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
