@@ -8,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--gallery [FIRST]] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -16,6 +16,12 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Shows every figure and its animations instead of the game.</summary>
+    public bool Gallery { get; private set; }
+
+    /// <summary>The gallery figure (0-based) whose row starts at the top of the screen.</summary>
+    public int GalleryFirst { get; private set; }
 
     /// <summary>PNG written at exit from the last frame (windowed runs).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -46,6 +52,14 @@ public sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int first))
+                    {
+                        o.GalleryFirst = first;
+                        i++;
+                    }
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -71,7 +71,11 @@ public static class Program
         using (runtime)
         {
             runtime.Log.ToConsole = !options.Headless;
-            runtime.Scenes.LoadMainScene(() => ShowcaseScene.Build());
+            runtime.Scenes.LoadMainScene(() =>
+            {
+                if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
+                else ShowcaseScene.Build();
+            });
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");

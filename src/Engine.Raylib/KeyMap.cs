@@ -6,6 +6,10 @@ namespace PorcelainWars.Engine.Raylib;
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
+    private static readonly Dictionary<KeyboardKey, Key> s_byRaylib = All.ToDictionary(p => p.Raylib, p => p.Key);
+
+    /// <summary>The engine key read from a raylib key; false for keys the engine does not know.</summary>
+    public static bool TryGet(KeyboardKey raylib, out Key key) => s_byRaylib.TryGetValue(raylib, out key);
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -20,12 +20,19 @@ public sealed partial class RaylibBackend
         if (!_windowOpen) return;
         UpdateLetterbox();
 
+        // Presses come from raylib's queue so that a key tapped and released within one frame still
+        // counts; held state follows the key's current state.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var rk = (KeyboardKey)code;
+            HandleBackendKey(rk);
+            if (KeyMap.TryGet(rk, out var key)) input.KeyDown(key);
+        }
         foreach (var (key, rk) in KeyMap.All)
         {
             if (IsKeyDown(rk)) input.KeyDown(key);
             else input.KeyUp(key);
         }
-        HandleBackendKeys();
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -73,26 +80,27 @@ public sealed partial class RaylibBackend
         return false;
     }
 
-    private void HandleBackendKeys()
+    private void HandleBackendKey(KeyboardKey key)
     {
-        if (IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        switch (key)
+        {
+            case KeyboardKey.F3:
+                _overlay.Visible = !_overlay.Visible;
+                break;
+            case KeyboardKey.F11:
+                ToggleFullScreen();
+                break;
+            case KeyboardKey.F12:
+                _screenshotRequested = true;
+                break;
+        }
     }
 
+    /// <summary>F11: a borderless window covering the monitor (the desktop's own full screen, no mode
+    /// switch), and back to the window as it was.</summary>
     private void ToggleFullScreen()
     {
-        if (!IsWindowFullscreen())
-        {
-            int monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            Raylib_cs.Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib_cs.Raylib.ToggleFullscreen();
-            SetWindowSize(_options.Width, _options.Height);
-        }
+        ToggleBorderlessWindowed();
         UpdateLetterbox();
     }
 

@@ -68,6 +68,8 @@ internal sealed class DemoButton : Component
 /// <summary>Labels in several scripts drawn in screen space over the world.</summary>
 internal sealed class ScreenLabels : Renderer
 {
+    private static readonly Color Outline = Color.FromHex("#1B1F27");
+
     private static readonly (string Text, float Size, float Y)[] Lines =
     {
         ("Porcelain Wars", 44f, 0.93f),
@@ -91,7 +93,7 @@ internal sealed class ScreenLabels : Renderer
                 TextBox = new Vector2(w, size * k * 1.5f),
                 TextAlign = new Vector2(0.5f, 0.5f),
                 Tint = Color.White,
-                OutlineColor = Color.FromHex("#1B1F27"),
+                OutlineColor = Outline,
                 OutlineWidth = MathF.Max(1f, 2f * k),
             });
         }

@@ -66,7 +66,7 @@ internal sealed class FontChain : IDisposable
                 return false;
             }
             var info = TrueTypeInfo.Read(path);
-            _faces.Add(new FontFace(path, info));
+            _faces.Add(new FontFace(path, info, _warn));
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

@@ -92,7 +92,12 @@ public sealed class SkeletonFigure : Renderer
         if (_player.Data != null) Initialize();
     }
 
-    protected internal override void Update() => _player.Advance(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        // Data given after the component woke up builds the figure at its first update.
+        if (!_player.IsValid && _player.Data != null) Initialize();
+        _player.Advance(Time.DeltaTime);
+    }
 
     public override void Render(RenderFrame frame, Camera camera, in Matrix3x2 worldToScreen)
     {

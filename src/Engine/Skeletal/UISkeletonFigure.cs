@@ -88,7 +88,12 @@ public sealed class UISkeletonFigure : Graphic
         if (_player.Data != null) Initialize();
     }
 
-    protected internal override void Update() => _player.Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected internal override void Update()
+    {
+        // Data given after the component woke up builds the figure at its first update.
+        if (!_player.IsValid && _player.Data != null) Initialize();
+        _player.Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
 
     /// <summary>The world (canvas) position of a bone: the widget's transform applied to the bone's position.</summary>
     public Vector3 BoneWorldPosition(Bone bone) =>

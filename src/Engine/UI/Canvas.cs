@@ -113,20 +113,27 @@ public sealed class Canvas : Component
         return null;
     }
 
-    /// <summary>Fits a root canvas's rectangle to a screen of the given size (run before layout, hit tests and drawing).</summary>
+    /// <summary>Fits a root canvas's rectangle to a screen of the given size (run before layout, hit tests and
+    /// drawing). A root canvas under a world object is placed in world terms, whatever that object's transform.</summary>
     internal void FitToScreen(int width, int height)
     {
         var rt = RectTransform;
         float s = ComputeScaleFactor(new Vector2(width, height));
         if (s <= 0f || float.IsNaN(s)) s = 1f;
-        var scale = new Vector3(s, s, 1f);
+        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        var scale = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), 1f);
         if (rt.LocalScale != scale) rt.LocalScale = scale;
+        if (rt.Rotation != 0f) rt.Rotation = 0f;
         var size = new Vector2(width / s, height / s);
         var centre = new Vector2(width / 2f, height / 2f);
-        if (rt.AnchorMin != rt.AnchorMax || rt.Pivot != new Vector2(0.5f, 0.5f) || rt.SizeDelta != size || rt.AnchoredPosition != centre)
-            rt.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, size);
-        if (rt.LocalRotation != 0f) rt.LocalRotation = 0f;
+        var half = new Vector2(0.5f, 0.5f);
+        if (rt.AnchorMin != half || rt.AnchorMax != half || rt.Pivot != half || rt.SizeDelta != size)
+            rt.SetLayout(half, half, half, rt.AnchoredPosition, size);
+        var p = rt.Position;
+        if (MathF.Abs(p.X - centre.X) > 1e-3f || MathF.Abs(p.Y - centre.Y) > 1e-3f) rt.Position = new Vector3(centre, p.Z);
     }
+
+    private static float NonZero(float v) => v == 0f ? 1f : v;
 
     protected internal override void Awake() => _sequence = Interlocked.Increment(ref s_sequence);
 

@@ -15,11 +15,13 @@ public class Text : Graphic
 {
     private readonly TextLayout _layout = new();
     private string _content = string.Empty;
-    private int _layoutKey;
     private bool _layoutValid;
+    private string _laidContent = string.Empty;
+    private float _laidFontSize, _laidWidth, _laidScale;
+    private bool _laidRich;
     private ITextMeasurer? _measuredWith;
     private readonly ScaledTextMeasurer _scaled = new();
-    private float _drawScale = 1f;
+    private float _drawScale;
 
     /// <summary>The text to show, with optional colour mark-up.</summary>
     public string Content
@@ -43,9 +45,6 @@ public class Text : Graphic
     /// <summary>Whether colour mark-up is read (otherwise shown as typed).</summary>
     public bool RichText { get; set; } = true;
 
-    /// <summary>Texts are not pointer targets unless asked.</summary>
-    public Text() => RaycastTarget = false;
-
     /// <summary>The current layout (lines and runs) for the rectangle's width.</summary>
     public TextLayout Layout
     {
@@ -60,7 +59,7 @@ public class Text : Graphic
     public float LineHeight => Measurer.LineHeight(FontSize) * LineSpacing;
 
     /// <summary>The canvas-to-screen scale the layout was measured for (that of the last draw).</summary>
-    public float MeasuredScale => _drawScale;
+    public float MeasuredScale => ExpectedScale();
 
     /// <summary>Size of the text on one line per paragraph (no wrapping).</summary>
     public override Vector2 PreferredSize
@@ -79,9 +78,17 @@ public class Text : Graphic
         get
         {
             _scaled.Inner = GameObject.Runtime.Backend.Text;
-            _scaled.Scale = _drawScale;
+            _scaled.Scale = ExpectedScale();
             return _scaled;
         }
+    }
+
+    /// <summary>The scale of the last draw; before the first, the canvas's scale factor.</summary>
+    private float ExpectedScale()
+    {
+        if (_drawScale > 0f) return _drawScale;
+        float s = Canvas?.ScaleFactor ?? 1f;
+        return s > 0f ? MathF.Round(s * 20f) / 20f : 1f;
     }
 
     private void EnsureLayout()
@@ -89,11 +96,18 @@ public class Text : Graphic
         var size = RectTransform.Size;
         var inner = GameObject.Runtime.Backend.Text;
         var measurer = Measurer;
-        int key = HashCode.Combine(_content, FontSize, HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f, RichText, _drawScale);
-        if (_layoutValid && key == _layoutKey && ReferenceEquals(inner, _measuredWith)) return;
-        float maxWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(1f, size.X) : float.PositiveInfinity;
+        float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f;
+        float scale = _scaled.Scale;
+        if (_layoutValid && ReferenceEquals(inner, _measuredWith) && string.Equals(_content, _laidContent, StringComparison.Ordinal)
+            && _laidFontSize == FontSize && _laidWidth == width && _laidScale == scale && _laidRich == RichText)
+            return;
+        float maxWidth = width >= 0f ? MathF.Max(1f, width) : float.PositiveInfinity;
         _layout.Build(_content, RichText, FontSize, maxWidth, measurer);
-        _layoutKey = key;
+        _laidContent = _content;
+        _laidFontSize = FontSize;
+        _laidWidth = width;
+        _laidScale = scale;
+        _laidRich = RichText;
         _layoutValid = true;
         _measuredWith = inner;
     }

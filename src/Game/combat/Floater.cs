@@ -3,6 +3,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Framework;
 
 namespace PorcelainWars.Game.Combat;
 
@@ -22,7 +23,9 @@ public class Floater : Component
     /// <summary>The camera that projects world positions; the main camera when unset.</summary>
     public Camera? uiCamera;
 
-    public FloaterPool pool = null!;
+    /// <summary>The numbers: getting one activates it, freeing one deactivates it; new ones are made from
+    /// <see cref="prefab"/> under the floater. Pre-filled with one.</summary>
+    public EasyPool<HarmText> pool = null!;
 
     /// <summary>Half the screen's width and height in pixels, taken at creation.</summary>
     public Vector2 halfScreenSize;
@@ -33,7 +36,10 @@ public class Floater : Component
         var backend = GameObject.Runtime.Backend;
         halfScreenSize = new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 2f);
         prefab ??= DefaultTemplate;
-        pool = new FloaterPool(this, 1);
+        pool = new EasyPool<HarmText>(1,
+            onInit: h => h.GameObject.SetActive(true),
+            onRelease: h => h.GameObject.SetActive(false),
+            howGenerate: Create);
     }
 
     protected override void OnDestroy()
@@ -78,53 +84,4 @@ public class Floater : Component
     }, isUI: true);
 
     internal static void ResetForTests() => Instance = null;
-}
-
-/// <summary>The floater's pool of numbers: getting one activates it, freeing one deactivates it; new ones are
-/// made from the floater's template under it. Freeing a number twice does nothing.</summary>
-public sealed class FloaterPool
-{
-    private readonly Floater _owner;
-    private readonly Queue<HarmText> _free = new();
-    private readonly HashSet<HarmText> _freeSet = new();
-
-    public FloaterPool(Floater owner, int prefill)
-    {
-        _owner = owner;
-        for (int i = 0; i < prefill; i++) Free(Make());
-    }
-
-    /// <summary>Numbers made so far.</summary>
-    public int Created { get; private set; }
-
-    public int FreeCount => _free.Count;
-
-    private HarmText Make()
-    {
-        Created++;
-        return _owner.Create();
-    }
-
-    public HarmText Get()
-    {
-        HarmText h;
-        if (_free.Count > 0)
-        {
-            h = _free.Dequeue();
-            _freeSet.Remove(h);
-        }
-        else
-        {
-            h = Make();
-        }
-        h.GameObject.SetActive(true);
-        return h;
-    }
-
-    public void Free(HarmText h)
-    {
-        if (!_freeSet.Add(h)) return;
-        h.GameObject.SetActive(false);
-        _free.Enqueue(h);
-    }
 }

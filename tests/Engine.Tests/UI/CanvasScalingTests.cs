@@ -57,4 +57,18 @@ public class CanvasScalingTests
         Assert.Equal(1f, canvas.ScaleFactor, 4);
         Assert.Equal(new Rect(0f, 0f, 1080f, 1920f), stretched.WorldRect);
     }
+
+    [Fact]
+    public void A_root_canvas_under_a_moved_and_scaled_world_object_still_covers_the_screen()
+    {
+        using var host = UITestScene.Host(540, 960);
+        var holder = new GameObject("Holder");
+        holder.Transform.LocalPosition = new Vector3(300f, -40f, 0f);
+        holder.Transform.LocalScale = new Vector3(2f, 4f, 1f);
+        var canvas = Canvas.Create("UI", parent: holder.Transform);
+        var corner = UITestScene.Rect(canvas.Transform, "Corner", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100f, 100f));
+        host.Step();
+        Assert.Equal(new Rect(0f, 0f, 540f, 960f), canvas.RectTransform.WorldRect);
+        Assert.Equal(new Rect(0f, 0f, 50f, 50f), corner.WorldRect);
+    }
 }

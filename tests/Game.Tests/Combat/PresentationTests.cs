@@ -80,7 +80,7 @@ public sealed class PresentationTests : IDisposable
     {
         var floater = MakeFloater();
         Assert.Same(floater, Floater.Instance);
-        Assert.Equal(1, floater.pool.FreeCount);
+        Assert.Single(floater.pool.freeClsQueue);
         var harm = floater.ShowText("-25", new Vector3(1f, 2f, 0f), Color.Red);
         Assert.Equal("-25", harm.text);
         Assert.Equal(new Vector3(100f, 200f, 0f), harm.Transform.LocalPosition); // screen point − half the screen
@@ -127,9 +127,11 @@ public sealed class PresentationTests : IDisposable
         var b = floater.ShowText("2", Vector3.Zero, Color.White);
         Assert.NotSame(a, b);
         floater.HideText(a);
+        int free = floater.pool.freeClsQueue.Count;
         floater.HideText(a); // twice: ignored
-        Assert.Equal(1, floater.pool.FreeCount);
-        Assert.Equal(2, floater.pool.Created);
+        Assert.Equal(free, floater.pool.freeClsQueue.Count);
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.True(b.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -33,17 +33,17 @@ internal static class CameraFigure
         f.Bone("handF", "armF", 0f, -44f);
         f.Bone("weapon", "handF", 0f, 0f, 90f);
         f.Bone("handB", "armB", 0f, -44f);
-        f.Bone("staff", "handB", 0f, 0f, 80f);
+        f.Bone("staff", "handB", 0f, 0f, 98f);
         f.Bone("cape", "body", -10f, 66f);
         f.Bone("glowB", "base", 0f, 110f);
 
         f.Attach("shadow", "base", ToiletParts.Shadow(70f));
-        if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 125f));
+        if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 100f));
         if (L >= 9) f.Attach("cape", "cape", CameraParts.Cape(st.Accent));
         if (st.Staff)
         {
             f.Attach("staffW", "staff", CameraParts.Staff(st.Accent));
-            f.Bone("st1", "staff", 136f, 0f);
+            f.Bone("st1", "staff", 210f, 0f);
         }
         f.Attach("armB", "armB", CameraParts.Arm("armB", st.Main));
         if (L >= 6) f.Attach("padB", "armB", CameraParts.Pad("padB", st.Accent));

@@ -142,11 +142,12 @@ internal static class CameraParts
         .Poly(Color.FromHex("#E83A7A"), true, new(-14, 6), new(-6, 16), new(6, 16), new(14, 6), new(0, -14))
         .Poly(Color.FromHex("#FF9BC4"), false, new(-8, 7), new(-3, 13), new(2, 7), new(-2, -4));
 
-    public static Part Staff(Color accent) => new Part("staffW", -16, -20, 150, 30)
-        .Stick(-12, 0, 128, 0, 8, Wood.Shade(-0.1f))
-        .Circle(136, 0, 16, accent)
-        .Circle(132, 5, 6, Color.White.WithAlpha(0.85f), outline: false)
-        .Star(136, 0, 9, Gold);
+    public static Part Staff(Color accent) => new Part("staffW", -16, -26, 230, 26)
+        .Stick(-12, 0, 196, 0, 8, Wood.Shade(-0.1f))
+        .Poly(Gold, true, new(188, -12), new(196, -12), new(200, 12), new(184, 12))
+        .Circle(210, 0, 18, accent)
+        .Circle(205, 6, 6, Color.White.WithAlpha(0.85f), outline: false)
+        .Star(210, 0, 10, Gold);
 
     internal static Vector2 V(float x, float y) => new(x, y);
 }

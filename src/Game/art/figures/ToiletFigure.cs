@@ -42,7 +42,7 @@ internal static class ToiletFigure
 
         var seat = st.Accent;
         f.Attach("shadow", "base", ToiletParts.Shadow(78f));
-        if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 120f));
+        if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 100f));
         if (L >= 7) f.Attach("cape", "cape", ToiletParts.Cape(st.Accent));
         f.Attach("armB", "armB", ToiletParts.Arm("armB", 30f));
         if (L >= 4) f.Attach("padB", "armB", ToiletParts.Pad("padB", st.Accent));

@@ -1,0 +1,168 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Core;
+
+public partial class GameMain
+{
+    public const string FlyCoinPath = "Assets/AB/Prefabs/FlyCoin.prefab";
+    public const string FlyStarPath = "Assets/AB/Prefabs/FlyStar.prefab";
+
+    /// <summary>The asset package finished launching: the game starts on the next timer pass.</summary>
+    public void OnABLaunchCompleted(bool succeed)
+    {
+        if (!succeed)
+        {
+            Log.Error("AssetBundle Launch fail.");
+            return;
+        }
+        Timer.CallerLate(InitGame);
+    }
+
+    /// <summary>Loads the level table, opens the loading screen and makes the two reward flights.</summary>
+    public void InitGame()
+    {
+        _levelDataTable = DataTable.Load<EnemyConfig>();
+        var loading = LoadingForm.Create(uiCanvas?.Transform);
+        if (topUICanvas != null)
+        {
+            foreach (var path in new[] { FlyCoinPath, FlyStarPath })
+                if (AssetPackage.IsRegistered<Template>(path)) AssetPackage.LoadAndInstantiate(path, true, topUICanvas.Transform);
+        }
+        if (loading == null)
+        {
+            // Without a loading screen the game goes home at once.
+            LoadHomeForm();
+            OnLoadingCompleted();
+        }
+    }
+
+    /// <summary>Builds the home screen below every other screen and takes its counters as flight targets.</summary>
+    public void LoadHomeForm()
+    {
+        if (uiCanvas == null || ScreenLinks.CreateHome == null) return;
+        _homeForm = ScreenLinks.CreateHome(uiCanvas.Transform);
+        if (_homeForm == null) return;
+        _homeForm.gameObject.Transform.SetAsFirstSibling();
+        CacheCoinRectTransform = _homeForm.CoinCounter;
+        CacheGemRectTransform = _homeForm.GemCounter;
+    }
+
+    /// <summary>
+    /// The loading screen is done: a first start places the first toilet and begins the tutorial; a stored
+    /// battle resumes (or replays its result); otherwise the board is rebuilt from the saved slots.
+    /// </summary>
+    public void OnLoadingCompleted()
+    {
+        enterHomeTime = Time.TimeSinceStart;
+        var map = gmap;
+        map?.UpdateMap(gameLevel);
+
+        if (_gameData.guideFirstGame != GuideState.Done)
+        {
+            _gameData.guideFirstGame = GuideState.Doing;
+            map?.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
+            Fire.Event(GameEvent.TryGuideDragHero);
+            map?.UpdateHeros();
+            AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+            return;
+        }
+
+        if (CloseReconnect) _gameData.gameState = GameState.PrepareForWar;
+        else if (_gameData.gameState == GameState.War && _gameData.entitys.Count == 0) _gameData.gameState = GameState.PrepareForWar;
+
+        if (!CloseReconnect && _gameData.gameState != GameState.PrepareForWar)
+        {
+            Fire.Event(GameEvent.HideHomeUI);
+            if (_gameData.gameState == GameState.ClearTheBattlefield)
+            {
+                Fire.Event(GameEvent.EndOfWar, _gameData.isWin);
+                Fire.Event(GameEvent.UpdateUIState);
+            }
+            else
+            {
+                Battlefield.warDict.Clear();
+                map?.SetEntitys(_gameData.entitys);
+            }
+            return;
+        }
+
+        map?.UpdateHeros();
+        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+        Fire.Event(GameEvent.TryGuideDragHero);
+        ShowRedPoint();
+    }
+
+    /// <summary>Switches the home screen's six red dots from the game state.</summary>
+    public void ShowRedPoint()
+    {
+        var home = _homeForm;
+        if (home == null) return;
+        var d = _gameData;
+        var now = Clock.LocalNow;
+        double span = (now - DateTimeUtils.Convert2DateTime(d.registerGame_TimeStamp)).TotalDays;
+        bool sign = d.ReceiveSign.Count <= 6 && span > 0 && (ScreenLinks.HasUnclaimedSignGift?.Invoke((int)span) ?? false);
+        home.ShowRedPoints(
+            removeAds: !d.isClickRemoveAds,
+            luckyWheel: now.Day != d.lastDrawWheelDay,
+            signDay: sign,
+            gemUnlock: !d.isClickGemUnlock,
+            card: !d.isClickCard,
+            shop: !d.isClickShop);
+    }
+
+    /// <summary>Reloads the main scene; the save store keeps its records, so the new controller gets the same game state.</summary>
+    public void RestartGame() => GameObject.Runtime.Scenes.ReloadMainScene();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            appFocus = false;
+            if (!SaveLock) SaveNow();
+            AccumulatePlayTime();
+        }
+        else
+        {
+            appFocus = true;
+            if (_gameData.gameState != GameState.ClearTheBattlefield) AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+        }
+        homeTotalTime = 0f;
+        gamingTotalTime = 0f;
+        bossTotalTime = 0f;
+        float now = Time.TimeSinceStart;
+        enterGameTime = now;
+        enterHomeTime = now;
+        enterBossTime = now;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveNow();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!SaveLock && appFocus) SaveNow();
+    }
+
+    /// <summary>Stamps the quit time and writes every save record.</summary>
+    private void SaveNow()
+    {
+        _gameData.lastTimeQuitGame_TimeStamp = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow);
+        DiskAgent.ToDiskAll();
+        Log.Info("Save Gamedata.");
+    }
+
+    /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0).</summary>
+    private void AccumulatePlayTime()
+    {
+        float now = Time.TimeSinceStart;
+        if (_gameData.gameState == GameState.PrepareForWar) homeTotalTime += MathF.Max(0f, now - enterHomeTime);
+        else if (_homeForm == null || _homeForm.isBossLevel) bossTotalTime += MathF.Max(0f, now - enterGameTime);
+        else gamingTotalTime += MathF.Max(0f, now - enterGameTime);
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Core;
+
+public partial class GameMain
+{
+    /// <summary>Seconds an unaffordable family waits before its advertisement offer turns "hot".</summary>
+    public const int DefaultHotBuyHeroTime = 60;
+
+    /// <summary>How far below its slot the hero bubble floats (world units).</summary>
+    public const float BubbleDrop = 0.8f;
+
+    private ulong _bubbleTimer;
+
+    /// <summary>The gold balance; setting it announces "ChangeGoldNum" with the old and new balance.</summary>
+    public double gold
+    {
+        get => _gameData.gameGoldNum;
+        set
+        {
+            double old = _gameData.gameGoldNum;
+            _gameData.gameGoldNum = value;
+            Fire.Event(GameEvent.ChangeGoldNum, old, value);
+        }
+    }
+
+    /// <summary>The gem balance; setting it announces "ChangeGemNum" with the old and new balance.</summary>
+    public double gem
+    {
+        get => _gameData.gameGemNum;
+        set
+        {
+            double old = _gameData.gameGemNum;
+            _gameData.gameGemNum = value;
+            Fire.Event(GameEvent.ChangeGemNum, old, value);
+        }
+    }
+
+    /// <summary>Paid purchases of a family over the whole game and since the level began.</summary>
+    public (int Global, int Stage) GetBuyCount(HeroType heroType) =>
+        (_gameData.globalBuyCount[(int)heroType], _gameData.stageBuyCount[(int)heroType]);
+
+    /// <summary>Books one purchase: a free purchase owed is used up first, else both counters grow.</summary>
+    public void AddBuyCount(HeroType heroType)
+    {
+        if (heroType == HeroType.Toilet && _gameData.freeToiletCount > 0) { _gameData.freeToiletCount--; return; }
+        if (heroType == HeroType.Camera && _gameData.freeCamCount > 0) { _gameData.freeCamCount--; return; }
+        _gameData.globalBuyCount[(int)heroType]++;
+        _gameData.stageBuyCount[(int)heroType]++;
+    }
+
+    /// <summary>The price of the next unit of a family: 0 while a free purchase is owed, else coefficient × (2g + 2) + rate × s.</summary>
+    public double GetHeroPrice(HeroType type)
+    {
+        if (type == HeroType.Toilet && _gameData.freeToiletCount > 0) return 0;
+        if (type == HeroType.Camera && _gameData.freeCamCount > 0) return 0;
+        var (g, s) = GetBuyCount(type);
+        var row = DataTable.Load<HeroPriceConfig>().Find(gameLevel);
+        return row.buyCoefficient * (2.0 * g + 2.0) + row.buyRate * s;
+    }
+
+    public void NewToiletHero() => Purchase(HeroType.Toilet);
+
+    public void NewCameraHero() => Purchase(HeroType.Camera);
+
+    /// <summary>A purchase: with gold when affordable (onto the first free slot), else through a rewarded advertisement.</summary>
+    private void Purchase(HeroType family)
+    {
+        double price = GetHeroPrice(family);
+        var (found, slot) = gmap?.TryGenerateHero() ?? (false, Vector2Int.zero);
+        if (family == HeroType.Camera)
+        {
+            if (genGuideCamera2) { found = true; slot = new Vector2Int(2, 2); }
+            if (genGuideCamera) { genGuideCamera = false; found = true; slot = new Vector2Int(0, 2); }
+        }
+
+        if (price <= gold)
+        {
+            if (found && gmap != null)
+            {
+                AddBuyCount(family);
+                gold -= price;
+                var hero = gmap.SetHero(family, 1, slot, "", true);
+                if (hero != null)
+                {
+                    hero.SetColliderEnabled(true);
+                    gmap.ShowAppearVFX(hero);
+                }
+                TryRemoveBubble(slot);
+            }
+            else
+            {
+                Log.Info("购买失败 - 没有多余的格子");
+                Toast.ShowKey(ToastTexts.NoFreeSlot);
+            }
+            ShowBubble();
+            return;
+        }
+
+        bool hot = _gameData.hotBuyState[(int)family];
+        KorvelSDKControl.Instance.OpenRewardAd(AdType.home_mfzs, rewarded =>
+        {
+            if (hot) OnHotAdResult(family, rewarded);
+            else OnAdResult(family, rewarded);
+        });
+    }
+
+    private void OnHotAdResult(HeroType family, bool rewarded)
+    {
+        if (!rewarded)
+        {
+            if (family == HeroType.Camera) Toast.ShowKey(ToastTexts.AdNotCompleted);
+            return;
+        }
+        _gameData.hotBuyState[(int)family] = false;
+        _gameData.lastBuyHeroNeedAdsTime[(int)family] = Time.TimeSinceStart;
+        GrantLater(family, 4);
+        Fire.Event(GameEvent.UpdateUIState);
+    }
+
+    private void OnAdResult(HeroType family, bool rewarded)
+    {
+        if (!rewarded)
+        {
+            Toast.ShowKey(ToastTexts.AdNotCompleted);
+            return;
+        }
+        GrantLater(family, 2);
+        Fire.Event(GameEvent.UpdateUIState);
+    }
+
+    private void GrantLater(HeroType family, int count)
+    {
+        Timer.SetTimeout(0.1f, () =>
+        {
+            for (int i = 0; i < count; i++) AddHero2Stage(family, 1);
+        });
+    }
+
+    /// <summary>
+    /// Grants one unit onto the first free slot. With the board full a level-1 unit becomes a free purchase
+    /// (a star flies to its purchase button); a higher one is lost with the "no free slot" toast.
+    /// </summary>
+    public bool AddHero2Stage(HeroType type, int lev)
+    {
+        var (found, slot) = gmap?.TryGenerateHero() ?? (false, Vector2Int.zero);
+        if (found && gmap != null)
+        {
+            var hero = gmap.SetHero(type, lev, slot, "", true);
+            if (hero != null)
+            {
+                hero.SetColliderEnabled(true);
+                gmap.ShowAppearVFX(hero);
+            }
+            TryRemoveBubble(slot);
+            return true;
+        }
+        if (lev != 1)
+        {
+            Toast.ShowKey(ToastTexts.NoFreeSlot);
+            return false;
+        }
+        if (type != HeroType.Camera) _gameData.freeToiletCount++;
+        else _gameData.freeCamCount++;
+        Timer.CallerLate(() =>
+        {
+            var button = _homeForm?.BuyButton(type == HeroType.Camera ? HeroType.Camera : HeroType.Toilet);
+            if (ScreenLinks.FlyStar != null) ScreenLinks.FlyStar(Vector3.Zero, button, () => Fire.Event(GameEvent.UpdateUIState));
+            else Fire.Event(GameEvent.UpdateUIState);
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The purchase button's advertisement offer of a family: while affordable the wait restarts; once the
+    /// family has been unaffordable for <paramref name="hotBuyHeroTime"/> seconds the offer is "hot".
+    /// </summary>
+    public void RefreshHotBuyState(HeroType family, float hotBuyHeroTime)
+    {
+        int f = (int)family;
+        float now = Time.TimeSinceStart;
+        if (gold >= GetHeroPrice(family))
+        {
+            _gameData.lastBuyHeroNeedAdsTime[f] = now;
+            return;
+        }
+        if (_gameData.lastBuyHeroNeedAdsTime[f] == 0f) _gameData.lastBuyHeroNeedAdsTime[f] = now;
+        _gameData.hotBuyState[f] = now - _gameData.lastBuyHeroNeedAdsTime[f] >= hotBuyHeroTime;
+    }
+
+    /// <summary>Offers a hero bubble in 2 seconds when the player (from level 5 on) can afford neither family.</summary>
+    public void ShowBubble()
+    {
+        if (gameLevel < 5) return;
+        if (bubbleHero is { IsShown: true }) return;
+        if (gameLevel != 5 && _gameData.isWin && !(Rng.Value > 0.5f)) return;
+        if (gold >= GetHeroPrice(HeroType.Camera) || gold >= GetHeroPrice(HeroType.Toilet)) return;
+        CancelBubbleTimer();
+        _bubbleTimer = Timer.SetTimeout(2f, _ShowBubble);
+    }
+
+    /// <summary>Whether a hero bubble is waiting to appear.</summary>
+    public bool BubblePending => _bubbleTimer != 0 && Timer.GetTimer(_bubbleTimer) != null;
+
+    /// <summary>Places the hero bubble under the first free slot.</summary>
+    public void _ShowBubble()
+    {
+        _bubbleTimer = 0;
+        if (_gameData.gameState != GameState.PrepareForWar || gmap == null || uiCanvas == null) return;
+        var (found, slot) = gmap.TryGenerateHero();
+        if (!found) return;
+        var anchor = gmap.GetContainer(slot);
+        var camera = Engine.Rendering.Camera.Main;
+        if (anchor == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(anchor.Position - new Vector3(0f, BubbleDrop, 0f));
+        var local = uiCanvas.Transform.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0f));
+        var bubble = ScreenLinks.CreateBubble?.Invoke(new Vector2(local.X, local.Y));
+        if (bubble == null) return;
+        bubble.coord = slot;
+        bubbleHero = bubble;
+    }
+
+    /// <summary>Takes away the bubble standing on <paramref name="coord"/>.</summary>
+    public void TryRemoveBubble(Vector2Int coord)
+    {
+        if (bubbleHero is not { IsShown: true } || bubbleHero.coord != coord) return;
+        CancelBubbleTimer();
+        bubbleHero.Destroy();
+        bubbleHero = null;
+    }
+
+    private void CancelBubbleTimer()
+    {
+        if (_bubbleTimer == 0) return;
+        Timer.ClearTimer(_bubbleTimer);
+        _bubbleTimer = 0;
+    }
+}

@@ -1,0 +1,38 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Core;
+
+// The controller as the screens see it.
+public partial class GameMain : IScreenHost
+{
+    /// <summary>The current phase of the game.</summary>
+    public GameState gameState => _gameData.gameState;
+
+    bool IScreenHost.genGuideCamera { get => genGuideCamera; set => genGuideCamera = value; }
+
+    bool IScreenHost.genGuideCamera2 { get => genGuideCamera2; set => genGuideCamera2 = value; }
+
+    bool IScreenHost.IsBossChallenge { get => IsBossChallenge; set => IsBossChallenge = value; }
+
+    Transform? IScreenHost.uiCanvas => uiCanvas?.Transform;
+
+    Transform? IScreenHost.topUICanvas => topUICanvas?.Transform;
+
+    RectTransform? IScreenHost.CacheCoinRectTransform => CacheCoinRectTransform;
+
+    RectTransform? IScreenHost.CacheGemRectTransform => CacheGemRectTransform;
+
+    bool IScreenHost.DebugEnabled => ShowDebugEntry;
+
+    /// <summary>Fills the object pools from their preload list (a list already loaded is empty).</summary>
+    public void PreloadPools() => PoolManager.GetInstance()?.PreloadInspectoryConfig();
+
+    /// <summary>Loads the built-in sounds unless they are loaded.</summary>
+    public void LoadDefaultAudio()
+    {
+        var audio = AudioManager.GetInstance();
+        if (audio != null && !audio.HasLoadDefaultAudioAsset) audio.LoadDefaultAudioAsset();
+    }
+}

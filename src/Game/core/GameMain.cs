@@ -1,0 +1,176 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Core;
+
+/// <summary>
+/// The one controller of the main scene. It loads the game state, pins the A/B group and its table set,
+/// sets the frame rate, waits for the asset package, starts the loading screen and then builds the home
+/// screen and restores the game where it was left. It owns the level, the red dots, recruiting and the
+/// currencies, the battle's start and end, and reacts to focus, pause and quit. Everything else reaches it
+/// through <see cref="GetInstance"/>.
+/// </summary>
+public partial class GameMain : Component
+{
+    /// <summary>The controller of this run.</summary>
+    public static GameMain? instance;
+
+    /// <summary>When true, focus loss and quit do not save (set by the testers' tools).</summary>
+    public static bool SaveLock;
+
+    /// <summary>Whether the home screen shows the testers' entry (the App's --debug).</summary>
+    public static bool ShowDebugEntry;
+
+    public GMap? gmap;
+    public Canvas? uiCanvas;
+    public Canvas? topUICanvas;
+    public FrameRate frameRate = FrameRate.High;
+    public bool CloseReconnect;
+    public bool CloseDebugComponent;
+    public bool genGuideCamera2;
+    public bool genGuideCamera;
+    public AbTestGroup abTestGroup;
+    public RectTransform? CacheCoinRectTransform;
+    public RectTransform? CacheGemRectTransform;
+    public GameObject? restatGameButtonObj;
+    public bool IsBossChallenge;
+    public float check_connectNetwork_time;
+    public float enterHomeTime;
+    public float homeTotalTime;
+    public float enterGameTime;
+    public float gamingTotalTime;
+    public float enterBossTime;
+    public float bossTotalTime;
+    public GameObject? ObscurationObj;
+    public IHeroBubble? bubbleHero;
+    public bool appFocus = true;
+
+    private GameData _gameData = null!;
+    private IHomeScreen? _homeForm;
+    private DataTableInfo<EnemyConfig> _levelDataTable;
+
+    public static GameMain? GetInstance() => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>The game state (the save store's live record).</summary>
+    public GameData gameData => _gameData;
+
+    /// <summary>The home screen once it is built.</summary>
+    public IHomeScreen? homeForm => _homeForm;
+
+    /// <summary>The level table, loaded once when the game starts.</summary>
+    public DataTableInfo<EnemyConfig> LevelDataTable => _levelDataTable;
+
+    protected override void Awake()
+    {
+        if (instance != null && !instance.IsDestroyed && !ReferenceEquals(instance, this))
+        {
+            GameObject.DestroyImmediate(this);
+            return;
+        }
+        instance = this;
+        ScreenHost.Current = this;
+        _gameData = DiskAgent.Load<GameData>();
+        StampTimes();
+        PinTestGroup();
+        ApplyFrameRate();
+        KorvelSDKControl.GameLevel = () => gameLevel;
+
+        var launcher = AssetLauncher.Instance;
+        if (launcher.Completed) OnABLaunchCompleted(launcher.OnLaunchSucceed);
+        else launcher.listeners.Add(OnABLaunchCompleted);
+
+        if (uiCanvas != null) UIManager.Init(uiCanvas.Transform, "Assets/AB/UI", 300f);
+    }
+
+    private void StampTimes()
+    {
+        long now = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow);
+        _gameData.loginGame_TimeStamp = now;
+        if (_gameData.registerGame_TimeStamp == 0)
+        {
+            _gameData.registerGame_TimeStamp = now;
+            _gameData.lastTimeQuitGame_TimeStamp = now;
+        }
+    }
+
+    /// <summary>Every player is in group A; its table set is "ExcelData/A".</summary>
+    private void PinTestGroup()
+    {
+        _gameData.hasAbTest = true;
+        _gameData.abTestGroup = AbTestGroup.A;
+        abTestGroup = AbTestGroup.A;
+        DataTable.CustomDatatableLoaderRoot("ExcelData/" + abTestGroup);
+    }
+
+    private void ApplyFrameRate()
+    {
+        switch (frameRate)
+        {
+            case FrameRate.Low: Application.TargetFrameRate = 30; break;
+            case FrameRate.High: Application.TargetFrameRate = 60; break;
+            case FrameRate.Adapt: Application.TargetFrameRate = -1; break;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var backend = GameObject.Runtime.Backend;
+        if (backend.ScreenHeight <= 0 || (float)backend.ScreenWidth / backend.ScreenHeight < 0.695f) return;
+        var canvases = new List<Canvas>();
+        foreach (var root in GameObject.Runtime.Roots) root.GetComponentsInChildren(canvases, true);
+        foreach (var c in canvases) c.MatchWidthOrHeight = 1f;
+    }
+
+    protected override void Start()
+    {
+        Fire.On(GameEvent.NewToiletHero, NewToiletHero);
+        Fire.On(GameEvent.NewCameraHero, NewCameraHero);
+        Fire.On(GameEvent.BeginningOfWar, BeginningOfWar);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        Fire.Off(this);
+        Timer.ClearTimer(this);
+        instance = null;
+        if (ScreenHost.HasCurrent && ReferenceEquals(ScreenHost.Current, this)) ScreenHost.ResetForTests();
+    }
+
+    /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level
+    /// table, stores it, shows its background, announces "UpdateUIState" and starts the level's purchase count.</summary>
+    public int gameLevel
+    {
+        get => DiskAgent.GetInt("GameLevel", 1);
+        set
+        {
+            if (value == gameLevel) return;
+            var table = _levelDataTable.Valid ? _levelDataTable : DataTable.Load<EnemyConfig>();
+            if (table.Valid && table.Count > 0)
+            {
+                int first = table[0].ID, last = table[table.Count - 1].ID;
+                value = Math.Clamp(value, Math.Min(first, last), Math.Max(first, last));
+            }
+            DiskAgent.SetInt("GameLevel", value);
+            gmap?.UpdateMap(value);
+            Fire.Event(GameEvent.UpdateUIState);
+            _gameData.ResetStageBuyCount();
+        }
+    }
+
+    /// <summary>The level table's row of the current level (an all-zero row when there is none).</summary>
+    public EnemyConfig CurrentLevelConfig => (_levelDataTable.Valid ? _levelDataTable : DataTable.Load<EnemyConfig>()).Find(gameLevel);
+
+    /// <summary>Forgets the controller and its class-wide switches (tests).</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        SaveLock = false;
+        ShowDebugEntry = false;
+    }
+}

@@ -1,0 +1,32 @@
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Core;
+
+/// <summary>Puts every class-wide piece of the game back to its start-up state in one call (tests).</summary>
+internal static class GameStatics
+{
+    internal static void ResetForTests()
+    {
+        GameMain.ResetForTests();
+        ScreenLinks.ResetForTests();
+        Battlefield.ResetForTests();
+        Hero.dragObj = null;
+        MonetisationStatics.Reset();
+        DiskAgent.ResetForTests();
+        DataTable.Reset();
+        AssetPackage.Reset();
+        GameConfig.Reset();
+        Fire.ResetForTests();
+        Timer.ResetForTests();
+        PoolManager.ResetForTests();
+        AudioManager.ResetForTests();
+        I18n.ResetForTests();
+        PositionConvert.ResetForTests();
+        Screens.ScreenHost.ResetForTests();
+        Screens.UIManager.ResetForTests();
+        Screens.GuideMask.ResetForTests();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Art.Board;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Templates;
+
+/// <summary>
+/// Builds the game's main scene, in the order the game starts in: the world camera, the board with its
+/// 15 player and 15 rival slot anchors, the two canvases, the pool manager with its preload list, the
+/// audio manager, the SDK glue, the toast, and last the main controller (whose creation loads the save and
+/// starts the game). <see cref="GameMain.RestartGame"/> rebuilds it through the scene manager.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>Sorting order of the canvas above every screen (reward flights, toast).</summary>
+    public const int TopCanvasOrder = 100;
+
+    /// <summary>Hooks run on the new controller right after it is created (the App and the screens use it).</summary>
+    public static event Action<GameMain>? ControllerCreated;
+
+    /// <summary>Builds the scene on the current runtime; the controller is returned.</summary>
+    public static GameMain Build()
+    {
+        BoardTemplates.Register();
+        var camera = BuildCamera();
+        var map = BuildBoard();
+        var uiCanvas = Canvas.Create("uiCanvas", 0);
+        var topUICanvas = Canvas.Create("topUICanvas", TopCanvasOrder);
+
+        var pools = new GameObject("PoolManager");
+        pools.SetActive(false);
+        var poolManager = pools.AddComponent<PoolManager>();
+        foreach (var (name, count) in BoardTemplates.Preload)
+            poolManager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = BoardPools.PathOf(name), preloadCount = count });
+        pools.SetActive(true);
+
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        Toast.Create(topUICanvas.Transform);
+        var restart = BuildRestartButton(topUICanvas.RectTransform);
+
+        var controllerObject = new GameObject("GameMain");
+        controllerObject.SetActive(false);
+        var main = controllerObject.AddComponent<GameMain>();
+        main.gmap = map;
+        main.uiCanvas = uiCanvas;
+        main.topUICanvas = topUICanvas;
+        main.restatGameButtonObj = restart;
+        main.frameRate = FrameRate.High;
+        restart.GetComponent<Button>()!.OnClick.AddListener(() => GameMain.GetInstance()?.RestartGame());
+        controllerObject.SetActive(true);
+        _ = camera;
+        try { ControllerCreated?.Invoke(main); }
+        catch (Exception e) { EngineLog.Exception(e, "main scene controller hook"); }
+        return main;
+    }
+
+    private static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = go.AddComponent<Camera>();
+        var backend = go.Runtime.Backend;
+        camera.OrthographicSize = BoardLayout.CameraSize(backend.ScreenWidth, backend.ScreenHeight);
+        camera.BackgroundColor = Color.FromHex("#1E2A4A");
+        return camera;
+    }
+
+    private static GMap BuildBoard()
+    {
+        var root = new GameObject("GMap");
+        root.SetActive(false);
+        var background = new GameObject("Background", root.Transform);
+        var bg = background.AddComponent<SpriteRenderer>();
+        bg.SortingOrder = -100;
+
+        var tiles = new GameObject("Tiles", root.Transform);
+        var heroRoot = new GameObject("HeroRoot", root.Transform);
+        var rivalRoot = new GameObject("RivalRoot", root.Transform);
+        var playerTile = new Sprite(BoardMarkers.SlotTile(true));
+        var rivalTile = new Sprite(BoardMarkers.SlotTile(false));
+        for (int i = 0; i < GMap.SlotCount; i++)
+        {
+            var p = BoardLayout.SlotPosition(i, true);
+            var r = BoardLayout.SlotPosition(i, false);
+            new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), heroRoot.Transform).Transform.LocalPosition = p;
+            new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), rivalRoot.Transform).Transform.LocalPosition = r;
+            AddTile(tiles.Transform, "player" + i, p, playerTile);
+            AddTile(tiles.Transform, "rival" + i, r, rivalTile);
+        }
+        var hintRoot = new GameObject("HintRoot", root.Transform);
+
+        var map = root.AddComponent<GMap>();
+        map.heroRoot = heroRoot.Transform;
+        map.rivalRoot = rivalRoot.Transform;
+        map.hintRoot = hintRoot.Transform;
+        map.bgSpriteRenderer = bg;
+        root.SetActive(true);
+        return map;
+    }
+
+    private static void AddTile(Transform parent, string name, Vector3 at, Sprite sprite)
+    {
+        var tile = new GameObject(name, parent);
+        tile.Transform.LocalPosition = at - new Vector3(0f, 0.1f, 0f);
+        var r = tile.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = -50;
+    }
+
+    private static GameObject BuildRestartButton(RectTransform canvas)
+    {
+        var go = new GameObject("RestartButton", canvas, true);
+        go.RectTransform!.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f));
+        var image = go.AddComponent<Image>();
+        image.DrawingFactory = size => new Drawing("restart", size.X, size.Y)
+            .RoundedRect(0, 0, size.X, size.Y, 36, BoardPalette.Danger, BoardPalette.Outline, 6);
+        go.AddComponent<Button>();
+        var label = new GameObject("Label", go.RectTransform, true);
+        label.RectTransform!.FillParent();
+        var text = label.AddComponent<Text>();
+        text.Content = "Restart";
+        text.FontSize = 60f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        go.SetActive(false);
+        return go;
+    }
+}

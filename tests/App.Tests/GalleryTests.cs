@@ -1,0 +1,62 @@
+using System.Text.Json;
+using PorcelainWars.App.Gallery;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Game.Art.Figures;
+
+namespace PorcelainWars.App.Tests;
+
+public sealed class GalleryTests
+{
+    [Fact]
+    public void The_gallery_shows_every_figure_by_name_and_cycles_their_animations()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        host.Runtime.Scenes.LoadMainScene(() => GalleryScene.Build());
+        host.RunSeconds(4f);
+        var cyclers = new List<GalleryCycler>();
+        foreach (var root in host.Runtime.Roots) root.GetComponentsInChildren(cyclers, includeInactive: true);
+        Assert.Equal(FigureLibrary.AllPaths.Count, cyclers.Count);
+        Assert.Contains(cyclers, c => c.Current is not (null or "idle")); // every figure moves on from idle
+        Assert.All(cyclers, c => Assert.NotNull(c.Current));
+
+        var frame = host.Backend.LastFrame.Commands.ToArray();
+        var texts = frame.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains(texts, t => t == "toilet 1");
+        Assert.Contains(texts, t => t == "camera 1");
+        // the first rows' figures are drawn as their attachment drawings
+        Assert.Contains(frame, c => c.Kind == DrawCommandKind.Drawing && c.Drawing?.Name == "bowl");
+        Assert.Equal(0, host.Runtime.Log.ErrorCount);
+        Assert.Equal(0, host.Runtime.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_headless_gallery_run_exits_cleanly_without_errors()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pw-gallery-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(dir, "r.json");
+            var r = AppProcess.Run(["--gallery", "30", "--headless", "--frames", "900", "--report", report, "--data-dir", Path.Combine(dir, "data")]);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+            Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("Assets/AB/Spine/toilet3/toilet_SkeletonData.asset", "toilet 3")]
+    [InlineData("Assets/AB/Spine/cam11/camera_SkeletonData.asset", "camera 11")]
+    [InlineData("Assets/AB/Spine/boss2/boss_SkeletonData.asset", "boss 302")]
+    [InlineData("Assets/AB/Spine/boss1208/camera_SkeletonData.asset", "assist 1208 · camera")]
+    [InlineData("Assets/AB/Spine/skill1/skill_SkeletonData.asset", "skill caster 1")]
+    public void Gallery_names_read_as_the_game_calls_the_figures(string path, string name)
+    {
+        Assert.Equal(name, GalleryScene.DisplayName(path));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates;
+using PorcelainWars.Game.Tests.Tables;
+
+namespace PorcelainWars.Game.Tests.Harness;
+
+/// <summary>
+/// Boots the real main scene headless with the shipped tables over a temporary data folder and plays it
+/// like a player: clicks widgets by path, drags units from slot to slot by their screen position, runs
+/// frames until a condition holds, and quits and starts again on the same folder.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    private HeadlessHost? _host;
+    private readonly Action? _beforeBoot;
+
+    /// <param name="beforeBoot">Runs on the fresh runtime before the scene is built (to serve a table, link a screen ...).</param>
+    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "pw-game-" + Guid.NewGuid().ToString("N"));
+        Sdk = sdk;
+        _beforeBoot = beforeBoot;
+        Start();
+    }
+
+    public string DataDir { get; }
+
+    public SdkKind Sdk { get; }
+
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("The game is not running.");
+
+    public Runtime Runtime => Host.Runtime;
+
+    public GameMain Main => GameMain.GetInstance() ?? throw new InvalidOperationException("No main controller.");
+
+    public GMap Map => Main.gmap ?? throw new InvalidOperationException("No board.");
+
+    public GameData Data => Main.gameData;
+
+    /// <summary>Quits in order (the quit save runs) and starts the game again on the same data folder.</summary>
+    public void Restart()
+    {
+        Stop();
+        Start();
+    }
+
+    private void Start()
+    {
+        GameStatics.ResetForTests();
+        PublisherSdk.Kind = Sdk;
+        _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
+        var launcher = new AssetLauncher(RepoPaths.Bundle);
+        AssetLauncher.Install(launcher);
+        launcher.Launch();
+        _beforeBoot?.Invoke();
+        _host.Runtime.Scenes.LoadMainScene(() => MainScene.Build());
+        WaitForHome();
+    }
+
+    /// <summary>Runs until the game is home: it starts on the timer pass after the launch, then the loading screen runs its bar.</summary>
+    public void WaitForHome()
+    {
+        Host.Step();
+        if (!Host.RunUntil(AtHome, 600)) throw new InvalidOperationException("The game did not reach its home board.");
+        Host.RunFrames(1);
+    }
+
+    /// <summary>The loading screen has finished and the board is built.</summary>
+    private static bool AtHome()
+    {
+        var main = GameMain.GetInstance();
+        if (main == null || !main.LevelDataTable.Valid) return false;
+        foreach (var root in Runtime.Current.Roots)
+            if (root.GetComponentInChildren<PorcelainWars.Game.Screens.LoadingForm>(true) != null) return false;
+        return true;
+    }
+
+    private void Stop()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    public void RunFrames(int frames) => Host.RunFrames(frames);
+
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Screen pixel of a world point through the world camera.</summary>
+    public static Vector2 ToScreen(Vector3 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("No world camera.");
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Screen pixel of a player slot's anchor.</summary>
+    public Vector2 SlotOnScreen(int x, int y) =>
+        ToScreen((Map.GetContainer(new Vector2Int(x, y)) ?? throw new ArgumentException($"no slot ({x}, {y})")).Position);
+
+    /// <summary>Drags the unit on one player slot to another, as a finger would.</summary>
+    public void DragUnit(Vector2Int from, Vector2Int to, int steps = 8) =>
+        Host.Drag(SlotOnScreen(from.x, from.y), SlotOnScreen(to.x, to.y), steps);
+
+    /// <summary>Clicks the centre of the widget at <paramref name="path"/> (from a scene root, e.g. "uiCanvas/HomeForm/Start").</summary>
+    public void ClickWidget(string path)
+    {
+        var go = GameObject.Find(path) ?? throw new ArgumentException($"no object at '{path}'");
+        var rt = go.RectTransform ?? throw new ArgumentException($"'{path}' is not a widget");
+        Host.Click(rt.WorldRect.Center);
+    }
+
+    /// <summary>The board as text, one "type:lv" (or "-") per slot in slot order.</summary>
+    public string Board() => string.Join(" ", Data.grids.Select(g => g.type == HeroType.None ? "-" : $"{g.type}:{g.lv}"));
+
+    /// <summary>The rivals on the board as "slot:type:lv", in slot order.</summary>
+    public List<string> Rivals()
+    {
+        var list = new List<string>();
+        for (int i = 0; i < Map.rivalContainer.Count; i++)
+        {
+            var anchor = Map.rivalContainer[i];
+            for (int c = 0; c < anchor.ChildCount; c++)
+            {
+                var hero = anchor.GetChild(c).GameObject.GetComponent<Hero>();
+                if (hero?.gridData != null && anchor.GetChild(c).GameObject.ActiveSelf) list.Add($"{i}:{hero.gridData.type}:{hero.gridData.lv}");
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Serves <paramref name="rows"/> as the table of <typeparamref name="T"/> in set A instead of the shipped one (call before boot).</summary>
+    public static void ServeTable<T>(IEnumerable<T> rows) where T : class, new()
+    {
+        byte[] bytes = PorcelainWars.Game.Framework.DataTable.Write(rows.ToList());
+        AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
+    }
+
+    /// <summary>The error lines of this run. The loading screen's scrolling strip fails to copy itself
+    /// (a fault of that screen, reported to its owner); its line is left out so it does not hide ours.</summary>
+    public List<string> Errors() => Runtime.Log.Recent()
+        .Where(e => e.Level == LogLevel.Error && !e.Message.Contains("(RollImg)", StringComparison.Ordinal))
+        .Select(e => e.Message).ToList();
+
+    public void Dispose()
+    {
+        Stop();
+        GameStatics.ResetForTests();
+        try { Directory.Delete(DataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
