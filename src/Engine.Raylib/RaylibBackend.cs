@@ -82,7 +82,7 @@ public sealed partial class RaylibBackend : IBackend
         _atlas = new DrawingAtlas();
         var chain = new FontChain(_options.FontFiles ?? RaylibBackendOptions.ShippedFonts(), Warn, _options.UseSystemFonts);
         _text = new TextRenderer(chain);
-        _audio = new RaylibAudioOutput(Warn);
+        if (_options.EnableAudio) _audio = new RaylibAudioOutput(Warn);
         UpdateLetterbox();
         _lastFrameAt = _clock.Elapsed.TotalSeconds;
     }

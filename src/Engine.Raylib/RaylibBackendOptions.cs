@@ -23,6 +23,9 @@ public sealed class RaylibBackendOptions
     /// <summary>The UI fonts, first choice first; the fonts shipped beside the backend when null.</summary>
     public IReadOnlyList<string>? FontFiles { get; init; }
 
+    /// <summary>Whether the audio device is opened (off: silent voice bookkeeping, no device probing).</summary>
+    public bool EnableAudio { get; init; } = true;
+
     /// <summary>Whether fontconfig is asked for characters the listed fonts lack.</summary>
     public bool UseSystemFonts { get; init; } = true;
 

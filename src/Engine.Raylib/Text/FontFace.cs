@@ -14,6 +14,9 @@ internal sealed class FontFace : IDisposable
 
     private readonly Action<string> _warn;
 
+    /// <summary>Fewest characters an atlas is built with.</summary>
+    public const int MinimumGlyphs = 64;
+
     public FontFace(string path, TrueTypeInfo info, Action<string> warn)
     {
         Path = path;
@@ -65,9 +68,16 @@ internal sealed class FontFace : IDisposable
     {
         if (_sizes.TryGetValue(size, out var s)) return s;
         s = new Sized();
-        // Start every atlas with the printable ASCII the font has, so most labels need no rebuild.
+        // Start every atlas with the printable ASCII the font has, so most labels need no rebuild, and
+        // with at least MinimumGlyphs characters in all: raylib sizes its atlas from the glyphs' total
+        // width and overruns it when a handful of tall glyphs make it smaller than one line.
         for (int c = 0x20; c < 0x7F; c++)
             if (Info.Has(c)) s.Loaded.Add(c);
+        foreach (int c in Info.Codepoints)
+        {
+            if (s.Loaded.Count >= MinimumGlyphs) break;
+            s.Loaded.Add(c);
+        }
         _sizes[size] = s;
         return s;
     }

@@ -27,6 +27,9 @@ public sealed class TrueTypeInfo
     /// <summary>Number of characters with a glyph.</summary>
     public int CharacterCount => _codepoints.Count;
 
+    /// <summary>The characters with a glyph, in ascending order.</summary>
+    public IEnumerable<int> Codepoints => _codepoints.Order();
+
     /// <summary>Whether the font has a glyph for <paramref name="codepoint"/>.</summary>
     public bool Has(int codepoint) => _codepoints.Contains(codepoint);
 

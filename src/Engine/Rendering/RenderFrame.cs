@@ -26,11 +26,14 @@ public struct DrawCommand
     public Drawing? Drawing;
     public Matrix3x2 Transform;
     public Color Tint;
-    /// <summary>The visible part of the drawing as fractions (x, y, width, height); (0, 0, 1, 1) for all.</summary>
+    /// <summary>The visible part of the drawing as fractions (x, y, width, height); (0, 0, 1, 1) for all.
+    /// All zeros (a command that never set it) also means all.</summary>
     public Vector4 Region;
-    /// <summary>For radial fills: the visible sweep as a fraction of the full turn (1 = all).</summary>
+    /// <summary>For radial fills: the visible sweep as a fraction of the full turn (1 = all). A radial fill
+    /// applies only when <see cref="RadialDirection"/> is set (non-zero) and this is below 1.</summary>
     public float RadialAmount;
-    /// <summary>For radial fills: the start angle in degrees and direction (+1 counter-clockwise, -1 clockwise).</summary>
+    /// <summary>For radial fills: the start angle in degrees (0 = right, 90 = top) and direction (+1
+    /// counter-clockwise, -1 clockwise; 0 = no radial fill).</summary>
     public float RadialOrigin;
     public float RadialDirection;
     public string? Text;

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace PorcelainWars.Engine.Raylib.Tests;
+
+/// <summary>
+/// A display for window tests: the session's own when DISPLAY is set, else an Xvfb server this process
+/// starts (and stops when the tests end). Without either, window tests are skipped — except in CI (the CI
+/// environment variable set), where they fail, because CI installs Xvfb.
+/// </summary>
+internal static class VirtualDisplay
+{
+    private static readonly Lazy<(string? Display, string Reason)> s_display = new(Start);
+    private static Process? s_xvfb;
+
+    public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>Whether a display is set or Xvfb can be started.</summary>
+    public static bool CanHaveOne => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() != null;
+
+    /// <summary>Makes DISPLAY name the display for this process's own windows (the window library reads the
+    /// native environment, which .NET's copy does not reach).</summary>
+    public static void UseInThisProcess()
+    {
+        string display = Display;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = setenv("DISPLAY", display, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>The DISPLAY value for windows; fails the test with the reason when none can be had.</summary>
+    public static string Display
+    {
+        get
+        {
+            var (display, reason) = s_display.Value;
+            Assert.True(display != null, $"no display for the window tests: {reason}");
+            return display!;
+        }
+    }
+
+    private static (string?, string) Start()
+    {
+        string? own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own)) return (own, "");
+        string? xvfb = FindXvfb();
+        if (xvfb == null) return (null, "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)");
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            p.Kill();
+            return (null, "Xvfb did not report a display number");
+        }
+        s_xvfb = p;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return (":" + line.Result.Trim(), "");
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string f = Path.Combine(dir, "Xvfb");
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}
