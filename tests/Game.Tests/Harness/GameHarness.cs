@@ -50,6 +50,14 @@ internal sealed class GameHarness : IDisposable
         Start();
     }
 
+    /// <summary>Ends the run as a killed application would (no quit save) and starts again on the same folder.</summary>
+    public void Kill()
+    {
+        GameMain.SaveLock = true;
+        Stop();
+        Start();
+    }
+
     private void Start()
     {
         GameStatics.ResetForTests();
