@@ -14,7 +14,7 @@ namespace PorcelainWars.Game.Combat;
 /// aiming animation at the fraction that matches the target's direction. One per unit object; a pooled
 /// unit keeps it and reloads the figure each time it is placed.
 /// </summary>
-public class SkeletonAvatar : Component
+public class SkeletonAvatar : Component, IHeroAvatar
 {
     public SkeletonFigure? skeletonAnimation;
     public SkeletonEventHelper? eventHelper;
@@ -202,4 +202,30 @@ public class SkeletonAvatar : Component
         HoldAim(state, animation_progress);
         state.SetAnimation(0, "attack1", true);
     }
+
+    void IHeroAvatar.JumpFramePlay(string animationName, float startFraction, float endFraction, bool loop) =>
+        JumpFramePlay(animationName, startFraction, endFraction, loop);
+
+    string? IHeroAvatar.CurrentAnimation => GetCurrentAnimationState()?.AnimationName;
+
+    float IHeroAvatar.PlayedFraction => GetCurrentAnimationState()?.PlayedFraction ?? 0f;
+
+    float IHeroAvatar.CurrentDuration => GetCurrentAnimationState()?.Animation.Duration ?? 0f;
+
+    float IHeroAvatar.TrackSpeed
+    {
+        set => SetCurrentTrackSpeed(value);
+    }
+
+    float IHeroAvatar.FacingX
+    {
+        get => skeletonAnimation?.Skeleton?.ScaleX ?? 1f;
+        set
+        {
+            var skeleton = skeletonAnimation?.Skeleton;
+            if (skeleton != null) skeleton.ScaleX = value < 0f ? -1f : 1f;
+        }
+    }
+
+    Renderer? IHeroAvatar.MeshRenderer => meshRenderer;
 }

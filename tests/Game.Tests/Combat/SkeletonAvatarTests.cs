@@ -173,4 +173,17 @@ public sealed class SkeletonAvatarTests : IDisposable
         Assert.Equal("walk", avatar.GetCurrentAnimationState()!.AnimationName);
         Assert.Contains(_run.Messages(LogLevel.Warning), m => m.Contains("fly"));
     }
+
+    [Fact]
+    public void As_a_unit_figure_it_reports_the_main_track_and_turns_to_face()
+    {
+        IHeroAvatar avatar = _run.Avatar("Assets/AB/Spine/toilet6/toilet_SkeletonData.asset");
+        avatar.JumpFramePlay("walk", 0.5f, 1f, true);
+        Assert.Equal("walk", avatar.CurrentAnimation);
+        Assert.Equal(0.5f, avatar.PlayedFraction, 3);
+        Assert.True(avatar.CurrentDuration > 0f);
+        avatar.FacingX = -1f;
+        Assert.Equal(-1f, ((SkeletonAvatar)avatar).skeletonAnimation!.Skeleton!.ScaleX);
+        Assert.Same(((SkeletonAvatar)avatar).skeletonAnimation, avatar.MeshRenderer);
+    }
 }

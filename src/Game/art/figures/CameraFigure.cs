@@ -35,6 +35,8 @@ internal static class CameraFigure
         f.Bone("handB", "armB", 0f, -44f);
         f.Bone("staff", "handB", 0f, 0f, 98f);
         f.Bone("cape", "body", -10f, 66f);
+        f.Bone("padBB", "body", -34f, 56f);
+        f.Bone("padFB", "body", 30f, 56f);
         f.Bone("glowB", "base", 0f, 110f);
 
         f.Attach("shadow", "base", ToiletParts.Shadow(70f));
@@ -46,7 +48,7 @@ internal static class CameraFigure
             f.Bone("st1", "staff", 210f, 0f);
         }
         f.Attach("armB", "armB", CameraParts.Arm("armB", st.Main));
-        if (L >= 6) f.Attach("padB", "armB", CameraParts.Pad("padB", st.Accent));
+        if (L >= 6) f.Attach("padB", "padBB", CameraParts.Pad("padB", st.Accent));
         f.Attach("legB", "legB", CameraParts.Leg("legB", st.Main));
         f.Attach("legF", "legF", CameraParts.Leg("legF", st.Main));
         f.Attach("torso", "body", CameraParts.Torso(st));
@@ -72,7 +74,7 @@ internal static class CameraFigure
         if (st.Crown) f.Attach("crownS", "crown", CameraParts.Crown());
         if (L >= 8) f.Attach("podF", "feibiao3", CameraParts.Pod("podF", st.Accent));
         f.Attach("armF", "armF", CameraParts.Arm("armF", st.Main));
-        if (L >= 6) f.Attach("padF", "armF", CameraParts.Pad("padF", st.Accent));
+        if (L >= 6) f.Attach("padF", "padFB", CameraParts.Pad("padF", st.Accent));
         f.Bone("muzzle", "head", muzzleX + 4f, 29f);
         f.Attach("flash", "muzzle", CameraParts.Flash(), color: Color.White.WithAlpha(0f));
         f.Bone("target2", "head", muzzleX + 4f, 29f);

@@ -112,9 +112,9 @@ internal static class CameraParts
         .Ellipse(0, 0, 9, 22, accent.Shade(0.45f).WithAlpha(0.9f))
         .Ellipse(-1, 6, 3, 8, Color.White, outline: false);
 
-    public static Part Pad(string name, Color accent) => new Part(name, -22, -14, 22, 16)
-        .Blob(0, 2, 21, 13, accent)
-        .Rect(-14, -2, 28, 3, accent.Shade(-0.3f));
+    public static Part Pad(string name, Color accent) => new Part(name, -20, -6, 24, 20)
+        .Blob(2, 7, 18, 11, accent)
+        .Rect(-10, 4, 24, 3, accent.Shade(-0.3f));
 
     public static Part Antenna(Color accent) => new Part("antenna", -6, -2, 10, 60)
         .Stick(0, 0, 4, 46, 4, Steel)

@@ -38,6 +38,8 @@ internal static class ToiletFigure
         f.Bone("weapon", "handF", 0f, 0f, 55f);
         f.Bone("tip", "weapon", L >= 9 ? 100f : 80f, 0f);
         f.Bone("cape", "body", -12f, 72f);
+        f.Bone("padBB", "body", -60f, 54f);
+        f.Bone("padFB", "body", 58f, 52f);
         f.Bone("glowB", "base", 0f, 90f);
 
         var seat = st.Accent;
@@ -45,7 +47,7 @@ internal static class ToiletFigure
         if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 100f));
         if (L >= 7) f.Attach("cape", "cape", ToiletParts.Cape(st.Accent));
         f.Attach("armB", "armB", ToiletParts.Arm("armB", 30f));
-        if (L >= 4) f.Attach("padB", "armB", ToiletParts.Pad("padB", st.Accent));
+        if (L >= 4) f.Attach("padB", "padBB", ToiletParts.Pad("padB", st.Accent));
         if (L >= 9) f.Attach("shield", "handB", ToiletParts.Shield());
         f.Attach("legB", "legB", ToiletParts.Leg("legB"));
         f.Attach("legF", "legF", ToiletParts.Leg("legF"));
@@ -61,7 +63,7 @@ internal static class ToiletFigure
         if (st.Badge) f.Attach("badge", "rim", new Part("badge", -14, -40, 14, -12).Star(0, -26, 13, Gold));
         if (L >= 2) f.Attach("weapon", "weapon", ToiletParts.Weapon(L, st.Accent));
         f.Attach("armF", "armF", ToiletParts.Arm("armF", 30f));
-        if (L >= 4) f.Attach("padF", "armF", ToiletParts.Pad("padF", st.Accent));
+        if (L >= 4) f.Attach("padF", "padFB", ToiletParts.Pad("padF", st.Accent));
         f.Attach("splash", L >= 2 ? "tip" : "handF", ToiletParts.Splash(), color: Color.White.WithAlpha(0f));
 
         f.Bone("st1", L >= 2 ? "tip" : "handF");
