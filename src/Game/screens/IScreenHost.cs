@@ -58,5 +58,12 @@ public static class ScreenHost
 
     public static bool HasCurrent => s_current != null;
 
-    internal static void ResetForTests() => s_current = null;
+    /// <summary>Where the player's board slot stands in the world (null without a board); set with the board.</summary>
+    public static Func<Vector2Int, System.Numerics.Vector3?>? slotWorldPosition;
+
+    internal static void ResetForTests()
+    {
+        s_current = null;
+        slotWorldPosition = null;
+    }
 }

@@ -8,7 +8,9 @@ public static class ScreenTemplates
 {
     private static readonly (string Path, Template Template)[] All =
     {
-        (Screens.LoadingFormTemplate.Path, LoadingFormTemplate.Template),
+        (LoadingFormTemplate.Path, LoadingFormTemplate.Template),
+        (HomeFormTemplate.Path, HomeFormTemplate.Template),
+        (GuideDragHeroTemplate.Path, GuideDragHeroTemplate.Template),
     };
 
     /// <summary>Registers every screen template whose path is not registered yet.</summary>

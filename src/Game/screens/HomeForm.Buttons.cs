@@ -1,0 +1,145 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>The three faces a purchase button can show.</summary>
+public enum BuyFace
+{
+    /// <summary>Affordable: coin icon, "+1", the price.</summary>
+    Gold,
+    /// <summary>Not affordable: video icon, "+2", the free label; an advertisement grants two units.</summary>
+    Advert,
+    /// <summary>Not affordable for a while: hot icon, "+4", "HOT!"; an advertisement grants four units.</summary>
+    Hot,
+}
+
+public sealed partial class HomeForm
+{
+    /// <summary>Which face a purchase button shows for a balance, a price and the family's hot flag.</summary>
+    public static BuyFace FaceFor(double balance, double price, bool hot) =>
+        balance >= price ? BuyFace.Gold : hot ? BuyFace.Hot : BuyFace.Advert;
+
+    public void BuyCameraHero() => Fire.Event(GameEvent.NewCameraHero);
+
+    public void BuyToiletHero() => Fire.Event(GameEvent.NewToiletHero);
+
+    /// <summary>The start button.</summary>
+    public void OnStartGame() => BeginningOfWar(false);
+
+    /// <summary>The boss button: the boss list, only between battles.</summary>
+    public void OpenBoss()
+    {
+        if (Host.gameState != GameState.PrepareForWar)
+        {
+            Toast.ShowKey(ScreenText.BossInBattle);
+            return;
+        }
+        OpenLater("boss challenges");
+    }
+
+    /// <summary>The sign-in calendar, opened with the whole days since registration.</summary>
+    public void OpenSign() => OpenSign(SignDays());
+
+    /// <summary>Whole days from the registration (UTC) to the local now.</summary>
+    public int SignDays()
+    {
+        var registered = DateTimeUtils.Convert2DateTime(Data.registerGame_TimeStamp);
+        return (int)(Clock.LocalNow - registered).TotalDays;
+    }
+
+    private void OpenSign(int days) => OpenLater("the sign-in calendar");
+
+    public void OpenLuckyWheel() => OpenLater("the lucky wheel");
+
+    /// <summary>The "+" of the gem counter: the shop, only between battles.</summary>
+    public void AddGems()
+    {
+        if (Host.gameState != GameState.PrepareForWar) return;
+        OpenLater("the shop");
+    }
+
+    public void OpenGemUnlock() => OpenLater("unit unlocks");
+
+    public void OnCard() => OpenLater("the card album");
+
+    public void OnSettings() => OpenLater("settings");
+
+    public void OnOpenGMPanel() => debugWindowObj?.SetActive(!(debugWindowObj.ActiveSelf));
+
+    public void AddGolds() { }
+
+    public void RemoveAds() { }
+
+    public void OpenMoreGames() => KorvelSDKControl.Instance.Sdk.OpenMoreGames();
+
+    // Entries whose screens are not in the game yet tell the player so.
+    private static void OpenLater(string what) => Toast.Instance?.Show($"Coming soon: {what}!");
+
+    /// <summary>Refreshes the hot-offer state of both families and shows each purchase button's face.</summary>
+    public void UpdateBuyButtons()
+    {
+        hotCamMark?.SetActive(false);
+        hotCamFire?.SetActive(false);
+        hotToMark?.SetActive(false);
+        hotToiFire?.SetActive(false);
+        ShowFace(HeroType.Camera, buyCamera, camPrice, camBuys, buyCamAdsIcon, hotCamMark, hotCamFire);
+        ShowFace(HeroType.Toilet, buyToilet, toiletPrice, toiletBuys, buyToiletAdsIcon, hotToMark, hotToiFire);
+    }
+
+    /// <summary>The face the purchase button of <paramref name="type"/> shows after refreshing its hot state.</summary>
+    public BuyFace RefreshHotState(HeroType type)
+    {
+        var data = Data;
+        int f = (int)type;
+        double price = Host.GetHeroPrice(type);
+        double balance = Host.gold;
+        float now = Time.TimeSinceStart;
+        if (balance >= price)
+        {
+            data.lastBuyHeroNeedAdsTime[f] = now;
+            return BuyFace.Gold;
+        }
+        // A stamp from an earlier run lies ahead of this run's clock: the wait starts again now.
+        if (data.lastBuyHeroNeedAdsTime[f] == 0f || data.lastBuyHeroNeedAdsTime[f] > now) data.lastBuyHeroNeedAdsTime[f] = now;
+        data.hotBuyState[f] = now - data.lastBuyHeroNeedAdsTime[f] >= hotBuyHeroTime;
+        return FaceFor(balance, price, data.hotBuyState[f]);
+    }
+
+    private void ShowFace(HeroType type, Button? button, Text? price, Text? quantity, Image? icon, GameObject? mark, GameObject? fire)
+    {
+        var face = RefreshHotState(type);
+        switch (face)
+        {
+            case BuyFace.Gold:
+                Set(icon, buyIconCoin);
+                if (quantity != null) quantity.Content = "+1";
+                if (price != null) price.Content = Host.GetHeroPrice(type).ToCurrency();
+                Set(button?.GetComponent<Image>(), godButtonSkin);
+                break;
+            case BuyFace.Hot:
+                Set(icon, buyIconHot);
+                if (quantity != null) quantity.Content = "+4";
+                if (price != null) price.Content = "HOT!";
+                Set(button?.GetComponent<Image>(), hotButtonSkin);
+                mark?.SetActive(true);
+                fire?.SetActive(true);
+                break;
+            default:
+                Set(icon, buyIconAds);
+                if (quantity != null) quantity.Content = "+2";
+                if (price != null) price.Content = ScreenText.Get(ScreenText.FreeLabel, "Free");
+                Set(button?.GetComponent<Image>(), adButtonSkin);
+                break;
+        }
+    }
+
+    private static void Set(Image? image, Sprite? sprite)
+    {
+        if (image != null && sprite != null) image.Sprite = sprite;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Framework;
+
+namespace PorcelainWars.Game.Screens;
+
+public sealed partial class HomeForm
+{
+    /// <summary>"ChangeGoldNum": small changes show at once, larger ones roll for a second.</summary>
+    public void ChangeGoldNum(object? oldValue, object? newValue)
+    {
+        if (!TryBalances(oldValue, newValue, out double from, out double to) || from == to) return;
+        if (rollGoldCoroutineHandler != null) StopCoroutine(rollGoldCoroutineHandler);
+        rollGoldCoroutineHandler = null;
+        if ((to - from) * (to - from) < 100d)
+        {
+            if (gold != null) gold.Content = to.ToCurrency();
+        }
+        else if (gold != null) rollGoldCoroutineHandler = StartCoroutine(RollGold(gold, from, to));
+        UpdateBuyButtons();
+    }
+
+    /// <summary>"ChangeGemNum": like the gold counter, without refreshing the purchase buttons.</summary>
+    public void ChangeGemNum(object? oldValue, object? newValue)
+    {
+        if (!TryBalances(oldValue, newValue, out double from, out double to) || from == to) return;
+        if (rollGemCoroutineHandler != null) StopCoroutine(rollGemCoroutineHandler);
+        rollGemCoroutineHandler = null;
+        if ((to - from) * (to - from) < 100d)
+        {
+            if (gem != null) gem.Content = to.ToCurrency();
+        }
+        else if (gem != null) rollGemCoroutineHandler = StartCoroutine(RollGem(gem, from, to));
+    }
+
+    public IEnumerator RollGold(Text label, double from, double to) => Roll(label, from, to);
+
+    public IEnumerator RollGem(Text label, double from, double to) => Roll(label, from, to);
+
+    // One second: each frame shows old + (new − old) × t, then the exact new balance.
+    private static IEnumerator Roll(Text label, double from, double to)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += Time.DeltaTime;
+            label.Content = (from + (to - from) * t).ToCurrency();
+            yield return null;
+        }
+        label.Content = to.ToCurrency();
+    }
+
+    private static bool TryBalances(object? a, object? b, out double from, out double to)
+    {
+        from = a is IConvertible ca ? ca.ToDouble(null) : double.NaN;
+        to = b is IConvertible cb ? cb.ToDouble(null) : double.NaN;
+        return !double.IsNaN(from) && !double.IsNaN(to);
+    }
+}

@@ -1,0 +1,194 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Animation;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates.Screens;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// The permanent main screen over the board: level and progress to the next boss, the gold and gem
+/// counters, the two purchase buttons, the start button, the entries to the feature screens with their red
+/// dots, the delete button and the boss button. It drives the first-play tutorial. Made once by the main
+/// controller under the main UI canvas and kept for the whole run.
+/// </summary>
+public sealed partial class HomeForm : Component
+{
+    public const string AssetPath = "Assets/AB/UI/HomeForm.prefab";
+    public const string HideState = "HideHomeUI";
+
+    public AnimationPlayer? Anima;
+    public Text? levl, gold, gem;
+    public Text? camPrice, toiletPrice, camBuys, toiletBuys;
+    public Button? buyCamera, buyToilet;
+    public Image? gameProgress;
+    public Transform? progressPointRoot;
+    public Sprite? done, current, undone;
+    public Sprite? bossLock, bossNormal;
+    public RectTransform? coinRectTransform, gemRectTransform;
+    public Sprite[] boss = Array.Empty<Sprite>();
+    public Button? StartButton, removeAdsButton, signButton, bossButton;
+    public GameObject? airDropObj;
+    public GameObject? hotCamMark, hotToMark, hotCamFire, hotToiFire;
+    public GameObject? debugWindowObj, debugButtonObj;
+    public GameObject? gemGroupObj, godGroupObj;
+    public Sprite? buyIconAds, buyIconCoin, buyIconHot;
+    public Sprite? hotButtonSkin, adButtonSkin, godButtonSkin;
+    public Image? buyToiletAdsIcon, buyCamAdsIcon;
+    public GameObject[] InWorldHiddenObjs = Array.Empty<GameObject>();
+    public int hotBuyHeroTime = 60;
+    public GameData? cacheGameData;
+    public GameObject? signDayRed, removeAdsRed, luckyWheelRed, gemUnlockRed, cardRed, shopRed;
+    public GameObject? deleteButtonObj;
+    public bool bossOpenMat;
+    public bool dragHeroing;
+    public Coroutine? rollGemCoroutineHandler, rollGoldCoroutineHandler;
+    public float startGameTime;
+    public bool isBossLevel;
+    public int bossIndex;
+    public GameObject? moreGameObj;
+
+    /// <summary>The drag-tutorial pointer while it is shown.</summary>
+    public static GameObject? guideInstance;
+
+    private ulong _lazyTimer;
+
+    /// <summary>Makes the home screen under the main UI canvas.</summary>
+    public static HomeForm? Create() => Create(ScreenHost.Current.uiCanvas);
+
+    /// <summary>Makes the home screen under <paramref name="parent"/>.</summary>
+    public static HomeForm? Create(Transform? parent)
+    {
+        ScreenTemplates.EnsureRegistered();
+        return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<HomeForm>();
+    }
+
+    private static IScreenHost Host => ScreenHost.Current;
+
+    private GameData Data => cacheGameData ?? Host.gameData;
+
+    protected override void Start()
+    {
+        UpdateUIState();
+        Fire.On(GameEvent.UpdateUIState, UpdateUIState);
+        Fire.On(GameEvent.ChangeGemNum, ChangeGemNum);
+        Fire.On(GameEvent.ChangeGoldNum, ChangeGoldNum);
+        Fire.On(GameEvent.EndOfWar, EndOfWar);
+        Fire.On(GameEvent.ShowHomeUI, ShowHomeUI);
+        Fire.On(GameEvent.HideHomeUI, HideHomeUI);
+        Fire.On(GameEvent.GuideModeUI, GuideModeUI);
+        Fire.On(GameEvent.DestoryDragHeroGuide, DestoryDragMoveGuideObj);
+        Fire.On(GameEvent.TryGuideDragHero, Guide);
+        Fire.On(GameEvent.UpdateSignEntry, UpdateSignEntry);
+        Fire.Once(GameEvent.InPurchaseRecovery, InPurchaseRecovery);
+
+        cacheGameData = Host.gameData;
+        var row = DataTable.Load<ConstConfig>().Find(4);
+        if (int.TryParse(row.Values, out int hot)) hotBuyHeroTime = hot;
+        _lazyTimer = Timer.SetInterval(0.333f, UpdateLazy);
+
+        debugWindowObj?.SetActive(false);
+        debugButtonObj?.SetActive(Host.DebugEnabled);
+        var sdk = KorvelSDKControl.Instance;
+        if (sdk.Sdk.AdsRemoved) removeAdsButton?.GameObject.SetActive(false);
+        UpdateSignEntry();
+        sdk.OpenBanner();
+        moreGameObj?.SetActive(sdk.Sdk.IsMoreGamesSupported);
+    }
+
+    protected override void OnDestroy()
+    {
+        Fire.Off(this);
+        Timer.ClearTimer(this);
+        if (_lazyTimer != 0) Timer.ClearTimer(_lazyTimer);
+        if (guideInstance != null && !guideInstance.IsDestroyed) GameObject.Destroy(guideInstance);
+        guideInstance = null;
+    }
+
+    /// <summary>Refreshes the level label, the counters, the progress strip and the purchase buttons.</summary>
+    public void UpdateUIState()
+    {
+        int level = Host.gameLevel;
+        if (levl != null) levl.Content = string.Format("{0} {1}", ScreenText.Get(ScreenText.LevelLabel, "Level"), level);
+        if (gold != null) gold.Content = Host.gold.ToCurrency();
+        if (gem != null) gem.Content = Host.gem.ToCurrency();
+        UpdateProgress(level);
+        UpdateBuyButtons();
+    }
+
+    private void UpdateProgress(int level)
+    {
+        int bossLevel = level % 5 == 0 ? level : (level / 5 + 1) * 5;
+        int a = (level - 1) % 5;
+        if (progressPointRoot != null)
+        {
+            for (int i = 0; i < 4 && i < progressPointRoot.ChildCount; i++)
+            {
+                var img = progressPointRoot.GetChild(i).GameObject.GetComponent<Image>();
+                if (img != null) img.Sprite = i == a ? current : i < a ? done : undone;
+            }
+            if (progressPointRoot.ChildCount > 4 && TryFirstRole(bossLevel, out int bossId))
+            {
+                var img = progressPointRoot.GetChild(4).GameObject.GetComponent<Image>();
+                int index = bossId - 301;
+                if (img != null && index >= 0 && index < boss.Length) img.Sprite = boss[index];
+            }
+        }
+        if (gameProgress != null) gameProgress.FillAmount = a * 0.25f;
+    }
+
+    private static bool TryFirstRole(int levelId, out int roleId)
+    {
+        roleId = 0;
+        string? ids = DataTable.Load<EnemyConfig>().Find(levelId).roleIds;
+        if (string.IsNullOrEmpty(ids)) return false;
+        int comma = ids.IndexOf(',');
+        return int.TryParse(comma < 0 ? ids : ids[..comma], out roleId);
+    }
+
+    /// <summary>Every 0.333 s outside battles: the delete button and the purchase buttons.</summary>
+    public void UpdateLazy()
+    {
+        if (Host.gameState != GameState.PrepareForWar) return;
+        CheckGridState();
+        UpdateBuyButtons();
+    }
+
+    /// <summary>The delete button: from level 6 on, shown for good once more than 7 player slots were taken.</summary>
+    public void CheckGridState()
+    {
+        if (deleteButtonObj == null) return;
+        var data = Data;
+        if (Host.gameLevel < 6)
+        {
+            deleteButtonObj.SetActive(false);
+            return;
+        }
+        if (data.permanentResidentGarbagecan)
+        {
+            deleteButtonObj.SetActive(true);
+            var img = deleteButtonObj.GetComponent<Image>();
+            if (img != null) img.Color = Color.White.WithAlpha(dragHeroing ? 1f : 0.678f);
+            return;
+        }
+        int taken = 0;
+        foreach (var g in data.grids)
+            if (g.type != HeroType.None) taken++;
+        if (taken > 7) data.permanentResidentGarbagecan = true;
+    }
+
+    /// <summary>Hides the sign-in entry once all seven gifts are taken.</summary>
+    public void UpdateSignEntry()
+    {
+        if (Data.ReceiveSign.Count > 6) signButton?.GameObject.SetActive(false);
+    }
+
+    private void InPurchaseRecovery()
+    {
+        if (KorvelSDKControl.Instance.Sdk.AdsRemoved) removeAdsButton?.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Art.Ui;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Templates.Screens;
+
+public static partial class HomeFormTemplate
+{
+    private const float SideButton = 150f;
+
+    private static GameObject Column(string name, Transform parent, float anchorX)
+    {
+        var col = new GameObject(name, parent, true);
+        col.RectTransform!.SetLayout(new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), Vector2.Zero, new Vector2(230f, 1200f));
+        var v = UiKit.Stretch("Vertical", col.Transform);
+        return v;
+    }
+
+    private static GButton Side(Transform column, string name, Drawing icon, Color back, float y, string caption, Action onClick, float size = SideButton)
+    {
+        var b = UiKit.IconButton(name, column, icon, back, Mid, new Vector2(0f, y), size, caption);
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    private static void BuildLeft(Transform parent, HomeForm form)
+    {
+        var v = Column("Left", parent, 0f).Transform;
+        var sign = Side(v, "sign", UiIcons.SignIn, UiPalette.NavyLight, 330f, "Sign-in", form.OpenSign);
+        form.signButton = sign;
+        form.signDayRed = UiKit.RedDot(sign.Transform, "Red");
+        var wheel = Side(v, "luckyWheel", UiIcons.Wheel, UiPalette.NavyLight, 130f, "Wheel", form.OpenLuckyWheel);
+        form.luckyWheelRed = UiKit.RedDot(wheel.Transform, "Red");
+        var cards = Side(v, "card", UiIcons.Cards, UiPalette.NavyLight, -70f, "Cards", form.OnCard);
+        form.cardRed = UiKit.RedDot(cards.Transform, "Red");
+        var unlock = Side(v, "gemUnlock", UiIcons.Gem, UiPalette.NavyLight, -270f, "Unlock", form.OpenGemUnlock);
+        form.gemUnlockRed = UiKit.RedDot(unlock.Transform, "Red");
+        var drop = UiKit.Node("airDrop", v, Mid, new Vector2(0f, -470f), new Vector2(SideButton, SideButton));
+        UiKit.Picture(drop, AirDropCrate(), true).PreserveAspect = true;
+        drop.AddComponent<GButton>().OnClick.AddListener(() => Monetisation.Toast.Instance?.Show("Coming soon: supply drops!"));
+        drop.SetActive(false);
+        form.airDropObj = drop;
+    }
+
+    private static void BuildRight(Transform parent, HomeForm form)
+    {
+        var v = Column("Right", parent, 1f).Transform;
+        var bossGo = UiKit.Node("boss", v, Mid, new Vector2(0f, 360f), new Vector2(200f, 200f));
+        var bossImg = UiKit.Picture(bossGo, UiIcons.Boss, true);
+        bossImg.PreserveAspect = true;
+        var boss = bossGo.AddComponent<GButton>();
+        boss.OnClick.AddListener(form.OpenBoss);
+        UiKit.Label("Caption", bossGo.Transform, "BOSS", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 50f), color: UiPalette.Gold);
+        form.bossButton = boss;
+
+        var shop = Side(v, "shop", UiIcons.Shop, UiPalette.NavyLight, 150f, "Shop", form.AddGems);
+        form.shopRed = UiKit.RedDot(shop.Transform, "Red");
+        Side(v, "settings", UiIcons.Settings, UiPalette.NavyLight, -50f, "Settings", form.OnSettings);
+        var noAds = Side(v, "removeAds", UiIcons.NoAds, UiPalette.NavyLight, -250f, "No Ads", form.RemoveAds);
+        form.removeAdsButton = noAds;
+        form.removeAdsRed = UiKit.RedDot(noAds.Transform, "Red");
+        var more = Side(v, "moreGame", UiIcons.MoreGames, UiPalette.NavyLight, -450f, "More", form.OpenMoreGames);
+        form.moreGameObj = more.GameObject;
+        var debug = Side(v, "debug", UiIcons.Debug, UiPalette.RedDark, -640f, "Debug", form.OnOpenGMPanel, 120f);
+        debug.GameObject.SetActive(false);
+        form.debugButtonObj = debug.GameObject;
+    }
+
+    private static Drawing AirDropCrate() => new Drawing("icon-airdrop", 128f, 128f)
+        .Line(40, 80, 64, 120, 5, UiPalette.Outline).Line(88, 80, 64, 120, 5, UiPalette.Outline)
+        .Arc(64, 96, 0, 44, 0, 180, UiPalette.Porcelain)
+        .RoundedRect(28, 10, 72, 66, 8, UiPalette.Orange.Shade(-0.2f), UiPalette.Outline, UiPalette.Edge)
+        .Rect(28, 38, 72, 10, UiPalette.Gold);
+}

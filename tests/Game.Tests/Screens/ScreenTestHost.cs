@@ -1,0 +1,84 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Tests.Screens;
+
+/// <summary>
+/// The controller as the screens see it, for screen tests without the main scene: balances that publish
+/// their change events, a fixed price per family, the level, and a record of the start-up calls.
+/// </summary>
+internal sealed class ScreenTestHost : IScreenHost
+{
+    private double _gold, _gem;
+
+    public ScreenTestHost(Transform uiCanvas)
+    {
+        this.uiCanvas = uiCanvas;
+        Fire.On(GameEvent.BeginningOfWar, StartBattle);
+    }
+
+    // The controller's side of a battle start: the phase changes before the home screen goes on.
+    private void StartBattle() => gameData.gameState = GameState.War;
+
+    public GameData gameData { get; } = new();
+    public readonly double[] prices = { 20, 20 };
+    public readonly List<string> calls = new();
+    public readonly List<(HeroType, int)> granted = new();
+
+    public double gold
+    {
+        get => _gold;
+        set
+        {
+            double old = _gold;
+            _gold = value;
+            Fire.Event(GameEvent.ChangeGoldNum, old, value);
+        }
+    }
+
+    public double gem
+    {
+        get => _gem;
+        set
+        {
+            double old = _gem;
+            _gem = value;
+            Fire.Event(GameEvent.ChangeGemNum, old, value);
+        }
+    }
+
+    public int gameLevel { get; set; } = 1;
+    public GameState gameState => gameData.gameState;
+    public double GetHeroPrice(HeroType type) => prices[(int)type];
+    public bool genGuideCamera { get; set; }
+    public bool genGuideCamera2 { get; set; }
+    public bool IsBossChallenge { get; set; }
+    public Transform? uiCanvas { get; }
+    public Transform? topUICanvas { get; set; }
+    public RectTransform? CacheCoinRectTransform { get; set; }
+    public RectTransform? CacheGemRectTransform { get; set; }
+    public bool DebugEnabled { get; set; }
+    public HomeForm? home;
+
+    public void LoadHomeForm()
+    {
+        calls.Add(nameof(LoadHomeForm));
+        home = HomeForm.Create(uiCanvas);
+        CacheCoinRectTransform = home?.coinRectTransform;
+        CacheGemRectTransform = home?.gemRectTransform;
+    }
+
+    public void OnLoadingCompleted() => calls.Add(nameof(OnLoadingCompleted));
+
+    public bool AddHero2Stage(HeroType type, int lev)
+    {
+        granted.Add((type, lev));
+        return true;
+    }
+
+    public void ShowRedPoint() => calls.Add(nameof(ShowRedPoint));
+    public void PreloadPools() => calls.Add(nameof(PreloadPools));
+    public void LoadDefaultAudio() => calls.Add(nameof(LoadDefaultAudio));
+}
