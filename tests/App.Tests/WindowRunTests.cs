@@ -25,8 +25,8 @@ public sealed class WindowRunTests : IDisposable
     {
         string before = Path.Combine(_dir, "before.png"), after = Path.Combine(_dir, "after.png");
 
-        var plain = RunWindowed("--frames", "30", "--screenshot", before);
-        var clicked = RunWindowed("--frames", "30", "--screenshot", after, "--click", $"{ButtonX},{ButtonY}@10");
+        var plain = RunWindowed("--showcase", "--frames", "30", "--screenshot", before);
+        var clicked = RunWindowed("--showcase", "--frames", "30", "--screenshot", after, "--click", $"{ButtonX},{ButtonY}@10");
 
         Assert.True(plain.ExitCode == 0, plain.Stderr);
         Assert.True(clicked.ExitCode == 0, clicked.Stderr);

@@ -143,10 +143,9 @@ internal sealed class GameHarness : IDisposable
         AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
     }
 
-    /// <summary>The error lines of this run. The loading screen's scrolling strip fails to copy itself
-    /// (a fault of that screen, reported to its owner); its line is left out so it does not hide ours.</summary>
+    /// <summary>The error lines of this run.</summary>
     public List<string> Errors() => Runtime.Log.Recent()
-        .Where(e => e.Level == LogLevel.Error && !e.Message.Contains("(RollImg)", StringComparison.Ordinal))
+        .Where(e => e.Level == LogLevel.Error)
         .Select(e => e.Message).ToList();
 
     public void Dispose()
