@@ -34,29 +34,23 @@ public static class DisplayCheck
     /// library will then say what is wrong).</summary>
     private static bool CanConnectX(string display)
     {
+        // The library stays loaded: the window library uses it next, and unloading X11 is not safe.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+        var name = Marshal.StringToHGlobalAnsi(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
             unsafe
             {
-                var name = Marshal.StringToHGlobalAnsi(display);
-                try
-                {
-                    var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                    if (connection == IntPtr.Zero) return false;
-                    ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                    return true;
-                }
-                finally
-                {
-                    Marshal.FreeHGlobal(name);
-                }
+                var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                if (connection == IntPtr.Zero) return false;
+                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                return true;
             }
         }
         finally
         {
-            NativeLibrary.Free(lib);
+            Marshal.FreeHGlobal(name);
         }
     }
 }
