@@ -69,6 +69,13 @@ public static class Program
             backend.Dispose();
             return 1;
         }
+        catch (InvalidOperationException e) when (!options.Headless)
+        {
+            // The window could not be opened (the display went away between the check and the window).
+            Console.Error.WriteLine($"PorcelainWars: {e.Message}");
+            backend.Dispose();
+            return 2;
+        }
 
         using (runtime)
         {

@@ -57,11 +57,13 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("cannot be written", r.Stderr);
     }
 
-    [Fact]
-    public void Without_a_display_the_app_says_to_use_headless_and_exits_with_status_2()
+    [Theory]
+    [InlineData("")]        // no display named at all
+    [InlineData(":9999")]   // a display that does not answer (the window library would crash on it)
+    public void Without_a_display_the_app_says_to_use_headless_and_exits_with_status_2(string display)
     {
         var r = AppProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" });
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("--headless", r.Stderr);
