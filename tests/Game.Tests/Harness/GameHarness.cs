@@ -19,13 +19,16 @@ internal sealed class GameHarness : IDisposable
 {
     private HeadlessHost? _host;
     private readonly Action? _beforeBoot;
+    private readonly bool _tutorial;
 
     /// <param name="beforeBoot">Runs on the fresh runtime before the scene is built (to serve a table, link a screen ...).</param>
-    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline)
+    /// <param name="tutorial">Keep the first-play tutorial running; otherwise it is finished as soon as the game is home.</param>
+    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool tutorial = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pw-game-" + Guid.NewGuid().ToString("N"));
         Sdk = sdk;
         _beforeBoot = beforeBoot;
+        _tutorial = tutorial;
         Start();
     }
 
@@ -61,6 +64,23 @@ internal sealed class GameHarness : IDisposable
         _beforeBoot?.Invoke();
         _host.Runtime.Scenes.LoadMainScene(() => MainScene.Build());
         WaitForHome();
+        if (!_tutorial) FinishTutorial();
+    }
+
+    /// <summary>Marks every tutorial step done and takes its overlay and pointer away, as after a played tutorial;
+    /// a scripted SDK forgets the requests of the start-up (the home screen's banner).</summary>
+    public void FinishTutorial()
+    {
+        var d = Data;
+        d.guideFirstGame = d.guideBuyCamera = d.guideDragHero = d.guideBuyToilet = d.guideUpgrade = d.guideClickStartGame = GuideState.Done;
+        Main.genGuideCamera = false;
+        Main.genGuideCamera2 = false;
+        if (PorcelainWars.Game.Screens.GuideMask.GuideEnabled) PorcelainWars.Game.Screens.GuideMask.GetInstance().GameObject.SetActive(false);
+        var pointer = PorcelainWars.Game.Screens.HomeForm.guideInstance;
+        if (pointer != null) GameObject.Destroy(pointer);
+        PorcelainWars.Game.Screens.HomeForm.guideInstance = null;
+        if (PublisherSdk.Current is PorcelainWars.Game.Tests.Monetisation.ScriptedSdk scripted) scripted.Opened.Clear();
+        Host.RunFrames(1);
     }
 
     /// <summary>Runs until the game is home: it starts on the timer pass after the launch, then the loading screen runs its bar.</summary>
@@ -143,10 +163,9 @@ internal sealed class GameHarness : IDisposable
         AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
     }
 
-    /// <summary>The error lines of this run. The loading screen's scrolling strip fails to copy itself
-    /// (a fault of that screen, reported to its owner); its line is left out so it does not hide ours.</summary>
+    /// <summary>The error lines of this run.</summary>
     public List<string> Errors() => Runtime.Log.Recent()
-        .Where(e => e.Level == LogLevel.Error && !e.Message.Contains("(RollImg)", StringComparison.Ordinal))
+        .Where(e => e.Level == LogLevel.Error)
         .Select(e => e.Message).ToList();
 
     public void Dispose()
