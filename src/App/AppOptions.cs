@@ -8,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--gallery [FIRST]] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--gallery [FIRST]] [--showcase] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -16,6 +16,12 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>The home screen shows the testers' debug entry.</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>Runs the engine's widget showcase instead of the game.</summary>
+    public bool Showcase { get; private set; }
 
     /// <summary>Shows every figure and its animations instead of the game.</summary>
     public bool Gallery { get; private set; }
@@ -52,6 +58,12 @@ public sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
+                    break;
+                case "--showcase":
+                    o.Showcase = true;
                     break;
                 case "--gallery":
                     o.Gallery = true;

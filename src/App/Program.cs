@@ -2,7 +2,9 @@ using System.Numerics;
 using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.App;
 
@@ -67,14 +69,23 @@ public static class Program
             backend.Dispose();
             return 1;
         }
+        catch (InvalidOperationException e) when (!options.Headless)
+        {
+            // The window could not be opened (the display went away between the check and the window).
+            Console.Error.WriteLine($"PorcelainWars: {e.Message}");
+            backend.Dispose();
+            return 2;
+        }
 
         using (runtime)
         {
             runtime.Log.ToConsole = !options.Headless;
+            GameMain.ShowDebugEntry = options.Debug;
             runtime.Scenes.LoadMainScene(() =>
             {
                 if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
-                else ShowcaseScene.Build();
+                else if (options.Showcase) ShowcaseScene.Build();
+                else MainScene.Build();
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
@@ -82,6 +93,7 @@ public static class Program
             if (options.ReportPath != null)
             {
                 var report = RunReport.Build(runtime, frames);
+                AddGameFigures(report);
                 if (!RunReport.TryWrite(options.ReportPath, report, out string? reportError))
                 {
                     Console.Error.WriteLine($"PorcelainWars: {reportError}");
@@ -90,6 +102,17 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>The game's own figures at exit: level, balances and phase (absent when the game did not run).</summary>
+    private static void AddGameFigures(System.Text.Json.Nodes.JsonObject report)
+    {
+        var main = GameMain.GetInstance();
+        if (main == null) return;
+        report["level"] = main.gameLevel;
+        report["gold"] = main.gold;
+        report["gems"] = main.gem;
+        report["gameState"] = (int)main.gameData.gameState;
     }
 
     /// <summary>Feeds --click presses to a headless run: held during the named frame, released on the next.</summary>

@@ -72,6 +72,8 @@ public sealed partial class RaylibBackend : IBackend
     public void Open(Runtime runtime)
     {
         _runtime = runtime;
+        // raylib crashes the process when it cannot reach a display: check first.
+        if (!DisplayCheck.HasDisplay(out string why)) throw new InvalidOperationException(why);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);

@@ -25,8 +25,8 @@ public sealed class WindowRunTests : IDisposable
     {
         string before = Path.Combine(_dir, "before.png"), after = Path.Combine(_dir, "after.png");
 
-        var plain = RunWindowed("--frames", "30", "--screenshot", before);
-        var clicked = RunWindowed("--frames", "30", "--screenshot", after, "--click", $"{ButtonX},{ButtonY}@10");
+        var plain = RunWindowed("--showcase", "--frames", "30", "--screenshot", before);
+        var clicked = RunWindowed("--showcase", "--frames", "30", "--screenshot", after, "--click", $"{ButtonX},{ButtonY}@10");
 
         Assert.True(plain.ExitCode == 0, plain.Stderr);
         Assert.True(clicked.ExitCode == 0, clicked.Stderr);
@@ -57,11 +57,13 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("cannot be written", r.Stderr);
     }
 
-    [Fact]
-    public void Without_a_display_the_app_says_to_use_headless_and_exits_with_status_2()
+    [Theory]
+    [InlineData("")]        // no display named at all
+    [InlineData(":9999")]   // a display that does not answer (the window library would crash on it)
+    public void Without_a_display_the_app_says_to_use_headless_and_exits_with_status_2(string display)
     {
         var r = AppProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" });
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("--headless", r.Stderr);

@@ -83,4 +83,29 @@ public class FontFileTests : IDisposable
         Assert.Contains("U+4E2D", w);
         Assert.Equal(1, chain.MissingCount);
     }
+
+    [SystemFontsFact]
+    public void A_character_the_shipped_fonts_lack_comes_from_a_system_font_that_fontconfig_finds()
+    {
+        var warnings = new List<string>();
+        using var chain = new FontChain(new[] { RaylibBackendOptions.ShippedFonts()[0] }, warnings.Add, useSystemFonts: true);
+
+        int face = chain.FaceFor(0x2603); // a snowman: not in the UI subset, in the system's DejaVu Sans
+
+        Assert.Equal(1, face);
+        Assert.True(chain.Faces[1].Info.Has(0x2603));
+        Assert.Empty(warnings);
+        Assert.Equal(0, chain.FaceFor('A')); // the shipped font stays first
+    }
+}
+
+/// <summary>Needs fontconfig's matcher and the DejaVu fonts (a fresh machine has both; CI installs them).</summary>
+public sealed class SystemFontsFactAttribute : FactAttribute
+{
+    public SystemFontsFactAttribute()
+    {
+        bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "fc-match")));
+        if (!found && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "fontconfig (fc-match) is not installed";
+    }
 }

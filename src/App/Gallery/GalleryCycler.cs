@@ -50,7 +50,9 @@ public sealed class GalleryCycler : Component
         bool once = OneShots.Contains(a.Name);
         state.ClearTrack(1);
         state.SetAnimation(0, a, !once);
-        _left = once ? a.Duration + 0.8f : MathF.Max(2.4f, a.Duration * MathF.Ceiling(2.4f / MathF.Max(a.Duration, 0.1f)));
+        // Each figure lingers a little differently, so neighbours drift apart and the screen shows a mix.
+        float linger = 2.4f + (Phase * 7f) % 1.6f;
+        _left = once ? a.Duration + 0.8f : a.Duration * MathF.Ceiling(linger / MathF.Max(a.Duration, 0.1f));
         if (Label != null) Label.Content = a.Name;
     }
 }

@@ -15,6 +15,10 @@ internal sealed class FontChain : IDisposable
     private readonly HashSet<string> _tried = new(StringComparer.Ordinal);
     private readonly Action<string> _warn;
     private readonly bool _useSystemFonts;
+    private int _systemLookups;
+
+    /// <summary>Most characters fontconfig is asked about (each ask starts a process).</summary>
+    public const int MaxSystemLookups = 24;
 
     public FontChain(IEnumerable<string> files, Action<string> warn, bool useSystemFonts = true)
     {
@@ -37,7 +41,11 @@ internal sealed class FontChain : IDisposable
     {
         if (_faceOf.TryGetValue(codepoint, out int i)) return i;
         i = Find(codepoint);
-        if (i < 0 && _useSystemFonts && AddSystemFontFor(codepoint)) i = Find(codepoint);
+        if (i < 0 && _useSystemFonts && _systemLookups < MaxSystemLookups)
+        {
+            _systemLookups++;
+            if (AddSystemFontFor(codepoint)) i = Find(codepoint);
+        }
         if (i < 0)
         {
             MissingCount++;

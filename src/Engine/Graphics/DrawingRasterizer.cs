@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PorcelainWars.Engine.Graphics;
 
@@ -22,6 +23,7 @@ public static class DrawingRasterizer
     /// (x - padding) / scale; row y (from the top) maps to drawing y = (contentHeight + padding - y) / scale,
     /// where contentHeight is <c>ceil(drawing.Height * scale)</c>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Rasterize(Drawing drawing, float scale, int padding, Span<byte> rgba)
     {
         var (width, height) = RasterSize(drawing, scale, padding);
@@ -40,29 +42,38 @@ public static class DrawingRasterizer
             int x1 = Math.Min(width - 1, (int)MathF.Ceiling(map.ToPixelX(bmax.X)) + 1);
             int y0 = Math.Max(0, (int)MathF.Floor(map.ToPixelRow(bmax.Y)) - 1);
             int y1 = Math.Min(height - 1, (int)MathF.Ceiling(map.ToPixelRow(bmin.Y)) + 1);
-            for (int y = y0; y <= y1; y++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    var p = map.ToDrawing(x, y);
-                    float d = ShapeDistance.Of(shape, p) * scale;
-                    int o = (y * width + x) * 4;
-                    if (hasFill)
-                    {
-                        float cov = Math.Clamp(0.5f - d, 0f, 1f);
-                        if (cov > 0f) Blend(acc, o, FillColor(shape, p), cov);
-                    }
-                    if (hasStroke)
-                    {
-                        float sd = MathF.Abs(d) - shape.StrokeWidth * scale * 0.5f;
-                        float cov = Math.Clamp(0.5f - sd, 0f, 1f);
-                        if (cov > 0f) Blend(acc, o, shape.Stroke, cov);
-                    }
-                }
-            }
+            // Rows are independent for one shape: large shapes are painted on several cores.
+            if ((long)(y1 - y0 + 1) * (x1 - x0 + 1) >= ParallelPixels)
+                Parallel.For(y0, y1 + 1, y => PaintRow(acc, width, y, x0, x1, shape, map, scale, hasFill, hasStroke));
+            else
+                for (int y = y0; y <= y1; y++) PaintRow(acc, width, y, x0, x1, shape, map, scale, hasFill, hasStroke);
         }
         for (int i = 0; i < width * height * 4; i++)
             rgba[i] = (byte)Math.Clamp((int)(acc[i] * 255f + 0.5f), 0, 255);
+    }
+
+    private const long ParallelPixels = 16 * 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintRow(float[] acc, int width, int y, int x0, int x1, Shape shape, PixelMap map, float scale, bool hasFill, bool hasStroke)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            var p = map.ToDrawing(x, y);
+            float d = ShapeDistance.Of(shape, p) * scale;
+            int o = (y * width + x) * 4;
+            if (hasFill)
+            {
+                float cov = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cov > 0f) Blend(acc, o, FillColor(shape, p), cov);
+            }
+            if (hasStroke)
+            {
+                float sd = MathF.Abs(d) - shape.StrokeWidth * scale * 0.5f;
+                float cov = Math.Clamp(0.5f - sd, 0f, 1f);
+                if (cov > 0f) Blend(acc, o, shape.Stroke, cov);
+            }
+        }
     }
 
     private static Color FillColor(Shape shape, Vector2 p)
@@ -74,6 +85,7 @@ public static class DrawingRasterizer
         return Color.Lerp(shape.Fill, shape.Fill2, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Blend(float[] acc, int o, Color c, float coverage)
     {
         float a = c.A * coverage;

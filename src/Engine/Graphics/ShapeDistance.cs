@@ -1,11 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PorcelainWars.Engine.Graphics;
 
-/// <summary>Signed distances (drawing pixels; negative inside) from a point to each primitive of a drawing.</summary>
+/// <summary>Signed distances (drawing pixels; negative inside) from a point to each primitive of a drawing.
+/// Evaluated once per raster pixel, so the methods are compiled fully optimised from their first call
+/// (rasterising happens when art first appears, before tiered compilation would get to them).</summary>
 public static class ShapeDistance
 {
     /// <summary>Distance from <paramref name="p"/> to the edge of <paramref name="shape"/>; negative inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Of(Shape shape, Vector2 p)
     {
         switch (shape.Kind)
@@ -38,6 +42,7 @@ public static class ShapeDistance
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
         if (degrees == 0f) return v;
@@ -47,6 +52,7 @@ public static class ShapeDistance
     }
 
     /// <summary>A box of half-size <paramref name="half"/> centred at the origin with corner radius <paramref name="r"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Box(Vector2 p, Vector2 half, float r)
     {
         var q = Vector2.Abs(p) - half + new Vector2(r);
@@ -54,6 +60,7 @@ public static class ShapeDistance
     }
 
     /// <summary>An ellipse at the origin: the distance along the gradient, exact on the axes and close elsewhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Ellipse(Vector2 p, Vector2 radii)
     {
         float rx = MathF.Max(radii.X, 1e-4f), ry = MathF.Max(radii.Y, 1e-4f);
@@ -64,6 +71,7 @@ public static class ShapeDistance
     }
 
     /// <summary>The largest signed distance to the edge lines of a convex polygon of either winding.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ConvexPolygon(Vector2[] pts, Vector2 p)
     {
         int n = pts.Length;
@@ -90,6 +98,7 @@ public static class ShapeDistance
         return d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Polyline(Vector2[] pts, Vector2 p)
     {
         if (pts.Length == 0) return float.MaxValue;
@@ -99,6 +108,7 @@ public static class ShapeDistance
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -108,6 +118,7 @@ public static class ShapeDistance
     }
 
     /// <summary>A ring segment at the origin from <paramref name="startDegrees"/> sweeping counter-clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Arc(Vector2 p, float inner, float outer, float startDegrees, float sweep)
     {
         float len = p.Length();

@@ -1,4 +1,5 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework;
 
@@ -149,6 +150,13 @@ public partial class Hero
     public void DeductionHP(double d)
     {
         if (heroData == null) return;
+        if (d < 0)
+        {
+            // The number rounds halves to even: a hit of -12.5 shows -12, one of -13.5 shows -14.
+            string text = Math.Round(d, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
+            Floater.Instance?.ShowText(text, Transform.Position, colour);
+        }
         heroData.hp = Math.Max(heroData.hp + d, 0);
         SetHpFraction(heroData.totalHp > 0 ? heroData.hp / heroData.totalHp : 0);
         if (heroData.hp <= 0) SetState(HeroState.Die);

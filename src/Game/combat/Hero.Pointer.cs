@@ -21,7 +21,7 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
         if (gridData == null) return;
         var main = GameMain.GetInstance();
         var home = main?.homeForm;
-        if (home is { GuideShowing: true } && main != null)
+        if (HomeForm.guideInstance != null && main != null)
         {
             var c = gridData.coord;
             bool allowed = main.genGuideCamera2
@@ -55,20 +55,22 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
         if (dragObj == null) return;
         try
         {
+            // The delete button is itself a widget, so it is asked before the pointer-over-a-widget rule
+            // (which would otherwise send every unit dropped on it back home).
+            if (ReferenceEquals(dragObj, this) && IsOverDeleteButton(home, eventData.Position))
+            {
+                if (gridData != null) ScreenLinks.OpenDeleteConfirm?.Invoke(gridData.coord);
+                Back2DragbeginPosition();
+                return;
+            }
             if (IsTouchedUI())
             {
                 dragObj.Back2DragbeginPosition();
                 return;
             }
             if (!ReferenceEquals(dragObj, this)) return;
-            if (IsOverDeleteButton(home, eventData.Position))
-            {
-                if (gridData != null) ScreenLinks.OpenDeleteConfirm?.Invoke(gridData.coord);
-                Back2DragbeginPosition();
-                return;
-            }
             var (anchor, coord) = gmap != null ? gmap.GetContainer(GetOBB()) : (null, Vector2Int.zero);
-            if (home is { GuideShowing: true } && main != null)
+            if (HomeForm.guideInstance != null && main != null)
             {
                 var wanted = main.genGuideCamera2 ? new Vector2Int(0, 2) : new Vector2Int(2, 0);
                 if (anchor == null || coord != wanted)
@@ -90,9 +92,9 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
     }
 
     /// <summary>Whether a drop at <paramref name="screen"/> lands on the visible delete button.</summary>
-    private static bool IsOverDeleteButton(IHomeScreen? home, Vector2 screen)
+    private static bool IsOverDeleteButton(HomeForm? home, Vector2 screen)
     {
-        var button = home?.VisibleDeleteButton;
+        var button = home?.deleteButtonObj?.RectTransform;
         if (button == null || !button.GameObject.ActiveInHierarchy) return false;
         // The screen canvas draws without a camera: a screen pixel maps straight into the button's space.
         var local = button.InverseTransformPoint(new Vector3(screen, 0f));

@@ -56,11 +56,11 @@ public class SkeletonAvatar : Component, IHeroAvatar
         mirror = true;
     }
 
-    /// <summary>Sets the figure's animation name (track 0, looping).</summary>
+    /// <summary>Sets the figure's animation name (track 0, with the figure's loop flag, looping by default);
+    /// nothing happens when that animation is already playing.</summary>
     public void Play(string animationName)
     {
         if (skeletonAnimation == null) return;
-        skeletonAnimation.Loop = true;
         skeletonAnimation.AnimationName = animationName;
     }
 

@@ -43,12 +43,12 @@ public partial class GameMain
     /// <summary>Builds the home screen below every other screen and takes its counters as flight targets.</summary>
     public void LoadHomeForm()
     {
-        if (uiCanvas == null || ScreenLinks.CreateHome == null) return;
-        _homeForm = ScreenLinks.CreateHome(uiCanvas.Transform);
+        if (uiCanvas == null) return;
+        _homeForm = HomeForm.Create(uiCanvas.Transform);
         if (_homeForm == null) return;
-        _homeForm.gameObject.Transform.SetAsFirstSibling();
-        CacheCoinRectTransform = _homeForm.CoinCounter;
-        CacheGemRectTransform = _homeForm.GemCounter;
+        _homeForm.Transform.SetAsFirstSibling();
+        CacheCoinRectTransform = _homeForm.coinRectTransform;
+        CacheGemRectTransform = _homeForm.gemRectTransform;
     }
 
     /// <summary>
@@ -99,19 +99,18 @@ public partial class GameMain
     /// <summary>Switches the home screen's six red dots from the game state.</summary>
     public void ShowRedPoint()
     {
-        var home = _homeForm;
+        var home = homeForm;
         if (home == null) return;
         var d = _gameData;
         var now = Clock.LocalNow;
         double span = (now - DateTimeUtils.Convert2DateTime(d.registerGame_TimeStamp)).TotalDays;
         bool sign = d.ReceiveSign.Count <= 6 && span > 0 && (ScreenLinks.HasUnclaimedSignGift?.Invoke((int)span) ?? false);
-        home.ShowRedPoints(
-            removeAds: !d.isClickRemoveAds,
-            luckyWheel: now.Day != d.lastDrawWheelDay,
-            signDay: sign,
-            gemUnlock: !d.isClickGemUnlock,
-            card: !d.isClickCard,
-            shop: !d.isClickShop);
+        home.removeAdsRed?.SetActive(!d.isClickRemoveAds);
+        home.luckyWheelRed?.SetActive(now.Day != d.lastDrawWheelDay);
+        home.signDayRed?.SetActive(sign);
+        home.gemUnlockRed?.SetActive(!d.isClickGemUnlock);
+        home.cardRed?.SetActive(!d.isClickCard);
+        home.shopRed?.SetActive(!d.isClickShop);
     }
 
     /// <summary>Reloads the main scene; the save store keeps its records, so the new controller gets the same game state.</summary>
@@ -162,7 +161,7 @@ public partial class GameMain
     {
         float now = Time.TimeSinceStart;
         if (_gameData.gameState == GameState.PrepareForWar) homeTotalTime += MathF.Max(0f, now - enterHomeTime);
-        else if (_homeForm == null || _homeForm.isBossLevel) bossTotalTime += MathF.Max(0f, now - enterGameTime);
+        else if (homeForm == null || homeForm.isBossLevel) bossTotalTime += MathF.Max(0f, now - enterGameTime);
         else gamingTotalTime += MathF.Max(0f, now - enterGameTime);
     }
 }

@@ -167,28 +167,12 @@ public partial class GameMain
         else _gameData.freeCamCount++;
         Timer.CallerLate(() =>
         {
-            var button = _homeForm?.BuyButton(type == HeroType.Camera ? HeroType.Camera : HeroType.Toilet);
+            var home = homeForm;
+            var button = (type == HeroType.Camera ? home?.buyCamera : home?.buyToilet)?.GameObject.RectTransform;
             if (ScreenLinks.FlyStar != null) ScreenLinks.FlyStar(Vector3.Zero, button, () => Fire.Event(GameEvent.UpdateUIState));
             else Fire.Event(GameEvent.UpdateUIState);
         });
         return true;
-    }
-
-    /// <summary>
-    /// The purchase button's advertisement offer of a family: while affordable the wait restarts; once the
-    /// family has been unaffordable for <paramref name="hotBuyHeroTime"/> seconds the offer is "hot".
-    /// </summary>
-    public void RefreshHotBuyState(HeroType family, float hotBuyHeroTime)
-    {
-        int f = (int)family;
-        float now = Time.TimeSinceStart;
-        if (gold >= GetHeroPrice(family))
-        {
-            _gameData.lastBuyHeroNeedAdsTime[f] = now;
-            return;
-        }
-        if (_gameData.lastBuyHeroNeedAdsTime[f] == 0f) _gameData.lastBuyHeroNeedAdsTime[f] = now;
-        _gameData.hotBuyState[f] = now - _gameData.lastBuyHeroNeedAdsTime[f] >= hotBuyHeroTime;
     }
 
     /// <summary>Offers a hero bubble in 2 seconds when the player (from level 5 on) can afford neither family.</summary>

@@ -51,7 +51,7 @@ public partial class GameMain : Component
     public bool appFocus = true;
 
     private GameData _gameData = null!;
-    private IHomeScreen? _homeForm;
+    private HomeForm? _homeForm;
     private DataTableInfo<EnemyConfig> _levelDataTable;
 
     public static GameMain? GetInstance() => instance is { IsDestroyed: false } ? instance : null;
@@ -60,7 +60,7 @@ public partial class GameMain : Component
     public GameData gameData => _gameData;
 
     /// <summary>The home screen once it is built.</summary>
-    public IHomeScreen? homeForm => _homeForm;
+    public HomeForm? homeForm => _homeForm is { IsDestroyed: false } ? _homeForm : null;
 
     /// <summary>The level table, loaded once when the game starts.</summary>
     public DataTableInfo<EnemyConfig> LevelDataTable => _levelDataTable;

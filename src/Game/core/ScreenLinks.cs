@@ -4,15 +4,12 @@ using PorcelainWars.Engine;
 namespace PorcelainWars.Game.Core;
 
 /// <summary>
-/// The controller's and the board's calls into screens that are not part of the game yet (home, new unit,
+/// The controller's and the board's calls into screens that are not part of the game yet (new unit,
 /// hero bubble, star flight, delete confirmation, sign-in gifts). The screens register themselves here;
 /// while one is missing the game goes on without it.
 /// </summary>
 public static class ScreenLinks
 {
-    /// <summary>Builds the home screen under the main UI canvas.</summary>
-    public static Func<Transform, IHomeScreen?>? CreateHome;
-
     /// <summary>Opens the new-unit screen for a family and level.</summary>
     public static Action<HeroType, int>? OpenNewChar;
 
@@ -31,7 +28,6 @@ public static class ScreenLinks
     /// <summary>Forgets every link (tests).</summary>
     internal static void ResetForTests()
     {
-        CreateHome = null;
         OpenNewChar = null;
         CreateBubble = null;
         FlyStar = null;

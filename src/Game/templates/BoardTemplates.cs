@@ -43,7 +43,8 @@ public static class BoardTemplates
         box.Offset = Hero.OBBOffset;
         box.Enabled = player;
         var avatar = new GameObject("avatar", root.Transform);
-        avatar.AddComponent<SketchAvatar>();
+        avatar.AddComponent<SkeletonAvatar>();
+        avatar.AddComponent<SkeletonHeroAvatar>();
 
         var back = new GameObject("hpBarBg", root.Transform);
         back.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);

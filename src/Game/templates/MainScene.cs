@@ -44,6 +44,8 @@ public static class MainScene
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
         Toast.Create(topUICanvas.Transform);
+        var floater = new GameObject("Floater", topUICanvas.Transform, true);
+        floater.AddComponent<Floater>().uiCamera = camera;
         var restart = BuildRestartButton(topUICanvas.RectTransform);
 
         var controllerObject = new GameObject("GameMain");
@@ -56,7 +58,6 @@ public static class MainScene
         main.frameRate = FrameRate.High;
         restart.GetComponent<Button>()!.OnClick.AddListener(() => GameMain.GetInstance()?.RestartGame());
         controllerObject.SetActive(true);
-        _ = camera;
         try { ControllerCreated?.Invoke(main); }
         catch (Exception e) { EngineLog.Exception(e, "main scene controller hook"); }
         return main;
@@ -66,9 +67,8 @@ public static class MainScene
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
-        var backend = go.Runtime.Backend;
-        camera.OrthographicSize = BoardLayout.CameraSize(backend.ScreenWidth, backend.ScreenHeight);
         camera.BackgroundColor = Color.FromHex("#1E2A4A");
+        go.AddComponent<AdaptiveWorld>().bgSize = new Vector2(BoardBackgrounds.Width, BoardBackgrounds.Height);
         return camera;
     }
 

@@ -82,6 +82,8 @@ public sealed class FigureLibraryTests : IDisposable
     [InlineData("Assets/AB/Spine/cam3/toilet_SkeletonData.asset")]
     [InlineData("Assets/AB/Spine/boss4/boss_SkeletonData.asset")]
     [InlineData("Assets/AB/Spine/boss1300/camera_SkeletonData.asset")]
+    [InlineData("Assets/AB/Spine/boss1100/toilet_SkeletonData.asset")]
+    [InlineData("Assets/AB/Spine/boss1110/toilet_SkeletonData.asset")]
     [InlineData("Assets/AB/Spine/boss+1/boss_SkeletonData.asset")]
     [InlineData("Assets/AB/Spine/")]
     [InlineData("")]
@@ -106,6 +108,9 @@ public sealed class FigureLibraryTests : IDisposable
             asked.Add(SkeletonAvatar.GetAvatarResourceUrl(t, id));
             asked.Add(SkeletonAvatar.GetBossCustomSkeletonResourceUrl(id, t));
         }
+        for (int id = 1101; id <= 1108; id++) asked.Add(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Toilet, id));
+        asked.Add(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Camera, 1208));
+        asked.Add(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Camera, 1209));
         for (int id = 1201; id <= 1209; id++)
         {
             asked.Add(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Toilet, id));

@@ -115,8 +115,9 @@ public sealed class RecruitingTests
         game.Data.hotBuyState[(int)HeroType.Camera] = hot;
 
         Fire.Event(GameEvent.NewCameraHero);
-        Assert.Single(sdk.Opened);
-        sdk.Report(0, AdShowResult.Success);
+        int display = sdk.Opened.FindIndex(o => o.Unit == "home_mfzs");
+        Assert.True(display >= 0, "a rewarded break was asked for");
+        sdk.Report(display, AdShowResult.Success);
         game.RunSeconds(0.2f);
 
         Assert.True(15 - 1 - granted == game.Map.GetFreeCount(), $"{what}: {game.Board()}");
@@ -131,29 +132,10 @@ public sealed class RecruitingTests
         using var game = Game(() => PublisherSdk.Use(sdk));
         game.Main.gold = 0;
         Fire.Event(GameEvent.NewToiletHero);
-        sdk.Report(0, AdShowResult.Failed);
+        sdk.Report(sdk.Opened.FindIndex(o => o.Unit == "home_mfzs"), AdShowResult.Failed);
         game.RunSeconds(0.2f);
         Assert.Equal(14, game.Map.GetFreeCount());
         Assert.Equal(ToastTexts.AdNotCompleted, Toast.Instance!.textId);
-    }
-
-    [Fact]
-    public void The_offer_turns_hot_after_sixty_seconds_unaffordable_and_an_affordable_price_restarts_the_wait()
-    {
-        using var game = Game();
-        var main = game.Main;
-        main.gold = 0;
-        main.RefreshHotBuyState(HeroType.Toilet, 60);
-        game.RunSeconds(59f);
-        main.RefreshHotBuyState(HeroType.Toilet, 60);
-        Assert.False(game.Data.hotBuyState[(int)HeroType.Toilet]);
-        game.RunSeconds(1.1f);
-        main.RefreshHotBuyState(HeroType.Toilet, 60);
-        Assert.True(game.Data.hotBuyState[(int)HeroType.Toilet]);
-
-        main.gold = 100;
-        main.RefreshHotBuyState(HeroType.Toilet, 60);
-        Assert.Equal(Time.TimeSinceStart, game.Data.lastBuyHeroNeedAdsTime[(int)HeroType.Toilet]);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.Tables;
 
@@ -19,16 +20,18 @@ internal sealed class GameHarness : IDisposable
 {
     private HeadlessHost? _host;
     private readonly Action? _beforeBoot;
-    private readonly bool _tutorial;
+
+    private readonly bool _skipTutorial;
 
     /// <param name="beforeBoot">Runs on the fresh runtime before the scene is built (to serve a table, link a screen ...).</param>
-    /// <param name="tutorial">Keep the first-play tutorial running; otherwise it is finished as soon as the game is home.</param>
-    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool tutorial = false)
+    /// <param name="skipTutorial">Starts as a player who has seen the tutorial (the first toilet is still placed);
+    /// the guide's overlay that stays on level 1 is closed once home.</param>
+    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool skipTutorial = true)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pw-game-" + Guid.NewGuid().ToString("N"));
         Sdk = sdk;
         _beforeBoot = beforeBoot;
-        _tutorial = tutorial;
+        _skipTutorial = skipTutorial;
         Start();
     }
 
@@ -53,6 +56,14 @@ internal sealed class GameHarness : IDisposable
         Start();
     }
 
+    /// <summary>Ends the run as a killed application would (no quit save) and starts again on the same folder.</summary>
+    public void Kill()
+    {
+        GameMain.SaveLock = true;
+        Stop();
+        Start();
+    }
+
     private void Start()
     {
         GameStatics.ResetForTests();
@@ -62,25 +73,15 @@ internal sealed class GameHarness : IDisposable
         AssetLauncher.Install(launcher);
         launcher.Launch();
         _beforeBoot?.Invoke();
+        if (_skipTutorial)
+        {
+            var data = PorcelainWars.Game.Framework.DiskAgent.Load<GameData>();
+            data.guideBuyCamera = data.guideDragHero = data.guideBuyToilet = GuideState.Done;
+            data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
+        }
         _host.Runtime.Scenes.LoadMainScene(() => MainScene.Build());
         WaitForHome();
-        if (!_tutorial) FinishTutorial();
-    }
-
-    /// <summary>Marks every tutorial step done and takes its overlay and pointer away, as after a played tutorial;
-    /// a scripted SDK forgets the requests of the start-up (the home screen's banner).</summary>
-    public void FinishTutorial()
-    {
-        var d = Data;
-        d.guideFirstGame = d.guideBuyCamera = d.guideDragHero = d.guideBuyToilet = d.guideUpgrade = d.guideClickStartGame = GuideState.Done;
-        Main.genGuideCamera = false;
-        Main.genGuideCamera2 = false;
-        if (PorcelainWars.Game.Screens.GuideMask.GuideEnabled) PorcelainWars.Game.Screens.GuideMask.GetInstance().GameObject.SetActive(false);
-        var pointer = PorcelainWars.Game.Screens.HomeForm.guideInstance;
-        if (pointer != null) GameObject.Destroy(pointer);
-        PorcelainWars.Game.Screens.HomeForm.guideInstance = null;
-        if (PublisherSdk.Current is PorcelainWars.Game.Tests.Monetisation.ScriptedSdk scripted) scripted.Opened.Clear();
-        Host.RunFrames(1);
+        if (_skipTutorial) CloseGuide();
     }
 
     /// <summary>Runs until the game is home: it starts on the timer pass after the launch, then the loading screen runs its bar.</summary>
@@ -91,13 +92,30 @@ internal sealed class GameHarness : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>Takes away the tutorial's overlay and drag pointer.</summary>
+    public void CloseGuide()
+    {
+        if (GuideMask.GuideEnabled)
+        {
+            // Closing the overlay would press the button it lifts (the start button on level 1): let go of it first.
+            var mask = GuideMask.GetInstance();
+            mask._focusObj = null;
+            mask.CloseGuideMask();
+        }
+        if (HomeForm.guideInstance != null) GameObject.DestroyImmediate(HomeForm.guideInstance);
+        HomeForm.guideInstance = null;
+        Main.genGuideCamera = false;
+        Main.genGuideCamera2 = false;
+        Host.RunFrames(1);
+    }
+
     /// <summary>The loading screen has finished and the board is built.</summary>
     private static bool AtHome()
     {
         var main = GameMain.GetInstance();
         if (main == null || !main.LevelDataTable.Valid) return false;
         foreach (var root in Runtime.Current.Roots)
-            if (root.GetComponentInChildren<PorcelainWars.Game.Screens.LoadingForm>(true) != null) return false;
+            if (root.GetComponentInChildren<LoadingForm>(true) != null) return false;
         return true;
     }
 

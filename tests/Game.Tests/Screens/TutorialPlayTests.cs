@@ -16,7 +16,7 @@ public sealed class TutorialPlayTests
     [Fact]
     public void A_first_start_guides_the_camera_purchase_onto_the_back_row_and_the_drag_of_the_toilet_to_the_front()
     {
-        using var game = new GameHarness(tutorial: true);
+        using var game = new GameHarness(skipTutorial: false);
         Assert.True(GuideMask.GuideEnabled);
         Assert.Equal(GuideState.Doing, game.Data.guideBuyCamera);
 

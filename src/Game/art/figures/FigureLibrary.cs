@@ -18,7 +18,7 @@ public enum FigureKind
 /// The skeleton data of every figure, by its asset path: units "Assets/AB/Spine/toilet{L}/toilet_SkeletonData.asset"
 /// and "Assets/AB/Spine/cam{L}/camera_SkeletonData.asset" (L = 1–11), bosses
 /// "Assets/AB/Spine/boss{1|2|3}/boss_SkeletonData.asset" and, by role ID, "Assets/AB/Spine/boss{301–303}/{toilet|camera}_SkeletonData.asset",
-/// assists "Assets/AB/Spine/boss{1201–1209}/{toilet|camera}_SkeletonData.asset", the skill casters
+/// assists "Assets/AB/Spine/boss{1101–1109|1201–1209}/{toilet|camera}_SkeletonData.asset", the skill casters
 /// <see cref="CasterPath"/> and the gift bubble <see cref="BubblePath"/>. Figures are built procedurally on
 /// first use and cached for the run. An unknown path gives null and an error log line.
 /// </summary>
@@ -32,7 +32,8 @@ public static class FigureLibrary
     /// <summary>The caster of skill <paramref name="skill"/> (0–2) on the skill screen.</summary>
     public static string CasterPath(int skill) => $"{Root}skill{skill + 1}/skill_SkeletonData.asset";
 
-    /// <summary>Every path the library serves, in gallery order.</summary>
+    /// <summary>The figures of the gallery, in its order: every unit, boss, caster and the bubble, and the
+    /// assists the tables use (the library also serves the other assist numbers and families).</summary>
     public static IReadOnlyList<string> AllPaths { get; } = BuildPathList();
 
     private static List<string> BuildPathList()
@@ -41,11 +42,10 @@ public static class FigureLibrary
         for (int l = 1; l <= 11; l++) list.Add($"{Root}toilet{l}/toilet_SkeletonData.asset");
         for (int l = 1; l <= 11; l++) list.Add($"{Root}cam{l}/camera_SkeletonData.asset");
         for (int b = 1; b <= 3; b++) list.Add($"{Root}boss{b}/boss_SkeletonData.asset");
-        for (int id = SpecialFigures.FirstAssist; id <= SpecialFigures.LastAssist; id++)
-        {
-            list.Add($"{Root}boss{id}/toilet_SkeletonData.asset");
-            list.Add($"{Root}boss{id}/camera_SkeletonData.asset");
-        }
+        // the assists the tables name: toilets 1101–1108, cameras 1208 and 1209
+        for (int id = 1101; id <= 1108; id++) list.Add($"{Root}boss{id}/toilet_SkeletonData.asset");
+        list.Add($"{Root}boss1208/camera_SkeletonData.asset");
+        list.Add($"{Root}boss1209/camera_SkeletonData.asset");
         for (int s = 0; s < 3; s++) list.Add(CasterPath(s));
         list.Add(BubblePath);
         return list;
@@ -111,7 +111,7 @@ public static class FigureLibrary
         bool cam = file == "camera_SkeletonData.asset";
         if (!cam && file != "toilet_SkeletonData.asset") return null;
         if (b is >= 301 and <= 303) return (FigureKind.Boss, b, cam);
-        if (b is >= SpecialFigures.FirstAssist and <= SpecialFigures.LastAssist) return (FigureKind.Assist, b, cam);
+        if (SpecialFigures.IsAssist(b)) return (FigureKind.Assist, b, cam);
         return null;
     }
 

@@ -7,12 +7,13 @@ namespace PorcelainWars.Game.Art.Figures;
 /// Bosses, assists and the skill casters. Bosses are about twice a unit's size with their own colours:
 /// 301 the gem king (a purple camera whose crown gem, bone "baoshi", shoots), 302 the throne (an emerald,
 /// horned toilet in full armour), 303 the seer (a teal camera with a staff whose tip, bone "st1", shoots).
-/// Assists (role IDs 1201–1209) are a family of badge-wearing guardians, each in its own colour.
+/// Assists (role IDs 1101–1109 and 1201–1209; the tables use the toilets 1101–1108 and the cameras 1208
+/// and 1209) are a family of badge-wearing guardians, each number in its own colour.
 /// </summary>
 internal static class SpecialFigures
 {
-    public const int FirstAssist = 1201;
-    public const int LastAssist = 1209;
+    /// <summary>Whether <paramref name="id"/> is an assist role the library draws.</summary>
+    public static bool IsAssist(int id) => id is >= 1101 and <= 1109 or >= 1201 and <= 1209;
 
     private static readonly string[] s_assistColors =
     {
@@ -39,7 +40,7 @@ internal static class SpecialFigures
 
     public static SkeletonData Assist(int id, bool camera, string name)
     {
-        int n = Math.Clamp(id - FirstAssist, 0, s_assistColors.Length - 1);
+        int n = Math.Clamp(id % 100 - 1, 0, s_assistColors.Length - 1);
         var accent = Color.FromHex(s_assistColors[n]);
         var style = new FigureStyle
         {

@@ -102,7 +102,8 @@ internal static class UnitAnimations
         }
         else
         {
-            a.Rot("armF", 0f, 70f, 0.4f, 80f, 0.8f, 70f);
+            a.Rot("armF", 0f, 45f, 0.4f, 55f, 0.8f, 45f);
+            a.Rot("weapon", 0f, -30f, 0.4f, -24f, 0.8f, -30f);
             a.Rot("armB", 0f, 30f, 0.4f, 40f, 0.8f, 30f);
             a.Rot("legF", 0f, 14f, 0.8f, 14f);
             a.Rot("legB", 0f, -14f, 0.8f, -14f);

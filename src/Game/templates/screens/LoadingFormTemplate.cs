@@ -14,16 +14,15 @@ public static class LoadingFormTemplate
 
     public static readonly Template Template = new("LoadingForm", Build, true);
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    // One cell of the rolling strip; a template, so that the strip can copy it.
-    private static readonly Template Tile = new("Tile", go =>
+    private static readonly Template TileTemplate = new("Tile", go =>
     {
         go.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 120f));
         UiKit.Picture(go, new Drawing("tile", 240f, 120f)
             .RoundedRect(6f, 6f, 108f, 108f, 14f, UiPalette.Porcelain.WithAlpha(0.18f))
             .RoundedRect(126f, 6f, 108f, 108f, 14f, UiPalette.Gem.WithAlpha(0.14f)));
     }, true);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static void Build(GameObject root)
     {
@@ -48,7 +47,8 @@ public static class LoadingFormTemplate
         UiKit.Label("Name", title.Transform, "PORCELAIN WARS", 120f, Centre, new Vector2(0f, -260f), new Vector2(1000f, 150f), color: UiPalette.Gold);
 
         var strip = UiKit.Node("Strip", root.Transform, new Vector2(0f, 0f), new Vector2(0f, 380f), new Vector2(1080f, 120f), new Vector2(0f, 0.5f));
-        var tile = Tile.Instantiate(strip.Transform);
+        // The strip copies its tile, so the tile is made from a template.
+        var tile = TileTemplate.Instantiate(strip.Transform);
         var roll = strip.AddComponent<RollImg>();
         roll.rollRt = tile.RectTransform;
         roll.speed = 60f;
