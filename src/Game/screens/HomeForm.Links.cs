@@ -6,8 +6,6 @@ namespace PorcelainWars.Game.Screens;
 // What the controller and the units reach on the home screen.
 public sealed partial class HomeForm
 {
-    GameObject IHomeScreen.gameObject => GameObject;
-
     public RectTransform? CoinCounter => coinRectTransform;
 
     public RectTransform? GemCounter => gemRectTransform;

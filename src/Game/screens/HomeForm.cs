@@ -16,7 +16,7 @@ namespace PorcelainWars.Game.Screens;
 /// dots, the delete button and the boss button. It drives the first-play tutorial. Made once by the main
 /// controller under the main UI canvas and kept for the whole run.
 /// </summary>
-public sealed partial class HomeForm : Component, IHomeScreen
+public sealed partial class HomeForm : Component
 {
     public const string AssetPath = "Assets/AB/UI/HomeForm.prefab";
     public const string HideState = "HideHomeUI";

@@ -14,7 +14,6 @@ public static class ScreenWiring
 {
     public static void Install()
     {
-        ScreenLinks.CreateHome ??= parent => HomeForm.Create(parent);
         ScreenLinks.OpenNewChar ??= (type, level) => NewCharForm.Create((int)type, level);
         ScreenLinks.CreateBubble ??= pos => BubbleHero.Create(pos);
         ScreenLinks.FlyStar ??= FlyStarTo;
