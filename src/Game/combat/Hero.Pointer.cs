@@ -55,18 +55,20 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
         if (dragObj == null) return;
         try
         {
+            // The delete button is itself a widget, so it is asked before the pointer-over-a-widget rule
+            // (which would otherwise send every unit dropped on it back home).
+            if (ReferenceEquals(dragObj, this) && IsOverDeleteButton(home, eventData.Position))
+            {
+                if (gridData != null) ScreenLinks.OpenDeleteConfirm?.Invoke(gridData.coord);
+                Back2DragbeginPosition();
+                return;
+            }
             if (IsTouchedUI())
             {
                 dragObj.Back2DragbeginPosition();
                 return;
             }
             if (!ReferenceEquals(dragObj, this)) return;
-            if (IsOverDeleteButton(home, eventData.Position))
-            {
-                if (gridData != null) ScreenLinks.OpenDeleteConfirm?.Invoke(gridData.coord);
-                Back2DragbeginPosition();
-                return;
-            }
             var (anchor, coord) = gmap != null ? gmap.GetContainer(GetOBB()) : (null, Vector2Int.zero);
             if (HomeForm.guideInstance != null && main != null)
             {

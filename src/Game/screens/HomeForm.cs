@@ -45,10 +45,11 @@ public sealed partial class HomeForm : Component
     public GameObject? signDayRed, removeAdsRed, luckyWheelRed, gemUnlockRed, cardRed, shopRed;
     public GameObject? deleteButtonObj;
     public bool bossOpenMat;
-    public bool dragHeroing;
+    /// <summary>A unit is being dragged (set by the units).</summary>
+    public bool dragHeroing { get; set; }
     public Coroutine? rollGemCoroutineHandler, rollGoldCoroutineHandler;
     public float startGameTime;
-    public bool isBossLevel;
+    public bool isBossLevel { get; set; }
     public int bossIndex;
     public GameObject? moreGameObj;
 
@@ -56,6 +57,9 @@ public sealed partial class HomeForm : Component
     public static GameObject? guideInstance;
 
     private ulong _lazyTimer;
+
+    /// <summary>The home screen of this run (it lives from its creation to the end of the run).</summary>
+    internal static HomeForm? Live { get; private set; }
 
     /// <summary>Makes the home screen under the main UI canvas.</summary>
     public static HomeForm? Create() => Create(ScreenHost.Current.uiCanvas);
@@ -70,6 +74,8 @@ public sealed partial class HomeForm : Component
     private static IScreenHost Host => ScreenHost.Current;
 
     private GameData Data => cacheGameData ?? Host.gameData;
+
+    protected override void Awake() => Live = this;
 
     protected override void Start()
     {
@@ -102,6 +108,7 @@ public sealed partial class HomeForm : Component
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Live, this)) Live = null;
         Fire.Off(this);
         Timer.ClearTimer(this);
         if (_lazyTimer != 0) Timer.ClearTimer(_lazyTimer);

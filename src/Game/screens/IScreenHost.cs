@@ -58,6 +58,9 @@ public static class ScreenHost
 
     public static bool HasCurrent => s_current != null;
 
+    /// <summary>The host in use, or null.</summary>
+    public static IScreenHost? TryCurrent => s_current;
+
     /// <summary>Where the player's board slot stands in the world (null without a board); set with the board.</summary>
     public static Func<Vector2Int, System.Numerics.Vector3?>? slotWorldPosition;
 

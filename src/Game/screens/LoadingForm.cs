@@ -28,6 +28,7 @@ public sealed class LoadingForm : Component
     public static LoadingForm? Create(Transform? parent)
     {
         ScreenTemplates.EnsureRegistered();
+        ScreenWiring.Install();
         return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<LoadingForm>();
     }
 

@@ -124,3 +124,33 @@ public sealed class DropTests
         Assert.Null(Hero.dragObj);
     }
 }
+
+/// <summary>Dropping a unit on the home screen's delete button.</summary>
+public sealed class DeleteDropTests
+{
+    [Fact]
+    public void A_unit_dropped_on_the_visible_delete_button_asks_for_deletion_and_goes_back_to_its_slot()
+    {
+        var asked = new List<Vector2Int>();
+        using var game = new GameHarness(() =>
+        {
+            PorcelainWars.Game.Framework.DiskAgent.SetInt("GameLevel", 6);
+            PorcelainWars.Game.Framework.DiskAgent.Load<GameData>().permanentResidentGarbagecan = true;
+            ScreenLinks.OpenDeleteConfirm = c => asked.Add(c);
+        });
+        var button = game.Main.homeForm!.deleteButtonObj!;
+        Assert.True(game.RunUntil(() => button.ActiveInHierarchy, 60), "the delete button shows from level 6");
+        var unit = game.Map.GetHero(new Vector2Int(2, 2))!;
+        var home = unit.tr.Position;
+
+        game.Host.Drag(game.SlotOnScreen(2, 2), button.RectTransform!.WorldRect.Center, 8);
+
+        Assert.Equal(new[] { new Vector2Int(2, 2) }, asked);
+        Assert.Equal(home, unit.tr.Position);
+        Assert.Equal(HeroType.Toilet, game.Data.grids[12].type);
+
+        // A drop well beside the button is an ordinary drop.
+        game.Host.Drag(game.SlotOnScreen(2, 2), button.RectTransform.WorldRect.Center + new Vector2(0f, 200f), 8);
+        Assert.Single(asked);
+    }
+}

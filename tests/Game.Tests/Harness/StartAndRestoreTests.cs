@@ -23,4 +23,21 @@ public sealed class StartAndRestoreTests
         Assert.True(stamps.Item1 > 0 && stamps.Item1 == stamps.Item2 && stamps.Item2 == stamps.Item3, $"stamps {stamps}");
         Assert.Empty(game.Errors());
     }
+
+    [Fact]
+    public void A_damaged_save_starts_a_new_game_with_a_log_line_instead_of_failing()
+    {
+        using var game = new GameHarness();
+        game.Main.gold = 500;
+        game.Restart();
+        Assert.Equal(500, game.Main.gold);
+
+        File.WriteAllText(Path.Combine(game.DataDir, "GameData.dat"), "not a save at all");
+        GameMain.SaveLock = true;
+        game.Kill();
+
+        Assert.Equal(10, game.Main.gold);
+        Assert.Equal("- - - - - - - - - - - - Toilet:1 - -", game.Board());
+        Assert.Contains(game.Runtime.Log.Recent(), e => e.Message.StartsWith("[ LocalSave ] - ", StringComparison.Ordinal));
+    }
 }

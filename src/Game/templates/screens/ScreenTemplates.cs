@@ -1,5 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Templates.Screens;
 
@@ -11,6 +12,11 @@ public static class ScreenTemplates
         (LoadingFormTemplate.Path, LoadingFormTemplate.Template),
         (HomeFormTemplate.Path, HomeFormTemplate.Template),
         (GuideDragHeroTemplate.Path, GuideDragHeroTemplate.Template),
+        (NewCharForm.AssetPath, PopupTemplates.NewChar),
+        (OfflineForm.AssetPath, PopupTemplates.Offline),
+        (BubbleHero.AssetPath, EffectTemplates.Bubble),
+        (EffectTemplates.FlyCoinPath, EffectTemplates.FlyCoinTemplate),
+        (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
     };
 
     /// <summary>Registers every screen template whose path is not registered yet.</summary>

@@ -1,0 +1,103 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Skeletal;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Art.Figures;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates.Screens;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// Celebrates a unit family reaching a new best level: the unit's figure cheering, its life and attack,
+/// and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
+/// </summary>
+public sealed class NewCharForm : Component
+{
+    public const string AssetPath = "Assets/AB/UI/NewCharForm.prefab";
+
+    public Text? hp, atk, adsGems;
+    public Text? title;
+    public UISkeletonFigure? skeletonAvatar;
+    public int giftGems;
+
+    /// <summary>The one instance.</summary>
+    public static NewCharForm? newCharForm;
+
+    /// <summary>Shows the screen for family <paramref name="heroType"/> (0 camera, 1 toilet) at level <paramref name="lv"/>.</summary>
+    public static NewCharForm? Create(int heroType, int lv)
+    {
+        if (newCharForm == null || newCharForm.IsDestroyed)
+        {
+            ScreenTemplates.EnsureRegistered();
+            newCharForm = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<NewCharForm>();
+            if (newCharForm == null) return null;
+        }
+        else newCharForm.GameObject.SetActive(true);
+        newCharForm.Transform.SetAsLastSibling();
+        newCharForm.Show(heroType, lv);
+        return newCharForm;
+    }
+
+    private void Show(int heroType, int lv)
+    {
+        int roleId = lv > 300 ? lv : (heroType == (int)HeroType.Toilet ? 100 : 200) + lv;
+        var role = DataTable.Load<RoleData>().Find(roleId);
+        if (hp != null) hp.Content = role.lifeValueShow.ToCurrency();
+        if (atk != null) atk.Content = role.attackValueShow.ToCurrency();
+        giftGems = DataTable.Load<GemUnlock>().Find(role.ID).Gift;
+        if (adsGems != null) adsGems.Content = "+" + giftGems;
+        if (title != null) title.Content = $"Level {lv}";
+        try
+        {
+            if (skeletonAvatar != null)
+            {
+                skeletonAvatar.SkeletonData = FigureLibrary.Load(SkeletonAvatar.GetAvatarResourceUrl((HeroType)heroType, lv));
+                skeletonAvatar.Initialize(true);
+                skeletonAvatar.AnimationState?.SetAnimation(0, "victory", true);
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"[NewCharForm] figure of {(HeroType)heroType} {lv}");
+        }
+        var sdk = KorvelSDKControl.Instance;
+        sdk.ShowYsAd(MsgShowType.T1);
+        sdk.OpenDelayInsterAd(AdType.game_fail, 1f);
+    }
+
+    /// <summary>The acknowledge button.</summary>
+    public void Cool() => Close();
+
+    /// <summary>Bonus gems for a rewarded advertisement.</summary>
+    public void AdsClaim()
+    {
+        int gems = giftGems;
+        KorvelSDKControl.Instance.OpenRewardAd(AdType.skin_mfzs, ok =>
+        {
+            if (!ok) return;
+            var host = ScreenHost.TryCurrent;
+            if (host != null) host.gem = host.gem + gems;
+            FlyCoin.Instance?.Show(1, null);
+            Close();
+        });
+    }
+
+    /// <summary>Hides the screen; a tutorial waiting for its start press goes on.</summary>
+    public void Close()
+    {
+        if (!GameObject.ActiveSelf) return;
+        GameObject.SetActive(false);
+        KorvelSDKControl.Instance.CloseYsAd();
+        var host = ScreenHost.TryCurrent;
+        if (host != null && host.gameData.guideClickStartGame == GuideState.Doing) HomeForm.Live?.GuideStartGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(newCharForm, this)) newCharForm = null;
+    }
+}

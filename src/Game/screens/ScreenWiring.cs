@@ -1,0 +1,36 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Game.Core;
+
+namespace PorcelainWars.Game.Screens;
+
+/// <summary>
+/// Connects the controller and the board to the screens: the home screen, the new-unit screen, the hero
+/// bubble, the star flight and the board slots the drag pointer points at. Installed when the loading
+/// screen is made, which is the first screen of every start.
+/// </summary>
+public static class ScreenWiring
+{
+    public static void Install()
+    {
+        ScreenLinks.OpenNewChar ??= (type, level) => NewCharForm.Create((int)type, level);
+        ScreenLinks.CreateBubble ??= pos => BubbleHero.Create(pos);
+        ScreenLinks.FlyStar ??= FlyStarTo;
+        ScreenHost.slotWorldPosition ??= coord => GameMain.GetInstance()?.gmap?.GetContainer(coord)?.Position;
+    }
+
+    // The star leaves a world point (seen through the world camera) for a widget of the home screen.
+    private static void FlyStarTo(Vector3 world, RectTransform? target, Action done)
+    {
+        var star = FlyStar.Instance;
+        var cam = Camera.Main;
+        if (star == null || star.IsDestroyed || target == null || cam == null)
+        {
+            done();
+            return;
+        }
+        var from = cam.WorldToScreenPoint(world) with { Z = 0f };
+        star.Show(from, new Vector3(target.WorldRect.Center, 0f), done);
+    }
+}
