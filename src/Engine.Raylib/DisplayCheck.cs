@@ -30,13 +30,18 @@ public static class DisplayCheck
         return false;
     }
 
-    /// <summary>Opens and closes a connection to an X display; true when the X library is absent (the window
-    /// library will then say what is wrong).</summary>
+    private static readonly Dictionary<string, IntPtr> s_connections = new();
+
+    /// <summary>Opens a connection to an X display and keeps it for the life of the process: closing the
+    /// last connection makes a bare X server (a virtual one in tests) reset, and a window asked for during
+    /// the reset fails. True when the X library is absent (the window library will then say what is wrong).</summary>
     private static bool CanConnectX(string display)
     {
+        lock (s_connections)
+            if (s_connections.ContainsKey(display)) return true;
         // The library stays loaded: the window library uses it next, and unloading X11 is not safe.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)) return true;
         var name = Marshal.StringToHGlobalAnsi(display);
         try
         {
@@ -44,7 +49,7 @@ public static class DisplayCheck
             {
                 var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
                 if (connection == IntPtr.Zero) return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                lock (s_connections) s_connections[display] = connection;
                 return true;
             }
         }

@@ -8,8 +8,9 @@ namespace PorcelainWars.Engine.Raylib;
 /// <summary>
 /// Rasters of vector drawings packed into a few large textures. A drawing is rasterised once per size
 /// bucket (quarter-octave steps of its on-screen scale) and then drawn as textured quads. Rasterising is
-/// budgeted per frame: past the budget a nearby bucket that already exists is drawn instead (slightly
-/// soft for a frame or two) so that a screen full of new art does not stall one frame.
+/// budgeted per frame: past the budget a nearby bucket that already exists is drawn instead, or else a
+/// quick quarter-size raster (a sixteenth of the work), each soft for a frame or two until the exact
+/// raster is made in a later frame, so that a screen full of new art does not stall one frame.
 /// </summary>
 internal sealed class DrawingAtlas : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class DrawingAtlas : IDisposable
     public const int Padding = 2;
     private const int MaxPages = 6;
     private const double BudgetMs = 12.0;
+    private const int MinBucket = -24;
 
     private readonly List<Page> _pages = new();
     private readonly Dictionary<long, Entry> _entries = new();
@@ -51,7 +53,7 @@ internal sealed class DrawingAtlas : IDisposable
     {
         int bucket = Bucket(screenScale);
         // Very large drawings are capped at what a page holds and stretched beyond it.
-        while (bucket > -24 && TooBig(drawing, BucketScale(bucket))) bucket--;
+        while (bucket > MinBucket && TooBig(drawing, BucketScale(bucket))) bucket--;
         if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
         if (_spentMs > BudgetMs)
         {
@@ -60,6 +62,7 @@ internal sealed class DrawingAtlas : IDisposable
                 if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
                 if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
             }
+            bucket = Math.Max(MinBucket, bucket - 8);
         }
         _watch.Restart();
         bool ok = Rasterise(drawing, bucket, out entry);

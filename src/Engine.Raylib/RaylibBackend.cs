@@ -21,6 +21,8 @@ public sealed partial class RaylibBackend : IBackend
     private readonly RaylibBackendOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _work = new();
+    private readonly SilentAudioOutput _silent = new();
+    private readonly EstimatedTextMeasurer _estimate = new();
     private RenderFrame _building = new();
     private RenderFrame _presented = new();
     private Runtime? _runtime;
@@ -58,13 +60,11 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool CloseRequested => _windowOpen && WindowShouldClose();
 
+    /// <summary>Sound through raylib; silent bookkeeping when audio is off or no device opened.</summary>
     public IAudioOutput Audio => (IAudioOutput?)_audio ?? _silent;
 
-    private readonly SilentAudioOutput _silent = new();
-
+    /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
     public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
-
-    private readonly EstimatedTextMeasurer _estimate = new();
 
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;

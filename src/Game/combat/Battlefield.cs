@@ -54,6 +54,9 @@ public static class Battlefield
         inBattleing = false;
     }
 
+    /// <summary>Forgets every fighter without touching them (a new scene: the old units are gone with the old one).</summary>
+    public static void Forget() => ResetForTests();
+
     internal static void ResetForTests()
     {
         warDict.Clear();

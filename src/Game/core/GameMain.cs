@@ -74,6 +74,8 @@ public partial class GameMain : Component
         }
         instance = this;
         ScreenHost.Current = this;
+        // The registry may still name the units of a scene that was just replaced.
+        Battlefield.Forget();
         _gameData = DiskAgent.Load<GameData>();
         StampTimes();
         PinTestGroup();

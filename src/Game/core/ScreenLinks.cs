@@ -25,6 +25,9 @@ public static class ScreenLinks
     /// <summary>Whether the sign-in calendar has a gift to claim after that many whole days.</summary>
     public static Func<int, bool>? HasUnclaimedSignGift;
 
+    /// <summary>Opens the offline-earnings screen for that many whole hours away.</summary>
+    public static Action<int>? OpenOffline;
+
     /// <summary>Forgets every link (tests).</summary>
     internal static void ResetForTests()
     {
@@ -33,5 +36,6 @@ public static class ScreenLinks
         FlyStar = null;
         OpenDeleteConfirm = null;
         HasUnclaimedSignGift = null;
+        OpenOffline = null;
     }
 }

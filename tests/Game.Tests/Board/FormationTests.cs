@@ -107,3 +107,25 @@ public sealed class FormationTests
         Assert.Null(game.Map.GetHero(new Vector2Int(0, 3)));
     }
 }
+
+/// <summary>A saved board that cannot be rebuilt.</summary>
+public sealed class BrokenBoardTests
+{
+    [Fact]
+    public void A_saved_slot_off_the_board_stops_the_rebuild_with_a_log_line_a_toast_and_the_restart_button()
+    {
+        using var game = new GameHarness(() =>
+        {
+            var data = DiskAgent.Load<GameData>();
+            data.guideFirstGame = GuideState.Done;
+            for (int i = 0; i < 15; i++) data.grids.Add(new GridData { lv = 1, type = HeroType.None, coord = GridData.CoordOf(i) });
+            data.grids[3] = new GridData { lv = 2, type = HeroType.Toilet, coord = new Vector2Int(7, 9) };
+        });
+
+        Assert.Contains(game.Errors(), e => e.StartsWith("致命错误 游戏数据异常", StringComparison.Ordinal));
+        Assert.Equal(GMap.DataErrorToast, PorcelainWars.Game.Monetisation.Toast.Instance!.text);
+        Assert.True(game.Main.restatGameButtonObj!.ActiveSelf);
+        Assert.Empty(game.Rivals());
+        Assert.Equal(new Vector2Int(7, 9), game.Data.grids[3].coord);
+    }
+}

@@ -70,4 +70,19 @@ public sealed class ResumeTests
         Assert.Null(game.Map.GetHero(GridData.CoordOf(record.gridIndex)));
         Assert.False(game.Data.entitys.ContainsKey(id), "a freed unit leaves the saved battle");
     }
+
+    [Fact]
+    public void Restarting_the_scene_in_a_battle_rebuilds_it_from_memory_with_only_live_units_registered()
+    {
+        using var game = BattleStarted();
+        int fighters = game.Data.entitys.Count;
+
+        game.Main.RestartGame();
+        game.WaitForHome();
+
+        Assert.Equal(GameState.War, game.Data.gameState);
+        Assert.Equal(fighters, Battlefield.entitys.Count);
+        Assert.All(Battlefield.entitys.Values, h => Assert.False(h.IsDestroyed));
+        Assert.All(Battlefield.warDict.Values.SelectMany(l => l), h => Assert.False(h.IsDestroyed));
+    }
 }
