@@ -12,6 +12,7 @@ public static class Program
         ("ui", "frames per second and bytes allocated per frame of a screen of widgets, headless", UIFrameBench.Run),
         ("figures", "cost of updating (and drawing) 60 animated skeletal figures per frame, headless", FiguresBench.Run),
         ("figures-svg", "OUT.svg [animation] [time] [path filter]: a contact sheet of posed figures", FiguresPreview.Run),
+        ("board", "[frames]: the game's main scene with a full board, headless: frame time and bytes allocated per frame", BoardFrameBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Screens;
@@ -21,6 +22,9 @@ public static class GuideCanvasTemplate
         guide.AddComponent<EventPenetrate>();
         var button = guide.AddComponent<Button>();
         button.PressedScale = 1f;
-        root.AddComponent<GuideMask>();
+        var hand = UiKit.Node("Hand", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f), new Vector2(0.35f, 0.95f));
+        UiKit.Picture(hand, Art.Ui.UiIcons.Finger).PreserveAspect = true;
+        var mask = root.AddComponent<GuideMask>();
+        hand.AddComponent<GuideHand>().mask = mask;
     }
 }

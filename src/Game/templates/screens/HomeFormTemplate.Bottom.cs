@@ -14,7 +14,7 @@ public static partial class HomeFormTemplate
         var bottom = new GameObject("Bottom", parent, true);
         bottom.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 460f));
 
-        var cam = BuyButton(bottom.Transform, "buyCamera", new Vector2(0f, 0f), new Vector2(190f, 180f), UiIcons.CameraHead(1), form.godButtonSkin!,
+        var cam = BuyButton(bottom.Transform, "buyCamera", new Vector2(0f, 0f), new Vector2(190f, 250f), UiIcons.CameraHead(1), form.godButtonSkin!,
             out var camPrice, out var camBuys, out var camIcon, out var camMark, out var camFire);
         cam.OnClick.AddListener(form.BuyCameraHero);
         form.buyCamera = cam;
@@ -24,7 +24,7 @@ public static partial class HomeFormTemplate
         form.hotCamMark = camMark;
         form.hotCamFire = camFire;
 
-        var toilet = BuyButton(bottom.Transform, "buyToilet", new Vector2(1f, 0f), new Vector2(-190f, 180f), UiIcons.ToiletHead(1), form.godButtonSkin!,
+        var toilet = BuyButton(bottom.Transform, "buyToilet", new Vector2(1f, 0f), new Vector2(-190f, 250f), UiIcons.ToiletHead(1), form.godButtonSkin!,
             out var toiPrice, out var toiBuys, out var toiIcon, out var toiMark, out var toiFire);
         toilet.OnClick.AddListener(form.BuyToiletHero);
         form.buyToilet = toilet;
@@ -34,8 +34,9 @@ public static partial class HomeFormTemplate
         form.hotToMark = toiMark;
         form.hotToiFire = toiFire;
 
-        var trash = UiKit.Node("deleteButton", bottom.Transform, new Vector2(1f, 0f), new Vector2(-110f, 400f), new Vector2(140f, 140f));
-        var img = UiKit.Picture(trash, UiIcons.Trash, true);
+        // A drop target found by distance, not a pointer target: it never takes a press meant for a unit.
+        var trash = UiKit.Node("deleteButton", bottom.Transform, new Vector2(1f, 0f), new Vector2(-55f, 430f), new Vector2(100f, 100f));
+        var img = UiKit.Picture(trash, UiIcons.Trash, false);
         img.PreserveAspect = true;
         img.Color = Color.White.WithAlpha(0.678f);
         trash.SetActive(false);
@@ -66,7 +67,7 @@ public static partial class HomeFormTemplate
 
     private static void BuildStart(Transform parent, HomeForm form)
     {
-        var rootGo = UiKit.Node("StartRoot", parent, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(380f, 240f));
+        var rootGo = UiKit.Node("StartRoot", parent, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(380f, 240f));
         rootGo.AddComponent<Pulse>();
         var startGo = UiKit.Stretch("StartButton", rootGo.Transform);
         UiKit.Skin(startGo, s => UiSkins.Button(s, UiPalette.Green, UiPalette.GreenDark, "button-start"));

@@ -9,7 +9,7 @@ namespace PorcelainWars.Game.Templates.Screens;
 
 public static partial class HomeFormTemplate
 {
-    private const float SideButton = 130f;
+    private const float SideButton = 112f;
 
     private static GameObject Column(string name, Transform parent, float anchorX)
     {
@@ -29,26 +29,21 @@ public static partial class HomeFormTemplate
     private static void BuildLeft(Transform parent, HomeForm form)
     {
         var v = Column("Left", parent, 0f).Transform;
-        var sign = Side(v, "sign", UiIcons.SignIn, UiPalette.NavyLight, 620f, "Sign-in", form.OpenSign);
+        var sign = Side(v, "sign", UiIcons.SignIn, UiPalette.NavyLight, 520f, "Sign-in", form.OpenSign);
         form.signButton = sign;
         form.signDayRed = UiKit.RedDot(sign.Transform, "Red");
-        var wheel = Side(v, "luckyWheel", UiIcons.Wheel, UiPalette.NavyLight, 455f, "Wheel", form.OpenLuckyWheel);
+        var wheel = Side(v, "luckyWheel", UiIcons.Wheel, UiPalette.NavyLight, 365f, "Wheel", form.OpenLuckyWheel);
         form.luckyWheelRed = UiKit.RedDot(wheel.Transform, "Red");
-        var cards = Side(v, "card", UiIcons.Cards, UiPalette.NavyLight, 290f, "Cards", form.OnCard);
+        var cards = Side(v, "card", UiIcons.Cards, UiPalette.NavyLight, 210f, "Cards", form.OnCard);
         form.cardRed = UiKit.RedDot(cards.Transform, "Red");
-        var unlock = Side(v, "gemUnlock", UiIcons.Gem, UiPalette.NavyLight, 125f, "Unlock", form.OpenGemUnlock);
+        var unlock = Side(v, "gemUnlock", UiIcons.Gem, UiPalette.NavyLight, 55f, "Unlock", form.OpenGemUnlock);
         form.gemUnlockRed = UiKit.RedDot(unlock.Transform, "Red");
-        var drop = UiKit.Node("airDrop", v, Mid, new Vector2(0f, -40f), new Vector2(SideButton, SideButton));
-        UiKit.Picture(drop, AirDropCrate(), true).PreserveAspect = true;
-        drop.AddComponent<GButton>().OnClick.AddListener(() => Monetisation.Toast.Instance?.Show("Coming soon: supply drops!"));
-        drop.SetActive(false);
-        form.airDropObj = drop;
     }
 
     private static void BuildRight(Transform parent, HomeForm form)
     {
         var v = Column("Right", parent, 1f).Transform;
-        var bossGo = UiKit.Node("boss", v, Mid, new Vector2(0f, 630f), new Vector2(190f, 190f));
+        var bossGo = UiKit.Node("boss", v, Mid, new Vector2(0f, 510f), new Vector2(170f, 170f));
         var bossImg = UiKit.Picture(bossGo, UiIcons.Boss, true);
         bossImg.PreserveAspect = true;
         var boss = bossGo.AddComponent<GButton>();
@@ -56,13 +51,19 @@ public static partial class HomeFormTemplate
         UiKit.Label("Caption", bossGo.Transform, "BOSS", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 50f), color: UiPalette.Gold);
         form.bossButton = boss;
 
-        var shop = Side(v, "shop", UiIcons.Shop, UiPalette.NavyLight, 455f, "Shop", form.AddGems);
+        var shop = Side(v, "shop", UiIcons.Shop, UiPalette.NavyLight, 325f, "Shop", form.AddGems);
         form.shopRed = UiKit.RedDot(shop.Transform, "Red");
-        var noAds = Side(v, "removeAds", UiIcons.NoAds, UiPalette.NavyLight, 290f, "No Ads", form.RemoveAds);
+        var noAds = Side(v, "removeAds", UiIcons.NoAds, UiPalette.NavyLight, 170f, "No Ads", form.RemoveAds);
         form.removeAdsButton = noAds;
         form.removeAdsRed = UiKit.RedDot(noAds.Transform, "Red");
-        var more = Side(v, "moreGame", UiIcons.MoreGames, UiPalette.NavyLight, 125f, "More", form.OpenMoreGames);
+        var more = Side(v, "moreGame", UiIcons.MoreGames, UiPalette.NavyLight, 20f, "More", form.OpenMoreGames);
         form.moreGameObj = more.GameObject;
+        // The supply drop waits between the two counters.
+        var drop = UiKit.Node("airDrop", parent.Find("Top")!, new Vector2(0.5f, 1f), new Vector2(0f, -335f), new Vector2(SideButton, SideButton));
+        UiKit.Picture(drop, AirDropCrate(), true).PreserveAspect = true;
+        drop.AddComponent<GButton>().OnClick.AddListener(() => Monetisation.Toast.Instance?.Show("Coming soon: supply drops!"));
+        drop.SetActive(false);
+        form.airDropObj = drop;
         // Settings and the testers' entry sit in the top corners, clear of the board.
         var top = parent.Find("Top")!;
         var settings = UiKit.IconButton("settings", top, UiIcons.Settings, UiPalette.NavyLight, new Vector2(0f, 1f), new Vector2(90f, -75f), 110f);

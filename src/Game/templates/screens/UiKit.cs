@@ -90,7 +90,7 @@ internal static class UiKit
         Skin(go, s => UiSkins.RoundBack(s, back));
         var button = go.AddComponent<GButton>();
         Icon("Icon", go.Transform, icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), size * 0.72f);
-        if (caption != null) Label("Caption", go.Transform, caption, 30f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(size + 40f, 40f));
+        if (caption != null) Label("Caption", go.Transform, caption, 28f, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(size + 50f, 36f));
         return button;
     }
 
