@@ -15,12 +15,25 @@ internal sealed class RenderBenchDisplay : IDisposable
         if (DisplayCheck.HasDisplay(out _)) return new RenderBenchDisplay(null);
         try
         {
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            // Xvfb runs under a shell that kills it when our end of its input closes, however we end.
+            var psi = new ProcessStartInfo("/bin/sh")
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("command -v Xvfb >/dev/null || exit 3; Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset & x=$!; read _; kill $x; wait $x");
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             string? number = p.StandardOutput.ReadLine();
+            if (string.IsNullOrWhiteSpace(number))
+            {
+                Console.Error.WriteLine("render: no display and no Xvfb (apt-get install xvfb), so no window can be opened");
+                return null;
+            }
             // The window library reads the process environment natively, which .NET's own copy does not reach.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + number?.Trim());
             _ = setenv("DISPLAY", ":" + number?.Trim(), 1);
@@ -39,7 +52,7 @@ internal sealed class RenderBenchDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        if (_xvfb is { HasExited: false }) _xvfb.StandardInput.Close();
         _xvfb?.Dispose();
     }
 }

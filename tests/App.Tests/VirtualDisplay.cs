@@ -34,20 +34,25 @@ internal static class VirtualDisplay
         if (!string.IsNullOrEmpty(own)) return (own, "");
         string? xvfb = FindXvfb();
         if (xvfb == null) return (null, "DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)");
-        var psi = new ProcessStartInfo(xvfb)
+        // Xvfb runs under a shell that kills it when our end of its input closes, which happens however
+        // this process ends (a test host is often stopped without its exit handlers).
+        var psi = new ProcessStartInfo("/bin/sh")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset & x=$!; read _; kill $x; wait $x");
+        psi.ArgumentList.Add(xvfb);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            p.Kill();
+            p.StandardInput.Close();
             return (null, "Xvfb did not report a display number");
         }
         s_xvfb = p;
@@ -59,7 +64,7 @@ internal static class VirtualDisplay
     {
         try
         {
-            if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
+            if (s_xvfb is { HasExited: false }) s_xvfb.StandardInput.Close();
         }
         catch (InvalidOperationException)
         {
