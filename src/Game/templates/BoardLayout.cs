@@ -9,8 +9,8 @@ namespace PorcelainWars.Game.Templates;
 public static class BoardLayout
 {
     public const float ColumnSpacing = 2.5f;
-    public const float FrontRow = 2.2f;
-    public const float RowSpacing = 2.3f;
+    public const float FrontRow = 2.0f;
+    public const float RowSpacing = 2.2f;
 
     /// <summary>The anchor of slot <paramref name="index"/> of a side.</summary>
     public static Vector3 SlotPosition(int index, bool player)
