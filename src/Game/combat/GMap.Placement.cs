@@ -98,7 +98,11 @@ public partial class GMap
         for (int i = anchor.ChildCount - 1; i >= 0; i--)
         {
             var child = anchor.GetChild(i).GameObject;
-            child.GetComponent<Hero>()?.Forget();
+            var hero = child.GetComponent<Hero>();
+            // A record that is not part of a saved battle goes back to the record pool with its unit.
+            var record = hero?.heroData;
+            if (record != null && record.entityID != AssistEntityID && !gameData.entitys.ContainsKey(record.entityID)) heroDataPool.Free(record);
+            hero?.Forget();
             BoardPools.Despawn(child);
         }
     }
