@@ -163,11 +163,12 @@ public sealed partial class GuideMask : Component
         callback = null;
         ShowTween = false;
         _tapPending = false;
+        // The canvas given to the target goes in any case, so the target never stays cut off from the pointer.
+        if (_addedFocusCanvas != null && !_addedFocusCanvas.IsDestroyed) GameObject.DestroyImmediate(_addedFocusCanvas);
+        _addedFocusCanvas = null;
         if (_focusObj == null) return;
         var focus = _focusObj;
         _focusObj = null;
-        if (_addedFocusCanvas != null && !_addedFocusCanvas.IsDestroyed) GameObject.DestroyImmediate(_addedFocusCanvas);
-        _addedFocusCanvas = null;
         if (focus.IsDestroyed) return;
         focus.GetComponent<Button>()?.Press();
     }

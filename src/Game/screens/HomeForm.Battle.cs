@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework;
 using PorcelainWars.Game.Monetisation;
@@ -53,6 +54,7 @@ public sealed partial class HomeForm
         }
         else sdk.FailLevel(host.gameLevel.ToString(culture), "0");
         int seconds = Math.Min(300, (int)duration);
+        Timer.SetTimeout(ResultPause, ReturnHome);
         sdk.TJCustomEvent("self_InGame", new Dictionary<string, string>
         {
             ["level"] = host.gameLevel.ToString(culture),
@@ -121,9 +123,43 @@ public sealed partial class HomeForm
             }
             return;
         }
+        var support = Data.supportBoss;
+        if (support.bossIds.Count > 0)
+        {
+            int index = Math.Clamp(support.seleted, 0, support.bossIds.Count - 1);
+            var role = DataTable.Load<RoleData>().Find(support.bossIds[index]);
+            var map = GameMain.GetInstance()?.gmap;
+            var cam = Engine.Rendering.Camera.Main;
+            if (role.ID != 0 && map != null && cam != null)
+            {
+                var screen = bossButton.GameObject.RectTransform!.WorldRect.Center;
+                var world = cam.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f };
+                var aid = map.SetAidRole(HeroGroup.Player, (HeroType)role.type, role.ID, world + new Vector3(0f, 0.85f, 0f), null);
+                if (aid != null)
+                {
+                    aid.SetHeroSortingOrder(139);
+                    StartCoroutine(ShowBossTween(aid));
+                }
+            }
+            return;
+        }
         if (img != null) img.Sprite = bossLock;
         bossOpenMat = false;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
+    }
+
+    /// <summary>The assist grows in above the boss button, waits a second and joins the fight.</summary>
+    public System.Collections.IEnumerator ShowBossTween(Combat.Hero hero)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            hero.Transform.LocalScale = new Vector3(t, t, 1f);
+            t += Time.DeltaTime * 2f;
+            yield return null;
+        }
+        yield return new WaitForSeconds(1f);
+        if (!hero.IsDestroyed) hero.Rush();
     }
 
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
@@ -131,6 +167,20 @@ public sealed partial class HomeForm
     {
         if (Host.gameState == GameState.War) Timer.SetTimeout(0.2f, OpenBattleScreen);
         else Guide();
+    }
+
+    /// <summary>Seconds the board shows the decided battle before the home controls come back.</summary>
+    public const float ResultPause = 1.5f;
+
+    // Until the end-of-battle screen is in the game, a decided battle goes straight back home: the phase
+    // returns to preparation, the boss button and the home controls come back, then the activity window.
+    private void ReturnHome()
+    {
+        if (Host.gameState != GameState.ClearTheBattlefield) return;
+        Data.gameState = GameState.PrepareForWar;
+        UpdateBossSupportStatus();
+        Fire.Event(GameEvent.ShowHomeUI);
+        GameMain.GetInstance()?.ShowActivityWindow();
     }
 
     private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");

@@ -110,15 +110,30 @@ public sealed partial class HomeForm
         return FaceFor(balance, price, data.hotBuyState[f]);
     }
 
+    // The face and price each button shows, so that the refresh every third of a second rewrites nothing
+    // (and makes no new text) while they stay the same.
+    private readonly BuyFace[] _shownFace = { (BuyFace)(-1), (BuyFace)(-1) };
+    private readonly double[] _shownPrice = { double.NaN, double.NaN };
+
     private void ShowFace(HeroType type, Button? button, Text? price, Text? quantity, Image? icon, GameObject? mark, GameObject? fire)
     {
         var face = RefreshHotState(type);
+        int f = (int)type;
+        double cost = Host.GetHeroPrice(type);
+        if (face == BuyFace.Hot)
+        {
+            mark?.SetActive(true);
+            fire?.SetActive(true);
+        }
+        if (_shownFace[f] == face && (face != BuyFace.Gold || _shownPrice[f] == cost)) return;
+        _shownFace[f] = face;
+        _shownPrice[f] = cost;
         switch (face)
         {
             case BuyFace.Gold:
                 Set(icon, buyIconCoin);
                 if (quantity != null) quantity.Content = "+1";
-                if (price != null) price.Content = Host.GetHeroPrice(type).ToCurrency();
+                if (price != null) price.Content = cost.ToCurrency();
                 Set(button?.GetComponent<Image>(), godButtonSkin);
                 break;
             case BuyFace.Hot:
@@ -126,8 +141,6 @@ public sealed partial class HomeForm
                 if (quantity != null) quantity.Content = "+4";
                 if (price != null) price.Content = "HOT!";
                 Set(button?.GetComponent<Image>(), hotButtonSkin);
-                mark?.SetActive(true);
-                fire?.SetActive(true);
                 break;
             default:
                 Set(icon, buyIconAds);

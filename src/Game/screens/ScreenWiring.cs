@@ -2,12 +2,13 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
 
 namespace PorcelainWars.Game.Screens;
 
 /// <summary>
-/// Connects the controller and the board to the screens: the home screen, the new-unit screen, the hero
-/// bubble, the star flight and the board slots the drag pointer points at. Installed when the loading
+/// Connects the controller and the board to the screens: the new-unit screen, the hero bubble, the star
+/// flight, the offline earnings, the screens' sounds and the board slots the drag pointer points at. Installed when the loading
 /// screen is made, which is the first screen of every start.
 /// </summary>
 public static class ScreenWiring
@@ -17,6 +18,8 @@ public static class ScreenWiring
         ScreenLinks.OpenNewChar ??= (type, level) => NewCharForm.Create((int)type, level);
         ScreenLinks.CreateBubble ??= pos => BubbleHero.Create(pos);
         ScreenLinks.FlyStar ??= FlyStarTo;
+        ScreenLinks.OpenOffline ??= hours => OfflineForm.Create(hours);
+        ScreenAudio.player ??= (name, volume, loop) => AudioManager.GetInstance()?.PlaySound(name, volume, loop);
         ScreenHost.slotWorldPosition ??= coord => GameMain.GetInstance()?.gmap?.GetContainer(coord)?.Position;
     }
 

@@ -145,4 +145,18 @@ public sealed class GuideMaskTests : ScreenScene
         Host.Click(CentreOf(top.GameObject));
         Assert.Equal(["top", "top", "beneath"], _calls);
     }
+
+    [Fact]
+    public void An_overlay_closed_after_letting_go_of_its_target_gives_the_target_back_to_the_pointer()
+    {
+        var start = MakeButton("start", new Vector2(0f, -600f), new Vector2(400f, 200f));
+        Host.Step();
+        var mask = GuideMask.GetInstance();
+        mask.SetOverlayGuide(start.GameObject, () => _calls.Add("guide"));
+        mask._focusObj = null;
+        mask.CloseGuideMask();
+        Assert.Null(start.GetComponent<Canvas>());
+        Host.Click(CentreOf(start.GameObject));
+        Assert.Equal(["start"], _calls);
+    }
 }

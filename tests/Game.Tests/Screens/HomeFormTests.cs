@@ -157,4 +157,29 @@ public sealed class HomeFormTests : ScreenScene
         Assert.Equal(debug, other.debugButtonObj!.ActiveSelf);
         Assert.False(other.debugWindowObj!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void A_decided_battle_advances_the_level_on_a_win_and_brings_the_home_controls_back(bool win, int levelAfter)
+    {
+        _host.gameLevel = 3;
+        var shown = new List<string>();
+        Fire.On(GameEvent.ShowHomeUI, () => shown.Add(GameEvent.ShowHomeUI));
+        _home.BeginningOfWar(false);
+        Host.RunSeconds(1f);
+        var top = _home.Transform.Find("Top")!.GameObject.RectTransform!;
+        Assert.True(top.AnchoredPosition.Y > 500f);
+
+        _host.gameData.gameState = GameState.ClearTheBattlefield;
+        Fire.Event(GameEvent.EndOfWar, win);
+        Assert.Equal(levelAfter, _host.gameLevel);
+        Host.RunSeconds(1f);
+        Assert.Equal(GameState.ClearTheBattlefield, _host.gameState);
+        Host.RunSeconds(1.2f);
+        Assert.Equal(GameState.PrepareForWar, _host.gameState);
+        Assert.Equal([GameEvent.ShowHomeUI], shown);
+        Assert.Equal(0f, top.AnchoredPosition.Y, 1);
+        Assert.True(_home.StartButton!.GameObject.ActiveInHierarchy);
+    }
 }

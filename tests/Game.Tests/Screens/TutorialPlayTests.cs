@@ -84,3 +84,4 @@ public sealed class TutorialPlayTests
         Assert.Empty(game.Errors());
     }
 }
+
