@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Framework;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;
@@ -8,7 +9,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--gallery [FIRST]] [--showcase] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -38,6 +39,12 @@ public sealed class AppOptions
     /// <summary>The publisher SDK the game runs with: the desktop stand-in unless "--sdk offline".</summary>
     public SdkKind Sdk { get; private set; } = SdkKind.Local;
 
+    /// <summary>The language to play in (a language name such as "Japanese", or a code such as "ja"), or null.</summary>
+    public string? Lang { get; private set; }
+
+    /// <summary>Text file written at exit with the scene tree, or null.</summary>
+    public string? DumpScenePath { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -56,6 +63,21 @@ public sealed class AppOptions
                 case "--help" or "-h":
                     o.Help = true;
                     break;
+                case "--dump-scene":
+                    o.DumpScenePath = Value();
+                    if (string.IsNullOrWhiteSpace(o.DumpScenePath)) { error = "--dump-scene needs a file name"; return null; }
+                    break;
+                case "--lang":
+                {
+                    string? v = Value();
+                    o.Lang = LanguageName(v);
+                    if (o.Lang == null)
+                    {
+                        error = $"--lang needs a language name (e.g. English, Japanese, ChineseSimplified) or code (e.g. en, ja), not '{v}'";
+                        return null;
+                    }
+                    break;
+                }
                 case "--headless":
                     o.Headless = true;
                     break;
@@ -152,5 +174,23 @@ public sealed class AppOptions
         if (x < 0 || y < 0 || !float.IsFinite(x) || !float.IsFinite(y) || frame < 1) return false;
         click = (x, y, frame);
         return true;
+    }
+
+    /// <summary>The game's name of a language given by name or by code; null when it is neither.</summary>
+    private static string? LanguageName(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        if (Enum.TryParse<I18n.SystemLanguage>(value, true, out var byName) && byName != I18n.SystemLanguage.Unknown
+            && !int.TryParse(value, out _))
+            return byName.ToString();
+        try
+        {
+            var language = I18n.LanguageOf(CultureInfo.GetCultureInfo(value));
+            return language == I18n.SystemLanguage.Unknown ? null : language.ToString();
+        }
+        catch (CultureNotFoundException)
+        {
+            return null;
+        }
     }
 }

@@ -3,6 +3,7 @@ using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Templates;
 
@@ -81,6 +82,12 @@ public static class Program
         {
             runtime.Log.ToConsole = !options.Headless;
             GameMain.ShowDebugEntry = options.Debug;
+            if (options.Lang != null)
+            {
+                // As if the player had picked it in the settings: it stays the choice for later runs too.
+                I18n.DeviceLanguageOverride = options.Lang;
+                runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
+            }
             runtime.Scenes.LoadMainScene(() =>
             {
                 if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
@@ -90,6 +97,14 @@ public static class Program
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
+            if (options.DumpScenePath != null)
+            {
+                try { File.WriteAllText(options.DumpScenePath, SceneDump.Of(runtime)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    Console.Error.WriteLine($"PorcelainWars: the scene dump '{options.DumpScenePath}' cannot be written: {e.Message}");
+                }
+            }
             if (options.ReportPath != null)
             {
                 var report = RunReport.Build(runtime, frames);

@@ -34,6 +34,8 @@ public class HeadlessRunTests : IDisposable
         { ["--frames"], "--frames needs a whole number" },
         { ["--seed", "1.5"], "--seed needs a whole number" },
         { ["--report"], "--report needs a file name" },
+        { ["--lang", "Klingon"], "--lang needs a language name" },
+        { ["--lang"], "--lang needs a language name" },
     };
 
     [Theory]
@@ -44,6 +46,19 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
         Assert.Contains("usage: PorcelainWars", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("ja", "Japanese")]
+    [InlineData("chinesesimplified", "ChineseSimplified")]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    public void TheLanguageOptionBecomesThePlayersStoredChoice(string given, string stored)
+    {
+        string data = Path.Combine(_dir, "data");
+        var r = AppProcess.Run(["--headless", "--frames", "30", "--lang", given, "--data-dir", data]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Equal(stored, settings.RootElement.GetProperty("Language_Data_key").GetString());
     }
 
     [Fact]
