@@ -17,7 +17,8 @@ public sealed partial class HomeForm
         host.IsBossChallenge = false;
         this.isBossLevel = isBossLevel;
         var state = Anima?.GetState(HideState);
-        if (state != null)
+        bool alreadyOut = state is { Enabled: false } && state.Time >= state.Length;
+        if (state != null && !alreadyOut)
         {
             state.Enabled = true;
             state.Speed = isBossLevel ? 10f : 1f;
@@ -28,6 +29,9 @@ public sealed partial class HomeForm
         if (DiskAgent.GetBool("FirstStartGame", true)) DiskAgent.SetBool("FirstStartGame", false);
         startGameTime = (float)Time.RealtimeSinceStartup;
         Fire.Event(GameEvent.BeginningOfWar);
+        // Controls the tutorial had already slid out do not slide in and out again; their animation event,
+        // which the battle relies on, is given at once.
+        if (alreadyOut) OnFromEnterHomeAnimationEvent();
         DestoryDragMoveGuideObj();
         airDropObj?.SetActive(false);
         UpdateBossSupportStatus();
