@@ -13,7 +13,7 @@ public partial class Hero
     private ulong _dieTimer;
 
     /// <summary>
-    /// Enters the battle: takes family and level from the slot, the stats from the role table (rivals
+    /// Enters the battle: takes family, level and slot index from the slot, the stats from the role table (rivals
     /// scaled by their level's or boss's percentages), shows the health bar full, starts looking for a
     /// rival and joins the registry. The pointer is switched off and a drag in progress is cancelled.
     /// </summary>
@@ -24,6 +24,9 @@ public partial class Hero
         {
             heroData.lv = gridData.lv;
             heroData.type = gridData.type;
+            // Moves and swaps change the slot but not the record: the saved battle must know where the
+            // unit fights from, or a resumed battle puts it back on its old slot beside its new one.
+            heroData.gridIndex = Core.GridData.IndexOf(gridData.coord);
         }
         else SetHeroSortingOrder(AssistOrder);
         meshRenderer = skeletonAvatar?.MeshRenderer;
