@@ -17,7 +17,7 @@ public static class UIFrameBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20_000;
-        // The scripted pointer itself costs a closure per frame: measured alone for comparison.
+        // The scripted pointer alone, so that input costs can be told apart from the UI's own.
         using (var bare = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false }))
             Measure(bare, "pointer, no UI", frames, f => bare.PointerMove(new Vector2(100f + f % 300, 300f), held: false));
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });

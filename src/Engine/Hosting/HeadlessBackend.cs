@@ -13,7 +13,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The fixed frame step.</summary>
     public const float Step = 1f / 60f;
 
-    private readonly Queue<Action<InputState>> _script = new();
+    // Queued frames are values: a pointer move, a key or typed text needs no closure, so a script that
+    // moves the pointer every frame allocates nothing.
+    private readonly Queue<ScriptedFrame> _script = new();
     private readonly SilentAudioOutput _audio = new();
     private RenderFrame _building = new();
     private RenderFrame _presented = new();
@@ -59,20 +61,46 @@ public sealed class HeadlessBackend : IBackend
     public float WaitForNextFrame(int targetFrameRate) => Step;
 
     /// <summary>Queues input for a coming frame; each queued action fills one frame, in order.</summary>
-    public void Enqueue(Action<InputState> frameInput) => _script.Enqueue(frameInput);
+    public void Enqueue(Action<InputState> frameInput) =>
+        _script.Enqueue(new ScriptedFrame(ScriptedFrameKind.Custom, frameInput, default, false, default, null));
 
     /// <summary>Number of scripted frames not yet consumed.</summary>
     public int PendingInputFrames => _script.Count;
 
     /// <summary>Moves the pointer and sets its button for the next frame and after.</summary>
-    public void SetPointer(Vector2 position, bool held) => Enqueue(_ => { _pointer = position; _pointerHeld = held; });
+    public void SetPointer(Vector2 position, bool held) =>
+        _script.Enqueue(new ScriptedFrame(ScriptedFrameKind.Pointer, null, position, held, default, null));
+
+    /// <summary>Queues a frame that presses (or releases) <paramref name="key"/>.</summary>
+    internal void EnqueueKey(Key key, bool down) =>
+        _script.Enqueue(new ScriptedFrame(down ? ScriptedFrameKind.KeyDown : ScriptedFrameKind.KeyUp, null, default, false, key, null));
+
+    /// <summary>Queues a frame that types <paramref name="text"/>.</summary>
+    internal void EnqueueText(string text) =>
+        _script.Enqueue(new ScriptedFrame(ScriptedFrameKind.Text, null, default, false, default, text));
 
     public void PollInput(InputState input)
     {
         input.BeginFrame();
-        if (_script.Count > 0) _script.Dequeue()(input);
+        if (_script.Count > 0)
+        {
+            var frame = _script.Dequeue();
+            switch (frame.Kind)
+            {
+                case ScriptedFrameKind.Custom: frame.Input!(input); break;
+                case ScriptedFrameKind.Pointer: _pointer = frame.Pointer; _pointerHeld = frame.Held; break;
+                case ScriptedFrameKind.KeyDown: input.KeyDown(frame.Key); break;
+                case ScriptedFrameKind.KeyUp: input.KeyUp(frame.Key); break;
+                case ScriptedFrameKind.Text: input.AddText(frame.Text!); break;
+            }
+        }
         input.SetPointer(_pointer, _pointerHeld);
     }
+
+    private enum ScriptedFrameKind : byte { Custom, Pointer, KeyDown, KeyUp, Text }
+
+    private readonly record struct ScriptedFrame(
+        ScriptedFrameKind Kind, Action<InputState>? Input, Vector2 Pointer, bool Held, Key Key, string? Text);
 
     internal void MovePointerNow(Vector2 position, bool held)
     {

@@ -81,12 +81,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses a key in the next frame and releases it in the one after (frames are not run).</summary>
     public void PressKey(Key key)
     {
-        Backend.Enqueue(i => i.KeyDown(key));
-        Backend.Enqueue(i => i.KeyUp(key));
+        Backend.EnqueueKey(key, down: true);
+        Backend.EnqueueKey(key, down: false);
     }
 
     /// <summary>Types text in the next frame (frames are not run).</summary>
-    public void Type(string text) => Backend.Enqueue(i => i.AddText(text));
+    public void Type(string text) => Backend.EnqueueText(text);
 
     public void Dispose()
     {

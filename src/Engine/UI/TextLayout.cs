@@ -52,7 +52,10 @@ public sealed class TextLayout
             Colors.Clear();
             for (int i = 0; i < source.Length; i++) _colorIndex.Add(-1);
         }
-        _text = _plain.ToString();
+        // Most texts carry no mark-up, and damage numbers and counters come back to texts shown before:
+        // reuse a string that already holds the plain text instead of making a new one per change.
+        if (_plain.Equals(source.AsSpan())) _text = source;
+        else if (!_plain.Equals(_text.AsSpan())) _text = _plain.ToString();
         BreakLines(fontSize, maxWidth, measurer);
         Width = 0f;
         for (int l = 0; l < _lines.Count; l++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace PorcelainWars.Engine.UI;
 
@@ -39,16 +40,11 @@ public sealed partial class UISystem
     private readonly List<UIBatch> _batches = new();
     private readonly List<Canvas> _roots = new();
     private int _batchCount;
-    private static readonly BatchOrder s_batchOrder = new();
-
-    private sealed class BatchOrder : IComparer<UIBatch>
+    private static readonly Comparison<UIBatch> s_batchOrder = (a, b) =>
     {
-        public int Compare(UIBatch? a, UIBatch? b)
-        {
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
 
     /// <summary>Rebuilds the ordered draw lists of all canvases from the current hierarchy.</summary>
     internal void Collect()
@@ -63,7 +59,8 @@ public sealed partial class UISystem
             var batch = NextBatch(root);
             Walk(root.Transform, batch, root, 1f, true, false, default);
         }
-        if (_batchCount > 1) _batches.Sort(0, _batchCount, s_batchOrder);
+        // Sorted as a span with a cached Comparison: List.Sort with an IComparer makes a delegate per call.
+        if (_batchCount > 1) CollectionsMarshal.AsSpan(_batches)[.._batchCount].Sort(s_batchOrder);
     }
 
     private UIBatch NextBatch(Canvas canvas)

@@ -84,6 +84,7 @@ public sealed partial class UISystem : FrameSystem
             if (c.IsRootCanvas) c.FitToScreen(w, h);
         }
         if (_layoutGroups.Count == 0) return;
+        // A cached Comparison: sorting through an IComparer makes a new delegate on every call.
         _layoutGroups.Sort(s_depthOrder);
         for (int i = 0; i < _layoutGroups.Count; i++)
         {
@@ -94,17 +95,12 @@ public sealed partial class UISystem : FrameSystem
         }
     }
 
-    private static readonly DepthOrder s_depthOrder = new();
+    private static readonly Comparison<LayoutGroup> s_depthOrder = (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform));
 
-    private sealed class DepthOrder : IComparer<LayoutGroup>
+    private static int Depth(Transform t)
     {
-        public int Compare(LayoutGroup? a, LayoutGroup? b) => Depth(a!.Transform).CompareTo(Depth(b!.Transform));
-
-        private static int Depth(Transform t)
-        {
-            int d = 0;
-            for (var p = t.Parent; p != null; p = p.Parent) d++;
-            return d;
-        }
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 }

@@ -40,7 +40,7 @@ public static partial class DiskAgent
     /// </summary>
     public static T Load<T>(DefaultSpawnSaveDataHandler<T>? defaultValueSpawner = null) where T : class, new()
     {
-        string path = GetRegularPath(FileNameOf(typeof(T)));
+        string path = RegularPathOf<T>();
         if (cacheSaveObjects.TryGetValue(path, out var cached)) return (T)cached!;
         T data = FromDisk(path, defaultValueSpawner);
         cacheSaveObjects[path] = data;
@@ -51,7 +51,7 @@ public static partial class DiskAgent
     public static void SetData<T>(T? data) where T : class
     {
         if (data == null) return;
-        cacheSaveObjects[GetRegularPath(FileNameOf(typeof(T)))] = data;
+        cacheSaveObjects[RegularPathOf<T>()] = data;
     }
 
     /// <summary>Writes the cached object of <typeparamref name="T"/> to its file.</summary>
@@ -82,6 +82,25 @@ public static partial class DiskAgent
         string dir = Application.DataPath;
         if (file.StartsWith(dir, StringComparison.Ordinal)) return file;
         return Path.Combine(dir, file);
+    }
+
+    /// <summary>The full path of <typeparamref name="T"/>'s save file, worked out once per data folder:
+    /// settings such as the game level are read every frame, and joining the path each time made garbage.</summary>
+    private static string RegularPathOf<T>()
+    {
+        string dir = Application.DataPath;
+        var known = RecordPath<T>.Known;
+        if (known != null && string.Equals(known.Dir, dir, StringComparison.Ordinal)) return known.Path;
+        string path = GetRegularPath(FileNameOf(typeof(T)));
+        RecordPath<T>.Known = new KnownPath(dir, path);
+        return path;
+    }
+
+    private sealed record KnownPath(string Dir, string Path);
+
+    private static class RecordPath<T>
+    {
+        public static KnownPath? Known;
     }
 
     private static PaddingMode Padding => PaddingMode.PKCS7;

@@ -24,7 +24,9 @@ public sealed class FlyStar : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && !ReferenceEquals(Instance, this))
+        // An instance left by an earlier run (another runtime) does not count.
+        if (Instance != null && !Instance.IsDestroyed && !ReferenceEquals(Instance, this)
+            && ReferenceEquals(Instance.GameObject.Runtime, GameObject.Runtime))
         {
             GameObject.Destroy(this);
             return;

@@ -17,7 +17,8 @@ public sealed partial class HomeForm
         host.IsBossChallenge = false;
         this.isBossLevel = isBossLevel;
         var state = Anima?.GetState(HideState);
-        if (state != null)
+        bool alreadyOut = state is { Enabled: false } && state.Time >= state.Length;
+        if (state != null && !alreadyOut)
         {
             state.Enabled = true;
             state.Speed = isBossLevel ? 10f : 1f;
@@ -28,6 +29,9 @@ public sealed partial class HomeForm
         if (DiskAgent.GetBool("FirstStartGame", true)) DiskAgent.SetBool("FirstStartGame", false);
         startGameTime = (float)Time.RealtimeSinceStartup;
         Fire.Event(GameEvent.BeginningOfWar);
+        // Controls the tutorial had already slid out do not slide in and out again; their animation event,
+        // which the battle relies on, is given at once.
+        if (alreadyOut) OnFromEnterHomeAnimationEvent();
         DestoryDragMoveGuideObj();
         airDropObj?.SetActive(false);
         UpdateBossSupportStatus();
@@ -172,15 +176,19 @@ public sealed partial class HomeForm
     /// <summary>Seconds the board shows the decided battle before the home controls come back.</summary>
     public const float ResultPause = 1.5f;
 
-    // Until the end-of-battle screen is in the game, a decided battle goes straight back home: the phase
-    // returns to preparation, the boss button and the home controls come back, then the activity window.
+    // Until the end-of-battle screen is in the game, a decided battle goes straight back home the way that
+    // screen leaves: the home controls come back, the phase returns to preparation, the board is rebuilt,
+    // the music plays, then the activity window and the boss button.
     private void ReturnHome()
     {
         if (Host.gameState != GameState.ClearTheBattlefield) return;
-        Data.gameState = GameState.PrepareForWar;
-        UpdateBossSupportStatus();
         Fire.Event(GameEvent.ShowHomeUI);
-        GameMain.GetInstance()?.ShowActivityWindow();
+        Data.gameState = GameState.PrepareForWar;
+        var main = GameMain.GetInstance();
+        main?.gmap?.UpdateHeros();
+        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+        main?.ShowActivityWindow();
+        UpdateBossSupportStatus();
     }
 
     private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");

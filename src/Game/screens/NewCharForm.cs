@@ -30,7 +30,7 @@ public sealed class NewCharForm : Component
     /// <summary>Shows the screen for family <paramref name="heroType"/> (0 camera, 1 toilet) at level <paramref name="lv"/>.</summary>
     public static NewCharForm? Create(int heroType, int lv)
     {
-        if (newCharForm == null || newCharForm.IsDestroyed)
+        if (newCharForm == null || newCharForm.IsDestroyed || !Runtime.HasCurrent || !ReferenceEquals(newCharForm.GameObject.Runtime, Runtime.Current))
         {
             ScreenTemplates.EnsureRegistered();
             newCharForm = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<NewCharForm>();
@@ -100,4 +100,6 @@ public sealed class NewCharForm : Component
     {
         if (ReferenceEquals(newCharForm, this)) newCharForm = null;
     }
+
+    internal static void ResetForTests() => newCharForm = null;
 }

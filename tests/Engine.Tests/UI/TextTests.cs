@@ -65,6 +65,23 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("Gold <color=#ff0000>+5</color>!", "Gold +5!", new[] { "Gold +5!" })] // mark-up dropped, same visible text
+    [InlineData("Gold +5!", "Gold <color=#ff0000>+5</color>!", new[] { "Gold ", "+5", "!" })] // mark-up added to the same visible text
+    [InlineData("<color=#ff0000>-12</color>", "<color=#00ff00>-12</color>", new[] { "-12" })] // another colour, same plain text
+    [InlineData("-12", "-140", new[] { "-140" })]
+    public void A_label_whose_content_changes_draws_the_new_content(string before, string after, string[] runs)
+    {
+        var (host, text) = Label(before, new(500f, 100f));
+        using (host)
+        {
+            text.Content = after;
+            host.Step();
+            Assert.Equal(runs, TextCommands(host).Select(r => r.Text).ToArray());
+            Assert.Equal(RichText.Strip(after), text.Layout.PlainText);
+        }
+    }
+
+    [Theory]
     [InlineData("<color=#00ff00>open", "<color=#00ff00>open")] // an unclosed tag still colours the rest
     [InlineData("a </color> b", "a </color> b")] // a closing tag with nothing open is text
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>")] // an unreadable colour is text, and so is the closer it leaves alone

@@ -44,6 +44,28 @@ public class DiskAgentTests
         Assert.False(DiskAgent.HasKey("never set"));
     }
 
+    [Fact]
+    public void ARunOnAnotherDataFolderNeitherReadsNorOverwritesTheSavesOfTheFirst()
+    {
+        string firstFile;
+        byte[] firstBytes;
+        using (var first = new TestRun())
+        {
+            DiskAgent.SetInt("GameLevel", 12);
+            DiskAgent.ToDiskAll();
+            firstFile = first.PathOf("DiskAgent+BasicData.dat");
+            firstBytes = File.ReadAllBytes(firstFile);
+
+            using var second = new TestRun();
+            Assert.Equal(1, DiskAgent.GetInt("GameLevel", 1));
+            DiskAgent.SetInt("GameLevel", 3);
+            DiskAgent.ToDiskAll();
+
+            Assert.True(File.Exists(second.PathOf("DiskAgent+BasicData.dat")));
+            Assert.Equal(firstBytes, File.ReadAllBytes(firstFile));
+        }
+    }
+
     [Theory]
     [InlineData("GameData")]
     [InlineData("GameData.dat")]

@@ -41,6 +41,9 @@ public abstract class ScreenScene : IDisposable
         GuideMask.ResetForTests();
         ScreenHost.ResetForTests();
         ScreenAudio.player = null;
+        FlyCoin.ResetForTests();
+        FlyStar.ResetForTests();
+        NewCharForm.ResetForTests();
         AssetPackage.Reset();
         DataTable.Reset();
         MonetisationStatics.Reset();

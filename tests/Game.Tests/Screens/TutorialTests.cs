@@ -60,10 +60,18 @@ public sealed class TutorialTests : ScreenScene
         Assert.True(_home.StartButton.GameObject.ActiveInHierarchy);
         Assert.True(GuideMask.GuideEnabled);
 
+        var top = _home.Transform.Find("Top")!.GameObject.RectTransform!;
+        Assert.True(top.AnchoredPosition.Y > 500f, "the drag hint slid the controls out");
         Tap(_home.StartButton);
         Assert.Equal(GuideState.Done, G.guideClickStartGame);
         Assert.Equal([GameEvent.NewCameraHero, GameEvent.BeginningOfWar], _events);
         Assert.False(GuideMask.GuideEnabled);
+        // The controls that were already out stay out for the battle instead of sliding in and out again.
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Step();
+            Assert.True(top.AnchoredPosition.Y > 500f, $"frame {i}: top band at {top.AnchoredPosition.Y}");
+        }
     }
 
     [Fact]
