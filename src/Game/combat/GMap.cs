@@ -62,8 +62,54 @@ public partial class GMap : Component
         if (grids.Count == 0)
             for (int i = 0; i < SlotCount; i++)
                 grids.Add(new GridData { type = HeroType.None, lv = 1, coord = Core.GridData.CoordOf(i) });
+        else RepairSlots(grids);
         heroGridMap = grids;
         UpdateHeroContainer();
+    }
+
+    /// <summary>
+    /// Puts a damaged saved board back into shape, in place: one record per slot in slot order (a record
+    /// goes to the slot its coordinate names; records off the board, or doubling a slot another record
+    /// already fills, are dropped), units of an unknown family become empty slots and unit levels are held
+    /// within 1 to the top level. Everything here looks up slots by index, so a board of any other shape
+    /// would stack units.
+    /// </summary>
+    public static void RepairSlots(List<GridData> grids)
+    {
+        var bySlot = new GridData?[SlotCount];
+        int dropped = 0, mended = 0;
+        foreach (var g in grids)
+        {
+            var c = g.coord;
+            bool onBoard = c.x >= 0 && c.x < 5 && c.y >= 0 && c.y < SlotCount / 5;
+            int index = onBoard ? Core.GridData.IndexOf(c) : -1;
+            // Of two records naming one slot, the one holding a unit keeps it.
+            bool taken = index >= 0 && bySlot[index] is { } first && (first.type != HeroType.None || g.type == HeroType.None);
+            if (index < 0 || taken)
+            {
+                if (g.type != HeroType.None) dropped++;
+                continue;
+            }
+            bySlot[index] = g;
+            if (g.type != HeroType.None && g.type != HeroType.Camera && g.type != HeroType.Toilet)
+            {
+                g.type = HeroType.None;
+                g.lv = 1;
+                mended++;
+            }
+            else if (g.type != HeroType.None && (g.lv < 1 || g.lv > MaxLevel))
+            {
+                g.lv = Math.Clamp(g.lv, 1, MaxLevel);
+                mended++;
+            }
+        }
+        bool shaped = grids.Count == SlotCount;
+        for (int i = 0; shaped && i < SlotCount; i++) shaped = ReferenceEquals(grids[i], bySlot[i]);
+        if (shaped && mended == 0) return;
+        grids.Clear();
+        for (int i = 0; i < SlotCount; i++)
+            grids.Add(bySlot[i] ?? new GridData { type = HeroType.None, lv = 1, coord = Core.GridData.CoordOf(i) });
+        EngineLog.Warning($"[GMap] the saved board was damaged and has been repaired ({mended} slots mended, {dropped} units without a slot dropped)");
     }
 
     /// <summary>Collects the slot anchors and drop areas once.</summary>
