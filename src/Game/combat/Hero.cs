@@ -128,12 +128,16 @@ public partial class Hero : Component
 
     public bool IsCollision(WorldRect bullet) => WorldOBB.Overlaps(bullet);
 
-    /// <summary>The slot drawing order: rows further back draw behind; player units above rivals.</summary>
+    /// <summary>
+    /// The slot drawing order: a row lower on the screen draws over the row above it, and player units over
+    /// rivals. The player's rows run down the screen from the centre line and the rival's run up from it,
+    /// so the rival rows count backwards (the back row, at the top, draws first).
+    /// </summary>
     public void UpdateHeroSortingOrder(bool isPlayer)
     {
         if (gridData == null) return;
         var c = gridData.coord;
-        SetHeroSortingOrder(c.y * 10 + c.x + (isPlayer ? 30 : 2));
+        SetHeroSortingOrder(isPlayer ? c.y * 10 + c.x + 30 : (2 - c.y) * 10 + c.x + 2);
     }
 
     public void SetHeroSortingOrder(int order)
