@@ -46,6 +46,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<GameObject> _destroyBatch = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Obj, float At)> _delayedDestroy = new();
     private readonly List<FrameSystem> _systems = new();
@@ -411,12 +412,15 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
         // Destroying may queue more (an OnDestroy that destroys another object): loop until empty.
+        // The batch list is kept between frames, so a frame that destroys objects makes no garbage.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyNow(_destroyBatch[i]);
         }
+        _destroyBatch.Clear();
     }
 
     internal void DestroyNow(GameObject obj)

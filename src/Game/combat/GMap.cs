@@ -69,23 +69,24 @@ public partial class GMap : Component
 
     /// <summary>
     /// Puts a damaged saved board back into shape, in place: one record per slot in slot order (a record
-    /// goes to the slot its coordinate names; records off the board, or doubling a slot another record
-    /// already fills, are dropped), units of an unknown family become empty slots and unit levels are held
+    /// goes to the slot its coordinate names; one doubling a slot another record already fills is
+    /// dropped), units of an unknown family become empty slots and unit levels are held
     /// within 1 to the top level. Everything here looks up slots by index, so a board of any other shape
     /// would stack units.
     /// </summary>
     public static void RepairSlots(List<GridData> grids)
     {
+        // A record naming a slot off the board is left for the rebuild, which reports the damaged save
+        // and offers the restart.
+        foreach (var g in grids)
+            if (g.coord.x < 0 || g.coord.x >= 5 || g.coord.y < 0 || g.coord.y >= SlotCount / 5) return;
         var bySlot = new GridData?[SlotCount];
         int dropped = 0, mended = 0;
         foreach (var g in grids)
         {
-            var c = g.coord;
-            bool onBoard = c.x >= 0 && c.x < 5 && c.y >= 0 && c.y < SlotCount / 5;
-            int index = onBoard ? Core.GridData.IndexOf(c) : -1;
+            int index = Core.GridData.IndexOf(g.coord);
             // Of two records naming one slot, the one holding a unit keeps it.
-            bool taken = index >= 0 && bySlot[index] is { } first && (first.type != HeroType.None || g.type == HeroType.None);
-            if (index < 0 || taken)
+            if (bySlot[index] is { } first && (first.type != HeroType.None || g.type == HeroType.None))
             {
                 if (g.type != HeroType.None) dropped++;
                 continue;
@@ -109,7 +110,7 @@ public partial class GMap : Component
         grids.Clear();
         for (int i = 0; i < SlotCount; i++)
             grids.Add(bySlot[i] ?? new GridData { type = HeroType.None, lv = 1, coord = Core.GridData.CoordOf(i) });
-        EngineLog.Warning($"[GMap] the saved board was damaged and has been repaired ({mended} slots mended, {dropped} units without a slot dropped)");
+        EngineLog.Warning($"[GMap] the saved board was damaged and has been repaired ({mended} slots mended, {dropped} units doubling a slot dropped)");
     }
 
     /// <summary>Collects the slot anchors and drop areas once.</summary>

@@ -10,7 +10,7 @@ public sealed class DamagedBoardTests
     public static TheoryData<string, Action<List<GridData>>, string> Damage => new()
     {
         { "a board one slot short", g => g.RemoveAt(0), "- - - - - - - - - - - - Toilet:1 - -" },
-        { "a board with a sixteenth slot off the board", g => g.Add(new GridData { lv = 1, type = HeroType.Camera, coord = new Vector2Int(0, 3) }), "- - - - - - - - - - - - Toilet:1 - -" },
+        { "a sixteenth record with a unit for an empty slot", g => g.Add(new GridData { lv = 3, type = HeroType.Camera, coord = new Vector2Int(0, 0) }), "Camera:3 - - - - - - - - - - - Toilet:1 - -" },
         { "slots saved out of order", g => (g[0], g[14]) = (g[14], g[0]), "- - - - - - - - - - - - Toilet:1 - -" },
         { "two records naming the same slot", g => g[3].coord = new Vector2Int(2, 2), "- - - - - - - - - - - - Toilet:1 - -" },
         { "a unit of level 0", g => { g[0].type = HeroType.Camera; g[0].lv = 0; }, "Camera:1 - - - - - - - - - - - Toilet:1 - -" },
