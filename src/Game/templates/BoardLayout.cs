@@ -3,12 +3,13 @@ using System.Numerics;
 namespace PorcelainWars.Game.Templates;
 
 /// <summary>
-/// Where things stand in the world (world units, y-up, the centre line at y = 0): five columns 2.5 apart
-/// centred on x = 0; the player's rows below the line, the rival's above, row 0 nearest the line.
+/// Where things stand in the world (world units, y-up, the centre line at y = 0): five columns 2 apart
+/// centred on x = 0; the player's rows below the line, the rival's above, row 0 nearest the line. The
+/// columns are that close so that the outer rival columns stay clear of the home screen's side entries.
 /// </summary>
 public static class BoardLayout
 {
-    public const float ColumnSpacing = 2.5f;
+    public const float ColumnSpacing = 2.0f;
     public const float FrontRow = 2.0f;
     public const float RowSpacing = 2.2f;
 
