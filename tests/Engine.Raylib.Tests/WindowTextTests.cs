@@ -53,13 +53,3 @@ public class WindowTextTests
         Assert.Equal(new Vector2(0f, 960f), b.WindowToDesign(Vector2.Zero));
     });
 }
-
-/// <summary>A test that opens a real window: skipped when no display can be had, unless in CI.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!VirtualDisplay.CanHaveOne && !VirtualDisplay.InCi)
-            Skip = "no display: DISPLAY is unset and Xvfb is not installed";
-    }
-}

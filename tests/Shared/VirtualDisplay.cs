@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace PorcelainWars.App.Tests;
+namespace PorcelainWars.Tests.Shared;
 
 /// <summary>
 /// A display for window tests: the session's own when DISPLAY is set, else an Xvfb server this process
@@ -17,7 +17,19 @@ internal static class VirtualDisplay
     /// <summary>Whether a display is set or Xvfb can be started.</summary>
     public static bool CanHaveOne => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() != null;
 
-    /// <summary>The DISPLAY value for child processes; fails the test with the reason when none can be had.</summary>
+    /// <summary>Makes DISPLAY name the display for this process's own windows (the window library reads the
+    /// native environment, which .NET's copy does not reach).</summary>
+    public static void UseInThisProcess()
+    {
+        string display = Display;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = setenv("DISPLAY", display, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>The DISPLAY value for windows (this process's or a child's); fails the test with the reason when none can be had.</summary>
     public static string Display
     {
         get
