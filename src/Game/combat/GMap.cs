@@ -62,8 +62,55 @@ public partial class GMap : Component
         if (grids.Count == 0)
             for (int i = 0; i < SlotCount; i++)
                 grids.Add(new GridData { type = HeroType.None, lv = 1, coord = Core.GridData.CoordOf(i) });
+        else RepairSlots(grids);
         heroGridMap = grids;
         UpdateHeroContainer();
+    }
+
+    /// <summary>
+    /// Puts a damaged saved board back into shape, in place: one record per slot in slot order (a record
+    /// goes to the slot its coordinate names; one doubling a slot another record already fills is
+    /// dropped), units of an unknown family become empty slots and unit levels are held
+    /// within 1 to the top level. Everything here looks up slots by index, so a board of any other shape
+    /// would stack units.
+    /// </summary>
+    public static void RepairSlots(List<GridData> grids)
+    {
+        // A record naming a slot off the board is left for the rebuild, which reports the damaged save
+        // and offers the restart.
+        foreach (var g in grids)
+            if (g.coord.x < 0 || g.coord.x >= 5 || g.coord.y < 0 || g.coord.y >= SlotCount / 5) return;
+        var bySlot = new GridData?[SlotCount];
+        int dropped = 0, mended = 0;
+        foreach (var g in grids)
+        {
+            int index = Core.GridData.IndexOf(g.coord);
+            // Of two records naming one slot, the one holding a unit keeps it.
+            if (bySlot[index] is { } first && (first.type != HeroType.None || g.type == HeroType.None))
+            {
+                if (g.type != HeroType.None) dropped++;
+                continue;
+            }
+            bySlot[index] = g;
+            if (g.type != HeroType.None && g.type != HeroType.Camera && g.type != HeroType.Toilet)
+            {
+                g.type = HeroType.None;
+                g.lv = 1;
+                mended++;
+            }
+            else if (g.type != HeroType.None && (g.lv < 1 || g.lv > MaxLevel))
+            {
+                g.lv = Math.Clamp(g.lv, 1, MaxLevel);
+                mended++;
+            }
+        }
+        bool shaped = grids.Count == SlotCount;
+        for (int i = 0; shaped && i < SlotCount; i++) shaped = ReferenceEquals(grids[i], bySlot[i]);
+        if (shaped && mended == 0) return;
+        grids.Clear();
+        for (int i = 0; i < SlotCount; i++)
+            grids.Add(bySlot[i] ?? new GridData { type = HeroType.None, lv = 1, coord = Core.GridData.CoordOf(i) });
+        EngineLog.Warning($"[GMap] the saved board was damaged and has been repaired ({mended} slots mended, {dropped} units doubling a slot dropped)");
     }
 
     /// <summary>Collects the slot anchors and drop areas once.</summary>
