@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PorcelainWars.Engine.Audio;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class SilentAudioOutput : IAudioOutput
     public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         int id = ++_next;
-        _voices[id] = new Voice { Remaining = clip.Length / MathF.Max(0.01f, pitch), Loop = loop };
+        _voices[id] = new Voice(clip.Length / MathF.Max(0.01f, pitch), loop);
         Played.Add(clip.Name);
         return id;
     }
@@ -51,8 +53,10 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void Update(float unscaledDelta)
     {
-        foreach (var (id, v) in _voices)
+        foreach (var id in _voices.Keys)
         {
+            // Voices are values, so starting a sound makes no garbage; the time left is changed in place.
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
             if (v.Loop) continue;
             v.Remaining -= unscaledDelta;
             if (v.Remaining <= 0f) _ended.Add(id);
@@ -61,9 +65,9 @@ public sealed class SilentAudioOutput : IAudioOutput
         _ended.Clear();
     }
 
-    private sealed class Voice
+    private struct Voice(float remaining, bool loop)
     {
-        public float Remaining;
-        public bool Loop;
+        public float Remaining = remaining;
+        public readonly bool Loop = loop;
     }
 }

@@ -14,6 +14,7 @@ namespace PorcelainWars.Engine.UI;
 public class Text : Graphic
 {
     private readonly TextLayout _layout = new();
+    private TextLayout? _preferredLayout;
     private string _content = string.Empty;
     private bool _layoutValid;
     private string _laidContent = string.Empty;
@@ -66,7 +67,8 @@ public class Text : Graphic
     {
         get
         {
-            var l = new TextLayout();
+            // A layout of its own, kept: asking for the size every frame must not build a new one each time.
+            var l = _preferredLayout ??= new TextLayout();
             l.Build(_content, RichText, FontSize, float.PositiveInfinity, Measurer);
             return l.BlockSize(LineHeight);
         }

@@ -19,6 +19,7 @@ public sealed class TextLayout
     private readonly List<int> _colorIndex = new();
     private readonly List<(int Start, int End, float Width)> _lines = new();
     private string _text = string.Empty;
+    private readonly List<string> _lastRunTexts = new();
 
     /// <summary>The colours named by the mark-up (runs index into it; -1 is the text's own colour).</summary>
     public List<Color> Colors { get; } = new();
@@ -42,6 +43,8 @@ public sealed class TextLayout
     /// of infinity (or no wrapping) keeps paragraphs on one line each.</summary>
     public void Build(string source, bool richText, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
+        _lastRunTexts.Clear();
+        for (int i = 0; i < Runs.Count; i++) _lastRunTexts.Add(Runs[i].Text);
         Runs.Clear();
         _lines.Clear();
         if (richText) RichText.Parse(source, _plain, _colorIndex, Colors);
@@ -70,10 +73,19 @@ public sealed class TextLayout
                 while (runEnd < end && _colorIndex[runEnd] == ci) runEnd++;
                 float x = runStart == start ? 0f : measurer.Measure(_text.AsSpan(start, runStart - start), fontSize).X;
                 float w = measurer.Measure(_text.AsSpan(runStart, runEnd - runStart), fontSize).X;
-                Runs.Add(new TextRun(_text.Substring(runStart, runEnd - runStart), l, x, w, ci));
+                Runs.Add(new TextRun(RunText(runStart, runEnd - runStart), l, x, w, ci));
                 runStart = runEnd;
             }
         }
+    }
+
+    /// <summary>The text of a run: the last layout's string for the same run when it reads the same.</summary>
+    private string RunText(int start, int length)
+    {
+        var span = _text.AsSpan(start, length);
+        int index = Runs.Count;
+        if (index < _lastRunTexts.Count && span.SequenceEqual(_lastRunTexts[index])) return _lastRunTexts[index];
+        return _text.Substring(start, length);
     }
 
     private static bool IsWide(char c) => c >= 0x2E80;

@@ -19,6 +19,7 @@ public sealed partial class EventSystem : FrameSystem
 {
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly PointerEventData _data = new();
+    private readonly List<Graphic> _raycastGraphics = new();
     private GameObject? _selected;
     private bool _overUI;
     private Vector2 _lastPosition;
@@ -74,9 +75,11 @@ public sealed partial class EventSystem : FrameSystem
         results.Clear();
         var ui = Runtime.GetSystem<UISystem>();
         if (ui == null) return;
-        var graphics = new List<Graphic>();
+        // One list kept for every call: buttons that pass their pointer events on ask on every event.
+        var graphics = _raycastGraphics;
         ui.RaycastAll(screenPoint, graphics);
-        foreach (var g in graphics) results.Add(g.GameObject);
+        for (int i = 0; i < graphics.Count; i++) results.Add(graphics[i].GameObject);
+        graphics.Clear();
     }
 
     /// <summary>The topmost enabled collider containing <paramref name="world"/>, or null.</summary>
