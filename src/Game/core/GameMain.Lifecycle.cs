@@ -64,7 +64,8 @@ public partial class GameMain
         if (_gameData.guideFirstGame != GuideState.Done)
         {
             _gameData.guideFirstGame = GuideState.Doing;
-            map?.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
+            // The first toilet goes onto an empty slot only: a save without the tutorial's progress has units.
+            if (map?.GetHeroData(new Vector2Int(2, 2)) is { type: HeroType.None }) map.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
             Fire.Event(GameEvent.TryGuideDragHero);
             map?.UpdateHeros();
             AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);

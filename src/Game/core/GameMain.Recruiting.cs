@@ -73,8 +73,14 @@ public partial class GameMain
         var (found, slot) = gmap?.TryGenerateHero() ?? (false, Vector2Int.zero);
         if (family == HeroType.Camera)
         {
-            if (genGuideCamera2) { found = true; slot = new Vector2Int(2, 2); }
-            if (genGuideCamera) { genGuideCamera = false; found = true; slot = new Vector2Int(0, 2); }
+            // The guided purchases land on their tutorial slot, but never on a unit (a save without the
+            // tutorial's progress replays it over a board that has units).
+            if (genGuideCamera2 && IsFreeSlot(new Vector2Int(2, 2))) { found = true; slot = new Vector2Int(2, 2); }
+            if (genGuideCamera)
+            {
+                genGuideCamera = false;
+                if (IsFreeSlot(new Vector2Int(0, 2))) { found = true; slot = new Vector2Int(0, 2); }
+            }
         }
 
         if (price <= gold)
@@ -107,6 +113,8 @@ public partial class GameMain
             else OnAdResult(family, rewarded);
         });
     }
+
+    private bool IsFreeSlot(Vector2Int coord) => gmap?.GetHeroData(coord) is { type: HeroType.None };
 
     private void OnHotAdResult(HeroType family, bool rewarded)
     {
