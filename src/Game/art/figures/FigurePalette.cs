@@ -5,18 +5,18 @@ namespace PorcelainWars.Game.Art.Figures;
 /// <summary>The figures' colours: the porcelain and graphite families and the level accent ladder.</summary>
 internal static class FigurePalette
 {
-    public static readonly Color Outline = Color.FromHex("#262A33");
-    public static readonly Color Porcelain = Color.FromHex("#F4F1EA");
-    public static readonly Color CoolGrey = Color.FromHex("#C9CED6");
-    public static readonly Color Graphite = Color.FromHex("#3B4048");
-    public static readonly Color Steel = Color.FromHex("#7D8794");
+    public static readonly Color Outline = ArtPalette.WorldOutline;
+    public static readonly Color Porcelain = ArtPalette.Porcelain;
+    public static readonly Color CoolGrey = ArtPalette.CoolGrey;
+    public static readonly Color Graphite = ArtPalette.Graphite;
+    public static readonly Color Steel = ArtPalette.Steel;
     public static readonly Color Skin = Color.FromHex("#F2C7A0");
     public static readonly Color Hole = Color.FromHex("#3A4A6B");
     public static readonly Color Water = Color.FromHex("#7FD8F5");
     public static readonly Color Wood = Color.FromHex("#A8703A");
     public static readonly Color Rubber = Color.FromHex("#D8343B");
     public static readonly Color Glass = Color.FromHex("#5EC8F0");
-    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color Gold = ArtPalette.Gold;
     public static readonly Color Shirt = Color.FromHex("#FFFFFF");
     public static readonly Color Shoe = Color.FromHex("#22252B");
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
