@@ -35,6 +35,8 @@ public class HeadlessRunTests : IDisposable
         { ["--seed", "1.5"], "--seed needs a whole number" },
         { ["--report"], "--report needs a file name" },
         { ["--lang", "Klingon"], "--lang needs a language name" },
+        { ["--sdk", "cloud"], "--sdk needs 'offline' or 'local'" },
+        { ["--dump-scene"], "--dump-scene needs a file name" },
         { ["--lang"], "--lang needs a language name" },
     };
 
