@@ -137,7 +137,8 @@ public sealed class FigureLibraryTests : IDisposable
             }
         }
         float unit11 = FigureLibrary.Load(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Toilet, 11))!.Height;
+        // The boss screens' figures; the board's bosses are fitted under their health bar (see the board tests).
         for (int b = 301; b <= 303; b++)
-            Assert.True(FigureLibrary.Load(SkeletonAvatar.GetAvatarResourceUrl(HeroType.Camera, b))!.Height > 1.5f * unit11);
+            Assert.True(FigureLibrary.Load(SkeletonAvatar.GetBossCustomSkeletonResourceUrl(b, b == 302 ? HeroType.Toilet : HeroType.Camera))!.Height > 1.5f * unit11);
     }
 }

@@ -88,7 +88,10 @@ public static class FigureLibrary
         {
             FigureKind.Toilet => ToiletFigure.Build(name, FigureStyle.ForUnit(n, camera: false)),
             FigureKind.Camera => CameraFigure.Build(name, FigureStyle.ForUnit(n, camera: true)),
-            FigureKind.Boss => SpecialFigures.Boss(n, name),
+            // "boss{1–3}/boss_…" is the board's boss; the role-ID paths are the boss screens' larger figure.
+            FigureKind.Boss => path.EndsWith("/boss_SkeletonData.asset", StringComparison.Ordinal)
+                ? SpecialFigures.BoardBoss(n, name)
+                : SpecialFigures.Boss(n, name),
             FigureKind.Assist => SpecialFigures.Assist(n, camera, name),
             FigureKind.Caster => SpecialFigures.Caster(n, name),
             _ => BubbleFigure.Build(name),

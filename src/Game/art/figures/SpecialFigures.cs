@@ -20,20 +20,32 @@ internal static class SpecialFigures
         "#45D0A0", "#4AA8F0", "#F07A5A", "#A98BF0", "#9AD34A", "#F5B43C", "#F06BA8", "#6FD6F0", "#F58A1F",
     };
 
-    public static SkeletonData Boss(int bossLevel, string name) => bossLevel switch
+    /// <summary>
+    /// A boss as it stands on the board: its health bar hangs 3 units above the unit's origin, so the figure
+    /// is built a little smaller than on the boss screens, with its highest point (crown, gem or staff tip)
+    /// just under the bar — still about twice a board unit.
+    /// </summary>
+    public static SkeletonData BoardBoss(int bossLevel, string name) => Boss(bossLevel, name, bossLevel switch
+    {
+        301 => 0.7f,
+        302 => 0.785f,
+        _ => 0.59f,
+    });
+
+    public static SkeletonData Boss(int bossLevel, string name, float scale = 1f) => bossLevel switch
     {
         301 => CameraFigure.Build(name, new FigureStyle
         {
-            Level = 6, Size = 1.9f, Accent = Color.FromHex("#E046B8"), Casing = Color.FromHex("#4B2A7A"),
+            Level = 6, Size = 1.9f * scale, Accent = Color.FromHex("#E046B8"), Casing = Color.FromHex("#4B2A7A"),
             Main = Color.FromHex("#2E2244"), Crown = true, Gem = true, Glow = true,
         }),
         302 => ToiletFigure.Build(name, new FigureStyle
         {
-            Level = 9, Size = 2f, Accent = Color.FromHex("#1FA866"), Horns = true, Crown = true,
+            Level = 9, Size = 2f * scale, Accent = Color.FromHex("#1FA866"), Horns = true, Crown = true,
         }),
         _ => CameraFigure.Build(name, new FigureStyle
         {
-            Level = 9, Size = 1.9f, Accent = Color.FromHex("#38D6F5"), Casing = Color.FromHex("#1B5A74"),
+            Level = 9, Size = 1.9f * scale, Accent = Color.FromHex("#38D6F5"), Casing = Color.FromHex("#1B5A74"),
             Main = Color.FromHex("#17323F"), Crown = true, Staff = true,
         }),
     };
