@@ -32,18 +32,7 @@ public sealed partial class HomeForm
         {
             GuideDragMoveHero();
         }
-        if (level == 2 && g.guideDragHero == GuideState.Done && g.guideBuyToilet != GuideState.Done)
-        {
-            g.guideBuyToilet = GuideState.Doing;
-            Host.genGuideCamera2 = true;
-            GuideLabel("引导招募马桶人-开始");
-            Overlay(buyCamera, () =>
-            {
-                g.guideBuyToilet = GuideState.Done;
-                GuideLabel("引导招募马桶人-完成");
-                GuideDragMoveHero();
-            });
-        }
+        if (level == 2 && g.guideDragHero == GuideState.Done && g.guideBuyToilet != GuideState.Done) GuideSecondPurchase();
         if ((g.guideDragHero == GuideState.Done && level == 1) || (g.guideUpgrade == GuideState.Done && level == 2))
         {
             HideHomeUI();
@@ -60,6 +49,57 @@ public sealed partial class HomeForm
             GuideDragMoveHero();
             Host.genGuideCamera2 = true;
         }
+    }
+
+    /// <summary>Seconds a guided purchase may take to bring its unit once no sponsor break is open any more
+    /// (a break watched to the end grants its units on a short timer).</summary>
+    public const float GuidedPurchaseWait = 0.5f;
+
+    /// <summary>The second level's guided purchase: the overlay over the purchase button; the step is done,
+    /// and the merge pointer follows, only once the new unit stands on the board.</summary>
+    private void GuideSecondPurchase()
+    {
+        var g = Data;
+        g.guideBuyToilet = GuideState.Doing;
+        Host.genGuideCamera2 = true;
+        GuideLabel("引导招募马桶人-开始");
+        // The press comes after this callback, so the count is the board before the purchase.
+        Overlay(buyCamera, () => StartCoroutine(AwaitGuidedUnit(CountLevelOneCameras())));
+    }
+
+    // Without gold the press opens a sponsor break, which may be closed early or not be available at all: then
+    // no unit comes, there is nothing to merge, and the purchase is guided again instead.
+    private System.Collections.IEnumerator AwaitGuidedUnit(int before)
+    {
+        float idle = 0f;
+        while (Data.guideBuyToilet != GuideState.Done)
+        {
+            yield return null;
+            if (CountLevelOneCameras() > before)
+            {
+                Data.guideBuyToilet = GuideState.Done;
+                GuideLabel("引导招募马桶人-完成");
+                GuideDragMoveHero();
+                yield break;
+            }
+            if (KorvelSDKControl.rewardAdCallback != null)
+            {
+                idle = 0f;
+                continue;
+            }
+            idle += Time.DeltaTime;
+            if (idle < GuidedPurchaseWait) continue;
+            if (Host.gameLevel == 2 && !GuideMask.GuideEnabled) GuideSecondPurchase();
+            yield break;
+        }
+    }
+
+    private int CountLevelOneCameras()
+    {
+        int n = 0;
+        foreach (var grid in Data.grids)
+            if (grid.type == HeroType.Camera && grid.lv == 1) n++;
+        return n;
     }
 
     /// <summary>Shows the drag (or merge) pointer over the board and slides the home controls out.</summary>

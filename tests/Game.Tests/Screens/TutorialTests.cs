@@ -90,6 +90,11 @@ public sealed class TutorialTests : ScreenScene
 
         Tap(_home.buyCamera!);
         Assert.Equal([GameEvent.NewCameraHero], _events);
+        // The step is done when the bought camera stands on the board, not on the press.
+        Assert.Equal(GuideState.Doing, G.guideBuyToilet);
+        Assert.Null(HomeForm.guideInstance);
+        G.grids.Add(new GridData { type = HeroType.Camera, lv = 1, coord = new Vector2Int(2, 2) });
+        Host.RunFrames(2);
         Assert.Equal(GuideState.Done, G.guideBuyToilet);
         Assert.Equal(GuideState.Doing, G.guideUpgrade);
         Assert.Equal(GuideDragPointer.UpgradeAnimation, HomeForm.guideInstance!.GetComponent<GuideDragPointer>()!.Current);
