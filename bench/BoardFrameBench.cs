@@ -3,9 +3,10 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.Bench;

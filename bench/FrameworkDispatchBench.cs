@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
-using Timer = PorcelainWars.Game.Framework.Timer;
+using Timer = PorcelainWars.Game.Framework.Timing.Timer;
+using PorcelainWars.Game.Framework.Events;
 
 namespace PorcelainWars.Bench;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.App;

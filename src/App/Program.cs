@@ -3,7 +3,7 @@ using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Templates;
 

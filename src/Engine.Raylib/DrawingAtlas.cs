@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using PorcelainWars.Engine.Graphics;
 using Raylib_cs;
 

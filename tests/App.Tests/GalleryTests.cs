@@ -1,8 +1,10 @@
+using System.Numerics;
 using System.Text.Json;
 using PorcelainWars.App.Gallery;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Art.Figures;
+using PorcelainWars.Game.Combat.Presentation;
 
 namespace PorcelainWars.App.Tests;
 
@@ -58,5 +60,33 @@ public sealed class GalleryTests
     public void Gallery_names_read_as_the_game_calls_the_figures(string path, string name)
     {
         Assert.Equal(name, GalleryScene.DisplayName(path));
+    }
+
+    [Fact]
+    public void The_figure_harness_logs_attack_events_and_aims_at_the_pointer_on_space()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        var camera = new GameObject("WorldCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.OrthographicSize = 4.8f;
+        var go = new GameObject("unit");
+        go.AddComponent<PorcelainWars.Engine.Skeletal.SkeletonFigure>();
+        go.AddComponent<SkeletonEventHelper>();
+        var avatar = go.AddComponent<SkeletonAvatar>();
+        avatar.LoadSkeleton("Assets/AB/Spine/cam3/camera_SkeletonData.asset");
+        go.AddComponent<Test>();
+        host.Step();
+        avatar.CrossFade("attack", false);
+        host.RunSeconds(1f);
+        Assert.Contains(host.Runtime.Log.Recent(), e => e.Level == LogLevel.Info && e.Message == "Attack");
+
+        // the pointer straight below the aiming origin (screen centre is world 0,0)
+        host.PointerMove(new Vector2(270f, 480f - 300f), held: false);
+        host.PressKey(Key.Space);
+        host.RunFrames(3);
+        Assert.Equal(1f, avatar.animation_progress, 3);
+        var state = avatar.skeletonAnimation!.AnimationState!;
+        Assert.True(state.GetCurrent(0)!.Loop);
+        Assert.Equal("idle", state.GetCurrent(0)!.AnimationName);
+        Assert.Equal("attack2", state.GetCurrent(1)!.AnimationName);
     }
 }

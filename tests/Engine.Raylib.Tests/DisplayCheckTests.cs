@@ -1,5 +1,3 @@
-using PorcelainWars.Engine.Raylib;
-
 namespace PorcelainWars.Engine.Raylib.Tests;
 
 public class DisplayCheckTests

@@ -1,4 +1,3 @@
-using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Engine.Raylib.Text;
 
 namespace PorcelainWars.Engine.Raylib.Tests;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PorcelainWars.Engine.Rendering;
 
 namespace PorcelainWars.Engine.Raylib.Tests;
 

@@ -1,5 +1,5 @@
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
 
 namespace PorcelainWars.Tools.TableExport;
 

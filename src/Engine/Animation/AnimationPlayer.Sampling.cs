@@ -1,4 +1,3 @@
-using System.Numerics;
 using PorcelainWars.Engine.UI;
 
 namespace PorcelainWars.Engine.Animation;

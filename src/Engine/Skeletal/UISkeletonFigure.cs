@@ -1,5 +1,4 @@
 using System.Numerics;
-using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
 

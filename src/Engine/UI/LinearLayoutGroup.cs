@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace PorcelainWars.Engine.UI;
 
 /// <summary>A row or a column of children with <see cref="Spacing"/> between them.</summary>

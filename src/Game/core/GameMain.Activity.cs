@@ -1,7 +1,9 @@
 using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Timing;
 
 namespace PorcelainWars.Game.Core;
 

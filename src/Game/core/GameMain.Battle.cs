@@ -1,5 +1,8 @@
-using PorcelainWars.Game.Combat;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+
 
 namespace PorcelainWars.Game.Core;
 

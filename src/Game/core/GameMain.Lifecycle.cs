@@ -1,7 +1,12 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Timing;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Core;

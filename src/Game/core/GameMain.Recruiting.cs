@@ -1,6 +1,8 @@
 using System.Numerics;
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Core;

@@ -1,5 +1,6 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Core;

@@ -1,8 +1,12 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 

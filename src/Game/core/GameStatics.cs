@@ -1,6 +1,13 @@
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Combat.Units;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Pools;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Core;

@@ -1,5 +1,3 @@
-using PorcelainWars.Engine;
-
 namespace PorcelainWars.Game.Core;
 
 /// <summary>The hero bubble offered on a free slot: its slot and whether it is still on show.</summary>

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
 
 namespace PorcelainWars.Game.Monetisation;
 

@@ -1,4 +1,5 @@
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
+
 
 namespace PorcelainWars.Game.Monetisation;
 

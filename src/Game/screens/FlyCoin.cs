@@ -3,7 +3,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Screens;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
-using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Core;
 
 namespace PorcelainWars.Game.Screens;

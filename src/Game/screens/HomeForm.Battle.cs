@@ -1,9 +1,12 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
@@ -153,7 +156,7 @@ public sealed partial class HomeForm
     }
 
     /// <summary>The assist grows in above the boss button, waits a second and joins the fight.</summary>
-    public System.Collections.IEnumerator ShowBossTween(Combat.Hero hero)
+    public System.Collections.IEnumerator ShowBossTween(Hero hero)
     {
         float t = 0f;
         while (t < 1f)

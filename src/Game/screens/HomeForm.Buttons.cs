@@ -2,7 +2,9 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Timing;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;

@@ -1,7 +1,7 @@
 using System.Collections;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Screens;
 

@@ -3,9 +3,10 @@ using PorcelainWars.Engine.Skeletal;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Figures;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Templates.Screens;
 

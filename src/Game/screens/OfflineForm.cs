@@ -2,7 +2,9 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Templates.Screens;
 

@@ -1,5 +1,5 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
 
 namespace PorcelainWars.Game.Screens;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
 
 namespace PorcelainWars.Game.Screens;
 

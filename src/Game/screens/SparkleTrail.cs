@@ -1,6 +1,5 @@
 using System.Numerics;
 using PorcelainWars.Engine;
-using PorcelainWars.Engine.UI;
 
 namespace PorcelainWars.Game.Screens;
 

@@ -5,7 +5,9 @@ using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Board;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Presentation;
+using PorcelainWars.Game.Combat.Units;
 
 namespace PorcelainWars.Game.Templates;
 

@@ -4,9 +4,11 @@ using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Board;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Templates;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using PorcelainWars.Engine.Animation;
-using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
 
 namespace PorcelainWars.Engine.Tests.Animation;

@@ -1,5 +1,4 @@
 using System.Collections;
-using PorcelainWars.Engine;
 
 namespace PorcelainWars.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using PorcelainWars.Engine;
-
 namespace PorcelainWars.Engine.Tests.Core;
 
 /// <summary>A component that writes every callback it receives into a shared journal.</summary>

@@ -1,5 +1,3 @@
-using PorcelainWars.Engine;
-
 namespace PorcelainWars.Engine.Tests.Core;
 
 public class SceneTests

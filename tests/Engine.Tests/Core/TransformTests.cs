@@ -1,5 +1,4 @@
 using System.Numerics;
-using PorcelainWars.Engine;
 
 namespace PorcelainWars.Engine.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Tests.Tables;
 
 namespace PorcelainWars.Game.Tests.Assets;

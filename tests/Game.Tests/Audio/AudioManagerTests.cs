@@ -1,7 +1,8 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Audio;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Audio;

@@ -1,8 +1,7 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Engine.Audio;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Audio;

@@ -1,5 +1,6 @@
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Tests.SaveStore;
 using PorcelainWars.Game.Tests.Tables;
 

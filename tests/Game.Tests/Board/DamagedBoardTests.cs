@@ -1,5 +1,5 @@
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Board;
@@ -38,7 +38,7 @@ public sealed class DamagedBoardTests
         foreach (var anchor in game.Map.heroContainer)
         {
             int units = Enumerable.Range(0, anchor.ChildCount).Select(c => anchor.GetChild(c).GameObject)
-                .Count(go => go.ActiveSelf && go.GetComponent<PorcelainWars.Game.Combat.Hero>() != null);
+                .Count(go => go.ActiveSelf && go.GetComponent<PorcelainWars.Game.Combat.Units.Hero>() != null);
             Assert.True(units == 1, $"{what}: {units} units on slot {anchor.GameObject.Name}");
         }
         Assert.Empty(game.Errors());

@@ -1,4 +1,4 @@
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Tests.Harness;
 
@@ -41,7 +41,7 @@ public sealed class BoardUnderHomeScreenTests
     public void No_unit_on_either_side_is_more_than_a_quarter_hidden_under_the_home_screens_side_entries()
     {
         // Level 16: the counters, the boss button and every side entry are on show.
-        using var game = new GameHarness(() => PorcelainWars.Game.Framework.DiskAgent.SetInt("GameLevel", 16));
+        using var game = new GameHarness(() => PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 16));
         for (int i = 0; i < 15; i++)
         {
             var coord = GridData.CoordOf(i);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Tests.Harness;
@@ -134,8 +135,8 @@ public sealed class DeleteDropTests
         var asked = new List<Vector2Int>();
         using var game = new GameHarness(() =>
         {
-            PorcelainWars.Game.Framework.DiskAgent.SetInt("GameLevel", 6);
-            PorcelainWars.Game.Framework.DiskAgent.Load<GameData>().permanentResidentGarbagecan = true;
+            PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 6);
+            PorcelainWars.Game.Framework.Save.DiskAgent.Load<GameData>().permanentResidentGarbagecan = true;
             ScreenLinks.OpenDeleteConfirm = c => asked.Add(c);
         });
         var button = game.Main.homeForm!.deleteButtonObj!;

@@ -1,6 +1,7 @@
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Board;

@@ -2,8 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Art.Figures;
-using PorcelainWars.Game.Combat;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Combat.Presentation;
 
 namespace PorcelainWars.Game.Tests.Combat;
 

@@ -1,7 +1,7 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Skeletal;
 using PorcelainWars.Game.Art.Figures;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
 
 namespace PorcelainWars.Game.Tests.Combat;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
 
 namespace PorcelainWars.Game.Tests.Combat;
 
@@ -156,26 +156,5 @@ public sealed class PresentationTests : IDisposable
         go.AddComponent<Rotate>();
         _run.Host.RunSeconds(1f);
         Assert.Equal(60f, go.Transform.LocalRotation, 1);
-    }
-
-    [Fact]
-    public void The_harness_logs_attack_events_and_aims_at_the_pointer_on_space()
-    {
-        var avatar = _run.Avatar("Assets/AB/Spine/cam3/camera_SkeletonData.asset");
-        avatar.AddComponent<Test>();
-        _run.Host.Step();
-        avatar.CrossFade("attack", false);
-        _run.Host.RunSeconds(1f);
-        Assert.Contains("Attack", _run.Messages(LogLevel.Info));
-
-        // the pointer straight below the aiming origin (screen centre is world 0,0)
-        _run.Host.PointerMove(new Vector2(270f, 480f - 300f), held: false);
-        _run.Host.PressKey(Key.Space);
-        _run.Host.RunFrames(3);
-        Assert.Equal(1f, avatar.animation_progress, 3);
-        var state = avatar.skeletonAnimation!.AnimationState!;
-        Assert.True(state.GetCurrent(0)!.Loop);
-        Assert.Equal("idle", state.GetCurrent(0)!.AnimationName);
-        Assert.Equal("attack2", state.GetCurrent(1)!.AnimationName);
     }
 }

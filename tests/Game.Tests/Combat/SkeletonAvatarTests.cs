@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 
 namespace PorcelainWars.Game.Tests.Combat;

@@ -1,4 +1,5 @@
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Presentation;
+
 
 namespace PorcelainWars.Game.Tests.Combat;
 

@@ -1,7 +1,8 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Core;

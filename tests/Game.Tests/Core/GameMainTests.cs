@@ -1,6 +1,8 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Core;

@@ -1,5 +1,5 @@
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Core;
@@ -28,7 +28,7 @@ public sealed class OldSaveTutorialTests
         foreach (var coord in new[] { new Vector2Int(2, 2), new Vector2Int(0, 2), new Vector2Int(1, 0) })
         {
             var anchor = game.Map.GetContainer(coord)!;
-            int units = Enumerable.Range(0, anchor.ChildCount).Count(i => anchor.GetChild(i).GameObject.GetComponent<PorcelainWars.Game.Combat.Hero>() != null);
+            int units = Enumerable.Range(0, anchor.ChildCount).Count(i => anchor.GetChild(i).GameObject.GetComponent<PorcelainWars.Game.Combat.Units.Hero>() != null);
             Assert.True(units == 1, $"one unit on {coord}, not {units}");
         }
     }

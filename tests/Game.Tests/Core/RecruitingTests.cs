@@ -1,6 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Tests.Harness;
 using PorcelainWars.Game.Tests.Monetisation;

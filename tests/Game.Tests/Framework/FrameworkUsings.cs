@@ -1,1 +1,1 @@
-global using Timer = PorcelainWars.Game.Framework.Timer;
+global using Timer = PorcelainWars.Game.Framework.Timing.Timer;

@@ -2,7 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Tests.Framework;
 

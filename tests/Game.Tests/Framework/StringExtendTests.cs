@@ -1,5 +1,5 @@
 using System.Globalization;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Tests.Framework;
 

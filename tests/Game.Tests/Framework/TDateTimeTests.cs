@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Timing;
 
 namespace PorcelainWars.Game.Tests.Framework;
 

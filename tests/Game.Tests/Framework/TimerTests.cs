@@ -1,5 +1,5 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 
 namespace PorcelainWars.Game.Tests.Framework;
 

@@ -1,4 +1,5 @@
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Utils;
+
 
 namespace PorcelainWars.Game.Tests.Framework;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PorcelainWars.Engine.Skeletal;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 
 namespace PorcelainWars.Game.Tests.Harness;

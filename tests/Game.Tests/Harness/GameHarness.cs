@@ -2,7 +2,8 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
@@ -24,6 +25,7 @@ internal sealed class GameHarness : IDisposable
     private readonly bool _skipTutorial;
 
     /// <param name="beforeBoot">Runs on the fresh runtime before the scene is built (to serve a table, link a screen ...).</param>
+    /// <param name="sdk">The publisher stand-in the run uses.</param>
     /// <param name="skipTutorial">Starts as a player who has seen the tutorial (the first toilet is still placed);
     /// the guide's overlay that stays on level 1 is closed once home.</param>
     public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool skipTutorial = true)
@@ -75,7 +77,7 @@ internal sealed class GameHarness : IDisposable
         _beforeBoot?.Invoke();
         if (_skipTutorial)
         {
-            var data = PorcelainWars.Game.Framework.DiskAgent.Load<GameData>();
+            var data = PorcelainWars.Game.Framework.Save.DiskAgent.Load<GameData>();
             data.guideBuyCamera = data.guideDragHero = data.guideBuyToilet = GuideState.Done;
             data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
         }
@@ -177,7 +179,7 @@ internal sealed class GameHarness : IDisposable
     /// <summary>Serves <paramref name="rows"/> as the table of <typeparamref name="T"/> in set A instead of the shipped one (call before boot).</summary>
     public static void ServeTable<T>(IEnumerable<T> rows) where T : class, new()
     {
-        byte[] bytes = PorcelainWars.Game.Framework.DataTable.Write(rows.ToList());
+        byte[] bytes = PorcelainWars.Game.Framework.Tables.DataTable.Write(rows.ToList());
         AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
     }
 

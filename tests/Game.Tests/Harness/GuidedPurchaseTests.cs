@@ -1,6 +1,5 @@
-using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 

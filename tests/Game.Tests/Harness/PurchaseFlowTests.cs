@@ -10,7 +10,7 @@ public sealed class PurchaseFlowTests
     public void Buying_until_the_gold_runs_out_turns_the_button_into_a_sponsor_break_that_grants_two_and_later_the_hot_offer_of_four()
     {
         // Level 3: past the guided levels, so the purchase buttons are on show.
-        using var game = new GameHarness(() => PorcelainWars.Game.Framework.DiskAgent.SetInt("GameLevel", 3), SdkKind.Local);
+        using var game = new GameHarness(() => PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 3), SdkKind.Local);
         var home = game.Main.homeForm!;
         Assert.NotNull(home);
         string button = "uiCanvas/HomeForm/Bottom/buyToilet";

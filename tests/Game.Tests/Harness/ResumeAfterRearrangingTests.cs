@@ -1,6 +1,6 @@
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 
 namespace PorcelainWars.Game.Tests.Harness;
 

@@ -1,6 +1,7 @@
-using PorcelainWars.Game.Combat;
+using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.Harness;
 

@@ -1,6 +1,5 @@
-using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Harness;

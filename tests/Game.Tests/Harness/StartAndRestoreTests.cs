@@ -1,4 +1,3 @@
-using PorcelainWars.Game.Combat;
 using PorcelainWars.Game.Core;
 
 namespace PorcelainWars.Game.Tests.Harness;

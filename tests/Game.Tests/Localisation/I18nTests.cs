@@ -2,7 +2,8 @@ using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Localisation;

@@ -18,9 +18,9 @@ public abstract class SdkTestScene : IDisposable
 
     private static void ResetSharedServices()
     {
-        PorcelainWars.Game.Framework.Timer.ResetForTests();
-        PorcelainWars.Game.Framework.I18n.ResetForTests();
-        PorcelainWars.Game.Framework.DataTable.Reset();
+        PorcelainWars.Game.Framework.Timing.Timer.ResetForTests();
+        PorcelainWars.Game.Framework.Localisation.I18n.ResetForTests();
+        PorcelainWars.Game.Framework.Tables.DataTable.Reset();
         PorcelainWars.Game.Assets.AssetPackage.Reset();
     }
 

@@ -1,6 +1,7 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;

@@ -1,5 +1,5 @@
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Pools;

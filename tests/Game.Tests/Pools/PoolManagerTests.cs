@@ -1,6 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Pools;

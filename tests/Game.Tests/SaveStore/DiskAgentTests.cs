@@ -1,6 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.SaveStore;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.SaveStore;
 

@@ -1,7 +1,7 @@
-using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Screens;

@@ -1,4 +1,3 @@
-using PorcelainWars.Engine;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Screens;

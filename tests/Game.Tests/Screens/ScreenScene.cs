@@ -2,7 +2,8 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 

@@ -1,6 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Screens;

@@ -1,4 +1,3 @@
-using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;

@@ -1,7 +1,8 @@
 using System.Text;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Tests.Tables;
 

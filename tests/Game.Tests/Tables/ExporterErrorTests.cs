@@ -24,7 +24,7 @@ public sealed class ExporterErrorTests
     [MemberData(nameof(BadSources))]
     public void A_bad_source_is_rejected_with_its_file_line_and_column(string what, string csv, int line, int column, string problem)
     {
-        var e = Assert.Throws<TableExportException>(() => CsvTable.Export(typeof(PorcelainWars.Game.Framework.SlotConfig), csv, "A/SlotConfig.csv"));
+        var e = Assert.Throws<TableExportException>(() => CsvTable.Export(typeof(PorcelainWars.Game.Framework.Tables.SlotConfig), csv, "A/SlotConfig.csv"));
         Assert.Equal("A/SlotConfig.csv", e.File);
         Assert.True(e.Line == line && e.Column == column, $"{what}: reported as {e.Message}");
         Assert.Contains(problem, e.Message);
@@ -35,9 +35,9 @@ public sealed class ExporterErrorTests
     public void A_float_cell_accepts_a_fraction_but_not_infinity()
     {
         const string header = "ID,Price,Gift\n";
-        Assert.NotEmpty(CsvTable.Export(typeof(PorcelainWars.Game.Framework.GemUnlock), header + "101,2.5,10\n", "G.csv"));
+        Assert.NotEmpty(CsvTable.Export(typeof(PorcelainWars.Game.Framework.Tables.GemUnlock), header + "101,2.5,10\n", "G.csv"));
         var e = Assert.Throws<TableExportException>(() =>
-            CsvTable.Export(typeof(PorcelainWars.Game.Framework.GemUnlock), header + "101,Infinity,10\n", "G.csv"));
+            CsvTable.Export(typeof(PorcelainWars.Game.Framework.Tables.GemUnlock), header + "101,Infinity,10\n", "G.csv"));
         Assert.Equal((2, 2), (e.Line, e.Column));
     }
 

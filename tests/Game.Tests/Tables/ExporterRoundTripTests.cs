@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Tools.TableExport;
 
 namespace PorcelainWars.Game.Tests.Tables;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Tools.TableExport;
 
 namespace PorcelainWars.Game.Tests.Tables;

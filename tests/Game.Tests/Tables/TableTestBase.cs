@@ -1,6 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework;
+using PorcelainWars.Game.Framework.Tables;
 
 namespace PorcelainWars.Game.Tests.Tables;
 

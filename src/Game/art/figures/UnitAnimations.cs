@@ -14,8 +14,12 @@ internal static class UnitAnimations
     public const float AttackHitTime = 0.4f;
     public const float RangedHitTime = 0.3f;
 
+    /// <summary>Adds every unit animation to the figure being built.</summary>
+    /// <param name="f">The figure being built.</param>
+    /// <param name="ranged">Whether the figure shoots (cameras) rather than lunges (toilets).</param>
     /// <param name="aimBone">The bone that points along the aim.</param>
     /// <param name="aimRest">Its rotation that points straight ahead.</param>
+    /// <param name="armRest">The front arm's rotation at rest.</param>
     public static void AddAll(FigureBuilder f, bool ranged, string aimBone, float aimRest, float armRest = 15f)
     {
         Idle(f, armRest);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PorcelainWars.Engine.Graphics;
 
 namespace PorcelainWars.Game.Art.Ui;

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Interstitial pacing for a level range "from,to" (end not included).</summary>
 public sealed class ADConfig

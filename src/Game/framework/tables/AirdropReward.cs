@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Supply-drop contents for a level range "from,to" (end not included).</summary>
 public sealed class AirdropReward

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Battle rewards of one level; <c>diamond</c> is "min,max" gems, both ends included.</summary>
 public sealed class BonusConfig

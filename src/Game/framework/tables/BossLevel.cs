@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>One boss challenge of boss mode, in display order.</summary>
 public sealed class BossLevel

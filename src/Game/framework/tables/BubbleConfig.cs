@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Bubble-unit draws for a level range "from,to" (both ends included); "value,weight;..." lists.</summary>
 public sealed class BubbleConfig

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>The cell kinds a table file can hold; each has a fixed binary encoding.</summary>
 public enum ColumnKind

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>A named constant of the game, kept as text.</summary>
 public sealed class ConstConfig

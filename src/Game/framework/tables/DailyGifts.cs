@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>The sign-in reward of one day of the seven-day calendar.</summary>
 public sealed class DailyGifts

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>The rival formation of one level: unit codes and their 1-based cells on the rival board.</summary>
 public sealed class EnemyConfig

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Store product row; kept with the table set, not loaded by the game.</summary>
 public sealed class GameStore

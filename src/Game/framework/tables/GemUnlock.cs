@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>A unit that can be unlocked with gems; the ID is its role ID.</summary>
 public sealed class GemUnlock

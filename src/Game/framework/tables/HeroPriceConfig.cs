@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>The price curve of buying units at one level.</summary>
 public sealed class HeroPriceConfig

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>One text of the game in each of its fourteen languages.</summary>
 public sealed class MultiLanguage

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>One unit kind at one level: toilets 100 + level, cameras 200 + level, bosses and specials above 300.</summary>
 public sealed class RoleData

@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>Gem shop row; kept with the table set, not loaded by the game.</summary>
 public sealed class Shop

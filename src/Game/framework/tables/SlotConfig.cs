@@ -1,4 +1,4 @@
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>One slot of the lucky wheel, in wheel order.</summary>
 public sealed class SlotConfig

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>One column of a record type: a public field, its position and its cell kind.</summary>
 public sealed class TableColumn

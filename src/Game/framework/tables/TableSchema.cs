@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using PorcelainWars.Engine;
 
-namespace PorcelainWars.Game.Framework;
+namespace PorcelainWars.Game.Framework.Tables;
 
 /// <summary>
 /// The columns of a record type: its public instance fields in declaration order. The game's loader and

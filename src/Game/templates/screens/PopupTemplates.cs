@@ -2,7 +2,6 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Skeletal;
-using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
 using PorcelainWars.Game.Screens;
 

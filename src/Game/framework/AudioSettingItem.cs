@@ -1,8 +1,0 @@
-namespace PorcelainWars.Game.Framework;
-
-/// <summary>One sound of an <see cref="AudioSettingAsset"/>: the clip's asset path and its play name.</summary>
-public class AudioSettingItem
-{
-    public string url = "";
-    public string name = "";
-}

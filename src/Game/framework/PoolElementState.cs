@@ -1,9 +1,0 @@
-namespace PorcelainWars.Game.Framework;
-
-/// <summary>Where an object stands with a <see cref="TransformPool"/>.</summary>
-public enum PoolElementState
-{
-    Unknown = 0,
-    Active = 1,
-    Free = 2,
-}

@@ -1,4 +1,0 @@
-namespace PorcelainWars.Game.Framework;
-
-/// <summary>Makes a new object for an <see cref="EasyPool{T}"/>.</summary>
-public delegate T PoolSpawnFunctorType<out T>();

@@ -1,8 +1,0 @@
-namespace PorcelainWars.Game.Framework;
-
-/// <summary>Build mode of the game.</summary>
-public enum RunMode
-{
-    Debug = 0,
-    Release = 1,
-}

@@ -1,0 +1,131 @@
+namespace PorcelainWars.Game.Framework.Events;
+
+public static partial class Fire
+{
+    // Shared between producers on any thread and the main thread's poll: one lock guards every
+    // enqueue and every dequeue; handlers never run under it.
+    private static readonly Queue<AsyncCallMessage> asyncCalls = new();
+    private static readonly object asyncGate = new();
+    private static readonly Action pollingUpdate = PollingUpdate;
+    private static volatile bool pollingEnabled;
+
+    /// <summary>Whether the poll of deferred events is attached to the timer object's per-frame hook.</summary>
+    public static bool PollingEnabled => pollingEnabled;
+
+    /// <summary>Calls every no-argument handler of <paramref name="eventID"/> in registration order.
+    /// A handler's exception ends the dispatch and reaches the caller.</summary>
+    public static void Event(string eventID)
+    {
+        if (!eventPool.TryGetValue(eventID, out var list)) return;
+        // The live list: handlers added during the dispatch are called in it.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is not Action call) continue;
+            call();
+            i = AfterCall(list, i, h);
+        }
+    }
+
+    public static void Event(string eventID, object? arg)
+    {
+        if (!eventPool.TryGetValue(eventID, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is not Action<object?> call) continue;
+            call(arg);
+            i = AfterCall(list, i, h);
+        }
+    }
+
+    public static void Event(string eventID, object? arg1, object? arg2)
+    {
+        if (!eventPool.TryGetValue(eventID, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is not Action<object?, object?> call) continue;
+            call(arg1, arg2);
+            i = AfterCall(list, i, h);
+        }
+    }
+
+    public static void Event(string eventID, object? arg1, object? arg2, object? arg3)
+    {
+        if (!eventPool.TryGetValue(eventID, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h is not Action<object?, object?, object?> call) continue;
+            call(arg1, arg2, arg3);
+            i = AfterCall(list, i, h);
+        }
+    }
+
+    /// <summary>
+    /// Queues a one-argument event for the main thread; it is dispatched by the timer object's next
+    /// per-frame poll. Safe to call from any thread once the poll is attached (the first call, which
+    /// attaches it, is made on the main thread).
+    /// </summary>
+    public static void AsyncEventForMainThread(string eventId, object? arg)
+    {
+        lock (asyncGate) asyncCalls.Enqueue(new AsyncCallMessage(eventId, arg));
+        if (pollingEnabled) return;
+        // Until the timer object exists the message waits; the next call tries again.
+        var timer = Timer.LiveInstance;
+        if (timer == null) return;
+        lock (asyncGate)
+        {
+            if (pollingEnabled) return;
+            timer.mainThreadFrameHook += pollingUpdate;
+            pollingEnabled = true;
+        }
+    }
+
+    // One-shot handlers leave the list right after their call. The handler may have changed the list
+    // while it ran, so the registration removed is the handler's own, wherever it now stands.
+    private static int AfterCall(List<Delegate> list, int i, Delegate h)
+    {
+        if (once.Count == 0 || !once.Contains(new HandlerKey(h))) return i;
+        if (i < list.Count && ReferenceEquals(list[i], h))
+        {
+            list.RemoveAt(i);
+            return i - 1;
+        }
+        for (int at = 0; at < list.Count; at++)
+        {
+            if (!ReferenceEquals(list[at], h)) continue;
+            list.RemoveAt(at);
+            return at <= i ? i - 1 : i;
+        }
+        return i;
+    }
+
+    private static void PollingUpdate()
+    {
+        // Messages queued by handlers during the poll are dispatched in this same poll.
+        while (true)
+        {
+            AsyncCallMessage message;
+            lock (asyncGate)
+            {
+                if (asyncCalls.Count == 0) return;
+                message = asyncCalls.Dequeue();
+            }
+            Event(message.eventId, message.arg1);
+        }
+    }
+
+    /// <summary>Forgets every handler, mark and queued message, and detaches the poll (tests only).</summary>
+    internal static void ResetForTests()
+    {
+        eventPool.Clear();
+        once.Clear();
+        lock (asyncGate)
+        {
+            asyncCalls.Clear();
+            pollingEnabled = false;
+        }
+    }
+}

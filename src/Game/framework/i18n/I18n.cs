@@ -1,0 +1,181 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
+
+namespace PorcelainWars.Game.Framework.Localisation;
+
+/// <summary>
+/// Every text the player reads, in the player's language. The texts come from the <see cref="MultiLanguage"/>
+/// table, one column per language; the language is the stored choice, else the device's, else English,
+/// else the table's first. Labels with an <see cref="I18nText"/> register here and are refreshed when the
+/// language changes.
+/// </summary>
+public sealed partial class I18n
+{
+    /// <summary>Stored-settings key of the chosen language.</summary>
+    public const string mulLocalDataKey = "Language_Data_key";
+
+    /// <summary>What a text request without a language gives.</summary>
+    public const string MissText = "多语言配置miss";
+
+    private static I18n? s_instance;
+
+    private readonly List<string> _languages = new();
+
+    public readonly Dictionary<string, Dictionary<int, string>> languageDict = new(StringComparer.Ordinal);
+    public readonly List<I18nText> textComponents = new();
+
+    private I18n() { }
+
+    /// <summary>The single instance, made (and its table loaded, when the game is running) on first use.</summary>
+    public static I18n Instance
+    {
+        get
+        {
+            if (s_instance != null) return s_instance;
+            // Registered before loading, so that the load's own language switch finds it.
+            s_instance = new I18n();
+            if (Runtime.HasCurrent) s_instance.Init();
+            return s_instance;
+        }
+    }
+
+    public static I18n GetInstance() => Instance;
+
+    /// <summary>Whether the text table has been loaded.</summary>
+    public bool inite { get; private set; }
+
+    /// <summary>Name of the current language (empty until the table is loaded).</summary>
+    public string CurrentLanguage { get; private set; } = "";
+
+    private void Init()
+    {
+        if (inite) return;
+        DataTableInfo<MultiLanguage> table;
+        try
+        {
+            table = DataTable.Load<MultiLanguage>();
+        }
+        catch (InvalidDataException e)
+        {
+            // A damaged table leaves the game without texts rather than without a screen.
+            EngineLog.Error("[I18n] " + e.Message);
+            return;
+        }
+        if (!table.Valid) return;
+
+        var columns = TableSchema.For<MultiLanguage>().Columns;
+        foreach (var row in table.dataList!)
+        {
+            foreach (var column in columns)
+            {
+                if (column.Kind != ColumnKind.String) continue;
+                if (!languageDict.TryGetValue(column.Name, out var texts))
+                {
+                    texts = new Dictionary<int, string>();
+                    languageDict[column.Name] = texts;
+                    _languages.Add(column.Name);
+                }
+                texts[row.ID] = (string?)column.Field.GetValue(row) ?? "";
+            }
+        }
+
+        string language = Settings.GetString(mulLocalDataKey, "");
+        if (string.IsNullOrEmpty(language))
+        {
+            language = DeviceLanguage();
+            Settings.SetString(mulLocalDataKey, language);
+        }
+        inite = true;
+        SetLanguage(language);
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language; empty when it has none.</summary>
+    public static string GetText(int key) => GetText(key, Instance.CurrentLanguage);
+
+    /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; the miss text without a language.</summary>
+    public static string GetText(int key, string? language)
+    {
+        if (string.IsNullOrEmpty(language)) return MissText;
+        return Instance.languageDict.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var text) ? text : "";
+    }
+
+    public static string GetText(int key, SystemLanguage language) => GetText(key, language.ToString());
+
+    /// <summary>The current-language text of <paramref name="key"/> with "{0}", "{1}" … filled from <paramref name="args"/>.</summary>
+    public static string Format(int key, params object?[] args)
+    {
+        string text = GetText(key);
+        try
+        {
+            return string.Format(text, args);
+        }
+        catch (FormatException)
+        {
+            EngineLog.Warning($"[I18n] text {key} is not a valid format in {Instance.CurrentLanguage}");
+            return text;
+        }
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="language"/>, stores the choice and refreshes every label. A language
+    /// the table lacks switches to English (or the first language) instead and returns false.
+    /// </summary>
+    public static bool SetCurrentLanguage(string language) => Instance.SetLanguage(language);
+
+    private bool SetLanguage(string language)
+    {
+        if (!inite) return false;
+        if (!languageDict.ContainsKey(language))
+        {
+            if (languageDict.ContainsKey(nameof(SystemLanguage.English))) SetLanguage(nameof(SystemLanguage.English));
+            else if (_languages.Count > 0) SetLanguage(_languages[0]);
+            else Log.PINK("[I18n] 不存在多语言配置资源");
+            return false;
+        }
+        EngineLog.Info("[I18n] Set current game-language: " + language);
+        CurrentLanguage = language;
+        Settings.SetString(mulLocalDataKey, language);
+        // A label may unregister itself while refreshing (its screen closes), so walk a snapshot.
+        foreach (var label in textComponents.ToArray()) label.UpdateText();
+        return true;
+    }
+
+    public static bool SetCurrentLanguage(SystemLanguage language) => SetCurrentLanguage(language.ToString());
+
+    /// <summary>The current language as a device-language value (Unknown before the table is loaded).</summary>
+    public static SystemLanguage GetCurrentLanguage() =>
+        Enum.TryParse<SystemLanguage>(Instance.CurrentLanguage, out var language) ? language : SystemLanguage.Unknown;
+
+    /// <summary>The stored choice, or the device language (which is then stored).</summary>
+    public static SystemLanguage Current
+    {
+        get
+        {
+            string stored = Settings.GetString(mulLocalDataKey, "");
+            if (string.IsNullOrEmpty(stored))
+            {
+                stored = DeviceLanguage();
+                Settings.SetString(mulLocalDataKey, stored);
+            }
+            return Enum.TryParse<SystemLanguage>(stored, out var language) ? language : SystemLanguage.Unknown;
+        }
+    }
+
+    public static bool HasLanguage(string language) => Instance.languageDict.ContainsKey(language);
+
+    public static bool HasLanguage(SystemLanguage language) => HasLanguage(language.ToString());
+
+    /// <summary>The table's languages in column order.</summary>
+    public static List<string> GetLanguageList() => new(Instance._languages);
+
+    public static void AddLanguageTextComponent(I18nText languageText)
+    {
+        if (!Instance.textComponents.Contains(languageText)) Instance.textComponents.Add(languageText);
+    }
+
+    public static void RemoveLanguageTextComponent(I18nText languageText) => Instance.textComponents.Remove(languageText);
+
+    /// <summary>Forgets the instance so the next use loads the table again (tests only).</summary>
+    internal static void ResetForTests() => s_instance = null;
+}

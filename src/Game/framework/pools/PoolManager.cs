@@ -1,0 +1,130 @@
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
+
+namespace PorcelainWars.Game.Framework.Pools;
+
+/// <summary>
+/// The scene's object pools, one per template and named after it: units, projectiles and effects are
+/// taken with <see cref="Spawn"/> and given back with <see cref="Despawn(GameObject?)"/> so that a battle
+/// creates nothing once its pools are warm. The pools listed in <see cref="preloadConfigs"/> are filled
+/// when the manager is created.
+/// </summary>
+public partial class PoolManager : Component
+{
+    /// <summary>One pool to create at start-up: the template's asset path and how many copies to make.</summary>
+    public class PreloadConfigs
+    {
+        public int preloadCount = 1;
+        public string url = "";
+    }
+
+    /// <summary>Which pool each pooled object belongs to, shared by all pools.</summary>
+    public static readonly Dictionary<GameObject, string> nameofDict = new();
+
+    public static PoolManager? instance;
+
+    public bool LoadOnAwake = true;
+    public List<PreloadConfigs> preloadConfigs = new();
+    public readonly Dictionary<string, TransformPool> poolDict = new(StringComparer.Ordinal);
+
+    public static PoolManager? GetInstance() => instance;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            // The game makes one manager; a second would split the pools between two owners.
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        if (LoadOnAwake) PreloadInspectoryConfig();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        nameofDict.Clear();
+    }
+
+    /// <summary>Creates the pool of <paramref name="prefab"/> under this manager and fills it with <paramref name="firstExpandCount"/> copies.</summary>
+    public void Add(Template? prefab, int firstExpandCount)
+    {
+        if (prefab == null)
+        {
+            EngineLog.Error("Add Pool Error: prefab is null");
+            return;
+        }
+        if (poolDict.ContainsKey(prefab.Name))
+        {
+            EngineLog.Error("Add Pool Error: pool name <" + prefab.Name + "> already exist!");
+            return;
+        }
+        var pool = new TransformPool(prefab, Transform, nameofDict);
+        poolDict[prefab.Name] = pool;
+        pool.Reserve(firstExpandCount);
+    }
+
+    /// <summary>Creates the pools of the preload list, then empties the list; an error leaves the list as it was.</summary>
+    public void PreloadInspectoryConfig()
+    {
+        try
+        {
+            foreach (var config in preloadConfigs) Add(AssetPackage.LoadTemplate(config.url), config.preloadCount);
+            preloadConfigs.Clear();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error(e.ToString());
+        }
+    }
+
+    /// <summary>An object of the pool <paramref name="key"/>, active; null without such a pool or when it cannot grow.</summary>
+    public GameObject? Spawn(string key)
+    {
+        if (!poolDict.TryGetValue(key, out var pool)) return null;
+        var obj = pool.Pop();
+        obj?.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Gives a pooled object back (true); an object no pool knows is destroyed instead (false).</summary>
+    public bool Despawn(GameObject? obj)
+    {
+        if (obj == null) return false;
+        if (nameofDict.TryGetValue(obj, out var name) && poolDict.TryGetValue(name, out var pool))
+        {
+            pool.Push_Back(obj);
+            return true;
+        }
+        GameObject.Destroy(obj);
+        return false;
+    }
+
+    /// <summary>Gives <paramref name="obj"/> back after <paramref name="delay"/> seconds of game time.</summary>
+    public void Despawn(GameObject? obj, float delay) => Timer.SetTimeout(delay, () => Despawn(obj));
+
+    /// <summary>Takes every object of the pool named <paramref name="pool"/> back.</summary>
+    public void Despawn(string pool)
+    {
+        if (poolDict.TryGetValue(pool, out var p)) p.Recycle();
+    }
+
+    /// <summary>Whether <paramref name="element"/> belongs to a pool of this manager (handed out or free).</summary>
+    public bool Contains(GameObject? element) =>
+        element != null && nameofDict.TryGetValue(element, out var name) && poolDict.TryGetValue(name, out var pool) && pool.InSidePool(element);
+
+    /// <summary>Takes every object of every pool back.</summary>
+    public void Recycle()
+    {
+        foreach (var pool in poolDict.Values) pool.Recycle();
+    }
+
+    /// <summary>Forgets the registered manager and the object register (tests start from none).</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        nameofDict.Clear();
+    }
+}

@@ -1,0 +1,103 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Framework.Pools;
+
+/// <summary>
+/// The copies of one template: free ones wait inactive under the pool's node, oldest first; handed-out
+/// ones are listed as active until they come back. A miss grows the pool by one after a quiet spell and
+/// by its whole size during a burst, so a battle's first frames fill it quickly and then it stops growing.
+/// </summary>
+public class TransformPool
+{
+    /// <summary>How soon after the last growth a miss counts as part of a burst (real seconds).</summary>
+    private const float BurstWindow = 0.01f;
+
+    /// <summary>Growth attempts one hand-out may make before it gives up.</summary>
+    private const int MaxExpandTries = 5;
+
+    public readonly Dictionary<GameObject, string> nameofDict;
+    public readonly Queue<GameObject> free = new();
+    public readonly List<GameObject> active = new();
+    public readonly Template prefab;
+    public readonly Transform parent;
+    public float expandTimeSinceStartup;
+    public int tryExpandCount;
+
+    public TransformPool(Template prefab, Transform parent, Dictionary<GameObject, string> nameofDict)
+    {
+        this.prefab = prefab;
+        this.parent = parent;
+        this.nameofDict = nameofDict;
+    }
+
+    /// <summary>Active plus free objects.</summary>
+    public int Capacity => active.Count + free.Count;
+
+    /// <summary>Makes <paramref name="count"/> inactive copies, named after the template with " &lt;Clone&gt;".</summary>
+    public void Reserve(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var obj = GameObject.Instantiate(prefab, parent);
+            obj.Name = prefab.Name + " <Clone>";
+            obj.SetActive(false);
+            free.Enqueue(obj);
+            nameofDict[obj] = prefab.Name;
+        }
+        expandTimeSinceStartup = (float)Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>Hands out the oldest free object, growing the pool when none is free; null when it cannot grow.</summary>
+    public GameObject? Pop()
+    {
+        // Attempts are counted per hand-out: a pool that once failed to grow must be able to grow later.
+        tryExpandCount = 0;
+        while (free.Count == 0)
+        {
+            if (tryExpandCount > MaxExpandTries) return null;
+            tryExpandCount++;
+            AutoExpandImmediately();
+        }
+        tryExpandCount = 0;
+        var obj = free.Dequeue();
+        active.Add(obj);
+        return obj;
+    }
+
+    private void AutoExpandImmediately()
+    {
+        bool burst = (float)Time.RealtimeSinceStartup - expandTimeSinceStartup < BurstWindow;
+        // An empty pool in a burst would multiply nothing; it still grows by one.
+        Reserve(burst ? Math.Max(1, tryExpandCount * Capacity) : 1);
+    }
+
+    /// <summary>Takes an object back: under the pool's node (keeping its world position), inactive, free.</summary>
+    public void Push_Back(GameObject? obj)
+    {
+        if (obj == null) return;
+        obj.Transform.SetParent(parent, true);
+        obj.SetActive(false);
+        active.Remove(obj);
+        if (!free.Contains(obj)) free.Enqueue(obj);
+    }
+
+    public PoolElementState GetElementState(GameObject dest)
+    {
+        if (free.Contains(dest)) return PoolElementState.Free;
+        if (active.Contains(dest)) return PoolElementState.Active;
+        return PoolElementState.Unknown;
+    }
+
+    public bool InSidePool(GameObject obj) => GetElementState(obj) != PoolElementState.Unknown;
+
+    /// <summary>Takes every object back (handed-out ones first).</summary>
+    public void Recycle()
+    {
+        var handedOut = active.ToArray();
+        var waiting = free.ToArray();
+        foreach (var obj in handedOut)
+            if (obj != null) Push_Back(obj);
+        foreach (var obj in waiting)
+            if (obj != null) Push_Back(obj);
+    }
+}

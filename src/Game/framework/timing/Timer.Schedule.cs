@@ -1,0 +1,152 @@
+using PorcelainWars.Game.Framework.Events;
+
+namespace PorcelainWars.Game.Framework.Timing;
+
+public sealed partial class Timer
+{
+    /// <summary>
+    /// Calls <paramref name="func"/> every <paramref name="interval"/> seconds of game time,
+    /// <paramref name="times"/> calls in all (0 or less: without end). With <paramref name="immediate"/> the
+    /// first call is made now and counts as one of them. Returns the new timer's ID.
+    /// </summary>
+    public static ulong SetInterval(float interval, Action func, bool immediate = false, int times = 0)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        var task = freeTaskCls.Count > 0 ? freeTaskCls.Dequeue() : new TimerTask();
+        task.lifeCycle = interval;
+        task.func = func;
+        task.expirationTime = Now + interval;
+        task.times = times;
+        ulong id = ++idOffset;
+        task.ID = id;
+        Init();
+        if (immediate)
+        {
+            task.times--;
+            func();
+            if (task.times == 0)
+            {
+                freeTaskCls.Enqueue(task);
+                return id;
+            }
+        }
+        activeTaskCls.Add(task);
+        return id;
+    }
+
+    /// <summary>Calls <paramref name="func"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public static ulong SetTimeout(float delay, Action func) => SetInterval(delay, func, false, 1);
+
+    /// <summary>Calls <paramref name="func"/> at the next scheduler pass; asking again for the same handler
+    /// before then adds nothing.</summary>
+    public static void CallerLate(Action func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        if (!lateChannel.Add(new HandlerKey(func))) return;
+        SetTimeout(0f, func);
+    }
+
+    /// <summary>A copy of the active task with this ID, or null.</summary>
+    public static TimerTask? GetTimer(ulong ID)
+    {
+        for (int i = 0; i < activeTaskCls.Count; i++)
+            if (activeTaskCls[i].ID == ID) return activeTaskCls[i].Clone();
+        return null;
+    }
+
+    /// <summary>The active tasks (not copies) that call this handler.</summary>
+    public static List<TimerTask> GetTimer(Action func)
+    {
+        var found = new List<TimerTask>();
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            var h = activeTaskCls[i].func;
+            if (h != null && HandlerKey.Same(h, func)) found.Add(activeTaskCls[i]);
+        }
+        return found;
+    }
+
+    /// <summary>The active tasks (not copies) whose handler is bound to the very object <paramref name="target"/>.</summary>
+    public static List<TimerTask> GetTimer(object target)
+    {
+        var found = new List<TimerTask>();
+        for (int i = 0; i < activeTaskCls.Count; i++)
+            if (ReferenceEquals(activeTaskCls[i].func?.Target, target)) found.Add(activeTaskCls[i]);
+        return found;
+    }
+
+    public static void ClearTimer(ulong ID)
+    {
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            if (activeTaskCls[i].ID != ID) continue;
+            CancelAt(i);
+            return;
+        }
+    }
+
+    public static void ClearTimer(Action func)
+    {
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            var h = activeTaskCls[i].func;
+            if (h == null || !HandlerKey.Same(h, func)) continue;
+            CancelAt(i);
+            i--;
+        }
+    }
+
+    /// <summary>Cancels the tasks whose handler is bound to the very object <paramref name="target"/>.</summary>
+    public static void ClearTimer(object target)
+    {
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            if (!ReferenceEquals(activeTaskCls[i].func?.Target, target)) continue;
+            CancelAt(i);
+            i--;
+        }
+    }
+
+    /// <summary>Cancels the tasks of every object of class <typeparamref name="T"/> and of the inline
+    /// handlers written in it.</summary>
+    public static void ClearTimer<T>()
+    {
+        string? className = typeof(T).FullName;
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            var h = activeTaskCls[i].func;
+            if (h == null || !HandlerKey.OwnedBy(h, className)) continue;
+            CancelAt(i);
+            i--;
+        }
+    }
+
+    /// <summary>Cancels each listed task that is still active; a missing list does nothing.</summary>
+    public static void ClearTimers(List<TimerTask>? allMatchTask)
+    {
+        if (allMatchTask == null) return;
+        for (int i = 0; i < allMatchTask.Count; i++)
+        {
+            // A task that is no longer active may already sit in the free queue: queuing it twice would
+            // hand one task object to two timers.
+            int at = activeTaskCls.IndexOf(allMatchTask[i]);
+            if (at >= 0) CancelAt(at);
+        }
+    }
+
+    /// <summary>Cancels every task and every pending next-pass call.</summary>
+    public static void ClearTimers()
+    {
+        lateChannel.Clear();
+        for (int i = 0; i < activeTaskCls.Count; i++) freeTaskCls.Enqueue(activeTaskCls[i]);
+        activeTaskCls.Clear();
+    }
+
+    private static void CancelAt(int index)
+    {
+        var task = activeTaskCls[index];
+        if (lateChannel.Count > 0 && task.func != null) lateChannel.Remove(new HandlerKey(task.func));
+        activeTaskCls.RemoveAt(index);
+        freeTaskCls.Enqueue(task);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework.Events;
+
+namespace PorcelainWars.Game.Framework.Timing;
+
+/// <summary>
+/// The game's scheduler of delayed, repeating and next-pass calls on scaled game time, and the one
+/// persistent "Timer" object that drives it. The object is made on the first scheduling call and survives
+/// scene loads. Every frame its Update calls <see cref="mainThreadFrameHook"/> (the event bus drains its
+/// deferred events there), and after all Updates its routine runs one scheduler pass.
+/// </summary>
+public sealed partial class Timer : Component
+{
+    private static readonly List<TimerTask> activeTaskCls = new();
+    private static readonly Queue<TimerTask> freeTaskCls = new();
+    private static readonly HashSet<HandlerKey> lateChannel = new();
+    private static ulong idOffset = 1000;
+    private static bool inited;
+    private static Timer? instance;
+
+    /// <summary>Called once per frame in the update phase, before the frame's scheduler pass.</summary>
+    public Action? mainThreadFrameHook;
+
+    /// <summary>The timer object of the current runtime, or null when it has not been made yet.</summary>
+    internal static Timer? LiveInstance => IsLive(instance) ? instance : null;
+
+    private static float Now => Time.TimeSinceStart;
+
+    protected override void Awake()
+    {
+        if (inited) return;
+        GameObject.DontDestroyOnLoad(GameObject);
+        StartCoroutine(Scheduler());
+    }
+
+    protected override void Update() => mainThreadFrameHook?.Invoke();
+
+    private static IEnumerator Scheduler()
+    {
+        while (true)
+        {
+            RunPass();
+            yield return null;
+        }
+    }
+
+    private static bool IsLive(Timer? timer) =>
+        timer != null && !timer.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(timer.GameObject.Runtime, Runtime.Current);
+
+    private static void Init()
+    {
+        if (inited && IsLive(instance)) return;
+        Action? hook = null;
+        if (inited)
+        {
+            // The run that owned the timer object has ended (a new runtime took over). Its pending calls
+            // were timed on that run's clock and aimed at its objects, so they are dropped; hooks such as
+            // the event bus's poll stay attached to the new object.
+            hook = instance?.mainThreadFrameHook;
+            ClearTimers();
+            inited = false;
+        }
+        var go = new GameObject("Timer");
+        var timer = go.AddComponent<Timer>();
+        timer.mainThreadFrameHook = hook;
+        instance = timer;
+        inited = true;
+    }
+
+    /// <summary>Most calls one pass makes. A next-pass call made from inside the pass is due at once, so a
+    /// handler that keeps re-posting itself would otherwise spin in one frame for ever; past this many calls
+    /// the rest of the pass waits for the next frame.</summary>
+    internal const int MaxCallsPerPass = 10_000;
+
+    private static void RunPass()
+    {
+        if (activeTaskCls.Count == 0) return;
+        float now = Now;
+        int calls = 0;
+        // The live list: calls made by the pass may add or cancel tasks while it is walked.
+        for (int i = 0; i < activeTaskCls.Count; i++)
+        {
+            if (calls == MaxCallsPerPass)
+            {
+                EngineLog.Error($"[Timer] more than {MaxCallsPerPass} calls in one pass (a handler re-posting itself?); the rest run next frame.");
+                return;
+            }
+            var task = activeTaskCls[i];
+            if (task.expirationTime > now) continue;
+            if (task.times == 1)
+            {
+                activeTaskCls.RemoveAt(i);
+                freeTaskCls.Enqueue(task);
+                i--;
+                // So that CallerLate of the same handler from inside its call schedules it again.
+                if (lateChannel.Count > 0 && task.func != null) lateChannel.Remove(new HandlerKey(task.func));
+            }
+            var func = task.func;
+            ulong id = task.ID;
+            task.expirationTime = now + task.lifeCycle;
+            task.times--;
+            calls++;
+            try
+            {
+                func?.Invoke();
+            }
+            catch (Exception e)
+            {
+                // One failing call must not stop the game's timers: log it and go on with the pass.
+                EngineLog.Exception(e, $"timer {id} ({func!.Method.DeclaringType?.FullName}.{func.Method.Name})");
+            }
+        }
+    }
+
+    /// <summary>Cancels everything and forgets the timer object and the ID sequence (tests only).</summary>
+    internal static void ResetForTests()
+    {
+        lateChannel.Clear();
+        activeTaskCls.Clear();
+        freeTaskCls.Clear();
+        idOffset = 1000;
+        if (IsLive(instance)) GameObject.DestroyImmediate(instance!.GameObject);
+        instance = null;
+        inited = false;
+    }
+}
