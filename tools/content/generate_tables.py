@@ -17,6 +17,22 @@ import sys
 sys.dont_write_bytecode = True  # keep the source folder free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from texts import LANGUAGES, UI, TOILETS, CAMERAS, BOSSES, ASSISTS, LADDER_NAMES, LADDER_DESCS  # noqa: E402
+import glob  # noqa: E402
+import importlib  # noqa: E402
+
+
+def feature_texts():
+    """The texts of each feature's screens: every module texts_<feature>.py beside this file holds a dict UI of its
+    own text IDs, in the game's own range 14000000-14999999 (a feature takes a block of 10000)."""
+    merged = {}
+    here = os.path.dirname(os.path.abspath(__file__))
+    for path in sorted(glob.glob(os.path.join(here, "texts_*.py"))):
+        module = importlib.import_module(os.path.splitext(os.path.basename(path))[0])
+        for tid, texts in module.UI.items():
+            assert 14000000 <= tid <= 14999999, (path, tid)
+            assert tid not in merged and tid not in UI, (path, tid)
+            merged[tid] = texts
+    return merged
 
 LEVELS = 120                 # rows of the level, price and reward tables
 GROWTH = 2.2                 # stat growth per unit level (a merge doubles the units spent, so > 2 rewards merging)
@@ -374,6 +390,8 @@ def language_rows():
         rows.append(row)
 
     for tid, texts in sorted(UI.items()):
+        add(tid, texts)
+    for tid, texts in sorted(feature_texts().items()):
         add(tid, texts)
     for level, texts in enumerate(TOILETS, start=1):
         add(12010000 + level, texts)
