@@ -66,6 +66,9 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
     public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
 
+    /// <summary>The frame shown last (its draw commands stay valid until the next one is shown).</summary>
+    public RenderFrame PresentedFrame => _presented;
+
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
