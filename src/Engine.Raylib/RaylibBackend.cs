@@ -98,6 +98,12 @@ public sealed partial class RaylibBackend : IBackend
         else Console.Error.WriteLine(message);
     }
 
+    /// <summary>Asks for a new window size (tests of window shapes); the design area follows on the next frame.</summary>
+    internal void ResizeWindow(int width, int height)
+    {
+        if (_windowOpen) SetWindowSize(width, height);
+    }
+
     private void UpdateLetterbox() => _box = Letterbox.Fit(GetRenderWidth(), GetRenderHeight());
 
     public float WaitForNextFrame(int targetFrameRate)
