@@ -45,10 +45,10 @@ public partial class GameMain
         _gameData.isWin = win;
         gmap?.ClearAidRoles();
         AudioManager.GetInstance()?.PlaySound(win ? "win" : "lose");
-        Timer.SetTimeout(ResultDelay, () =>
+        Timer.SetTimeout(this, ResultDelay, () =>
         {
             Fire.Event(GameEvent.EndOfWar, win);
-            Timer.SetTimeout(0.2f, () =>
+            Timer.SetTimeout(this, 0.2f, () =>
             {
                 Fire.Event(GameEvent.UpdateUIState);
                 Battlefield.Clean();

@@ -28,7 +28,7 @@ public sealed partial class HomeForm
             Anima!.Play(HideState);
         }
         if (isBossLevel) HideWorldObjects();
-        else Timer.SetTimeout(1f, HideWorldObjects);
+        else Timer.SetTimeout(this, 1f, HideWorldObjects);
         if (DiskAgent.GetBool("FirstStartGame", true)) DiskAgent.SetBool("FirstStartGame", false);
         startGameTime = (float)Time.RealtimeSinceStartup;
         Fire.Event(GameEvent.BeginningOfWar);
@@ -61,7 +61,7 @@ public sealed partial class HomeForm
         }
         else sdk.FailLevel(host.gameLevel.ToString(culture), "0");
         int seconds = Math.Min(300, (int)duration);
-        Timer.SetTimeout(ResultPause, ReturnHome);
+        Timer.SetTimeout(this, ResultPause, ReturnHome);
         sdk.TJCustomEvent("self_InGame", new Dictionary<string, string>
         {
             ["level"] = host.gameLevel.ToString(culture),
@@ -172,7 +172,7 @@ public sealed partial class HomeForm
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
     public void OnFromEnterHomeAnimationEvent()
     {
-        if (Host.gameState == GameState.War) Timer.SetTimeout(0.2f, OpenBattleScreen);
+        if (Host.gameState == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
         else Guide();
     }
 

@@ -16,7 +16,7 @@ internal sealed class ScreenTestHost : IScreenHost
     public ScreenTestHost(Transform uiCanvas)
     {
         this.uiCanvas = uiCanvas;
-        Fire.On(GameEvent.BeginningOfWar, StartBattle);
+        Fire.On(this, GameEvent.BeginningOfWar, StartBattle);
     }
 
     // The controller's side of a battle start: the phase changes before the home screen goes on.
