@@ -81,6 +81,7 @@ public partial class GameMain : Component
         // The registry may still name the units of a scene that was just replaced.
         Battlefield.Forget();
         _gameData = DiskAgent.Load<GameData>();
+        CreateBattleFlow();
         StampTimes();
         PinTestGroup();
         ApplyFrameRate();
@@ -139,9 +140,12 @@ public partial class GameMain : Component
         Fire.On(this, GameEvent.BeginningOfWar, BeginningOfWar);
     }
 
+    protected override void Update() => SaveRunningBattle();
+
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(instance, this)) return;
+        _battleFlow.End();
         Fire.Off(this);
         Timer.ClearTimer(this);
         instance = null;

@@ -171,7 +171,7 @@ public sealed class HomeFormTests : ScreenScene
         var top = _home.Transform.Find("Top")!.GameObject.RectTransform!;
         Assert.True(top.AnchoredPosition.Y > 500f);
 
-        _host.gameData.gameState = GameState.ClearTheBattlefield;
+        _host.battleFlow.Decide(win);
         Fire.Event(GameEvent.EndOfWar, win);
         Assert.Equal(levelAfter, _host.gameLevel);
         Host.RunSeconds(1f);
