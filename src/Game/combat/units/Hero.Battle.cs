@@ -188,7 +188,7 @@ public partial class Hero
                 avatar?.CrossFade("die", false);
                 SetHpBarVisible(false);
                 CancelDying();
-                _dieTimer = Timer.SetTimeout(2f, DieAction);
+                _dieTimer = Timer.SetTimeout(this, 2f, DieAction);
                 AudioManager.GetInstance()?.PlaySound(heroData.type == HeroType.Toilet ? "toilet_die" : "TV_die");
                 if (Battlefield.IsDefeated(heroData.group)) Defeated();
                 break;
@@ -205,7 +205,7 @@ public partial class Hero
     private void StartTimedAttack(float interval)
     {
         CancelTimedAttack();
-        _attackTimer = Timer.SetInterval(interval, TimedAttackAction);
+        _attackTimer = Timer.SetInterval(this, interval, TimedAttackAction);
     }
 
     private void CancelTimedAttack()
@@ -237,7 +237,7 @@ public partial class Hero
     public void FinishDying(float seconds)
     {
         CancelDying();
-        _dieTimer = Timer.SetTimeout(seconds, DieAction);
+        _dieTimer = Timer.SetTimeout(this, seconds, DieAction);
     }
 
     private void CancelDying()
