@@ -262,6 +262,33 @@ public sealed partial class HomeForm
         UpdateBossSupportStatus();
     }
 
+    private readonly List<GameObject> _underStart = new();
+
+    /// <summary>
+    /// The Space key is the start button in preparation, whenever a press on the button would reach it: it is
+    /// shown and enabled, nothing covers it and no unit is being dragged; when the tutorial's overlay lifts
+    /// it, Space is a tap on it through the overlay; an overlay on anything else keeps Space from starting.
+    /// </summary>
+    public void StartOnSpace()
+    {
+        if (!Input.GetKeyDown(Key.Space) || Host.gameState != GameState.PrepareForWar || dragHeroing) return;
+        var button = StartButton;
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
+        if (GuideMask.GuideEnabled)
+        {
+            var mask = GuideMask.GetInstance();
+            if (ReferenceEquals(mask._focusObj, button.GameObject)) mask.ev?.clickEvent?.Invoke();
+            return;
+        }
+        var events = EventSystem.Current;
+        var rect = button.GameObject.RectTransform;
+        if (events == null || rect == null) return;
+        events.RaycastAll(rect.WorldRect.Center, _underStart);
+        bool reaches = _underStart.Count > 0 && _underStart[0].Transform.IsChildOf(button.Transform);
+        _underStart.Clear();
+        if (reaches) button.Press();
+    }
+
     private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");
 
     private void HideWorldObjects()
