@@ -28,6 +28,9 @@ public static class ScreenLinks
     /// <summary>Opens the offline-earnings screen for that many whole hours away.</summary>
     public static Action<int>? OpenOffline;
 
+    /// <summary>The in-battle screen while it is open (it sets and clears this itself).</summary>
+    public static IBattleScreen? BattleScreen;
+
     /// <summary>Forgets every link (tests).</summary>
     internal static void ResetForTests()
     {
@@ -37,5 +40,6 @@ public static class ScreenLinks
         OpenDeleteConfirm = null;
         HasUnclaimedSignGift = null;
         OpenOffline = null;
+        BattleScreen = null;
     }
 }

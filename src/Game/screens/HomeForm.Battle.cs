@@ -36,7 +36,7 @@ public sealed partial class HomeForm
         float homeTime = host.StartPlayTime(isBossLevel);
         var map = GameMain.GetInstance()?.gmap;
         string level = host.gameLevel.ToString(Culture);
-        BattleAnalytics.Event("game_start", () => new Dictionary<string, string>
+        GameAnalytics.Send("game_start", new Dictionary<string, string>
         {
             ["mode_level"] = level,
             ["activity_param1"] = first ? "首次" : "其它",
@@ -82,25 +82,29 @@ public sealed partial class HomeForm
         if (isBossLevel || flow.IsBossBattle)
         {
             flow.TakeResult();
-            BattleAnalytics.Event("activity_complete", () => new Dictionary<string, string>
+            GameAnalytics.Send("activity_complete", new Dictionary<string, string>
             {
                 ["activity_name"] = "boss",
                 ["mode_level"] = played,
                 ["activity_param1"] = won ? "胜利" : "失败",
                 ["activity_param2"] = map?.AssistBossID() ?? "-1",
                 ["activity_param3"] = map?.StationInformation() ?? "",
+                ["activity_step_old"] = SkillUses(0),
+                ["activity_step_old2"] = SkillUses(1),
+                ["activity_step_old3"] = SkillUses(2),
                 ["combat_attribute"] = bossIndex.ToString(Culture),
             });
             return;
         }
-        if (!flow.TakeResult()) return;
+        // The reports go out the first time the result arrives; the level and the purchase counts they
+        // carry are those of the battle, before the advance.
+        bool fresh = !flow.ResultReported;
         var data = Data;
-        var sdk = KorvelSDKControl.Instance;
-        if (won)
+        if (fresh && won)
         {
             int cameras = data.stageBuyCount[(int)HeroType.Camera], toilets = data.stageBuyCount[(int)HeroType.Toilet];
             long active = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow) - data.registerGame_TimeStamp;
-            BattleAnalytics.Event("game_complete", () => new Dictionary<string, string>
+            GameAnalytics.Send("game_complete", new Dictionary<string, string>
             {
                 ["mode_level"] = played,
                 ["activity_param1"] = first ? "首次" : "其它",
@@ -112,13 +116,19 @@ public sealed partial class HomeForm
                 ["_duration"] = duration.ToString(Culture),
                 ["_active_duration"] = active.ToString(Culture),
             });
+        }
+        flow.TakeResult();
+        if (!fresh) return;
+        var sdk = KorvelSDKControl.Instance;
+        if (won)
+        {
             string next = host.gameLevel.ToString(Culture);
-            Timer.SetTimeout(0.1f, () => BattleAnalytics.Event("game_unlock", () => new Dictionary<string, string> { ["mode_level"] = next }));
+            Timer.SetTimeout(0.1f, () => GameAnalytics.Send("game_unlock", new Dictionary<string, string> { ["mode_level"] = next }));
             sdk.FinishLevel(next, "1");
         }
         else
         {
-            BattleAnalytics.Event("game_fail", () => new Dictionary<string, string>
+            GameAnalytics.Send("game_fail", new Dictionary<string, string>
             {
                 ["mode_level"] = played,
                 ["mode_level_score"] = score.ToString(Culture),
@@ -134,6 +144,8 @@ public sealed partial class HomeForm
             ["result"] = won ? "0" : "1",
         });
     }
+
+    private static string SkillUses(int index) => (ScreenLinks.BattleScreen?.SkillUses(index) ?? 0).ToString(Culture);
 
     // Opens the end-of-battle screen, which closes back home itself; until the game has that screen nothing
     // opens and the result pause leads home (false).
