@@ -99,12 +99,12 @@ public partial class GameMain : IBattleFlowHost
         });
         // The delayed steps belong to this scene's battle: after a reload its owner has ended and they do nothing.
         var flow = _battleFlow;
-        Timer.SetTimeout(ResultDelay, () =>
+        Timer.SetTimeout(this, ResultDelay, () =>
         {
             if (flow.Ended || flow.Phase != BattlePhase.Result) return;
             Fire.Event(GameEvent.EndOfWar, win);
             ScreenLinks.BattleScreen?.Close();
-            Timer.SetTimeout(CleanDelay, () =>
+            Timer.SetTimeout(this, CleanDelay, () =>
             {
                 if (flow.Ended) return;
                 Fire.Event(GameEvent.UpdateUIState);

@@ -24,7 +24,7 @@ public partial class GameMain
             Log.Error("AssetBundle Launch fail.");
             return;
         }
-        Timer.CallerLate(InitGame);
+        Timer.CallerLate(this, InitGame);
     }
 
     /// <summary>Loads the level table, opens the loading screen and makes the two reward flights.</summary>

@@ -21,24 +21,14 @@ public partial class GameMain
     public double gold
     {
         get => _gameData.gameGoldNum;
-        set
-        {
-            double old = _gameData.gameGoldNum;
-            _gameData.gameGoldNum = value;
-            Fire.Event(GameEvent.ChangeGoldNum, old, value);
-        }
+        set => Currencies.SetGold(_gameData, value);
     }
 
     /// <summary>The gem balance; setting it announces "ChangeGemNum" with the old and new balance.</summary>
     public double gem
     {
         get => _gameData.gameGemNum;
-        set
-        {
-            double old = _gameData.gameGemNum;
-            _gameData.gameGemNum = value;
-            Fire.Event(GameEvent.ChangeGemNum, old, value);
-        }
+        set => Currencies.SetGem(_gameData, value);
     }
 
     /// <summary>Paid purchases of a family over the whole game and since the level began.</summary>
@@ -144,7 +134,7 @@ public partial class GameMain
 
     private void GrantLater(HeroType family, int count)
     {
-        Timer.SetTimeout(0.1f, () =>
+        Timer.SetTimeout(this, 0.1f, () =>
         {
             for (int i = 0; i < count; i++) AddHero2Stage(family, 1);
         });
@@ -175,7 +165,7 @@ public partial class GameMain
         }
         if (type != HeroType.Camera) _gameData.freeToiletCount++;
         else _gameData.freeCamCount++;
-        Timer.CallerLate(() =>
+        Timer.CallerLate(this, () =>
         {
             var home = homeForm;
             var button = (type == HeroType.Camera ? home?.buyCamera : home?.buyToilet)?.GameObject.RectTransform;
@@ -193,7 +183,7 @@ public partial class GameMain
         if (gameLevel != 5 && _gameData.isWin && !(Rng.Value > 0.5f)) return;
         if (gold >= GetHeroPrice(HeroType.Camera) || gold >= GetHeroPrice(HeroType.Toilet)) return;
         CancelBubbleTimer();
-        _bubbleTimer = Timer.SetTimeout(2f, _ShowBubble);
+        _bubbleTimer = Timer.SetTimeout(this, 2f, _ShowBubble);
     }
 
     /// <summary>Whether a hero bubble is waiting to appear.</summary>

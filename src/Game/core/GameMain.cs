@@ -135,9 +135,9 @@ public partial class GameMain : Component
 
     protected override void Start()
     {
-        Fire.On(GameEvent.NewToiletHero, NewToiletHero);
-        Fire.On(GameEvent.NewCameraHero, NewCameraHero);
-        Fire.On(GameEvent.BeginningOfWar, BeginningOfWar);
+        Fire.On(this, GameEvent.NewToiletHero, NewToiletHero);
+        Fire.On(this, GameEvent.NewCameraHero, NewCameraHero);
+        Fire.On(this, GameEvent.BeginningOfWar, BeginningOfWar);
     }
 
     protected override void Update() => SaveRunningBattle();

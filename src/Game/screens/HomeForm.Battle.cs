@@ -30,7 +30,7 @@ public sealed partial class HomeForm
             Anima!.Play(HideState);
         }
         if (isBossLevel) HideWorldObjects();
-        else Timer.SetTimeout(1f, HideWorldObjects);
+        else Timer.SetTimeout(this, 1f, HideWorldObjects);
         bool first = DiskAgent.GetBool("FirstStartGame", true);
         if (first) DiskAgent.SetBool("FirstStartGame", false);
         float homeTime = host.StartPlayTime(isBossLevel);
@@ -76,7 +76,7 @@ public sealed partial class HomeForm
         if (first) DiskAgent.SetBool("FirstEndGame", false);
         int score = GetCurrentHeroScore();
         float duration = MathF.Max(0f, (float)Time.RealtimeSinceStartup - startGameTime);
-        if (!endScreen) Timer.SetTimeout(ResultPause, ReturnHome);
+        if (!endScreen) Timer.SetTimeout(this, ResultPause, ReturnHome);
         var map = GameMain.GetInstance()?.gmap;
         string played = flow.BattleLevel.ToString(Culture);
         if (isBossLevel || flow.IsBossBattle)
@@ -123,7 +123,7 @@ public sealed partial class HomeForm
         if (won)
         {
             string next = host.gameLevel.ToString(Culture);
-            Timer.SetTimeout(0.1f, () => GameAnalytics.Send("game_unlock", new Dictionary<string, string> { ["mode_level"] = next }));
+            Timer.SetTimeout(this, 0.1f, () => GameAnalytics.Send("game_unlock", new Dictionary<string, string> { ["mode_level"] = next }));
             sdk.FinishLevel(next, "1");
         }
         else
@@ -257,7 +257,7 @@ public sealed partial class HomeForm
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
     public void OnFromEnterHomeAnimationEvent()
     {
-        if (Host.gameState == GameState.War) Timer.SetTimeout(0.2f, OpenBattleScreen);
+        if (Host.gameState == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
         else Guide();
     }
 

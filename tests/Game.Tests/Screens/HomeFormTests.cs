@@ -165,7 +165,7 @@ public sealed class HomeFormTests : ScreenScene
     {
         _host.gameLevel = 3;
         var shown = new List<string>();
-        Fire.On(GameEvent.ShowHomeUI, () => shown.Add(GameEvent.ShowHomeUI));
+        Fire.On(this, GameEvent.ShowHomeUI, () => shown.Add(GameEvent.ShowHomeUI));
         _home.BeginningOfWar(false);
         Host.RunSeconds(1f);
         var top = _home.Transform.Find("Top")!.GameObject.RectTransform!;
