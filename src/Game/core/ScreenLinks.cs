@@ -31,6 +31,9 @@ public static class ScreenLinks
     /// <summary>The in-battle screen while it is open (it sets and clears this itself).</summary>
     public static IBattleScreen? BattleScreen;
 
+    /// <summary>Drops the boss-skill pickup of boss code 301–303 where the last rival fell (a world point).</summary>
+    public static Action<Vector3, int>? DropBossSkill;
+
     /// <summary>Forgets every link (tests).</summary>
     internal static void ResetForTests()
     {
@@ -41,5 +44,6 @@ public static class ScreenLinks
         HasUnclaimedSignGift = null;
         OpenOffline = null;
         BattleScreen = null;
+        DropBossSkill = null;
     }
 }
