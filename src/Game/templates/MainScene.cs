@@ -24,9 +24,6 @@ public static class MainScene
     /// <summary>Sorting order of the canvas above every screen (reward flights, toast).</summary>
     public const int TopCanvasOrder = 100;
 
-    /// <summary>Hooks run on the new controller right after it is created (the App and the screens use it).</summary>
-    public static event Action<GameMain>? ControllerCreated;
-
     /// <summary>Builds the scene on the current runtime; the controller is returned.</summary>
     public static GameMain Build()
     {
@@ -60,8 +57,6 @@ public static class MainScene
         main.frameRate = FrameRate.High;
         restart.GetComponent<Button>()!.OnClick.AddListener(() => GameMain.GetInstance()?.RestartGame());
         controllerObject.SetActive(true);
-        try { ControllerCreated?.Invoke(main); }
-        catch (Exception e) { EngineLog.Exception(e, "main scene controller hook"); }
         return main;
     }
 

@@ -21,22 +21,12 @@ public class BuiltInSoundsTests
     public void TheManagerCreatedWithTheSceneRegistersEverySoundOfTheGame()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        AudioManager.ResetForTests();
-        try
-        {
-            var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
 
-            Assert.True(audio.HasLoadDefaultAudioAsset);
-            Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
-            audio.PlayMusic("BGM", 0.5f, true);
-            Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
-        }
-        finally
-        {
-            AssetPackage.Reset();
-            AudioManager.ResetForTests();
-        }
+        Assert.True(audio.HasLoadDefaultAudioAsset);
+        Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
+        audio.PlayMusic("BGM", 0.5f, true);
+        Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
     }
 
     [Fact]
@@ -113,16 +103,8 @@ public class BuiltInSoundsTests
     public void TheAssetPathOfASoundServesTheSameClip()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        try
-        {
-            SoundLibrary.RegisterAssets();
-            Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
-            Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
-        }
-        finally
-        {
-            AssetPackage.Reset();
-        }
+        SoundLibrary.RegisterAssets();
+        Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
+        Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
     }
 }

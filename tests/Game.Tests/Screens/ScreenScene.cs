@@ -1,20 +1,14 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework.Events;
-using PorcelainWars.Game.Framework.Tables;
-using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
-/// <summary>A headless runtime (540 x 960) with a main UI canvas and the screens' static state cleared.</summary>
+/// <summary>A headless runtime (540 x 960, so the screens' state starts fresh) with a main UI canvas.</summary>
 public abstract class ScreenScene : IDisposable
 {
     protected ScreenScene()
     {
-        ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
@@ -30,23 +24,6 @@ public abstract class ScreenScene : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ResetAll();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetAll()
-    {
-        Fire.ResetForTests();
-        Timer.ResetForTests();
-        UIManager.ResetForTests();
-        GuideMask.ResetForTests();
-        ScreenHost.ResetForTests();
-        ScreenAudio.player = null;
-        FlyCoin.ResetForTests();
-        FlyStar.ResetForTests();
-        NewCharForm.ResetForTests();
-        AssetPackage.Reset();
-        DataTable.Reset();
-        MonetisationStatics.Reset();
     }
 }

@@ -199,7 +199,6 @@ public sealed class DataTableTests : TableTestBase
     [Fact]
     public void GameConfig_starts_with_ads_on_and_the_release_mode()
     {
-        GameConfig.Reset();
         var config = GameConfig.Instance;
         Assert.Same(config, GameConfig.Instance);
         Assert.True(config.haveAd && config.hasInsert);

@@ -1,5 +1,6 @@
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Combat.Projectiles;
 
@@ -10,12 +11,26 @@ namespace PorcelainWars.Game.Combat.Projectiles;
 /// </summary>
 public static class Battlefield
 {
-    public static readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+    public static Dictionary<HeroGroup, List<Hero>> warDict => Registry.warDict;
 
-    public static readonly Dictionary<ulong, Hero> entitys = new();
+    public static Dictionary<ulong, Hero> entitys => Registry.entitys;
 
     /// <summary>A battle is running: set by the board's rush, cleared by <see cref="Clean"/>.</summary>
-    public static bool inBattleing;
+    public static bool inBattleing
+    {
+        get => Registry.inBattleing;
+        set => Registry.inBattleing = value;
+    }
+
+    // The fighters of the current runtime's battle.
+    private sealed class FighterRegistry
+    {
+        public readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+        public readonly Dictionary<ulong, Hero> entitys = new();
+        public bool inBattleing;
+    }
+
+    private static FighterRegistry Registry => RuntimeServices.Of<FighterRegistry>();
 
     /// <summary>Registers a fighter under its record's side and entity ID.</summary>
     public static void Upload(HeroData hd, Hero hero)
@@ -56,9 +71,7 @@ public static class Battlefield
     }
 
     /// <summary>Forgets every fighter without touching them (a new scene: the old units are gone with the old one).</summary>
-    public static void Forget() => ResetForTests();
-
-    internal static void ResetForTests()
+    public static void Forget()
     {
         warDict.Clear();
         entitys.Clear();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Events;
 
@@ -10,10 +11,26 @@ namespace PorcelainWars.Game.Framework.Events;
 /// </summary>
 public static partial class Fire
 {
-    private static readonly Dictionary<string, List<Delegate>> eventPool = new(StringComparer.Ordinal);
+    // The bus of the current runtime: a new runtime starts with no handlers, marks or queued messages.
+    private sealed class BusState
+    {
+        public readonly Dictionary<string, List<Delegate>> eventPool = new(StringComparer.Ordinal);
 
-    // Handlers once passed to Once keep their one-shot mark for the whole run.
-    private static readonly HashSet<HandlerKey> once = new();
+        // Handlers once passed to Once keep their one-shot mark for the whole run.
+        public readonly HashSet<HandlerKey> once = new();
+
+        // Shared between producers on any thread and the main thread's poll: one lock guards every
+        // enqueue and every dequeue; handlers never run under it.
+        public readonly Queue<AsyncCallMessage> asyncCalls = new();
+        public readonly object asyncGate = new();
+        public volatile bool pollingEnabled;
+    }
+
+    private static BusState Bus => RuntimeServices.Of<BusState>();
+
+    private static Dictionary<string, List<Delegate>> eventPool => Bus.eventPool;
+
+    private static HashSet<HandlerKey> once => Bus.once;
 
     public static void On(string eventID, Action func) => Add(eventID, func);
 
