@@ -1,11 +1,13 @@
 using System.Numerics;
 using PorcelainWars.Engine;
-using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Art.Ui;
+using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Monetisation;
 
-// The drawing of the stand-in's panels, on a canvas of their own above every screen of the game.
+// The drawing of the stand-in's panels, on a canvas of their own above every screen of the game, in the
+// screens' own palette, panels and buttons.
 internal sealed partial class LocalSdkStage
 {
     private const int SortingOrder = 900;
@@ -38,55 +40,48 @@ internal sealed partial class LocalSdkStage
         RemoveBreakPanel();
         bool reward = adBreak.Kind == AdKind.Reward;
         var sponsor = SponsorMessages.For(_sponsorTurn++);
-        var root = SdkUi.Node(reward ? "SponsorBreak" : "InterstitialCard", Layer);
-        root.FillParent();
-        _breakPanel = root.GameObject;
-        SdkUi.Backdrop(root, reward ? 0.97f : 0.8f);
+        var root = UiKit.Stretch(reward ? "SponsorBreak" : "InterstitialCard", Layer);
+        _breakPanel = root;
+        UiKit.Backdrop(root.Transform, reward ? 0.97f : 0.8f);
 
-        var card = SdkUi.Place(SdkUi.Node("Card", root), Centre, reward ? new Vector2(940f, 1240f) : new Vector2(900f, 1000f), Vector2.Zero);
-        SdkUi.Panel(card);
-        float top = card.Size.Y / 2f;
+        var size = reward ? new Vector2(940f, 1240f) : new Vector2(900f, 1000f);
+        var card = UiKit.Panel(root.Transform, size, reward ? "Sponsor break" : "A word from our sponsor", out _).Transform;
+        float top = size.Y / 2f;
 
-        SdkUi.Label(SdkUi.Place(SdkUi.Node("Title", card), Centre, new Vector2(760f, 90f), new Vector2(0f, top - 90f)),
-            reward ? "Sponsor break" : "A word from our sponsor", 56f, SdkUi.Gold);
+        var logo = UiKit.Node("Logo", card, Centre, new Vector2(0f, top - 300f), new Vector2(240f, 240f));
+        UiKit.Picture(logo, SdkUi.SponsorLogo(sponsor.Title, reward ? UiPalette.Gem : UiPalette.Gold));
+        UiKit.Label("Initial", logo.Transform, sponsor.Title[..1], 110f, Centre, Vector2.Zero, new Vector2(160f, 160f), color: UiPalette.Navy);
 
-        var logo = SdkUi.Place(SdkUi.Node("Logo", card), Centre, new Vector2(240f, 240f), new Vector2(0f, top - 330f));
-        logo.GameObject.AddComponent<Image>().DrawingFactory = _ => SdkUi.SponsorLogo(sponsor.Title, reward ? SdkUi.Gem : SdkUi.Gold);
-        SdkUi.Label(SdkUi.Place(SdkUi.Node("Initial", logo), Centre, new Vector2(160f, 160f), Vector2.Zero),
-            sponsor.Title[..1], 110f, SdkUi.Navy);
+        UiKit.Label("Sponsor", card, sponsor.Title, 52f, Centre, new Vector2(0f, top - 510f), new Vector2(820f, 80f));
+        var body = UiKit.Label("Message", card, sponsor.Body, 38f, Centre, new Vector2(0f, top - 640f), new Vector2(780f, 140f),
+            TextAnchor.UpperCenter, UiPalette.Porcelain);
+        body.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
-        SdkUi.Label(SdkUi.Place(SdkUi.Node("Sponsor", card), Centre, new Vector2(820f, 80f), new Vector2(0f, top - 530f)),
-            sponsor.Title, 52f, Color.White);
-        var body = SdkUi.Label(SdkUi.Place(SdkUi.Node("Message", card), Centre, new Vector2(780f, 140f), new Vector2(0f, top - 650f)),
-            sponsor.Body, 38f, SdkUi.Porcelain);
-        body.Alignment = TextAnchor.UpperCenter;
-
-        float barY = -card.Size.Y / 2f + (reward ? 260f : 150f);
-        var barBack = SdkUi.Place(SdkUi.Node("Bar", card), Centre, new Vector2(720f, 36f), new Vector2(0f, barY));
-        barBack.GameObject.AddComponent<Image>().Color = SdkUi.Ink;
-        var barFill = SdkUi.Node("Fill", barBack);
-        barFill.FillParent();
-        var fill = barFill.GameObject.AddComponent<Image>();
-        fill.Color = reward ? SdkUi.Green : SdkUi.Gold;
+        float barY = -top + (reward ? 260f : 150f);
+        var barBack = UiKit.Node("Bar", card, Centre, new Vector2(0f, barY), new Vector2(720f, 44f));
+        UiKit.Skin(barBack, UiSkins.BarTrack, false);
+        var barFill = UiKit.Node("Fill", barBack.Transform, Centre, Vector2.Zero, new Vector2(704f, 28f));
+        var fill = UiKit.Skin(barFill, s => UiSkins.BarFill(s, reward ? UiPalette.Green : UiPalette.Gold), false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var countdown = SdkUi.Label(SdkUi.Place(SdkUi.Node("Countdown", card), Centre, new Vector2(720f, 70f), new Vector2(0f, barY + 70f)),
-            string.Empty, 44f, Color.White);
-        var view = root.GameObject.AddComponent<AdBreakView>();
+        var countdown = UiKit.Label("Countdown", card, string.Empty, 44f, Centre, new Vector2(0f, barY + 70f), new Vector2(720f, 70f));
+        var view = root.AddComponent<AdBreakView>();
         view.adBreak = adBreak;
         view.countdown = countdown;
         view.bar = fill;
 
         if (reward)
         {
-            SdkUi.Label(SdkUi.Place(SdkUi.Node("Hint", card), Centre, new Vector2(800f, 90f), new Vector2(0f, barY - 110f)),
-                "Close early and there is no reward.", 32f, SdkUi.Porcelain.WithAlpha(0.85f));
+            var hint = UiKit.Label("Hint", card, "Close early and there is no reward.", 32f, Centre, new Vector2(0f, barY - 110f), new Vector2(800f, 90f),
+                color: UiPalette.Porcelain);
+            hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
         }
 
-        var close = SdkUi.Place(SdkUi.Node("Close", card), new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-30f, -30f));
-        BreakCloseButton = SdkButtons.Close(close, adBreak.Close);
+        var close = UiKit.CloseButton(card);
+        close.OnClick.AddListener(adBreak.Close);
+        BreakCloseButton = close.GameObject;
     }
 
     private void RemoveBreakPanel()
@@ -100,16 +95,16 @@ internal sealed partial class LocalSdkStage
     {
         if (_banner != null) return;
         var sponsor = SponsorMessages.For(_sponsorTurn++);
-        var strip = SdkUi.Node("BannerStrip", Layer);
-        strip.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 96f));
-        _banner = strip.GameObject;
+        var strip = UiKit.Node("BannerStrip", Layer, Vector2.Zero, Vector2.Zero, new Vector2(0f, 96f), new Vector2(0.5f, 0f));
+        strip.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 96f));
+        _banner = strip;
         // The strip only shows: the pointer passes through to the game beneath.
-        var back = strip.GameObject.AddComponent<Image>();
-        back.Color = SdkUi.Ink.WithAlpha(0.85f);
+        var back = strip.AddComponent<Image>();
+        back.Color = UiPalette.Dim;
         back.RaycastTarget = false;
-        var label = SdkUi.Node("Text", strip);
-        label.FillParent();
-        SdkUi.Label(label, "Sponsored · " + sponsor.Title, 32f, SdkUi.Gold);
+        var label = UiKit.Label("Text", strip.Transform, "Sponsored · " + sponsor.Title, 32f, Centre, Vector2.Zero, new Vector2(1000f, 80f),
+            color: UiPalette.Gold);
+        label.RaycastTarget = false;
     }
 
     private void RemoveBanner()
@@ -121,17 +116,15 @@ internal sealed partial class LocalSdkStage
     private void BuildPage(string title, string text)
     {
         RemovePage();
-        var root = SdkUi.Node("PolicyPage", Layer);
-        root.FillParent();
-        _page = root.GameObject;
-        SdkUi.Backdrop(root, 0.85f);
-        var card = SdkUi.Place(SdkUi.Node("Card", root), Centre, new Vector2(960f, 1500f), Vector2.Zero);
-        SdkUi.Panel(card);
-        SdkUi.Label(SdkUi.Place(SdkUi.Node("Title", card), Centre, new Vector2(800f, 100f), new Vector2(0f, 640f)), title, 60f, SdkUi.Gold);
-        var body = SdkUi.Label(SdkUi.Place(SdkUi.Node("Body", card), Centre, new Vector2(840f, 1060f), new Vector2(0f, 0f)), text, 38f, Color.White);
-        body.Alignment = TextAnchor.UpperLeft;
-        var close = SdkUi.Place(SdkUi.Node("Close", card), Centre, new Vector2(420f, 130f), new Vector2(0f, -620f));
-        PageCloseButton = SdkButtons.Action(close, "Close", SdkUi.Green, ClosePage);
+        var root = UiKit.Stretch("PolicyPage", Layer);
+        _page = root;
+        UiKit.Backdrop(root.Transform, 0.85f);
+        var card = UiKit.Panel(root.Transform, new Vector2(960f, 1500f), title, out _).Transform;
+        var body = UiKit.Label("Body", card, text, 38f, Centre, new Vector2(0f, 20f), new Vector2(840f, 1060f), TextAnchor.UpperLeft);
+        body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var close = UiKit.Button("Close", card, UiSkins.GreenButton, Centre, new Vector2(0f, -620f), new Vector2(420f, 130f), "Close", 52f);
+        close.OnClick.AddListener(ClosePage);
+        PageCloseButton = close.GameObject;
     }
 
     private void RemovePage()
@@ -143,17 +136,17 @@ internal sealed partial class LocalSdkStage
 
     private GameObject BuildCard(RectTransform area, SponsorMessages.Message message)
     {
-        var card = SdkUi.Node("MessageCard", area);
-        card.FillParent();
-        SdkUi.Panel(card, SdkUi.Border, blocksPointer: false);
-        var tag = SdkUi.Place(SdkUi.Node("Tag", card), new Vector2(0f, 1f), new Vector2(200f, 44f), new Vector2(110f, -30f));
-        SdkUi.Label(tag, "Sponsored", 28f, SdkUi.Gold);
-        var title = SdkUi.Node("Title", card);
-        title.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 1f), Centre, new Vector2(0f, -30f), new Vector2(-60f, -60f));
-        SdkUi.Label(title, message.Title, 40f, Color.White);
-        var body = SdkUi.Node("Body", card);
-        body.SetLayout(Vector2.Zero, new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(-60f, -20f));
-        SdkUi.Label(body, message.Body, 30f, SdkUi.Porcelain);
-        return card.GameObject;
+        // A message card only shows: the pointer passes through it to the screen it sits in.
+        var card = UiKit.Stretch("MessageCard", area);
+        UiKit.Skin(card, UiSkins.Panel, false);
+        var tag = UiKit.Label("Tag", card.Transform, "Sponsored", 28f, new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(200f, 44f), color: UiPalette.Gold);
+        var title = UiKit.Label("Title", card.Transform, message.Title, 40f, Centre, Vector2.Zero, Vector2.Zero);
+        title.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 1f), Centre, new Vector2(0f, -30f), new Vector2(-60f, -60f));
+        title.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var body = UiKit.Label("Body", card.Transform, message.Body, 30f, Centre, Vector2.Zero, Vector2.Zero, color: UiPalette.Porcelain);
+        body.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(-60f, -20f));
+        body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        tag.RaycastTarget = title.RaycastTarget = body.RaycastTarget = false;
+        return card;
     }
 }
