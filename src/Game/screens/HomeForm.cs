@@ -131,7 +131,7 @@ public sealed partial class HomeForm : Component
     public void UpdateUIState()
     {
         int level = Host.gameLevel;
-        if (levl != null) levl.Content = string.Format("{0} {1}", ScreenText.Get(ScreenText.LevelLabel, "Level"), level);
+        if (levl != null) levl.Content = ScreenText.LevelLine(level);
         if (gold != null) gold.Content = Host.gold.ToCurrency();
         if (gem != null) gem.Content = Host.gem.ToCurrency();
         UpdateProgress(level);

@@ -1,15 +1,24 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Tests.Tables;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
-/// <summary>A headless runtime (540 x 960, so the screens' state starts fresh) with a main UI canvas.</summary>
+/// <summary>
+/// A headless runtime (540 x 960, so the screens' state starts fresh) with a main UI canvas and the shipped
+/// text table served, in English.
+/// </summary>
 public abstract class ScreenScene : IDisposable
 {
     protected ScreenScene()
     {
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        ServeShippedTexts();
+        I18n.DeviceLanguageOverride = "English";
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
     }
@@ -26,4 +35,11 @@ public abstract class ScreenScene : IDisposable
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    private static readonly byte[] s_texts =
+        File.ReadAllBytes(Path.Combine(RepoPaths.Bundle, "Assets", "AB", "ExcelData", "A", "MultiLanguage.bytes"));
+
+    /// <summary>Serves the shipped text table under the table root in force.</summary>
+    protected static void ServeShippedTexts() =>
+        AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", s_texts));
 }
