@@ -18,6 +18,8 @@ public static class ScreenLinks
         public Action<Vector2Int>? openDeleteConfirm;
         public Func<int, bool>? hasUnclaimedSignGift;
         public Action<int>? openOffline;
+        public IBattleScreen? battleScreen;
+        public Action<Vector3, int>? dropBossSkill;
     }
 
     private static Links Of => RuntimeServices.Of<Links>();
@@ -62,5 +64,19 @@ public static class ScreenLinks
     {
         get => Of.openOffline;
         set => Of.openOffline = value;
+    }
+
+    /// <summary>The in-battle screen while it is open (it sets and clears this itself).</summary>
+    public static IBattleScreen? BattleScreen
+    {
+        get => Of.battleScreen;
+        set => Of.battleScreen = value;
+    }
+
+    /// <summary>Drops the boss-skill pickup of boss code 301–303 where the last rival fell (a world point).</summary>
+    public static Action<Vector3, int>? DropBossSkill
+    {
+        get => Of.dropBossSkill;
+        set => Of.dropBossSkill = value;
     }
 }

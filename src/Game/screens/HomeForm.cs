@@ -117,6 +117,8 @@ public sealed partial class HomeForm : Component
         moreGameObj?.SetActive(sdk.Sdk.IsMoreGamesSupported);
     }
 
+    protected override void Update() => StartOnSpace();
+
     protected override void OnDestroy()
     {
         GameObject.Runtime.Services.Release(this);
