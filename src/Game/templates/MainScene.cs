@@ -10,6 +10,7 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Templates;
 
@@ -30,7 +31,8 @@ public static class MainScene
     /// <summary>Builds the scene on the current runtime; the controller is returned.</summary>
     public static GameMain Build()
     {
-        BoardTemplates.Register();
+        GameAssets.Register();
+        ScreenWiring.Install();
         var camera = BuildCamera();
         var map = BuildBoard();
         var uiCanvas = Canvas.Create("uiCanvas", 0);

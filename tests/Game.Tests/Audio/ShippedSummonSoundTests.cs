@@ -1,6 +1,7 @@
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.SaveStore;
 using PorcelainWars.Game.Tests.Tables;
 
@@ -19,7 +20,8 @@ public class ShippedSummonSoundTests
         try
         {
             var roles = ShippedTables.Load(set).Roles;
-            var listed = AudioSettingAsset.LoadBuiltIn().settings.Select(i => i.name).ToHashSet();
+            GameAssets.Register();
+            var listed = AudioSettingAsset.LoadBuiltIn()!.settings.Select(i => i.name).ToHashSet();
 
             var named = roles.dataList!.Select(r => r.summonSound).Where(s => !string.IsNullOrEmpty(s)).ToList();
 

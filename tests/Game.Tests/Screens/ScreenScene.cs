@@ -6,6 +6,7 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
@@ -16,6 +17,7 @@ public abstract class ScreenScene : IDisposable
     {
         ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        ScreenTemplates.Register();
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
     }
