@@ -25,9 +25,11 @@ public static class FrameworkDispatchBench
             Fire.Event("ChangeGoldNum", Boxed, Boxed);
             Fire.Event("EndOfWar", Boxed);
             Fire.AsyncEventForMainThread("UpdateSignEntry", Boxed);
-            Timer.CallerLate(_late);
+            Timer.CallerLate(this, _late);
         }
     }
+
+    private sealed class Subscriber : Component;
 
     public static int Run(string[] args)
     {
@@ -35,16 +37,18 @@ public static class FrameworkDispatchBench
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
         for (int i = 0; i < 8; i++)
         {
-            int weight = i + 1; // captured, so each handler has its own target (the same one would register once)
-            Fire.On("UpdateUIState", () => s_calls += weight / weight);
-            Fire.On("ChangeGoldNum", (a, b) => s_calls += weight / weight);
-            Fire.On("EndOfWar", a => s_calls += weight / weight);
-            Fire.On("UpdateSignEntry", a => s_calls += weight / weight);
+            // Each subscriber is a scene component, so every call also checks that its owner still stands.
+            var owner = new GameObject("subscriber").AddComponent<Subscriber>();
+            int weight = i + 1;
+            Fire.On(owner, "UpdateUIState", () => s_calls += weight / weight);
+            Fire.On(owner, "ChangeGoldNum", (a, b) => s_calls += weight / weight);
+            Fire.On(owner, "EndOfWar", a => s_calls += weight / weight);
+            Fire.On(owner, "UpdateSignEntry", a => s_calls += weight / weight);
         }
-        Fire.Once("NeverPublished", () => { }); // one-shot marks make every call check them
-        for (int i = 0; i < 50; i++) Timer.SetInterval(0f, () => s_calls++, false, 0);
-        for (int i = 0; i < 50; i++) Timer.SetInterval(0.1f, () => s_calls++, false, 0);
-        new GameObject("publisher").AddComponent<Publisher>();
+        var publisher = new GameObject("publisher").AddComponent<Publisher>();
+        Fire.Once(publisher, "NeverPublished", () => { });
+        for (int i = 0; i < 50; i++) Timer.SetInterval(publisher, 0f, () => s_calls++, false, 0);
+        for (int i = 0; i < 50; i++) Timer.SetInterval(publisher, 0.1f, () => s_calls++, false, 0);
         Fire.AsyncEventForMainThread("UpdateSignEntry", Boxed); // attaches the poll
 
         host.RunFrames(1000); // warm up

@@ -10,6 +10,7 @@ public sealed partial class RaylibBackend
     private static readonly Raylib_cs.Color BarColor = new(8, 10, 16, 255);
     private readonly FrameOverlay _overlay = new();
     private readonly Stack<Vector4> _clips = new();
+    private bool _captureWholeWindow;
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private readonly Vector2[] _fanWindow = new Vector2[RadialFill.MaxPoints];
     private readonly Vector2[] _fanUv = new Vector2[RadialFill.MaxPoints];
@@ -35,7 +36,10 @@ public sealed partial class RaylibBackend
         _overlay.AddWork((float)_work.Elapsed.TotalMilliseconds);
     }
 
-    public bool TrySaveScreenshot(string path, out string error)
+    public bool TrySaveScreenshot(string path, out string error) => TrySaveScreenshot(path, wholeWindow: false, out error);
+
+    /// <summary>Writes the last presented frame as a PNG: the design area, or the whole window with its bars.</summary>
+    internal bool TrySaveScreenshot(string path, bool wholeWindow, out string error)
     {
         if (!_windowOpen)
         {
@@ -43,7 +47,9 @@ public sealed partial class RaylibBackend
             return false;
         }
         // The last frame is drawn again and read back before it is shown, so the file is exactly that frame.
+        _captureWholeWindow = wholeWindow;
         Draw(_presented, path, out string? e);
+        _captureWholeWindow = false;
         error = e ?? string.Empty;
         return e == null;
     }
@@ -58,6 +64,9 @@ public sealed partial class RaylibBackend
         BeginBlendMode(BlendMode.AlphaPremultiply);
         var box = _box;
         DrawRectangle(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, QuadBatch.Premultiplied(frame.ClearColor));
+        // Everything of the frame is cut to the design area: the bars stay empty whatever the scene places
+        // off screen (slid-out panels, units walking off, text past the edge).
+        ApplyScissor(null, box);
         var commands = frame.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -78,13 +87,11 @@ public sealed partial class RaylibBackend
                     break;
             }
         }
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            ApplyScissor(null, box);
-        }
+        _clips.Clear();
         if (capturePath != null) captureError = Capture(capturePath, box);
-        if (_overlay.Visible) DrawOverlay();
+        if (_overlay.Visible) DrawOverlay(box);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         EndBlendMode();
         EndDrawing();
     }
@@ -154,19 +161,16 @@ public sealed partial class RaylibBackend
         ApplyScissor(_clips.Count > 0 ? _clips.Peek() : null, box);
     }
 
-    /// <summary>Sets the GL scissor in framebuffer pixels (origin bottom-left, like design coordinates).</summary>
+    /// <summary>Sets the GL scissor in framebuffer pixels (origin bottom-left, like design coordinates) to a clip
+    /// inside the design area, or to the whole design area when there is no clip.</summary>
     private static void ApplyScissor(Vector4? clip, in Letterbox box)
     {
         Rlgl.DrawRenderBatchActive();
-        if (clip is not { } c)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-        int x = (int)MathF.Floor(c.X) + box.X, y = (int)MathF.Floor(c.Y) + box.Y;
-        int w = Math.Max(0, (int)MathF.Ceiling(c.X + c.Z) + box.X - x), h = Math.Max(0, (int)MathF.Ceiling(c.Y + c.W) + box.Y - y);
+        var c = clip ?? new Vector4(0f, 0f, box.Width, box.Height);
+        int x0 = Math.Clamp((int)MathF.Floor(c.X), 0, box.Width), y0 = Math.Clamp((int)MathF.Floor(c.Y), 0, box.Height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(c.X + c.Z), x0, box.Width), y1 = Math.Clamp((int)MathF.Ceiling(c.Y + c.W), y0, box.Height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Scissor(box.X + x0, box.Y + y0, x1 - x0, y1 - y0);
     }
 
     private string? Capture(string path, in Letterbox box)
@@ -189,7 +193,7 @@ public sealed partial class RaylibBackend
         {
             // The read-back holds the whole window; keep the design area.
             int top = image.Height - box.Y - box.Height;
-            if (image.Width >= box.X + box.Width && top >= 0)
+            if (!_captureWholeWindow && image.Width >= box.X + box.Width && top >= 0)
                 ImageCrop(ref image, new Rectangle(box.X, top, box.Width, box.Height));
             return ExportImage(image, path) ? null : $"the screenshot '{path}' could not be encoded";
         }
@@ -199,23 +203,22 @@ public sealed partial class RaylibBackend
         }
     }
 
-    private void DrawOverlay()
+    /// <summary>The F3 figures in the top-left corner of the design area (the bars stay empty even then).</summary>
+    private void DrawOverlay(in Letterbox box)
     {
         string label = _overlay.Label(_frame);
-        int w = GetRenderWidth(), h = GetRenderHeight();
-        var whole = new Letterbox(w, h, 0, 0, w, h);
         var size = _text!.Measure(label, 16f);
-        DrawRectangle(4, 4, (int)size.X + 12, 26, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawRectangle(box.X + 4, box.WindowHeight - box.Y - box.Height + 4, (int)size.X + 12, 26, new Raylib_cs.Color(0, 0, 0, 170));
         var cmd = new DrawCommand
         {
             Kind = DrawCommandKind.Text,
             Text = label,
             FontSize = 16f,
-            TextPosition = new Vector2(10f, h - 28f),
+            TextPosition = new Vector2(10f, box.Height - 28f),
             TextBox = new Vector2(size.X, 20f),
             TextAlign = new Vector2(0f, 0.5f),
             Tint = Graphics.Color.FromBytes(120, 255, 140),
         };
-        _text.Draw(cmd, whole);
+        _text.Draw(cmd, box);
     }
 }

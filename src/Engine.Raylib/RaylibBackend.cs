@@ -66,6 +66,9 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
     public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
 
+    /// <summary>The frame shown last (its draw commands stay valid until the next one is shown).</summary>
+    public RenderFrame PresentedFrame => _presented;
+
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
@@ -93,6 +96,12 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (_runtime != null) _runtime.Log.Warning(message);
         else Console.Error.WriteLine(message);
+    }
+
+    /// <summary>Asks for a new window size (tests of window shapes); the design area follows on the next frame.</summary>
+    internal void ResizeWindow(int width, int height)
+    {
+        if (_windowOpen) SetWindowSize(width, height);
     }
 
     private void UpdateLetterbox() => _box = Letterbox.Fit(GetRenderWidth(), GetRenderHeight());

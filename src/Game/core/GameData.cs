@@ -56,6 +56,18 @@ public class GameData
     public bool permanentResidentGarbagecan;
     public int giftAdCount;
 
+    /// <summary>The level the current or last battle was fought on (0 in a save from before battles kept it).</summary>
+    public int battleLevel;
+
+    /// <summary>The current or last battle is a boss challenge.</summary>
+    public bool battleIsBoss;
+
+    /// <summary>The decided battle's result has reached the home screen (level advanced, reports sent).</summary>
+    public bool battleResultReported;
+
+    /// <summary>The decided battle's reward has been claimed.</summary>
+    public bool battleRewardPaid;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

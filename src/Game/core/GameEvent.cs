@@ -18,5 +18,7 @@ public static class GameEvent
     public const string ChangedAdsState = nameof(ChangedAdsState);
     public const string UpdateSignEntry = nameof(UpdateSignEntry);
     public const string InPurchaseRecovery = nameof(InPurchaseRecovery);
+    /// <summary>The battle cycle entered a phase (the argument is the <see cref="BattlePhase"/> entered).</summary>
+    public const string PhaseChanged = nameof(PhaseChanged);
     public const string UpdateBossList = nameof(UpdateBossList);
 }

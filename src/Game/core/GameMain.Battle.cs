@@ -1,3 +1,4 @@
+using PorcelainWars.Engine;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Events;
@@ -6,19 +7,49 @@ using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Core;
 
-public partial class GameMain
+public partial class GameMain : IBattleFlowHost
 {
     /// <summary>Seconds between a decided battle and the announcement of its result.</summary>
     public const float ResultDelay = 3f;
 
+    /// <summary>Seconds between the announcement of a result and the cleaning of the battlefield.</summary>
+    public const float CleanDelay = 0.2f;
+
+    /// <summary>Game seconds between two saves of a running battle.</summary>
+    public const float WarSaveInterval = 2f;
+
+    private BattleFlow _battleFlow = null!;
+    private float _warSaveClock;
+
+    /// <summary>The one owner of the phase and the level's advance.</summary>
+    public BattleFlow battleFlow => _battleFlow;
+
+    int IBattleFlowHost.Level { get => gameLevel; set => gameLevel = value; }
+
+    void IBattleFlowHost.Save() => DiskAgent.ToDiskAll();
+
+    private void CreateBattleFlow()
+    {
+        _battleFlow = new BattleFlow(_gameData, this, () => Time.TimeSinceStart);
+        _battleFlow.PhaseChanged += OnPhaseChanged;
+    }
+
+    private void OnPhaseChanged(BattlePhase from, BattlePhase to)
+    {
+        if (to == BattlePhase.War) _warSaveClock = 0f;
+        if (to == BattlePhase.Home) OnBackHome();
+        Fire.Event(GameEvent.PhaseChanged, to);
+    }
+
     /// <summary>
     /// Battle start (the "BeginningOfWar" event): everyone rushes and the saved battle is filled, the phase
-    /// turns to War and is saved, the music stops and the hero bubble and the boss pointer go away.
+    /// turns to War and is saved, the music stops and the hero bubble and the boss pointer go away. A side
+    /// with nobody to fight decides the battle at once.
     /// </summary>
     public void BeginningOfWar()
     {
+        if (!_battleFlow.BeginWar(homeForm?.isBossLevel ?? false)) return;
         gmap?.Rush();
-        _gameData.gameState = GameState.War;
         DiskAgent.ToDiskAll();
         AudioManager.GetInstance()?.Stop("BGM", true);
         CancelBubbleTimer();
@@ -32,27 +63,73 @@ public partial class GameMain
             Engine.GameObject.Destroy(ObscurationObj);
             ObscurationObj = null;
         }
+        DecideEmptyBattle();
+    }
+
+    // A battle with nobody on one side would wait in War for ever: an empty formation loses, an empty
+    // rival side (a broken level row) is won.
+    private void DecideEmptyBattle()
+    {
+        if (!_battleFlow.InBattle) return;
+        if (!Battlefield.AnyFighters(HeroGroup.Player)) EndOfWar(false);
+        else if (!Battlefield.AnyFighters(HeroGroup.Rival)) EndOfWar(true);
     }
 
     /// <summary>
     /// A side has lost its last unit: the result is kept (once per battle), the sound plays, and 3 seconds
-    /// later "EndOfWar" is announced; 0.2 seconds after that the battlefield is cleaned.
+    /// later "EndOfWar" is announced; 0.2 seconds after that the battlefield is cleaned. Nothing is saved here.
     /// </summary>
     public void EndOfWar(bool win)
     {
-        if (_gameData.gameState == GameState.ClearTheBattlefield) return;
-        _gameData.gameState = GameState.ClearTheBattlefield;
-        _gameData.isWin = win;
+        if (!_battleFlow.Decide(win)) return;
         gmap?.ClearAidRoles();
         AudioManager.GetInstance()?.PlaySound(win ? "win" : "lose");
-        Timer.SetTimeout(ResultDelay, () =>
+        // The delayed steps belong to this scene's battle: after a reload its owner has ended and they do nothing.
+        var flow = _battleFlow;
+        Timer.SetTimeout(this, ResultDelay, () =>
         {
+            if (flow.Ended || flow.Phase != BattlePhase.Result) return;
             Fire.Event(GameEvent.EndOfWar, win);
-            Timer.SetTimeout(0.2f, () =>
+            Timer.SetTimeout(this, CleanDelay, () =>
             {
+                if (flow.Ended) return;
                 Fire.Event(GameEvent.UpdateUIState);
                 Battlefield.Clean();
             });
         });
+    }
+
+    // Home: the board of the formation is shown again and the play time of the battle is counted.
+    private void OnBackHome()
+    {
+        float now = Time.TimeSinceStart;
+        if (_battleFlow.IsBossBattle) bossTotalTime += MathF.Max(0f, now - enterBossTime);
+        else gamingTotalTime += MathF.Max(0f, now - enterGameTime);
+        enterHomeTime = now;
+        Fire.Event(GameEvent.ShowHomeUI);
+        gmap?.UpdateHeros();
+        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+    }
+
+    /// <summary>A battle starts: the time at home is added to its total and the battle's (or the boss
+    /// challenge's) clock starts. Returns the seconds just spent at home.</summary>
+    public float StartPlayTime(bool bossBattle)
+    {
+        float now = Time.TimeSinceStart;
+        float home = MathF.Max(0f, now - enterHomeTime);
+        homeTotalTime += home;
+        if (bossBattle) enterBossTime = now;
+        else enterGameTime = now;
+        return home;
+    }
+
+    /// <summary>Every 2 seconds of game time in a running battle the game is saved.</summary>
+    private void SaveRunningBattle()
+    {
+        if (!_battleFlow.InBattle) return;
+        _warSaveClock += Time.DeltaTime;
+        if (_warSaveClock < WarSaveInterval) return;
+        _warSaveClock -= WarSaveInterval;
+        DiskAgent.ToDiskAll();
     }
 }

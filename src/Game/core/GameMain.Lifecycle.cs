@@ -24,7 +24,7 @@ public partial class GameMain
             Log.Error("AssetBundle Launch fail.");
             return;
         }
-        Timer.CallerLate(InitGame);
+        Timer.CallerLate(this, InitGame);
     }
 
     /// <summary>Loads the level table, opens the loading screen and makes the two reward flights.</summary>
@@ -77,14 +77,26 @@ public partial class GameMain
             return;
         }
 
-        if (CloseReconnect) _gameData.gameState = GameState.PrepareForWar;
-        else if (_gameData.gameState == GameState.War && _gameData.entitys.Count == 0) _gameData.gameState = GameState.PrepareForWar;
+        var flow = _battleFlow;
+        if (CloseReconnect || (flow.Phase == BattlePhase.War && _gameData.entitys.Count == 0)) flow.Abandon();
+        // A result whose reward was taken before the game went: only the way back home was left.
+        if (flow.Phase == BattlePhase.Result && flow.RewardPaid) _gameData.entitys.Clear();
+        if (flow.Phase == BattlePhase.Result && flow.RewardPaid && flow.ReturnHome())
+        {
+            Fire.Event(GameEvent.TryGuideDragHero);
+            if (flow.IsBossBattle) ShowRedPoint();
+            else ShowActivityWindow();
+            return;
+        }
 
-        if (!CloseReconnect && _gameData.gameState != GameState.PrepareForWar)
+        if (flow.Phase != BattlePhase.Prepare)
         {
             Fire.Event(GameEvent.HideHomeUI);
-            if (_gameData.gameState == GameState.ClearTheBattlefield)
+            if (homeForm != null) homeForm.isBossLevel = flow.IsBossBattle;
+            if (flow.Phase == BattlePhase.Result)
             {
+                // The records of a decided battle are of no use any more; its result is held again.
+                _gameData.entitys.Clear();
                 Fire.Event(GameEvent.EndOfWar, _gameData.isWin);
                 Fire.Event(GameEvent.UpdateUIState);
             }
@@ -92,6 +104,7 @@ public partial class GameMain
             {
                 Battlefield.warDict.Clear();
                 map?.SetEntitys(_gameData.entitys);
+                DecideEmptyBattle();
             }
             return;
         }

@@ -144,7 +144,7 @@ public partial class GameMain
 
     private void GrantLater(HeroType family, int count)
     {
-        Timer.SetTimeout(0.1f, () =>
+        Timer.SetTimeout(this, 0.1f, () =>
         {
             for (int i = 0; i < count; i++) AddHero2Stage(family, 1);
         });
@@ -175,7 +175,7 @@ public partial class GameMain
         }
         if (type != HeroType.Camera) _gameData.freeToiletCount++;
         else _gameData.freeCamCount++;
-        Timer.CallerLate(() =>
+        Timer.CallerLate(this, () =>
         {
             var home = homeForm;
             var button = (type == HeroType.Camera ? home?.buyCamera : home?.buyToilet)?.GameObject.RectTransform;
@@ -193,7 +193,7 @@ public partial class GameMain
         if (gameLevel != 5 && _gameData.isWin && !(Rng.Value > 0.5f)) return;
         if (gold >= GetHeroPrice(HeroType.Camera) || gold >= GetHeroPrice(HeroType.Toilet)) return;
         CancelBubbleTimer();
-        _bubbleTimer = Timer.SetTimeout(2f, _ShowBubble);
+        _bubbleTimer = Timer.SetTimeout(this, 2f, _ShowBubble);
     }
 
     /// <summary>Whether a hero bubble is waiting to appear.</summary>

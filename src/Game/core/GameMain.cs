@@ -81,6 +81,7 @@ public partial class GameMain : Component
         // The registry may still name the units of a scene that was just replaced.
         Battlefield.Forget();
         _gameData = DiskAgent.Load<GameData>();
+        CreateBattleFlow();
         StampTimes();
         PinTestGroup();
         ApplyFrameRate();
@@ -134,14 +135,17 @@ public partial class GameMain : Component
 
     protected override void Start()
     {
-        Fire.On(GameEvent.NewToiletHero, NewToiletHero);
-        Fire.On(GameEvent.NewCameraHero, NewCameraHero);
-        Fire.On(GameEvent.BeginningOfWar, BeginningOfWar);
+        Fire.On(this, GameEvent.NewToiletHero, NewToiletHero);
+        Fire.On(this, GameEvent.NewCameraHero, NewCameraHero);
+        Fire.On(this, GameEvent.BeginningOfWar, BeginningOfWar);
     }
+
+    protected override void Update() => SaveRunningBattle();
 
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(instance, this)) return;
+        _battleFlow.End();
         Fire.Off(this);
         Timer.ClearTimer(this);
         instance = null;

@@ -55,7 +55,7 @@ public sealed partial class KorvelSDKControl
     public void OpenDelayInsterAd(AdType type, float delay, Action<AdShowResult>? result = null, Action? start = null)
     {
         string unit = type.ToUnitName();
-        Timer.SetTimeout(delay, () => PublisherSdk.Current.OpenAd(unit, result, start));
+        Timer.SetTimeout(this, delay, () => PublisherSdk.Current.OpenAd(unit, result, start));
     }
 
     /// <summary>Opens the banner, with no callbacks.</summary>

@@ -170,7 +170,7 @@ public sealed class BubbleHero : Component, IHeroBubble
             }
             bubbleSG?.AnimationState?.SetAnimation(0, "boom", false);
             _gone = true;
-            Timer.SetTimeout(0.2f, Grant);
+            Timer.SetTimeout(this, 0.2f, Grant);
         });
     }
 

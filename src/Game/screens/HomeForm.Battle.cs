@@ -3,20 +3,22 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
 
 public sealed partial class HomeForm
 {
-    /// <summary>Starts a battle: the home controls slide out and "BeginningOfWar" goes to the controller.</summary>
+    /// <summary>Starts a battle: the home controls slide out and "BeginningOfWar" goes to the controller.
+    /// Only from preparation: a second press while the battle starts does nothing.</summary>
     public void BeginningOfWar(bool isBossLevel)
     {
         var host = Host;
+        if (host.gameState != GameState.PrepareForWar) return;
         host.IsBossChallenge = false;
         this.isBossLevel = isBossLevel;
         var state = Anima?.GetState(HideState);
@@ -28,8 +30,20 @@ public sealed partial class HomeForm
             Anima!.Play(HideState);
         }
         if (isBossLevel) HideWorldObjects();
-        else Timer.SetTimeout(1f, HideWorldObjects);
-        if (DiskAgent.GetBool("FirstStartGame", true)) DiskAgent.SetBool("FirstStartGame", false);
+        else Timer.SetTimeout(this, 1f, HideWorldObjects);
+        bool first = DiskAgent.GetBool("FirstStartGame", true);
+        if (first) DiskAgent.SetBool("FirstStartGame", false);
+        float homeTime = host.StartPlayTime(isBossLevel);
+        var map = GameMain.GetInstance()?.gmap;
+        string level = host.gameLevel.ToString(Culture);
+        BattleAnalytics.Event("game_start", () => new Dictionary<string, string>
+        {
+            ["mode_level"] = level,
+            ["activity_param1"] = first ? "首次" : "其它",
+            ["activity_param2"] = map?.AssistBossID() ?? "-1",
+            ["activity_param3"] = map?.StationInformation() ?? "",
+            ["_duration"] = homeTime.ToString(Culture),
+        });
         startGameTime = (float)Time.RealtimeSinceStartup;
         Fire.Event(GameEvent.BeginningOfWar);
         // Controls the tutorial had already slid out do not slide in and out again; their animation event,
@@ -38,36 +52,95 @@ public sealed partial class HomeForm
         DestoryDragMoveGuideObj();
         airDropObj?.SetActive(false);
         UpdateBossSupportStatus();
-        string level = host.gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var sdk = KorvelSDKControl.Instance;
         sdk.TJCustomEvent("self_Start", new Dictionary<string, string> { ["level"] = level, ["start"] = "1" });
         sdk.StartLevel(level);
     }
 
-    /// <summary>"EndOfWar": reports the result and, after a won normal battle, advances the level.</summary>
+    private static System.Globalization.CultureInfo Culture => System.Globalization.CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// "EndOfWar": the result reaches the home screen. The end screen opens with the rewards of the level just
+    /// played; after a won normal battle the level advances (once per battle, through the phase owner) and the
+    /// level reports go out. A result announced again after a restart opens the end screen again but neither
+    /// advances the level nor reports a second time.
+    /// </summary>
     public void EndOfWar(object? win)
     {
         bool won = win is true;
         var host = Host;
-        if (DiskAgent.GetBool("FirstEndGame", true)) DiskAgent.SetBool("FirstEndGame", false);
-        float duration = (float)Time.RealtimeSinceStartup - startGameTime;
-        if (isBossLevel) return;
+        var flow = host.battleFlow;
+        if (flow.Phase != BattlePhase.Result) return;
+        bool endScreen = OpenEndScreen(won);
+        bool first = DiskAgent.GetBool("FirstEndGame", true);
+        if (first) DiskAgent.SetBool("FirstEndGame", false);
+        int score = GetCurrentHeroScore();
+        float duration = MathF.Max(0f, (float)Time.RealtimeSinceStartup - startGameTime);
+        if (!endScreen) Timer.SetTimeout(this, ResultPause, ReturnHome);
+        var map = GameMain.GetInstance()?.gmap;
+        string played = flow.BattleLevel.ToString(Culture);
+        if (isBossLevel || flow.IsBossBattle)
+        {
+            flow.TakeResult();
+            BattleAnalytics.Event("activity_complete", () => new Dictionary<string, string>
+            {
+                ["activity_name"] = "boss",
+                ["mode_level"] = played,
+                ["activity_param1"] = won ? "胜利" : "失败",
+                ["activity_param2"] = map?.AssistBossID() ?? "-1",
+                ["activity_param3"] = map?.StationInformation() ?? "",
+                ["combat_attribute"] = bossIndex.ToString(Culture),
+            });
+            return;
+        }
+        if (!flow.TakeResult()) return;
+        var data = Data;
         var sdk = KorvelSDKControl.Instance;
-        var culture = System.Globalization.CultureInfo.InvariantCulture;
         if (won)
         {
-            host.gameLevel = host.gameLevel + 1;
-            sdk.FinishLevel(host.gameLevel.ToString(culture), "1");
+            int cameras = data.stageBuyCount[(int)HeroType.Camera], toilets = data.stageBuyCount[(int)HeroType.Toilet];
+            long active = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow) - data.registerGame_TimeStamp;
+            BattleAnalytics.Event("game_complete", () => new Dictionary<string, string>
+            {
+                ["mode_level"] = played,
+                ["activity_param1"] = first ? "首次" : "其它",
+                ["activity_param2"] = map?.AssistBossID() ?? "-1",
+                ["activity_param3"] = map?.StationInformation() ?? "",
+                ["mode_level_score"] = score.ToString(Culture),
+                ["model_level_param1"] = cameras.ToString(Culture),
+                ["model_level_param2"] = toilets.ToString(Culture),
+                ["_duration"] = duration.ToString(Culture),
+                ["_active_duration"] = active.ToString(Culture),
+            });
+            string next = host.gameLevel.ToString(Culture);
+            Timer.SetTimeout(this, 0.1f, () => BattleAnalytics.Event("game_unlock", () => new Dictionary<string, string> { ["mode_level"] = next }));
+            sdk.FinishLevel(next, "1");
         }
-        else sdk.FailLevel(host.gameLevel.ToString(culture), "0");
+        else
+        {
+            BattleAnalytics.Event("game_fail", () => new Dictionary<string, string>
+            {
+                ["mode_level"] = played,
+                ["mode_level_score"] = score.ToString(Culture),
+                ["_duration"] = duration.ToString(Culture),
+            });
+            sdk.FailLevel(played, "0");
+        }
         int seconds = Math.Min(300, (int)duration);
-        Timer.SetTimeout(ResultPause, ReturnHome);
         sdk.TJCustomEvent("self_InGame", new Dictionary<string, string>
         {
-            ["level"] = host.gameLevel.ToString(culture),
-            ["time"] = seconds.ToString(culture),
+            ["level"] = host.gameLevel.ToString(Culture),
+            ["time"] = seconds.ToString(Culture),
             ["result"] = won ? "0" : "1",
         });
+    }
+
+    // Opens the end-of-battle screen, which closes back home itself; until the game has that screen nothing
+    // opens and the result pause leads home (false).
+    private static bool OpenEndScreen(bool won)
+    {
+        EngineLog.Info(won ? "[HomeForm] battle won" : "[HomeForm] battle lost");
+        return false;
     }
 
     /// <summary>The board's score: 2^(level − 1) summed over the occupied player slots.</summary>
@@ -172,7 +245,7 @@ public sealed partial class HomeForm
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
     public void OnFromEnterHomeAnimationEvent()
     {
-        if (Host.gameState == GameState.War) Timer.SetTimeout(0.2f, OpenBattleScreen);
+        if (Host.gameState == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
         else Guide();
     }
 
@@ -180,17 +253,12 @@ public sealed partial class HomeForm
     public const float ResultPause = 1.5f;
 
     // Until the end-of-battle screen is in the game, a decided battle goes straight back home the way that
-    // screen leaves: the home controls come back, the phase returns to preparation, the board is rebuilt,
-    // the music plays, then the activity window and the boss button.
+    // screen leaves: through the phase owner back to preparation (the home controls come back, the board is
+    // rebuilt, the music plays), then the activity window and the boss button.
     private void ReturnHome()
     {
-        if (Host.gameState != GameState.ClearTheBattlefield) return;
-        Fire.Event(GameEvent.ShowHomeUI);
-        Data.gameState = GameState.PrepareForWar;
-        var main = GameMain.GetInstance();
-        main?.gmap?.UpdateHeros();
-        AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
-        main?.ShowActivityWindow();
+        if (!Host.battleFlow.ReturnHome()) return;
+        if (!isBossLevel) GameMain.GetInstance()?.ShowActivityWindow();
         UpdateBossSupportStatus();
     }
 

@@ -121,7 +121,7 @@ public sealed partial class HomeForm
             guideInstance = AssetPackage.LoadAndInstantiate(GuideDragHeroPath, true, Host.uiCanvas);
         }
         if (g.guideUpgrade == GuideState.Doing) guideInstance?.GetComponent<GuideDragPointer>()?.Play(GuideDragPointer.UpgradeAnimation);
-        Timer.SetTimeout(0.1f, HideHomeUI);
+        Timer.SetTimeout(this, 0.1f, HideHomeUI);
     }
 
     /// <summary>"DestoryDragHeroGuide" and battle start: removes the pointer and moves on to the start button.</summary>

@@ -80,22 +80,22 @@ public sealed partial class HomeForm : Component
     protected override void Start()
     {
         UpdateUIState();
-        Fire.On(GameEvent.UpdateUIState, UpdateUIState);
-        Fire.On(GameEvent.ChangeGemNum, ChangeGemNum);
-        Fire.On(GameEvent.ChangeGoldNum, ChangeGoldNum);
-        Fire.On(GameEvent.EndOfWar, EndOfWar);
-        Fire.On(GameEvent.ShowHomeUI, ShowHomeUI);
-        Fire.On(GameEvent.HideHomeUI, HideHomeUI);
-        Fire.On(GameEvent.GuideModeUI, GuideModeUI);
-        Fire.On(GameEvent.DestoryDragHeroGuide, DestoryDragMoveGuideObj);
-        Fire.On(GameEvent.TryGuideDragHero, Guide);
-        Fire.On(GameEvent.UpdateSignEntry, UpdateSignEntry);
-        Fire.Once(GameEvent.InPurchaseRecovery, InPurchaseRecovery);
+        Fire.On(this, GameEvent.UpdateUIState, UpdateUIState);
+        Fire.On(this, GameEvent.ChangeGemNum, ChangeGemNum);
+        Fire.On(this, GameEvent.ChangeGoldNum, ChangeGoldNum);
+        Fire.On(this, GameEvent.EndOfWar, EndOfWar);
+        Fire.On(this, GameEvent.ShowHomeUI, ShowHomeUI);
+        Fire.On(this, GameEvent.HideHomeUI, HideHomeUI);
+        Fire.On(this, GameEvent.GuideModeUI, GuideModeUI);
+        Fire.On(this, GameEvent.DestoryDragHeroGuide, DestoryDragMoveGuideObj);
+        Fire.On(this, GameEvent.TryGuideDragHero, Guide);
+        Fire.On(this, GameEvent.UpdateSignEntry, UpdateSignEntry);
+        Fire.Once(this, GameEvent.InPurchaseRecovery, InPurchaseRecovery);
 
         cacheGameData = Host.gameData;
         var row = DataTable.Load<ConstConfig>().Find(4);
         if (int.TryParse(row.Values, out int hot)) hotBuyHeroTime = hot;
-        _lazyTimer = Timer.SetInterval(0.333f, UpdateLazy);
+        _lazyTimer = Timer.SetInterval(this, 0.333f, UpdateLazy);
 
         debugWindowObj?.SetActive(false);
         debugButtonObj?.SetActive(Host.DebugEnabled);
@@ -120,7 +120,7 @@ public sealed partial class HomeForm : Component
     public void UpdateUIState()
     {
         int level = Host.gameLevel;
-        if (levl != null) levl.Content = string.Format("{0} {1}", ScreenText.Get(ScreenText.LevelLabel, "Level"), level);
+        if (levl != null) levl.Content = ScreenText.LevelLine(level);
         if (gold != null) gold.Content = Host.gold.ToCurrency();
         if (gem != null) gem.Content = Host.gem.ToCurrency();
         UpdateProgress(level);

@@ -8,7 +8,7 @@ namespace PorcelainWars.Game.Screens;
 /// balances, the level, prices, the tutorial placement flags, the canvases, the start-up steps and the
 /// grant of a unit. <see cref="ScreenHost.Current"/> is the one in use.
 /// </summary>
-public interface IScreenHost
+public partial interface IScreenHost
 {
     GameData gameData { get; }
     double gold { get; set; }

@@ -12,8 +12,8 @@ using PorcelainWars.Game.Monetisation;
 namespace PorcelainWars.Game.Screens;
 
 /// <summary>
-/// Celebrates a unit family reaching a new best level: the unit's figure cheering, its life and attack,
-/// and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
+/// Celebrates a unit family reaching a new best level: the unit's figure cheering, its name and level, its
+/// life and attack, and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
 /// </summary>
 public sealed class NewCharForm : Component
 {
@@ -21,6 +21,9 @@ public sealed class NewCharForm : Component
 
     public Text? hp, atk, adsGems;
     public Text? title;
+
+    /// <summary>The unit's name from the role table.</summary>
+    public Text? unitName;
     public UISkeletonFigure? skeletonAvatar;
     public int giftGems;
 
@@ -49,7 +52,8 @@ public sealed class NewCharForm : Component
         if (atk != null) atk.Content = role.attackValueShow.ToCurrency();
         giftGems = DataTable.Load<GemUnlock>().Find(role.ID).Gift;
         if (adsGems != null) adsGems.Content = "+" + giftGems;
-        if (title != null) title.Content = $"Level {lv}";
+        if (title != null) title.Content = ScreenText.LevelLine(lv);
+        if (unitName != null) unitName.Content = ScreenText.Get(role.roleName);
         try
         {
             if (skeletonAvatar != null)

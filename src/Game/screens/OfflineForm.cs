@@ -57,7 +57,7 @@ public sealed class OfflineForm : Component
                 Toast.ShowKey(ToastTexts.AdNotCompleted);
                 return;
             }
-            Timer.SetTimeout(0.1f, PayDouble);
+            Timer.SetTimeout(this, 0.1f, PayDouble);
         });
     }
 

@@ -129,10 +129,13 @@ public static partial class UIManager
         }
     }
 
+    // The owner of the expiry sweep: the screen manager is no scene object, so its timer outlives reloads.
+    private static readonly object SweepOwner = new();
+
     private static void EnableUpdate()
     {
         if (updateUITimerID != 0) return;
-        updateUITimerID = Timer.SetInterval(0.1f, UpdateUIState, false, 0);
+        updateUITimerID = Timer.SetInterval(SweepOwner, 0.1f, UpdateUIState, false, 0);
     }
 
     private static void UpdateUIState()

@@ -8,8 +8,10 @@ using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Templates;
@@ -129,7 +131,8 @@ public static class MainScene
         var label = new GameObject("Label", go.RectTransform, true);
         label.RectTransform!.FillParent();
         var text = label.AddComponent<Text>();
-        text.Content = "Restart";
+        text.Content = ScreenText.Get(ScreenText.Restart);
+        label.AddComponent<I18nText>().m_mulID = ScreenText.Restart;
         text.FontSize = 60f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.White;

@@ -24,7 +24,7 @@ public sealed class GameMainTests
         game.Data.stageBuyCount[0] = 3;
         game.Data.stageBuyCount[1] = 4;
         int announced = 0;
-        Fire.On(GameEvent.UpdateUIState, () => announced++);
+        Fire.On(this, GameEvent.UpdateUIState, () => announced++);
 
         main.gameLevel = value;
 

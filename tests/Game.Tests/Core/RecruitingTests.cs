@@ -76,7 +76,7 @@ public sealed class RecruitingTests
     {
         using var game = Game();
         var heard = new List<(object?, object?)>();
-        Fire.On(GameEvent.ChangeGoldNum, (Action<object?, object?>)((a, b) => heard.Add((a, b))));
+        Fire.On(this, GameEvent.ChangeGoldNum, (Action<object?, object?>)((a, b) => heard.Add((a, b))));
         game.Main.gold = 10;
         game.Main.gold = 25.5;
         Assert.Equal(new (object?, object?)[] { (10.0, 10.0), (10.0, 25.5) }, heard);

@@ -13,10 +13,10 @@ public sealed class FireTests : FrameworkState
     public void TheSameHandlerRegisteredTwiceIsCalledOnce()
     {
         var probe = new HomeScreenProbe("home");
-        Fire.On("UpdateUIState", probe.OnRefresh);
-        Fire.On("UpdateUIState", probe.OnRefresh); // a second delegate of the same method and object
-        Fire.On("UpdateUIState", probe.UsingThis());
-        Fire.On("UpdateUIState", probe.UsingThis());
+        Fire.On(this, "UpdateUIState", probe.OnRefresh);
+        Fire.On(this, "UpdateUIState", probe.OnRefresh); // a second delegate of the same method and object
+        Fire.On(this, "UpdateUIState", probe.UsingThis());
+        Fire.On(this, "UpdateUIState", probe.UsingThis());
 
         Fire.Event("UpdateUIState");
 
@@ -28,8 +28,8 @@ public sealed class FireTests : FrameworkState
     {
         var a = new HomeScreenProbe("a");
         var b = new HomeScreenProbe("b");
-        Fire.On("UpdateUIState", a.OnRefresh);
-        Fire.On("UpdateUIState", b.OnRefresh);
+        Fire.On(this, "UpdateUIState", a.OnRefresh);
+        Fire.On(this, "UpdateUIState", b.OnRefresh);
 
         Fire.Event("UpdateUIState");
 
@@ -45,7 +45,7 @@ public sealed class FireTests : FrameworkState
     {
         object? seen = null;
         int calls = 0;
-        Fire.On("EndOfWar", arg => { calls++; seen = arg; });
+        Fire.On(this, "EndOfWar", arg => { calls++; seen = arg; });
 
         switch (published)
         {
@@ -63,8 +63,8 @@ public sealed class FireTests : FrameworkState
     public void HandlersOfAllArititesReceiveTheirArguments()
     {
         var got = new List<object?[]>();
-        Fire.On("ChangeGoldNum", (a, b) => got.Add(new[] { a, b }));
-        Fire.On("ChangeGoldNum", (a, b, c) => got.Add(new[] { a, b, c }));
+        Fire.On(this, "ChangeGoldNum", (a, b) => got.Add(new[] { a, b }));
+        Fire.On(this, "ChangeGoldNum", (a, b, c) => got.Add(new[] { a, b, c }));
 
         Fire.Event("ChangeGoldNum", 10.0, 25.0);
         Fire.Event("ChangeGoldNum", 1, "x", null);
@@ -87,8 +87,8 @@ public sealed class FireTests : FrameworkState
     public void HandlersRunInRegistrationOrderAndOneAddedDuringDispatchRunsInIt()
     {
         var late = Named("late");
-        Fire.On("UpdateUIState", () => { _log.Add("first"); Fire.On("UpdateUIState", late); });
-        Fire.On("UpdateUIState", Named("second"));
+        Fire.On(this, "UpdateUIState", () => { _log.Add("first"); Fire.On(this, "UpdateUIState", late); });
+        Fire.On(this, "UpdateUIState", Named("second"));
 
         Fire.Event("UpdateUIState");
 
@@ -100,8 +100,8 @@ public sealed class FireTests : FrameworkState
     {
         Action? self = null;
         self = () => { _log.Add("self"); Fire.Off("UpdateUIState", self!); };
-        Fire.On("UpdateUIState", self);
-        Fire.On("UpdateUIState", Named("next"));
+        Fire.On(this, "UpdateUIState", self);
+        Fire.On(this, "UpdateUIState", Named("next"));
 
         Fire.Event("UpdateUIState");
         Assert.Equal(new[] { "self" }, _log);
@@ -113,8 +113,8 @@ public sealed class FireTests : FrameworkState
     [Fact]
     public void RemovingTheNameDuringDispatchStillFinishesThatDispatch()
     {
-        Fire.On("UpdateUIState", () => { _log.Add("a"); Fire.Off(); });
-        Fire.On("UpdateUIState", Named("b"));
+        Fire.On(this, "UpdateUIState", () => { _log.Add("a"); Fire.Off(); });
+        Fire.On(this, "UpdateUIState", Named("b"));
 
         Fire.Event("UpdateUIState");
         Fire.Event("UpdateUIState");
@@ -123,29 +123,11 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void AOneShotHandlerKeepsItsMarkWhenRegisteredAgainWithOn()
-    {
-        var probe = new HomeScreenProbe("home");
-        Fire.Once("ShowHomeUI", probe.OnRefresh);
-        Fire.On("ShowHomeUI", Named("always"));
-
-        Fire.Event("ShowHomeUI");
-        Fire.Event("ShowHomeUI");
-        Fire.On("ShowHomeUI", probe.OnRefresh);
-        Fire.Event("ShowHomeUI");
-        Fire.Event("ShowHomeUI");
-
-        Assert.Equal(new[] { "home.bound", "home.bound" }, HomeScreenProbe.Calls);
-        Assert.Equal(4, _log.Count);
-        Assert.False(Fire.Has("ShowHomeUI", probe.OnRefresh));
-    }
-
-    [Fact]
     public void OnceOnAHandlerAlreadyRegisteredMarksThatRegistration()
     {
         var probe = new HomeScreenProbe("home");
-        Fire.On("ShowHomeUI", probe.OnRefresh);
-        Fire.Once("ShowHomeUI", probe.OnRefresh);
+        Fire.On(this, "ShowHomeUI", probe.OnRefresh);
+        Fire.Once(this, "ShowHomeUI", probe.OnRefresh);
 
         Fire.Event("ShowHomeUI");
         Fire.Event("ShowHomeUI");
@@ -156,7 +138,7 @@ public sealed class FireTests : FrameworkState
     [Fact]
     public void AOneShotHandlerIsNotCalledByAnotherArityAndStaysRegistered()
     {
-        Fire.Once("EndOfWar", (object? win) => _log.Add("win " + win));
+        Fire.Once(this, "EndOfWar", (object? win) => _log.Add("win " + win));
 
         Fire.Event("EndOfWar");
         Fire.Event("EndOfWar", true);
@@ -169,9 +151,9 @@ public sealed class FireTests : FrameworkState
     public void AOneShotHandlerThatRemovesAnEarlierHandlerLeavesOnlyItselfRemoved()
     {
         var first = Named("first");
-        Fire.On("UpdateUIState", first);
-        Fire.Once("UpdateUIState", () => { _log.Add("once"); Fire.Off("UpdateUIState", first); });
-        Fire.On("UpdateUIState", Named("third"));
+        Fire.On(this, "UpdateUIState", first);
+        Fire.Once(this, "UpdateUIState", () => { _log.Add("once"); Fire.Off("UpdateUIState", first); });
+        Fire.On(this, "UpdateUIState", Named("third"));
 
         Fire.Event("UpdateUIState");
         _log.Clear();
@@ -183,8 +165,8 @@ public sealed class FireTests : FrameworkState
     [Fact]
     public void AHandlerErrorReachesThePublisherAndStopsTheDispatch()
     {
-        Fire.Once("BeginningOfWar", () => throw new InvalidOperationException("boom"));
-        Fire.On("BeginningOfWar", Named("after"));
+        Fire.Once(this, "BeginningOfWar", () => throw new InvalidOperationException("boom"));
+        Fire.On(this, "BeginningOfWar", Named("after"));
 
         Assert.Throws<InvalidOperationException>(() => Fire.Event("BeginningOfWar"));
         Assert.Empty(_log);
@@ -196,7 +178,7 @@ public sealed class FireTests : FrameworkState
     public void FindMatchesMethodAndTargetWhateverTheArity()
     {
         var probe = new HomeScreenProbe("home");
-        Fire.On("UpdateUIState", probe.OnRefresh);
+        Fire.On(this, "UpdateUIState", probe.OnRefresh);
         var method = typeof(HomeScreenProbe).GetMethod(nameof(HomeScreenProbe.OnRefresh))!;
 
         Assert.NotNull(Fire.Find("UpdateUIState", method, probe));
@@ -210,8 +192,8 @@ public sealed class FireTests : FrameworkState
     public void OffWithANoArgumentHandlerRemovesOnlyThatHandler()
     {
         var probe = new HomeScreenProbe("home");
-        Fire.On("UpdateUIState", probe.OnRefresh);
-        Fire.On("UpdateUIState", HomeScreenProbe.Shared);
+        Fire.On(this, "UpdateUIState", probe.OnRefresh);
+        Fire.On(this, "UpdateUIState", HomeScreenProbe.Shared);
 
         Fire.Off("UpdateUIState", probe.OnRefresh);
         Fire.Event("UpdateUIState");
@@ -220,59 +202,95 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void OffByAScreenRemovesTheHandlersOfItsWholeClassButNotStaticOnes()
+    public void A_one_shot_mark_belongs_to_its_subscription_and_ends_with_it()
+    {
+        var probe = new HomeScreenProbe("home");
+        Fire.Once(probe, "ShowHomeUI", probe.OnRefresh);
+        Fire.On(this, "ShowHomeUI", Named("always"));
+
+        Fire.Event("ShowHomeUI");
+        Fire.Event("ShowHomeUI");
+        Assert.False(Fire.Has("ShowHomeUI", probe.OnRefresh));
+        Fire.On(probe, "ShowHomeUI", probe.OnRefresh); // a new, lasting subscription of the same handler
+        Fire.Event("ShowHomeUI");
+        Fire.Event("ShowHomeUI");
+
+        Assert.Equal(new[] { "home.bound", "home.bound", "home.bound" }, HomeScreenProbe.Calls);
+        Assert.Equal(4, _log.Count);
+    }
+
+    [Fact]
+    public void Off_with_an_owner_removes_exactly_what_that_object_subscribed()
     {
         var home = new HomeScreenProbe("home");
         var otherHome = new HomeScreenProbe("otherHome");
-        var other = new OtherScreenProbe();
-        var inline = home.CapturingNothing();
-        var local = home.CapturingLocal("local");
-        // The handlers are bound the way the compiler binds them: this is what the clean-up relies on.
-        Assert.Contains("+", inline.Target!.GetType().FullName);
-        Assert.Contains("+", local.Target!.GetType().FullName);
-        Assert.NotSame(inline.Target, local.Target);
-        Assert.Same(home, home.UsingThis().Target);
-
-        Fire.On("UpdateUIState", home.OnRefresh);
-        Fire.On("UpdateUIState", otherHome.OnRefresh);
-        Fire.On("UpdateUIState", otherHome.UsingThis());
-        Fire.On("UpdateUIState", inline);
-        Fire.On("ShowHomeUI", local);
-        Fire.On("UpdateUIState", HomeScreenProbe.Shared);
-        Fire.On("UpdateUIState", other.OnRefresh);
-        Fire.On("UpdateUIState", other.CapturingNothing());
+        // The ways game code subscribes. The inline handler that captures nothing is one delegate target
+        // shared by every object of the class, so only the owner tells the two screens' subscriptions apart.
+        foreach (var (owner, probe) in new[] { (home, home), (otherHome, otherHome) })
+        {
+            Fire.On(owner, "UpdateUIState", probe.OnRefresh);
+            Fire.On(owner, "UpdateUIState", probe.UsingThis());
+            Fire.On(owner, "UpdateUIState", probe.CapturingNothing());
+            Fire.On(owner, "ShowHomeUI", probe.CapturingLocal(probe.Name + ".local"));
+            Fire.On(owner, "ShowHomeUI", HomeScreenProbe.Shared);
+        }
+        Assert.Same(home.CapturingNothing().Target, otherHome.CapturingNothing().Target);
 
         Fire.Off(home);
         Fire.Event("UpdateUIState");
         Fire.Event("ShowHomeUI");
 
-        Assert.Equal(new[] { "static", "other", "other.inline" }, HomeScreenProbe.Calls);
+        Assert.Equal(new[] { "otherHome.bound", "otherHome.this", "inline", "otherHome.local", "static" }, HomeScreenProbe.Calls);
+        Assert.False(Fire.Has(home));
+        Assert.True(Fire.Has(otherHome));
     }
 
     [Fact]
-    public void OffByANestedClassRemovesNothing()
+    public void A_destroyed_component_hears_no_more_and_a_scene_reload_drops_the_old_scenes_subscriptions()
     {
-        var panel = new HomeScreenProbe.Panel();
-        Fire.On("UpdateUIState", panel.OnRefresh);
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        Listener? board = null, popup = null;
+        host.Runtime.Scenes.LoadMainScene(() =>
+        {
+            board = new GameObject("Board").AddComponent<Listener>();
+            popup = new GameObject("Popup").AddComponent<Listener>();
+        });
+        var keeper = new GameObject("Keeper").AddComponent<Listener>();
+        GameObject.DontDestroyOnLoad(keeper.GameObject);
+        Timer.SetTimeout(keeper, 100f, () => { }); // makes the timer object, which clears after reloads
+        var oldBoard = board!;
+        var oldPopup = popup!;
+        Fire.On(oldBoard, "EndOfWar", win => _log.Add("old board " + win));
+        Fire.On(oldPopup, "EndOfWar", win => _log.Add("old popup " + win));
+        Fire.On(keeper, "EndOfWar", win => _log.Add("keeper " + win));
 
-        Fire.Off(panel);
-        Fire.Event("UpdateUIState");
+        GameObject.Destroy(oldPopup.GameObject);
+        Fire.Event("EndOfWar", 1); // destruction waits for the end of the frame
+        host.Step();
+        Fire.Event("EndOfWar", 2);
+        host.Runtime.Scenes.ReloadMainScene();
+        host.Step();
+        Assert.False(Fire.Has(oldBoard)); // dropped by the reload itself, not only when the event comes
+        Fire.On(board!, "EndOfWar", win => _log.Add("new board " + win));
+        Fire.Event("EndOfWar", 3);
 
-        Assert.Equal(new[] { "panel" }, HomeScreenProbe.Calls);
+        Assert.Equal(new[] { "old board 1", "old popup 1", "keeper 1", "old board 2", "keeper 2", "keeper 3", "new board 3" }, _log);
     }
+
+    private sealed class Listener : Component;
 
     [Fact]
     public void ADeferredEventWaitsUntilACallFindsTheTimerObject()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
-        Fire.On("UpdateSignEntry", arg => _log.Add("sign " + arg));
+        Fire.On(this, "UpdateSignEntry", arg => _log.Add("sign " + arg));
 
         Fire.AsyncEventForMainThread("UpdateSignEntry", 1);
         host.RunFrames(3);
         Assert.Empty(_log);
         Assert.False(Fire.PollingEnabled);
 
-        Timer.SetTimeout(10f, () => { });
+        Timer.SetTimeout(this, 10f, () => { });
         Fire.AsyncEventForMainThread("UpdateSignEntry", 2);
         Assert.True(Fire.PollingEnabled);
         Assert.Empty(_log); // nothing runs before the frame
@@ -285,8 +303,8 @@ public sealed class FireTests : FrameworkState
     public void EventsQueuedDuringThePollAreDispatchedInTheSamePollInQueueOrder()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
-        Timer.SetTimeout(10f, () => { });
-        Fire.On("UpdateBossList", arg =>
+        Timer.SetTimeout(this, 10f, () => { });
+        Fire.On(this, "UpdateBossList", arg =>
         {
             _log.Add($"{arg}@{Time.FrameCount}");
             if (arg is 1) Fire.AsyncEventForMainThread("UpdateBossList", 3);
@@ -305,9 +323,9 @@ public sealed class FireTests : FrameworkState
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         int mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
-        Fire.On("UpdateUIState", arg => { threads.Add(Environment.CurrentManagedThreadId); _log.Add("event"); });
+        Fire.On(this, "UpdateUIState", arg => { threads.Add(Environment.CurrentManagedThreadId); _log.Add("event"); });
         Fire.AsyncEventForMainThread("UpdateUIState", 0); // attaches the poll once the timer exists
-        Timer.SetTimeout(0f, () => _log.Add("timer"));
+        Timer.SetTimeout(this, 0f, () => _log.Add("timer"));
         Fire.AsyncEventForMainThread("UpdateUIState", 0);
 
         var producers = Enumerable.Range(0, 4)

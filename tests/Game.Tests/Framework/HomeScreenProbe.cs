@@ -2,7 +2,7 @@ namespace PorcelainWars.Game.Tests.Framework;
 
 /// <summary>
 /// A stand-in for a screen that subscribes handlers the ways game code does: bound to itself, inline
-/// functions that capture a local, inline functions that capture nothing, and a nested helper class.
+/// functions that capture a local and inline functions that capture nothing.
 /// </summary>
 internal sealed class HomeScreenProbe
 {
@@ -24,11 +24,6 @@ internal sealed class HomeScreenProbe
     public Action CapturingNothing() => () => Calls.Add("inline");
 
     public static void Shared() => Calls.Add("static");
-
-    public sealed class Panel
-    {
-        public void OnRefresh() => Calls.Add("panel");
-    }
 }
 
 /// <summary>Another class, whose handlers must survive the probe's clean-up.</summary>

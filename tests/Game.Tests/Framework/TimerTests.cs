@@ -18,8 +18,8 @@ public sealed class TimerTests : FrameworkState
     public void IdsStartAt1001AndEachCallReturnsItsOwnTimersId()
     {
         ulong inner = 0;
-        ulong outer = Timer.SetInterval(1f, () => inner = Timer.SetTimeout(1f, () => { }), true, 2);
-        ulong next = Timer.SetTimeout(1f, () => { });
+        ulong outer = Timer.SetInterval(this, 1f, () => inner = Timer.SetTimeout(this, 1f, () => { }), true, 2);
+        ulong next = Timer.SetTimeout(this, 1f, () => { });
 
         Assert.Equal(1001UL, outer);
         Assert.Equal(1002UL, inner);
@@ -31,7 +31,7 @@ public sealed class TimerTests : FrameworkState
     public void ARepeatingTimerOfAThirdOfASecondFiresThreeTimesASecond()
     {
         int calls = 0;
-        Timer.SetInterval(0.333f, () => calls++, false, 0);
+        Timer.SetInterval(this, 0.333f, () => calls++, false, 0);
 
         _host.RunFrames(19);
         Assert.Equal(0, calls);
@@ -45,7 +45,7 @@ public sealed class TimerTests : FrameworkState
     public void AnImmediateTimerWithoutDelayFiresNowAndThenEveryFrame()
     {
         int calls = 0;
-        Timer.SetInterval(0f, () => calls++, true, 0);
+        Timer.SetInterval(this, 0f, () => calls++, true, 0);
         Assert.Equal(1, calls);
 
         _host.RunFrames(5);
@@ -57,21 +57,21 @@ public sealed class TimerTests : FrameworkState
     public void AnImmediateSingleCallSchedulesNothing()
     {
         int calls = 0;
-        ulong id = Timer.SetInterval(0.1f, () => calls++, true, 1);
+        ulong id = Timer.SetInterval(this, 0.1f, () => calls++, true, 1);
 
         _host.RunFrames(30);
 
         Assert.Equal(1001UL, id);
         Assert.Equal(1, calls);
         Assert.Null(Timer.GetTimer(id));
-        Assert.Equal(1002UL, Timer.SetTimeout(1f, () => { }));
+        Assert.Equal(1002UL, Timer.SetTimeout(this, 1f, () => { }));
     }
 
     [Fact]
     public void ACountedTimerStopsAfterItsCalls()
     {
         int calls = 0;
-        ulong id = Timer.SetInterval(0.05f, () => calls++, false, 3);
+        ulong id = Timer.SetInterval(this, 0.05f, () => calls++, false, 3);
 
         _host.RunFrames(60);
 
@@ -83,8 +83,8 @@ public sealed class TimerTests : FrameworkState
     public void CallerLateTwiceBeforeThePassRunsTheHandlerOnce()
     {
         var probe = new HomeScreenProbe("home");
-        Timer.CallerLate(probe.OnRefresh);
-        Timer.CallerLate(probe.OnRefresh); // another delegate of the same handler
+        Timer.CallerLate(this, probe.OnRefresh);
+        Timer.CallerLate(this, probe.OnRefresh); // another delegate of the same handler
         Assert.Empty(HomeScreenProbe.Calls);
 
         _host.RunFrames(3);
@@ -97,8 +97,8 @@ public sealed class TimerTests : FrameworkState
     {
         int calls = 0;
         Action handler = null!;
-        handler = () => { calls++; if (calls < 3) Timer.CallerLate(handler); };
-        Timer.CallerLate(handler);
+        handler = () => { calls++; if (calls < 3) Timer.CallerLate(this, handler); };
+        Timer.CallerLate(this, handler);
 
         _host.Step();
 
@@ -113,8 +113,8 @@ public sealed class TimerTests : FrameworkState
     {
         int calls = 0;
         Action handler = null!;
-        handler = () => { calls++; Timer.CallerLate(handler); };
-        Timer.CallerLate(handler);
+        handler = () => { calls++; Timer.CallerLate(this, handler); };
+        Timer.CallerLate(this, handler);
 
         _host.Step();
         Assert.Equal(Timer.MaxCallsPerPass, calls);
@@ -127,11 +127,11 @@ public sealed class TimerTests : FrameworkState
     [Fact]
     public void ATimeoutOfZeroMadeInsideThePassRunsInThatPassButAPositiveOneWaits()
     {
-        Timer.SetTimeout(0f, () =>
+        Timer.SetTimeout(this, 0f, () =>
         {
             _log.Add($"outer@{Time.FrameCount}");
-            Timer.SetTimeout(0f, () => _log.Add($"zero@{Time.FrameCount}"));
-            Timer.SetTimeout(0.01f, () => _log.Add($"later@{Time.FrameCount}"));
+            Timer.SetTimeout(this, 0f, () => _log.Add($"zero@{Time.FrameCount}"));
+            Timer.SetTimeout(this, 0.01f, () => _log.Add($"later@{Time.FrameCount}"));
         });
 
         _host.RunFrames(3);
@@ -143,7 +143,7 @@ public sealed class TimerTests : FrameworkState
     public void AfterAHitchARepeatingTimerFiresOnceAndCountsItsNextPeriodFromThen()
     {
         int calls = 0;
-        Timer.SetInterval(0.5f, () => calls++, false, 0);
+        Timer.SetInterval(this, 0.5f, () => calls++, false, 0);
         _host.Runtime.Time.MaximumDeltaTime = 10f;
 
         _host.Runtime.Frame(2.2f);
@@ -158,7 +158,7 @@ public sealed class TimerTests : FrameworkState
     public void NoTimerFallsDueWhileGameTimeStandsStill()
     {
         int calls = 0;
-        Timer.SetTimeout(0.1f, () => calls++);
+        Timer.SetTimeout(this, 0.1f, () => calls++);
         Time.TimeScale = 0f;
 
         _host.RunFrames(120);
@@ -173,9 +173,9 @@ public sealed class TimerTests : FrameworkState
     public void AFailingHandlerIsLoggedAndTheOtherTimersGoOn()
     {
         int after = 0, repeating = 0;
-        Timer.SetTimeout(0.1f, () => throw new InvalidOperationException("merge effect broke"));
-        Timer.SetTimeout(0.1f, () => after++);
-        Timer.SetInterval(0.1f, () => repeating++, false, 0);
+        Timer.SetTimeout(this, 0.1f, () => throw new InvalidOperationException("merge effect broke"));
+        Timer.SetTimeout(this, 0.1f, () => after++);
+        Timer.SetInterval(this, 0.1f, () => repeating++, false, 0);
 
         _host.RunFrames(7);
         Assert.Equal(1, after);
@@ -192,7 +192,7 @@ public sealed class TimerTests : FrameworkState
     public void ARepeatingHandlerThatFailsKeepsItsSchedule()
     {
         int calls = 0;
-        Timer.SetInterval(0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
+        Timer.SetInterval(this, 0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
 
         _host.RunFrames(60);
 
@@ -203,10 +203,10 @@ public sealed class TimerTests : FrameworkState
     [Fact]
     public void CancellingAnotherTaskDuringThePassSkipsTheTaskThatMovesUp()
     {
-        ulong first = Timer.SetInterval(0.1f, () => _log.Add("first"), false, 0);
-        Timer.SetTimeout(0.1f, () => { _log.Add("second"); Timer.ClearTimer(first); });
-        Timer.SetTimeout(0.1f, () => _log.Add("third"));
-        Timer.SetTimeout(0.1f, () => _log.Add("fourth"));
+        ulong first = Timer.SetInterval(this, 0.1f, () => _log.Add("first"), false, 0);
+        Timer.SetTimeout(this, 0.1f, () => { _log.Add("second"); Timer.ClearTimer(first); });
+        Timer.SetTimeout(this, 0.1f, () => _log.Add("third"));
+        Timer.SetTimeout(this, 0.1f, () => _log.Add("fourth"));
 
         _host.RunFrames(7);
 
@@ -215,37 +215,94 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ClearingByObjectTouchesOnlyThatObjectAndByClassTouchesTheWholeClass()
+    public void Clearing_by_owner_cancels_exactly_that_objects_tasks_and_by_class_every_owner_of_the_class()
     {
         var home = new HomeScreenProbe("home");
         var otherHome = new HomeScreenProbe("otherHome");
         var other = new OtherScreenProbe();
-        Timer.SetTimeout(0.1f, home.OnRefresh);
-        Timer.SetTimeout(0.1f, home.UsingThis());
-        Timer.SetTimeout(0.1f, otherHome.OnRefresh);
-        Timer.SetTimeout(0.1f, home.CapturingLocal("local"));
-        Timer.SetTimeout(0.1f, home.CapturingNothing());
-        Timer.SetTimeout(0.1f, HomeScreenProbe.Shared);
-        Timer.SetTimeout(0.1f, other.OnRefresh);
+        foreach (var probe in new[] { home, otherHome })
+        {
+            Timer.SetTimeout(probe, 0.1f, probe.OnRefresh);
+            Timer.SetTimeout(probe, 0.1f, probe.UsingThis());
+            Timer.SetTimeout(probe, 0.1f, probe.CapturingLocal(probe.Name + ".local"));
+            Timer.SetInterval(probe, 0.1f, probe.CapturingNothing(), false, 2);
+            Timer.CallerLate(probe, HomeScreenProbe.Shared);
+        }
+        Timer.SetTimeout(other, 0.1f, other.OnRefresh);
 
-        Assert.Equal(2, Timer.GetTimer(home).Count);
+        Assert.Equal(5, Timer.GetTimer(home).Count);
         Timer.ClearTimer(home);
         Assert.Empty(Timer.GetTimer(home));
-        Assert.Single(Timer.GetTimer(otherHome.OnRefresh));
+        Assert.Equal(5, Timer.GetTimer(otherHome).Count);
+        _host.RunFrames(7);
+        Assert.Equal(new[] { "static", "otherHome.bound", "otherHome.this", "otherHome.local", "inline", "other" }, HomeScreenProbe.Calls);
 
         Timer.ClearTimer<HomeScreenProbe>();
+        Timer.SetTimeout(other, 0.1f, other.OnRefresh);
         _host.RunFrames(7);
-
-        Assert.Equal(new[] { "static", "other" }, HomeScreenProbe.Calls);
+        Assert.Equal("other", HomeScreenProbe.Calls[^1]); // the second "inline" call was cancelled
+        Assert.Equal(7, HomeScreenProbe.Calls.Count);
     }
+
+    [Fact]
+    public void The_same_next_pass_handler_of_two_owners_runs_for_each()
+    {
+        var home = new HomeScreenProbe("home");
+        var otherHome = new HomeScreenProbe("otherHome");
+        Timer.CallerLate(home, HomeScreenProbe.Shared);
+        Timer.CallerLate(otherHome, HomeScreenProbe.Shared);
+        Timer.CallerLate(home, HomeScreenProbe.Shared);
+
+        _host.Step();
+
+        Assert.Equal(new[] { "static", "static" }, HomeScreenProbe.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_components_tasks_die_with_it_and_a_scene_reload_cancels_the_old_scenes()
+    {
+        Ticker? unit = null, screen = null;
+        _host.Runtime.Scenes.LoadMainScene(() =>
+        {
+            unit = new GameObject("Unit").AddComponent<Ticker>();
+            screen = new GameObject("Screen").AddComponent<Ticker>();
+        });
+        var keeper = new GameObject("Keeper").AddComponent<Ticker>();
+        GameObject.DontDestroyOnLoad(keeper.GameObject);
+        var oldUnit = unit!;
+        var oldScreen = screen!;
+        var dyingObject = new GameObject("Effect");
+        Timer.SetTimeout(oldUnit, 0.5f, () => _log.Add("unit dies"));
+        Timer.SetInterval(oldScreen, 0.1f, () => _log.Add("screen ticks"), false, 0);
+        Timer.SetTimeout(oldScreen, 3f, () => _log.Add("result announced"));
+        Timer.SetTimeout(dyingObject, 0.5f, () => _log.Add("effect despawned"));
+        Timer.SetTimeout(keeper, 3.5f, () => _log.Add("keeper"));
+
+        GameObject.Destroy(oldUnit); // the component alone
+        GameObject.Destroy(dyingObject);
+        _host.RunSeconds(1f);
+        Assert.All(_log, line => Assert.Equal("screen ticks", line));
+        Assert.NotEmpty(_log);
+        _log.Clear();
+
+        _host.Runtime.Scenes.ReloadMainScene();
+        _host.Step();
+        Assert.Empty(Timer.GetTimer(oldScreen)); // cancelled by the reload, not only skipped when due
+        Timer.SetTimeout(screen!, 0.1f, () => _log.Add("new screen"));
+        _host.RunSeconds(3f);
+
+        Assert.Equal(new[] { "new screen", "keeper" }, _log);
+    }
+
+    private sealed class Ticker : Component;
 
     [Fact]
     public void ClearingByHandlerCancelsEveryTaskOfThatHandler()
     {
         var home = new HomeScreenProbe("home");
-        Timer.SetTimeout(0.1f, home.OnRefresh);
-        Timer.SetInterval(0.2f, home.OnRefresh, false, 0);
-        Timer.SetTimeout(0.1f, HomeScreenProbe.Shared);
+        Timer.SetTimeout(this, 0.1f, home.OnRefresh);
+        Timer.SetInterval(this, 0.2f, home.OnRefresh, false, 0);
+        Timer.SetTimeout(this, 0.1f, HomeScreenProbe.Shared);
 
         Timer.ClearTimer(home.OnRefresh);
         _host.RunFrames(30);
@@ -257,14 +314,14 @@ public sealed class TimerTests : FrameworkState
     public void CancelledTasksAreReusedAndNeverHandedToTwoTimers()
     {
         var probe = new HomeScreenProbe("home");
-        Timer.SetTimeout(5f, probe.OnRefresh);
+        Timer.SetTimeout(this, 5f, probe.OnRefresh);
         var tasks = Timer.GetTimer(probe.OnRefresh);
         Timer.ClearTimers(tasks);
         Timer.ClearTimers(tasks); // the same list again: those tasks are no longer active
         Timer.ClearTimers(null);
 
-        Timer.SetTimeout(0.1f, () => _log.Add("a"));
-        Timer.SetTimeout(0.1f, () => _log.Add("b"));
+        Timer.SetTimeout(this, 0.1f, () => _log.Add("a"));
+        Timer.SetTimeout(this, 0.1f, () => _log.Add("b"));
         _host.RunFrames(7);
 
         Assert.Equal(new[] { "a", "b" }, _log);
@@ -276,14 +333,14 @@ public sealed class TimerTests : FrameworkState
     {
         int calls = 0;
         Action late = () => calls++;
-        Timer.CallerLate(late);
-        Timer.SetInterval(0.1f, () => calls++, true, 0);
+        Timer.CallerLate(this, late);
+        Timer.SetInterval(this, 0.1f, () => calls++, true, 0);
 
         Timer.ClearTimers();
         _host.RunFrames(10);
         Assert.Equal(1, calls);
 
-        Timer.CallerLate(late); // not blocked by the cancelled one
+        Timer.CallerLate(this, late); // not blocked by the cancelled one
         _host.Step();
         Assert.Equal(2, calls);
     }
@@ -294,7 +351,7 @@ public sealed class TimerTests : FrameworkState
     [InlineData(1.5f, 1f)]
     public void ProgressGrowsFromZeroToOneAndStaysThere(float secondsRun, float expected)
     {
-        var task = Timer.GetTimer(Timer.SetTimeout(1f, () => { }))!;
+        var task = Timer.GetTimer(Timer.SetTimeout(this, 1f, () => { }))!;
         Assert.Equal(0f, task.progress, 3);
 
         _host.RunSeconds(secondsRun);
@@ -306,7 +363,7 @@ public sealed class TimerTests : FrameworkState
     public void TheTimerObjectSurvivesSceneReloadsAndItsHookRunsBeforeThePass()
     {
         _host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
-        Timer.SetTimeout(0f, () => _log.Add($"timer@{Time.FrameCount}"));
+        Timer.SetTimeout(this, 0f, () => _log.Add($"timer@{Time.FrameCount}"));
         var timer = GameObject.Find("Timer")!.GetComponent<Timer>()!;
         timer.mainThreadFrameHook += () => _log.Add($"hook@{Time.FrameCount}");
         _host.Step();
@@ -319,7 +376,7 @@ public sealed class TimerTests : FrameworkState
         Assert.Same(timer, GameObject.Find("Timer")!.GetComponent<Timer>());
         Assert.False(timer.IsDestroyed);
         Assert.Equal("hook@3", _log[^1]);
-        Timer.SetTimeout(0f, () => _log.Add("after reload"));
+        Timer.SetTimeout(this, 0f, () => _log.Add("after reload"));
         _host.Step();
         Assert.Equal("after reload", _log[^1]);
         Assert.Single(_host.Runtime.Roots, r => r.Name == "Timer");
@@ -328,14 +385,14 @@ public sealed class TimerTests : FrameworkState
     [Fact]
     public void ANewRunGetsANewTimerObjectThatKeepsTheDeferredEventPoll()
     {
-        Fire.On("UpdateUIState", arg => _log.Add("event " + arg));
-        Timer.SetTimeout(0.1f, () => _log.Add("stale"));
+        Fire.On(this, "UpdateUIState", arg => _log.Add("event " + arg));
+        Timer.SetTimeout(this, 0.1f, () => _log.Add("stale"));
         Fire.AsyncEventForMainThread("UpdateUIState", 1);
         _host.Step();
         _host.Dispose();
 
         using var next = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
-        Timer.SetTimeout(0f, () => _log.Add("fresh"));
+        Timer.SetTimeout(this, 0f, () => _log.Add("fresh"));
         Fire.AsyncEventForMainThread("UpdateUIState", 2);
         next.RunFrames(10);
 

@@ -17,6 +17,7 @@ public sealed class I18nTests : IDisposable
 
     private readonly TestRun _run = new();
     private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
+    private readonly CultureInfo _formats = CultureInfo.CurrentCulture;
 
     public I18nTests()
     {
@@ -30,6 +31,7 @@ public sealed class I18nTests : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentUICulture = _culture;
+        CultureInfo.CurrentCulture = _formats;
         _run.Dispose();
         ResetStatics();
     }
@@ -137,20 +139,67 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutTextInTheCurrentLanguage()
+    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutText()
     {
         I18n.DeviceLanguageOverride = "Japanese";
         var (label, text) = Label(NoSlot);
 
-        label.mulID = OnlyInEnglish;
+        label.mulID = Missing;
 
         Assert.Equal(NoSlot, label.mulID);
         Assert.Equal("空きがありません", text.Content);
 
-        I18n.SetCurrentLanguage("English");
         label.mulID = OnlyInEnglish;
         Assert.Equal(("Only here", OnlyInEnglish), (text.Content, label.mulID));
     }
+
+    [Fact]
+    public void AnEmptyCellShowsTheEnglishTextAndIsLoggedOncePerLanguage()
+    {
+        I18n.DeviceLanguageOverride = "Korean";
+        var (_, text) = Label(NoSlot);
+
+        Assert.Equal("No free slot", text.Content);
+        Assert.Equal("No free slot", I18n.GetText(NoSlot));
+        Assert.Equal("You got 0 gold", I18n.Format(Reward, 0));
+        I18n.SetCurrentLanguage("Japanese");
+        Assert.Equal("Only here", I18n.GetText(OnlyInEnglish));
+        Assert.Equal("Only here", I18n.GetText(OnlyInEnglish));
+
+        var warnings = Warnings().Where(w => w.Contains("has no", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Single(warnings, w => w.Contains($"{NoSlot}", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains($"{OnlyInEnglish}", StringComparison.Ordinal) && w.Contains("Japanese", StringComparison.Ordinal));
+        // Asked by language, a cell gives what it holds.
+        Assert.Equal("", I18n.GetText(OnlyInEnglish, "Japanese"));
+    }
+
+    public static TheoryData<string, object?[], string> Formats() => new()
+    {
+        { "{0} and {1}", ["a"], "a and " },
+        { "{1}!", [], "!" },
+        { "{0:F2} left, {1}", [1.5], "1.50 left, " },
+        { "{0:Q} left", [1.5], "1.5 left" },
+        { "{{0}} {0", ["x"], "{0} {0" },
+        { "a } b {x}", ["x"], "a } b {x}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void AFormatTheArgumentsDoNotFillShowsTheTextWithoutFailing(string pattern, object?[] args, string expected)
+    {
+        AssetPackage.Reset();
+        RegisterTable(new MultiLanguage { ID = 7, English = pattern });
+        I18n.DeviceLanguageOverride = "English";
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+        Assert.Equal(expected, I18n.Format(7, args));
+        I18n.Format(7, args);
+        Assert.Single(Warnings(), w => w.Contains("text 7", StringComparison.Ordinal));
+    }
+
+    private List<string> Warnings() =>
+        _run.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
 
     [Fact]
     public void ALabelRefreshesWhenShownAgainAndWhenTheApplicationRegainsFocus()

@@ -165,13 +165,13 @@ public sealed class HomeFormTests : ScreenScene
     {
         _host.gameLevel = 3;
         var shown = new List<string>();
-        Fire.On(GameEvent.ShowHomeUI, () => shown.Add(GameEvent.ShowHomeUI));
+        Fire.On(this, GameEvent.ShowHomeUI, () => shown.Add(GameEvent.ShowHomeUI));
         _home.BeginningOfWar(false);
         Host.RunSeconds(1f);
         var top = _home.Transform.Find("Top")!.GameObject.RectTransform!;
         Assert.True(top.AnchoredPosition.Y > 500f);
 
-        _host.gameData.gameState = GameState.ClearTheBattlefield;
+        _host.battleFlow.Decide(win);
         Fire.Event(GameEvent.EndOfWar, win);
         Assert.Equal(levelAfter, _host.gameLevel);
         Host.RunSeconds(1f);

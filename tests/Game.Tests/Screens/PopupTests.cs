@@ -31,7 +31,7 @@ public sealed class PopupTests : ScreenScene
             new() { ID = 1, LevelRange = "1,4", Win = "101,0;205,10", Lose = "2,1" },
             new() { ID = 2, LevelRange = "5,9", Win = "104,1", Lose = "104,1" },
         }), nameof(BubbleConfig));
-        Fire.On(GameEvent.TryGuideDragHero, () => _events.Add(GameEvent.TryGuideDragHero));
+        Fire.On(this, GameEvent.TryGuideDragHero, () => _events.Add(GameEvent.TryGuideDragHero));
         Host.Step();
     }
 

@@ -3,19 +3,26 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates.Screens;
+using PorcelainWars.Game.Tests.Tables;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
-/// <summary>A headless runtime (540 x 960) with a main UI canvas and the screens' static state cleared.</summary>
+/// <summary>
+/// A headless runtime (540 x 960) with a main UI canvas, the screens' static state cleared and the shipped
+/// text table served, in English.
+/// </summary>
 public abstract class ScreenScene : IDisposable
 {
     protected ScreenScene()
     {
         ResetAll();
+        ServeShippedTexts();
+        I18n.DeviceLanguageOverride = "English";
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         ScreenTemplates.Register();
         UiCanvas = Canvas.Create("uiCanvas");
@@ -36,8 +43,17 @@ public abstract class ScreenScene : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    private static readonly byte[] s_texts =
+        File.ReadAllBytes(Path.Combine(RepoPaths.Bundle, "Assets", "AB", "ExcelData", "A", "MultiLanguage.bytes"));
+
+    /// <summary>Serves the shipped text table under the table root in force.</summary>
+    protected static void ServeShippedTexts() =>
+        AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", s_texts));
+
     private static void ResetAll()
     {
+        I18n.ResetForTests();
+        I18n.DeviceLanguageOverride = null;
         Fire.ResetForTests();
         Timer.ResetForTests();
         UIManager.ResetForTests();

@@ -9,18 +9,26 @@ namespace PorcelainWars.Game.Tests.Screens;
 /// The controller as the screens see it, for screen tests without the main scene: balances that publish
 /// their change events, a fixed price per family, the level, and a record of the start-up calls.
 /// </summary>
-internal sealed class ScreenTestHost : IScreenHost
+internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
 {
     private double _gold, _gem;
 
     public ScreenTestHost(Transform uiCanvas)
     {
         this.uiCanvas = uiCanvas;
-        Fire.On(GameEvent.BeginningOfWar, StartBattle);
+        battleFlow = new BattleFlow(gameData, this, () => Time.TimeSinceStart);
+        // As the controller does on the way back home.
+        battleFlow.PhaseChanged += (_, to) => { if (to == BattlePhase.Home) Fire.Event(GameEvent.ShowHomeUI); };
+        Fire.On(this, GameEvent.BeginningOfWar, StartBattle);
     }
 
     // The controller's side of a battle start: the phase changes before the home screen goes on.
-    private void StartBattle() => gameData.gameState = GameState.War;
+    private void StartBattle() => battleFlow.BeginWar(false);
+
+    public BattleFlow battleFlow { get; }
+    int IBattleFlowHost.Level { get => gameLevel; set => gameLevel = value; }
+    void IBattleFlowHost.Save() => calls.Add("Save");
+    public float StartPlayTime(bool bossBattle) => 0f;
 
     public GameData gameData { get; } = new();
     public readonly double[] prices = { 20, 20 };

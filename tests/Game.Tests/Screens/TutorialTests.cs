@@ -19,8 +19,8 @@ public sealed class TutorialTests : ScreenScene
         _host.LoadHomeForm();
         _home = _host.home!;
         Host.Step();
-        Fire.On(GameEvent.NewCameraHero, () => _events.Add(GameEvent.NewCameraHero));
-        Fire.On(GameEvent.BeginningOfWar, () => _events.Add(GameEvent.BeginningOfWar));
+        Fire.On(this, GameEvent.NewCameraHero, () => _events.Add(GameEvent.NewCameraHero));
+        Fire.On(this, GameEvent.BeginningOfWar, () => _events.Add(GameEvent.BeginningOfWar));
     }
 
     private GameData G => _host.gameData;

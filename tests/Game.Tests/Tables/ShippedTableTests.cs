@@ -2,6 +2,8 @@ using System.Globalization;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Tools.TableExport;
 
 namespace PorcelainWars.Game.Tests.Tables;
@@ -263,8 +265,11 @@ public sealed class ShippedTableTests : TableTestBase
     {
         var t = ShippedTables.Load("A");
         var column = TableSchema.For<MultiLanguage>().Find(language)!;
+        // The units of large amounts and "VS" are signs rather than words: Latin in most columns.
+        var signs = new HashSet<int>(StringExtend.unitTextIds) { ScreenText.Versus };
         foreach (var row in t.Texts.dataList!)
         {
+            if (signs.Contains(row.ID)) continue;
             string text = (string)column.Field.GetValue(row)!;
             Assert.True(text.Any(ch => ch >= first && ch <= last), $"text {row.ID} in {language}: {text}");
         }

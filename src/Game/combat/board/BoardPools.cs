@@ -35,6 +35,7 @@ public static class BoardPools
         return false;
     }
 
-    /// <summary>Gives <paramref name="obj"/> back after <paramref name="delay"/> seconds of game time.</summary>
-    public static void Despawn(GameObject obj, float delay) => Timer.SetTimeout(delay, () => Despawn(obj));
+    /// <summary>Gives <paramref name="obj"/> back after <paramref name="delay"/> seconds of game time; the call
+    /// belongs to the object, so it is dropped if the object is destroyed first.</summary>
+    public static void Despawn(GameObject obj, float delay) => Timer.SetTimeout(obj, delay, () => Despawn(obj));
 }

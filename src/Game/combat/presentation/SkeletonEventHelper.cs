@@ -102,13 +102,13 @@ public class SkeletonEventHelper : Component
     public void HandleRebuildRenderer(SkeletonFigure sr)
     {
         _skeletonAnimation = sr;
-        Timer.CallerLate(_bindRenderer);
+        Timer.CallerLate(this, _bindRenderer);
     }
 
     public void HandleRebuildHUD(UISkeletonFigure sltGfx)
     {
         _skeletonGraphic = sltGfx;
-        Timer.CallerLate(_bindHud);
+        Timer.CallerLate(this, _bindHud);
     }
 
     internal void BindEventChannelForRenderer() => Bind(_skeletonAnimation?.AnimationState);

@@ -98,7 +98,7 @@ public partial class Hero
                 Battlefield.Free(heroData, this);
                 avatar?.CrossFade("die", false);
                 SetHpBarVisible(false);
-                _dieTimer = Timer.SetTimeout(2f, Die);
+                _dieTimer = Timer.SetTimeout(this, 2f, Die);
                 AudioManager.GetInstance()?.PlaySound(heroData.type == HeroType.Toilet ? "toilet_die" : "TV_die");
                 if (Battlefield.IsDefeated(heroData.group)) Defeated();
                 break;
@@ -115,7 +115,7 @@ public partial class Hero
     public void FinishDying(float seconds)
     {
         CancelDying();
-        _dieTimer = Timer.SetTimeout(seconds, Die);
+        _dieTimer = Timer.SetTimeout(this, seconds, Die);
     }
 
     private void CancelDying()

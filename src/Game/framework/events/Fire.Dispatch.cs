@@ -13,53 +13,77 @@ public static partial class Fire
     public static bool PollingEnabled => pollingEnabled;
 
     /// <summary>Calls every no-argument handler of <paramref name="eventID"/> in registration order.
-    /// A handler's exception ends the dispatch and reaches the caller.</summary>
+    /// A handler's exception ends the dispatch and reaches the caller. Subscriptions of destroyed scene
+    /// objects are dropped on the way, uncalled.</summary>
     public static void Event(string eventID)
     {
         if (!eventPool.TryGetValue(eventID, out var list)) return;
         // The live list: handlers added during the dispatch are called in it.
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
-            if (h is not Action call) continue;
+            var r = list[i];
+            if (Owners.Ended(r.owner))
+            {
+                list.RemoveAt(i--);
+                continue;
+            }
+            if (r.func is not Action call) continue;
             call();
-            i = AfterCall(list, i, h);
+            if (r.once) i = AfterOnce(list, i, r);
         }
     }
 
     public static void Event(string eventID, object? arg)
     {
         if (!eventPool.TryGetValue(eventID, out var list)) return;
+        // The live list: handlers added during the dispatch are called in it.
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
-            if (h is not Action<object?> call) continue;
+            var r = list[i];
+            if (Owners.Ended(r.owner))
+            {
+                list.RemoveAt(i--);
+                continue;
+            }
+            if (r.func is not Action<object?> call) continue;
             call(arg);
-            i = AfterCall(list, i, h);
+            if (r.once) i = AfterOnce(list, i, r);
         }
     }
 
     public static void Event(string eventID, object? arg1, object? arg2)
     {
         if (!eventPool.TryGetValue(eventID, out var list)) return;
+        // The live list: handlers added during the dispatch are called in it.
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
-            if (h is not Action<object?, object?> call) continue;
+            var r = list[i];
+            if (Owners.Ended(r.owner))
+            {
+                list.RemoveAt(i--);
+                continue;
+            }
+            if (r.func is not Action<object?, object?> call) continue;
             call(arg1, arg2);
-            i = AfterCall(list, i, h);
+            if (r.once) i = AfterOnce(list, i, r);
         }
     }
 
     public static void Event(string eventID, object? arg1, object? arg2, object? arg3)
     {
         if (!eventPool.TryGetValue(eventID, out var list)) return;
+        // The live list: handlers added during the dispatch are called in it.
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
-            if (h is not Action<object?, object?, object?> call) continue;
+            var r = list[i];
+            if (Owners.Ended(r.owner))
+            {
+                list.RemoveAt(i--);
+                continue;
+            }
+            if (r.func is not Action<object?, object?, object?> call) continue;
             call(arg1, arg2, arg3);
-            i = AfterCall(list, i, h);
+            if (r.once) i = AfterOnce(list, i, r);
         }
     }
 
@@ -83,24 +107,25 @@ public static partial class Fire
         }
     }
 
-    // One-shot handlers leave the list right after their call. The handler may have changed the list
-    // while it ran, so the registration removed is the handler's own, wherever it now stands.
-    private static int AfterCall(List<Delegate> list, int i, Delegate h)
+    // A one-shot handler leaves the list right after its call. The handler may have changed the list
+    // while it ran, so the registration removed is its own, wherever it now stands.
+    private static int AfterOnce(List<Registration> list, int i, Registration r)
     {
-        if (once.Count == 0 || !once.Contains(new HandlerKey(h))) return i;
-        if (i < list.Count && ReferenceEquals(list[i], h))
+        if (i < list.Count && IsSame(list[i], r))
         {
             list.RemoveAt(i);
             return i - 1;
         }
         for (int at = 0; at < list.Count; at++)
         {
-            if (!ReferenceEquals(list[at], h)) continue;
+            if (!IsSame(list[at], r)) continue;
             list.RemoveAt(at);
             return at <= i ? i - 1 : i;
         }
         return i;
     }
+
+    private static bool IsSame(Registration a, Registration b) => ReferenceEquals(a.func, b.func) && ReferenceEquals(a.owner, b.owner);
 
     private static void PollingUpdate()
     {
@@ -121,7 +146,6 @@ public static partial class Fire
     internal static void ResetForTests()
     {
         eventPool.Clear();
-        once.Clear();
         lock (asyncGate)
         {
             asyncCalls.Clear();

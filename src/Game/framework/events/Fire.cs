@@ -7,30 +7,40 @@ namespace PorcelainWars.Game.Framework.Events;
 /// event name and publish by name; dispatch is synchronous and in registration order. Registration,
 /// removal and dispatch belong to the main thread; other threads hand events over through
 /// <see cref="AsyncEventForMainThread"/>.
+/// <para>Every subscription has an owner, the object that subscribes (usually <c>this</c>).
+/// <see cref="Off(object)"/> removes exactly that owner's subscriptions, lambdas included, and a destroyed
+/// component or game object loses its subscriptions by itself (a scene reload clears the old scene's). An
+/// owner that is not a scene object keeps its subscriptions until it calls <see cref="Off(object)"/>.</para>
 /// </summary>
 public static partial class Fire
 {
-    private static readonly Dictionary<string, List<Delegate>> eventPool = new(StringComparer.Ordinal);
+    /// <summary>One subscription. A one-shot one leaves its list right after its call.</summary>
+    private struct Registration
+    {
+        public object owner;
+        public Delegate func;
+        public bool once;
+    }
 
-    // Handlers once passed to Once keep their one-shot mark for the whole run.
-    private static readonly HashSet<HandlerKey> once = new();
+    private static readonly Dictionary<string, List<Registration>> eventPool = new(StringComparer.Ordinal);
 
-    public static void On(string eventID, Action func) => Add(eventID, func);
+    public static void On(object owner, string eventID, Action func) => Add(owner, eventID, func, false);
 
-    public static void On(string eventID, Action<object?> func) => Add(eventID, func);
+    public static void On(object owner, string eventID, Action<object?> func) => Add(owner, eventID, func, false);
 
-    public static void On(string eventID, Action<object?, object?> func) => Add(eventID, func);
+    public static void On(object owner, string eventID, Action<object?, object?> func) => Add(owner, eventID, func, false);
 
-    public static void On(string eventID, Action<object?, object?, object?> func) => Add(eventID, func);
+    public static void On(object owner, string eventID, Action<object?, object?, object?> func) => Add(owner, eventID, func, false);
 
-    public static void Once(string eventID, Action func) => AddOnce(eventID, func);
+    public static void Once(object owner, string eventID, Action func) => Add(owner, eventID, func, true);
 
-    public static void Once(string eventID, Action<object?> func) => AddOnce(eventID, func);
+    public static void Once(object owner, string eventID, Action<object?> func) => Add(owner, eventID, func, true);
 
-    public static void Once(string eventID, Action<object?, object?> func) => AddOnce(eventID, func);
+    public static void Once(object owner, string eventID, Action<object?, object?> func) => Add(owner, eventID, func, true);
 
-    public static void Once(string eventID, Action<object?, object?, object?> func) => AddOnce(eventID, func);
+    public static void Once(object owner, string eventID, Action<object?, object?, object?> func) => Add(owner, eventID, func, true);
 
+    /// <summary>Whether this handler is subscribed to <paramref name="eventID"/>, by any owner.</summary>
     public static bool Has(string eventID, Action func) => Find(eventID, func.Method, func.Target) != null;
 
     public static bool Has(string eventID, Action<object?> func) => Find(eventID, func.Method, func.Target) != null;
@@ -39,14 +49,23 @@ public static partial class Fire
 
     public static bool Has(string eventID, Action<object?, object?, object?> func) => Find(eventID, func.Method, func.Target) != null;
 
+    /// <summary>Whether <paramref name="owner"/> has any subscription left, to any event.</summary>
+    public static bool Has(object owner)
+    {
+        foreach (var list in eventPool.Values)
+            for (int i = 0; i < list.Count; i++)
+                if (ReferenceEquals(list[i].owner, owner)) return true;
+        return false;
+    }
+
     /// <summary>The first handler of <paramref name="eventID"/> calling <paramref name="method"/> on the very
-    /// object <paramref name="target"/>, whatever its arity; null when there is none.</summary>
+    /// object <paramref name="target"/>, whatever its arity and owner; null when there is none.</summary>
     public static Delegate? Find(string eventID, MethodInfo method, object? target)
     {
         if (!eventPool.TryGetValue(eventID, out var list)) return null;
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
+            var h = list[i].func;
             if (ReferenceEquals(h.Target, target) && h.Method.Equals(method)) return h;
         }
         return null;
@@ -58,19 +77,15 @@ public static partial class Fire
     /// <summary>Removes the name and all its handlers.</summary>
     public static void Off(string eventID) => eventPool.Remove(eventID);
 
-    /// <summary>
-    /// Removes, from every event, the handlers that belong to the class of <paramref name="caller"/>: those
-    /// bound to any object of that class and the inline handlers written in it. Screens call this with
-    /// themselves when they are destroyed.
-    /// </summary>
-    public static void Off(object caller)
+    /// <summary>Removes, from every event, the subscriptions of this very owner (never those of another
+    /// object, even of the same class). Screens call this with themselves when they are destroyed.</summary>
+    public static void Off(object owner)
     {
-        string? className = caller.GetType().FullName;
         foreach (var list in eventPool.Values)
         {
             for (int i = 0; i < list.Count; i++)
             {
-                if (!HandlerKey.OwnedBy(list[i], className)) continue;
+                if (!ReferenceEquals(list[i].owner, owner)) continue;
                 list.RemoveAt(i);
                 i--;
             }
@@ -83,7 +98,7 @@ public static partial class Fire
         if (!eventPool.TryGetValue(eventID, out var list)) return;
         for (int i = 0; i < list.Count; i++)
         {
-            var h = list[i];
+            var h = list[i].func;
             if (h is Action && HandlerKey.Same(h, func))
             {
                 list.RemoveAt(i);
@@ -92,22 +107,42 @@ public static partial class Fire
         }
     }
 
-    private static void Add(string eventID, Delegate func)
+    /// <summary>Drops the subscriptions of destroyed scene objects (run after a scene is rebuilt).</summary>
+    internal static void ForgetEndedOwners()
     {
-        ArgumentNullException.ThrowIfNull(func);
-        if (Find(eventID, func.Method, func.Target) != null) return;
-        if (!eventPool.TryGetValue(eventID, out var list))
+        foreach (var list in eventPool.Values)
         {
-            list = new List<Delegate>();
-            eventPool.Add(eventID, list);
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!Owners.Ended(list[i].owner)) continue;
+                list.RemoveAt(i);
+                i--;
+            }
         }
-        list.Add(func);
     }
 
-    private static void AddOnce(string eventID, Delegate func)
+    // The same handler of the same owner is subscribed once; Once on a handler the owner already has marks
+    // that subscription one-shot.
+    private static void Add(object owner, string eventID, Delegate func, bool once)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(func);
-        once.Add(new HandlerKey(func));
-        Add(eventID, func);
+        if (!eventPool.TryGetValue(eventID, out var list))
+        {
+            list = new List<Registration>();
+            eventPool.Add(eventID, list);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!ReferenceEquals(r.owner, owner) || !HandlerKey.Same(r.func, func)) continue;
+            if (once && !r.once)
+            {
+                r.once = true;
+                list[i] = r;
+            }
+            return;
+        }
+        list.Add(new Registration { owner = owner, func = func, once = once });
     }
 }

@@ -1,51 +1,50 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Events;
 
 /// <summary>
-/// The identity of a handler: the method it calls and the very object it calls it on. Two delegates made
-/// separately from the same method and target (the same lambda evaluated twice in one object) are the same
-/// handler. Shared by the event bus and the timers so that both match handlers by the same rule.
+/// The identity of one owner's handler: the owner it was registered for, the method it calls and the very
+/// object it calls it on. Two delegates made separately from the same method and target (the same lambda
+/// evaluated twice in one object) are the same handler. Shared by the event bus and the timers so that
+/// both match handlers by the same rule.
 /// </summary>
 internal readonly struct HandlerKey : IEquatable<HandlerKey>
 {
+    public readonly object owner;
     public readonly object? target;
     public readonly MethodInfo method;
 
-    public HandlerKey(Delegate handler)
+    public HandlerKey(object owner, Delegate handler)
     {
+        this.owner = owner;
         target = handler.Target;
         method = handler.Method;
     }
 
-    public HandlerKey(object? target, MethodInfo method)
-    {
-        this.target = target;
-        this.method = method;
-    }
-
     public static bool Same(Delegate a, Delegate b) => ReferenceEquals(a.Target, b.Target) && a.Method.Equals(b.Method);
 
-    public bool Equals(HandlerKey other) => ReferenceEquals(target, other.target) && method.Equals(other.method);
+    public bool Equals(HandlerKey other) =>
+        ReferenceEquals(owner, other.owner) && ReferenceEquals(target, other.target) && method.Equals(other.method);
 
     public override bool Equals(object? obj) => obj is HandlerKey other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(target == null ? 0 : RuntimeHelpers.GetHashCode(target), method);
+    public override int GetHashCode() =>
+        HashCode.Combine(RuntimeHelpers.GetHashCode(owner), target == null ? 0 : RuntimeHelpers.GetHashCode(target), method);
+}
 
-    /// <summary>
-    /// True when the handler has a target whose owner class is <paramref name="className"/>: the full
-    /// name of the target's class cut at the first "+". An inline function written in a method of
-    /// HomeForm is bound to a compiler-made class nested in HomeForm (or to the HomeForm itself), so it
-    /// belongs to HomeForm; a handler without a target belongs to no class.
-    /// </summary>
-    public static bool OwnedBy(Delegate handler, string? className)
+/// <summary>
+/// The owners of scheduled calls and subscriptions. Any object can own them; a scene object (a component
+/// or a game object) also takes them with it when it is destroyed, whether by itself or by a scene reload.
+/// </summary>
+internal static class Owners
+{
+    /// <summary>True once the owner is a destroyed component or game object: what it owns must not run.</summary>
+    public static bool Ended(object owner) => owner switch
     {
-        object? target = handler.Target;
-        if (target == null || className == null) return false;
-        ReadOnlySpan<char> full = target.GetType().FullName;
-        int plus = full.IndexOf('+');
-        if (plus >= 0) full = full[..plus];
-        return full.SequenceEqual(className);
-    }
+        Component c => c.IsDestroyed,
+        GameObject g => g.IsDestroyed,
+        _ => false,
+    };
 }

@@ -102,8 +102,9 @@ public partial class PoolManager : Component
         return false;
     }
 
-    /// <summary>Gives <paramref name="obj"/> back after <paramref name="delay"/> seconds of game time.</summary>
-    public void Despawn(GameObject? obj, float delay) => Timer.SetTimeout(delay, () => Despawn(obj));
+    /// <summary>Gives <paramref name="obj"/> back after <paramref name="delay"/> seconds of game time; the call
+    /// belongs to the object, so it is dropped if the object is destroyed first.</summary>
+    public void Despawn(GameObject? obj, float delay) => Timer.SetTimeout(obj ?? (object)this, delay, () => Despawn(obj));
 
     /// <summary>Takes every object of the pool named <paramref name="pool"/> back.</summary>
     public void Despawn(string pool)

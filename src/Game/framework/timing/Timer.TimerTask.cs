@@ -18,6 +18,9 @@ public sealed partial class Timer
 
         public Action? func;
 
+        /// <summary>The object the call belongs to; cancelling by owner and the owner's destruction end it.</summary>
+        public object? owner;
+
         /// <summary>How far the task is towards its due time, from 0 to 1 (1 once due). A task with no
         /// delay is always due.</summary>
         public float progress
@@ -37,6 +40,7 @@ public sealed partial class Timer
             expirationTime = expirationTime,
             times = times,
             func = func,
+            owner = owner,
         };
 
         /// <summary>Hands the task back to the free queue.</summary>

@@ -9,6 +9,10 @@ namespace PorcelainWars.Game.Framework.Timing;
 /// persistent "Timer" object that drives it. The object is made on the first scheduling call and survives
 /// scene loads. Every frame its Update calls <see cref="mainThreadFrameHook"/> (the event bus drains its
 /// deferred events there), and after all Updates its routine runs one scheduler pass.
+/// <para>Every task has an owner, the object that asked for it (usually <c>this</c>). Cancelling by owner
+/// ends exactly that object's tasks, lambdas included. A component or game object that is destroyed, by
+/// itself or by a scene reload, takes its tasks with it: they are dropped uncalled. An owner that is not a
+/// scene object keeps its tasks until it cancels them.</para>
 /// </summary>
 public sealed partial class Timer : Component
 {
@@ -27,11 +31,30 @@ public sealed partial class Timer : Component
 
     private static float Now => Time.TimeSinceStart;
 
+    private static readonly Action clearEndedOwners = ClearEndedOwnersOfScene;
+    private SceneManager? scenes;
+
     protected override void Awake()
     {
         if (inited) return;
         GameObject.DontDestroyOnLoad(GameObject);
+        scenes = GameObject.Runtime.Scenes;
+        scenes.SceneLoaded += clearEndedOwners;
         StartCoroutine(Scheduler());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (scenes != null) scenes.SceneLoaded -= clearEndedOwners;
+        scenes = null;
+    }
+
+    // A scene reload destroys the old scene's objects: their timers and subscriptions go with them, so that
+    // nothing of the old scene runs in the new one.
+    private static void ClearEndedOwnersOfScene()
+    {
+        ClearEndedOwners();
+        Fire.ForgetEndedOwners();
     }
 
     protected override void Update() => mainThreadFrameHook?.Invoke();
@@ -88,13 +111,20 @@ public sealed partial class Timer : Component
             }
             var task = activeTaskCls[i];
             if (task.expirationTime > now) continue;
+            if (Owners.Ended(task.owner!))
+            {
+                // Its owner was destroyed since the last sweep: the call dies with it.
+                CancelAt(i);
+                i--;
+                continue;
+            }
             if (task.times == 1)
             {
                 activeTaskCls.RemoveAt(i);
                 freeTaskCls.Enqueue(task);
                 i--;
                 // So that CallerLate of the same handler from inside its call schedules it again.
-                if (lateChannel.Count > 0 && task.func != null) lateChannel.Remove(new HandlerKey(task.func));
+                ForgetLate(task);
             }
             var func = task.func;
             ulong id = task.ID;

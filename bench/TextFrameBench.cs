@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Templates;
+
+namespace PorcelainWars.Bench;
+
+/// <summary>
+/// The home screen's labels in a real window, in one language: the cost per frame of laying out every label
+/// again (line breaking and measuring through the window's text measurer) and of drawing all of their text
+/// commands (a frame of text alone, less an empty frame), after warm-up, with bytes allocated per frame.
+/// Needs a display; with none it starts Xvfb when installed. Args: [language] [frames] (English, 2,000).
+/// </summary>
+public static class TextFrameBench
+{
+    public static int Run(string[] args)
+    {
+        string language = args.Length > 0 ? args[0] : "English";
+        int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 2_000;
+        using var display = RenderBenchDisplay.Ensure();
+        if (display == null) return 2;
+        string dir = Directory.CreateTempSubdirectory("pw-bench-text-").FullName;
+        try
+        {
+            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            runtime.Application.TargetFrameRate = -1;
+            I18n.DeviceLanguageOverride = language;
+            runtime.Settings.SetString(I18n.mulLocalDataKey, language);
+            runtime.Scenes.LoadMainScene(() => MainScene.Build());
+            for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) runtime.Frame(backend.WaitForNextFrame(-1));
+            if (GameMain.GetInstance()?.homeForm == null)
+            {
+                Console.Error.WriteLine("text: the game did not reach its home screen");
+                return 1;
+            }
+            for (int i = 0; i < 240; i++) runtime.Frame(backend.WaitForNextFrame(-1)); // loading screen gone
+
+            var labels = new List<Text>();
+            var found = new List<Text>();
+            foreach (var root in runtime.Roots)
+            {
+                found.Clear();
+                root.GetComponentsInChildren(found);
+                foreach (var t in found)
+                    if (t.Enabled && t.Content.Length > 0) labels.Add(t);
+            }
+            var textFrame = new RenderFrame { ScreenWidth = backend.ScreenWidth, ScreenHeight = backend.ScreenHeight };
+            var shown = backend.PresentedFrame.Commands;
+            int chars = 0;
+            for (int i = 0; i < shown.Length; i++)
+                if (shown[i].Kind == DrawCommandKind.Text)
+                {
+                    textFrame.Add(shown[i]);
+                    chars += shown[i].Text!.Length;
+                }
+            var empty = new RenderFrame { ScreenWidth = backend.ScreenWidth, ScreenHeight = backend.ScreenHeight };
+            Console.WriteLine($"{language}: {labels.Count} labels, {textFrame.Count} text commands of {chars} characters in all");
+
+            var layouts = labels.Select(_ => new TextLayout()).ToArray();
+            var measurer = backend.Text;
+            Measure("layout of every label", frames, () =>
+            {
+                for (int i = 0; i < labels.Count; i++)
+                {
+                    var t = labels[i];
+                    float s = t.MeasuredScale;
+                    float width = t.HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(1f, t.RectTransform.Size.X) * s : float.PositiveInfinity;
+                    layouts[i].Build(t.Content, t.RichText, t.FontSize * s, width, measurer);
+                }
+            });
+            // Frames of text alone and empty frames take turns, so the display's ups and downs touch both alike.
+            var emptyTimes = new double[frames];
+            var textTimes = new double[frames];
+            for (int i = 0; i < 200; i++)
+            {
+                backend.Present(empty);
+                backend.Present(textFrame);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                backend.Present(empty);
+                emptyTimes[i] = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                backend.Present(textFrame);
+                textTimes[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Array.Sort(emptyTimes);
+            Array.Sort(textTimes);
+            double emptyMs = emptyTimes[frames / 2], textMs = textTimes[frames / 2];
+            Console.WriteLine($"{"drawing the text commands",-30} {textMs - emptyMs,8:N4} ms per frame (median frame of text {textMs:N4} ms less median empty frame {emptyMs:N4} ms), " +
+                              $"{bytes / (double)(2 * frames),8:N1} bytes allocated per frame");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void Measure(string what, int frames, Action frame)
+    {
+        for (int i = 0; i < 200; i++) frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"{what,-30} {ms,8:N4} ms per frame, {bytes / (double)frames,8:N1} bytes allocated per frame");
+    }
+}

@@ -1,0 +1,118 @@
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.Game.Tests.Harness;
+
+/// <summary>A battle restarted or killed in any phase has one result and moves the level once.</summary>
+public sealed class BattleRestartTests
+{
+    private const float WholeResult = GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f;
+
+    private static GameHarness BattleStarted()
+    {
+        var game = new GameHarness(sdk: SdkKind.Local);
+        game.Main.gold = 100;
+        Fire.Event(GameEvent.NewCameraHero);
+        game.Data.guideFirstGame = GuideState.Done;
+        game.RunFrames(1);
+        Fire.Event(GameEvent.BeginningOfWar);
+        game.RunFrames(2);
+        return game;
+    }
+
+    /// <summary>The level reports the run sent so far ("level_finish" and "level_fail" lines of the event log).</summary>
+    private static List<string> LevelReports(GameHarness game)
+    {
+        string file = Path.Combine(game.DataDir, SdkEventLog.FileName);
+        if (!File.Exists(file)) return new();
+        return File.ReadAllLines(file).Where(l => l.Contains("\"level_finish\"") || l.Contains("\"level_fail\"")).ToList();
+    }
+
+    [Theory]
+    [InlineData("the scene reloads", "reload")]
+    [InlineData("the game quits and starts again", "restart")]
+    [InlineData("the game is killed", "kill")]
+    public void A_won_battle_interrupted_during_the_result_delay_advances_the_level_once(string what, string how)
+    {
+        using var game = BattleStarted();
+        Assert.Equal(1, game.Main.gameLevel);
+
+        game.Main.EndOfWar(true);
+        game.RunSeconds(1f);
+        switch (how)
+        {
+            case "reload":
+                game.Main.RestartGame();
+                game.WaitForHome();
+                break;
+            case "restart": game.Restart(); break;
+            default:
+                game.Kill();
+                // The decision was not saved: the battle goes on from its last save and is decided again.
+                Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
+                game.RunSeconds(WholeResult);
+                Assert.Equal(1, game.Main.gameLevel);
+                game.Main.EndOfWar(true);
+                break;
+        }
+        game.RunSeconds(WholeResult);
+
+        Assert.True(game.Main.gameLevel == 2, $"{what}: level {game.Main.gameLevel}");
+        Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
+        Assert.Single(LevelReports(game));
+    }
+
+    [Theory]
+    [InlineData("after its result was announced", true)]
+    [InlineData("before its result was announced", false)]
+    public void A_restart_while_the_result_is_held_shows_it_again_without_a_second_advance(string what, bool announced)
+    {
+        using var game = BattleStarted();
+        game.Main.EndOfWar(true);
+        game.RunSeconds(announced ? GameMain.ResultDelay + 0.5f : 0.5f);
+        Assert.Equal(GameState.ClearTheBattlefield, game.Data.gameState);
+
+        game.Restart();
+        Assert.True(GameState.ClearTheBattlefield == game.Data.gameState, $"{what}: the result is held again");
+        Assert.Empty(game.Data.entitys);
+        game.RunSeconds(WholeResult);
+        game.Restart();
+        game.RunSeconds(WholeResult);
+
+        Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Single(LevelReports(game));
+    }
+
+    [Fact]
+    public void A_restart_in_preparation_or_after_coming_home_starts_no_battle_and_keeps_the_level()
+    {
+        using var game = BattleStarted();
+        game.Main.EndOfWar(false);
+        game.RunSeconds(WholeResult);
+        Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
+
+        game.Restart();
+        game.RunSeconds(WholeResult);
+
+        Assert.Equal((1, GameState.PrepareForWar, BattlePhase.Prepare), (game.Main.gameLevel, game.Data.gameState, game.Main.battleFlow.Phase));
+        Assert.Single(LevelReports(game));
+        Assert.Contains("\"level_fail\"", LevelReports(game)[0]);
+    }
+
+    [Fact]
+    public void A_restart_in_a_running_battle_goes_on_with_it_and_decides_it_once()
+    {
+        using var game = BattleStarted();
+        game.Restart();
+        Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
+
+        game.Main.EndOfWar(true);
+        game.Main.EndOfWar(false);
+        game.RunSeconds(WholeResult);
+
+        Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Single(LevelReports(game));
+    }
+}
