@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Combat.Units;
@@ -155,6 +156,22 @@ internal sealed class GameHarness : IDisposable
         var go = GameObject.Find(path) ?? throw new ArgumentException($"no object at '{path}'");
         var rt = go.RectTransform ?? throw new ArgumentException($"'{path}' is not a widget");
         Host.Click(rt.WorldRect.Center);
+    }
+
+    /// <summary>Clicks the shown text <paramref name="shown"/> (a button's label, e.g. "FIGHT!") where it stands
+    /// on the screen, as a player who reads the screen would; fails when no such text is on show.</summary>
+    public void ClickText(string shown)
+    {
+        var rt = ShownText(shown)?.GameObject.RectTransform ?? throw new ArgumentException($"no text '{shown}' on show");
+        Host.Click(rt.WorldRect.Center);
+    }
+
+    /// <summary>The active text whose content, without mark-up, is <paramref name="shown"/>; null if there is none.</summary>
+    public Text? ShownText(string shown)
+    {
+        var texts = new List<Text>();
+        foreach (var root in Runtime.Roots) root.GetComponentsInChildren(texts);
+        return texts.FirstOrDefault(t => t.IsActiveAndEnabled && RichText.Strip(t.Content) == shown);
     }
 
     /// <summary>The board as text, one "type:lv" (or "-") per slot in slot order.</summary>
