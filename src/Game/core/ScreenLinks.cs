@@ -28,6 +28,9 @@ public static class ScreenLinks
     /// <summary>Opens the offline-earnings screen for that many whole hours away.</summary>
     public static Action<int>? OpenOffline;
 
+    /// <summary>Drops the boss-skill pickup of boss code 301–303 where the last rival fell (a world point).</summary>
+    public static Action<Vector3, int>? DropBossSkill;
+
     /// <summary>Forgets every link (tests).</summary>
     internal static void ResetForTests()
     {
@@ -37,5 +40,6 @@ public static class ScreenLinks
         OpenDeleteConfirm = null;
         HasUnclaimedSignGift = null;
         OpenOffline = null;
+        DropBossSkill = null;
     }
 }
