@@ -19,7 +19,7 @@ internal static class GameStatics
     {
         GameMain.ResetForTests();
         ScreenLinks.ResetForTests();
-        BattleAnalytics.ResetForTests();
+        GameAnalytics.ResetForTests();
         Battlefield.ResetForTests();
         Hero.dragObj = null;
         MonetisationStatics.Reset();

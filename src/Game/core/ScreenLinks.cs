@@ -28,6 +28,9 @@ public static class ScreenLinks
     /// <summary>Opens the offline-earnings screen for that many whole hours away.</summary>
     public static Action<int>? OpenOffline;
 
+    /// <summary>The in-battle screen while it is open (it sets and clears this itself).</summary>
+    public static IBattleScreen? BattleScreen;
+
     /// <summary>Drops the boss-skill pickup of boss code 301–303 where the last rival fell (a world point).</summary>
     public static Action<Vector3, int>? DropBossSkill;
 
@@ -40,6 +43,7 @@ public static class ScreenLinks
         OpenDeleteConfirm = null;
         HasUnclaimedSignGift = null;
         OpenOffline = null;
+        BattleScreen = null;
         DropBossSkill = null;
     }
 }

@@ -106,6 +106,8 @@ public sealed partial class HomeForm : Component
         moreGameObj?.SetActive(sdk.Sdk.IsMoreGamesSupported);
     }
 
+    protected override void Update() => StartOnSpace();
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Live, this)) Live = null;

@@ -1,0 +1,26 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Core;
+
+/// <summary>
+/// The one call point of the game's analytics events. The game has no analytics service of its own: an
+/// event is written to the engine log and handed to whatever listens to <see cref="Sink"/> (a test, the
+/// service when it comes); nothing leaves the game.
+/// </summary>
+public static class GameAnalytics
+{
+    /// <summary>Receives every event with its values.</summary>
+    public static Action<string, IReadOnlyDictionary<string, string>>? Sink;
+
+    /// <summary>Sends event <paramref name="name"/> with its values.</summary>
+    public static void Send(string name, IReadOnlyDictionary<string, string> values)
+    {
+        var sb = new System.Text.StringBuilder("[Analytics] ").Append(name);
+        foreach (var (key, value) in values) sb.Append(' ').Append(key).Append('=').Append(value);
+        EngineLog.Info(sb.ToString());
+        Sink?.Invoke(name, values);
+    }
+
+    /// <summary>Forgets the listener (tests).</summary>
+    internal static void ResetForTests() => Sink = null;
+}
