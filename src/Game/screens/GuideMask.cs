@@ -2,7 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Templates.Screens;
+using PorcelainWars.Game.Assets;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -17,6 +17,9 @@ public sealed partial class GuideMask : Component
 {
     /// <summary>Sorting order of the overlay canvas: above every screen.</summary>
     public const int OverlaySortingOrder = 32000;
+
+    /// <summary>The name of the built-in overlay template: a resource of the game itself, not of the asset bundles.</summary>
+    public const string TemplateName = "GuideCanvas";
 
     /// <summary>Sorting order given to the lifted target of the overlay mode.</summary>
     public const int FocusSortingOrder = 32767;
@@ -43,7 +46,8 @@ public sealed partial class GuideMask : Component
     {
         var live = RuntimeServices.LiveOf<GuideMask>();
         if (live != null) return live;
-        var go = GameObject.Instantiate(GuideCanvasTemplate.Template);
+        var go = AssetPackage.LoadAndInstantiate(TemplateName)
+                 ?? throw new InvalidOperationException($"The tutorial overlay's template \"{TemplateName}\" is not registered.");
         var made = go.GetComponent<GuideMask>()!;
         go.Runtime.Services.Set(made);
         go.SetActive(false);

@@ -8,7 +8,6 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -78,7 +77,6 @@ public sealed partial class HomeForm : Component
     /// <summary>Makes the home screen under <paramref name="parent"/>.</summary>
     public static HomeForm? Create(Transform? parent)
     {
-        ScreenTemplates.EnsureRegistered();
         return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<HomeForm>();
     }
 

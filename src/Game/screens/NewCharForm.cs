@@ -8,7 +8,6 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -40,7 +39,6 @@ public sealed class NewCharForm : Component
     {
         if (newCharForm == null)
         {
-            ScreenTemplates.EnsureRegistered();
             newCharForm = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<NewCharForm>();
             if (newCharForm == null) return null;
         }

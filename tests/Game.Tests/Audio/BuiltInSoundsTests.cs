@@ -2,6 +2,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Audio;
@@ -21,6 +22,7 @@ public class BuiltInSoundsTests
     public void TheManagerCreatedWithTheSceneRegistersEverySoundOfTheGame()
     {
         using var run = new TestRun();
+        GameAssets.Register();
         var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
 
         Assert.True(audio.HasLoadDefaultAudioAsset);

@@ -1,4 +1,5 @@
 using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.SaveStore;
 using PorcelainWars.Game.Tests.Tables;
 
@@ -13,7 +14,8 @@ public class ShippedSummonSoundTests
     {
         using var run = new TestRun();
         var roles = ShippedTables.Load(set).Roles;
-        var listed = AudioSettingAsset.LoadBuiltIn().settings.Select(i => i.name).ToHashSet();
+        GameAssets.Register();
+        var listed = AudioSettingAsset.LoadBuiltIn()!.settings.Select(i => i.name).ToHashSet();
 
         var named = roles.dataList!.Select(r => r.summonSound).Where(s => !string.IsNullOrEmpty(s)).ToList();
 

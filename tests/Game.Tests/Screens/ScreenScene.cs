@@ -4,6 +4,7 @@ using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Tables;
 
 namespace PorcelainWars.Game.Tests.Screens;
@@ -19,6 +20,7 @@ public abstract class ScreenScene : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         ServeShippedTexts();
         I18n.DeviceLanguageOverride = "English";
+        ScreenTemplates.Register();
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
     }
