@@ -73,7 +73,7 @@ public sealed class AppOptions
                     o.Lang = LanguageName(v);
                     if (o.Lang == null)
                     {
-                        error = $"--lang needs a language name (e.g. English, Japanese, ChineseSimplified) or code (e.g. en, ja), not '{v}'";
+                        error = $"--lang needs a language name or code of the game ({LanguageChoices}), not '{v}'";
                         return null;
                     }
                     break;
@@ -176,17 +176,24 @@ public sealed class AppOptions
         return true;
     }
 
-    /// <summary>The game's name of a language given by name or by code; null when it is neither.</summary>
-    private static string? LanguageName(string? value)
+    /// <summary>
+    /// The game's name of one of its fourteen languages given by name ("Japanese", any case) or by code ("ja",
+    /// "zh-TW"); null for anything else, including languages a device may have but the game is not written in.
+    /// </summary>
+    private const string LanguageChoices =
+        "ChineseSimplified zh-CN, ChineseTraditional zh-TW, English en, Japanese ja, Korean ko, French fr, German de, "
+        + "Spanish es, Portuguese pt, Russian ru, Indonesian id, Vietnamese vi, Thai th, Arabic ar";
+
+    internal static string? LanguageName(string? value)
     {
         if (string.IsNullOrWhiteSpace(value)) return null;
-        if (Enum.TryParse<I18n.SystemLanguage>(value, true, out var byName) && byName != I18n.SystemLanguage.Unknown
-            && !int.TryParse(value, out _))
-            return byName.ToString();
+        foreach (var name in I18n.GameLanguages)
+            if (string.Equals(name, value, StringComparison.OrdinalIgnoreCase)) return name;
+        if (int.TryParse(value, out _)) return null;
         try
         {
-            var language = I18n.LanguageOf(CultureInfo.GetCultureInfo(value));
-            return language == I18n.SystemLanguage.Unknown ? null : language.ToString();
+            string language = I18n.LanguageOf(CultureInfo.GetCultureInfo(value)).ToString();
+            return I18n.IsGameLanguage(language) ? language : null;
         }
         catch (CultureNotFoundException)
         {

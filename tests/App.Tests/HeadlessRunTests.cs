@@ -38,6 +38,11 @@ public class HeadlessRunTests : IDisposable
         { ["--sdk", "cloud"], "--sdk needs 'offline' or 'local'" },
         { ["--dump-scene"], "--dump-scene needs a file name" },
         { ["--lang"], "--lang needs a language name" },
+        // Languages a device may have, but the game is not written in: refused, never quietly English.
+        { ["--lang", "hi"], "--lang needs a language name or code of the game (ChineseSimplified zh-CN," },
+        { ["--lang", "Hindi"], "not 'Hindi'" },
+        { ["--lang", "zh"], "not 'zh'" },
+        { ["--lang", "it-IT"], "not 'it-IT'" },
     };
 
     [Theory]
@@ -54,6 +59,8 @@ public class HeadlessRunTests : IDisposable
     [InlineData("ja", "Japanese")]
     [InlineData("chinesesimplified", "ChineseSimplified")]
     [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("AR", "Arabic")]
+    [InlineData("pt-BR", "Portuguese")]
     public void TheLanguageOptionBecomesThePlayersStoredChoice(string given, string stored)
     {
         string data = Path.Combine(_dir, "data");

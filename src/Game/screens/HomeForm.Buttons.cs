@@ -41,7 +41,7 @@ public sealed partial class HomeForm
             Toast.ShowKey(ScreenText.BossInBattle);
             return;
         }
-        OpenLater("boss challenges");
+        ComingSoon(ScreenText.BossChallenges);
     }
 
     /// <summary>The sign-in calendar, opened with the whole days since registration.</summary>
@@ -54,22 +54,22 @@ public sealed partial class HomeForm
         return (int)(Clock.LocalNow - registered).TotalDays;
     }
 
-    private void OpenSign(int days) => OpenLater("the sign-in calendar");
+    private void OpenSign(int days) => ComingSoon(ScreenText.SignCalendar);
 
-    public void OpenLuckyWheel() => OpenLater("the lucky wheel");
+    public void OpenLuckyWheel() => ComingSoon(ScreenText.LuckyWheel);
 
     /// <summary>The "+" of the gem counter: the shop, only between battles.</summary>
     public void AddGems()
     {
         if (Host.gameState != GameState.PrepareForWar) return;
-        OpenLater("the shop");
+        ComingSoon(ScreenText.ShopCaption);
     }
 
-    public void OpenGemUnlock() => OpenLater("unit unlocks");
+    public void OpenGemUnlock() => ComingSoon(ScreenText.UnitUnlocks);
 
-    public void OnCard() => OpenLater("the card album");
+    public void OnCard() => ComingSoon(ScreenText.CardAlbum);
 
-    public void OnSettings() => OpenLater("settings");
+    public void OnSettings() => ComingSoon(ScreenText.Settings);
 
     public void OnOpenGMPanel() => debugWindowObj?.SetActive(!(debugWindowObj.ActiveSelf));
 
@@ -80,7 +80,7 @@ public sealed partial class HomeForm
     public void OpenMoreGames() => KorvelSDKControl.Instance.Sdk.OpenMoreGames();
 
     // Entries whose screens are not in the game yet tell the player so.
-    private static void OpenLater(string what) => Toast.Instance?.Show($"Coming soon: {what}!");
+    internal static void ComingSoon(int feature) => Toast.Instance?.Show(ScreenText.Format(ScreenText.ComingSoon, ScreenText.Get(feature)));
 
     /// <summary>Refreshes the hot-offer state of both families and shows each purchase button's face.</summary>
     public void UpdateBuyButtons()
@@ -141,13 +141,13 @@ public sealed partial class HomeForm
             case BuyFace.Hot:
                 Set(icon, buyIconHot);
                 if (quantity != null) quantity.Content = "+4";
-                if (price != null) price.Content = "HOT!";
+                if (price != null) price.Content = ScreenText.Get(ScreenText.HotPrice);
                 Set(button?.GetComponent<Image>(), hotButtonSkin);
                 break;
             default:
                 Set(icon, buyIconAds);
                 if (quantity != null) quantity.Content = "+2";
-                if (price != null) price.Content = ScreenText.Get(ScreenText.FreeLabel, "Free");
+                if (price != null) price.Content = ScreenText.Get(ScreenText.FreeLabel);
                 Set(button?.GetComponent<Image>(), adButtonSkin);
                 break;
         }

@@ -4,7 +4,6 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -27,8 +26,6 @@ public sealed class LoadingForm : Component
     /// <summary>Loads the template and instantiates it under <paramref name="parent"/>.</summary>
     public static LoadingForm? Create(Transform? parent)
     {
-        ScreenTemplates.EnsureRegistered();
-        ScreenWiring.Install();
         return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<LoadingForm>();
     }
 
@@ -42,7 +39,22 @@ public sealed class LoadingForm : Component
     {
         long frame = Time.FrameCount;
         if (frame % 60 != 0 || loading == null) return;
-        loading.Content = "Loading" + new string('.', (int)(frame / 60 % 4));
+        loading.Content = Caption((int)(frame / 60 % 4));
+    }
+
+    // The caption with 0 to 3 dots, made once per language rather than once a second.
+    private readonly string[] _captions = new string[4];
+    private string? _captionsOf;
+
+    private string Caption(int dots)
+    {
+        string text = ScreenText.Get(ScreenText.Loading);
+        if (!ReferenceEquals(text, _captionsOf))
+        {
+            for (int i = 0; i < _captions.Length; i++) _captions[i] = text + new string('.', i);
+            _captionsOf = text;
+        }
+        return _captions[dots];
     }
 
     private IEnumerator Progress()

@@ -8,13 +8,12 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
 /// <summary>
-/// Celebrates a unit family reaching a new best level: the unit's figure cheering, its life and attack,
-/// and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
+/// Celebrates a unit family reaching a new best level: the unit's figure cheering, its name and level, its
+/// life and attack, and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
 /// </summary>
 public sealed class NewCharForm : Component
 {
@@ -22,25 +21,32 @@ public sealed class NewCharForm : Component
 
     public Text? hp, atk, adsGems;
     public Text? title;
+
+    /// <summary>The unit's name from the role table.</summary>
+    public Text? unitName;
     public UISkeletonFigure? skeletonAvatar;
     public int giftGems;
 
-    /// <summary>The one instance.</summary>
-    public static NewCharForm? newCharForm;
+    /// <summary>The one instance (of the current runtime).</summary>
+    public static NewCharForm? newCharForm
+    {
+        get => RuntimeServices.LiveOf<NewCharForm>();
+        private set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>Shows the screen for family <paramref name="heroType"/> (0 camera, 1 toilet) at level <paramref name="lv"/>.</summary>
     public static NewCharForm? Create(int heroType, int lv)
     {
-        if (newCharForm == null || newCharForm.IsDestroyed || !Runtime.HasCurrent || !ReferenceEquals(newCharForm.GameObject.Runtime, Runtime.Current))
+        if (newCharForm == null)
         {
-            ScreenTemplates.EnsureRegistered();
             newCharForm = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<NewCharForm>();
             if (newCharForm == null) return null;
         }
         else newCharForm.GameObject.SetActive(true);
-        newCharForm.Transform.SetAsLastSibling();
-        newCharForm.Show(heroType, lv);
-        return newCharForm;
+        var form = newCharForm!;
+        form.Transform.SetAsLastSibling();
+        form.Show(heroType, lv);
+        return form;
     }
 
     private void Show(int heroType, int lv)
@@ -51,7 +57,8 @@ public sealed class NewCharForm : Component
         if (atk != null) atk.Content = role.attackValueShow.ToCurrency();
         giftGems = DataTable.Load<GemUnlock>().Find(role.ID).Gift;
         if (adsGems != null) adsGems.Content = "+" + giftGems;
-        if (title != null) title.Content = $"Level {lv}";
+        if (title != null) title.Content = ScreenText.LevelLine(lv);
+        if (unitName != null) unitName.Content = ScreenText.Get(role.roleName);
         try
         {
             if (skeletonAvatar != null)
@@ -97,10 +104,5 @@ public sealed class NewCharForm : Component
         if (host != null && host.gameData.guideClickStartGame == GuideState.Doing) HomeForm.Live?.GuideStartGame();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(newCharForm, this)) newCharForm = null;
-    }
-
-    internal static void ResetForTests() => newCharForm = null;
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 }

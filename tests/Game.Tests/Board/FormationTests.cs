@@ -124,7 +124,8 @@ public sealed class BrokenBoardTests
         });
 
         Assert.Contains(game.Errors(), e => e.StartsWith("致命错误 游戏数据异常", StringComparison.Ordinal));
-        Assert.Equal(GMap.DataErrorToast, PorcelainWars.Game.Monetisation.Toast.Instance!.text);
+        Assert.Equal(GMap.DataErrorToast, PorcelainWars.Game.Monetisation.Toast.Instance!.textId);
+        Assert.StartsWith("Data verification error", PorcelainWars.Game.Monetisation.Toast.Instance!.text, StringComparison.Ordinal);
         Assert.True(game.Main.restatGameButtonObj!.ActiveSelf);
         Assert.Empty(game.Rivals());
         Assert.Equal(new Vector2Int(7, 9), game.Data.grids[3].coord);

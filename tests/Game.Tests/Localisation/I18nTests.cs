@@ -17,29 +17,20 @@ public sealed class I18nTests : IDisposable
 
     private readonly TestRun _run = new();
     private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
+    private readonly CultureInfo _formats = CultureInfo.CurrentCulture;
 
-    public I18nTests()
-    {
-        ResetStatics();
-        RegisterTable(
-            new MultiLanguage { ID = NoSlot, English = "No free slot", Japanese = "空きがありません", French = "Aucune place libre", ChineseSimplified = "没有空位" },
-            new MultiLanguage { ID = Reward, English = "You got {0} gold", Japanese = "{0} ゴールド獲得", French = "{0} or gagné" },
-            new MultiLanguage { ID = OnlyInEnglish, English = "Only here" });
-    }
+    public I18nTests() => RegisterTestTable();
+
+    private static void RegisterTestTable() => RegisterTable(
+        new MultiLanguage { ID = NoSlot, English = "No free slot", Japanese = "空きがありません", French = "Aucune place libre", ChineseSimplified = "没有空位" },
+        new MultiLanguage { ID = Reward, English = "You got {0} gold", Japanese = "{0} ゴールド獲得", French = "{0} or gagné" },
+        new MultiLanguage { ID = OnlyInEnglish, English = "Only here" });
 
     public void Dispose()
     {
         CultureInfo.CurrentUICulture = _culture;
+        CultureInfo.CurrentCulture = _formats;
         _run.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        I18n.ResetForTests();
-        I18n.DeviceLanguageOverride = null;
-        DataTable.Reset();
-        AssetPackage.Reset();
     }
 
     private static void RegisterTable(params MultiLanguage[] rows)
@@ -61,11 +52,11 @@ public sealed class I18nTests : IDisposable
         return (label, text);
     }
 
+    // A new run on the same data folder and settings, with the table served again and nothing loaded.
     private void Restart()
     {
         _run.Restart();
-        I18n.ResetForTests();
-        DataTable.Reset();
+        RegisterTestTable();
     }
 
     [Theory]
@@ -137,20 +128,67 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutTextInTheCurrentLanguage()
+    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutText()
     {
         I18n.DeviceLanguageOverride = "Japanese";
         var (label, text) = Label(NoSlot);
 
-        label.mulID = OnlyInEnglish;
+        label.mulID = Missing;
 
         Assert.Equal(NoSlot, label.mulID);
         Assert.Equal("空きがありません", text.Content);
 
-        I18n.SetCurrentLanguage("English");
         label.mulID = OnlyInEnglish;
         Assert.Equal(("Only here", OnlyInEnglish), (text.Content, label.mulID));
     }
+
+    [Fact]
+    public void AnEmptyCellShowsTheEnglishTextAndIsLoggedOncePerLanguage()
+    {
+        I18n.DeviceLanguageOverride = "Korean";
+        var (_, text) = Label(NoSlot);
+
+        Assert.Equal("No free slot", text.Content);
+        Assert.Equal("No free slot", I18n.GetText(NoSlot));
+        Assert.Equal("You got 0 gold", I18n.Format(Reward, 0));
+        I18n.SetCurrentLanguage("Japanese");
+        Assert.Equal("Only here", I18n.GetText(OnlyInEnglish));
+        Assert.Equal("Only here", I18n.GetText(OnlyInEnglish));
+
+        var warnings = Warnings().Where(w => w.Contains("has no", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Single(warnings, w => w.Contains($"{NoSlot}", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains($"{OnlyInEnglish}", StringComparison.Ordinal) && w.Contains("Japanese", StringComparison.Ordinal));
+        // Asked by language, a cell gives what it holds.
+        Assert.Equal("", I18n.GetText(OnlyInEnglish, "Japanese"));
+    }
+
+    public static TheoryData<string, object?[], string> Formats() => new()
+    {
+        { "{0} and {1}", ["a"], "a and " },
+        { "{1}!", [], "!" },
+        { "{0:F2} left, {1}", [1.5], "1.50 left, " },
+        { "{0:Q} left", [1.5], "1.5 left" },
+        { "{{0}} {0", ["x"], "{0} {0" },
+        { "a } b {x}", ["x"], "a } b {x}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void AFormatTheArgumentsDoNotFillShowsTheTextWithoutFailing(string pattern, object?[] args, string expected)
+    {
+        _run.Restart();
+        RegisterTable(new MultiLanguage { ID = 7, English = pattern });
+        I18n.DeviceLanguageOverride = "English";
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+        Assert.Equal(expected, I18n.Format(7, args));
+        I18n.Format(7, args);
+        Assert.Single(Warnings(), w => w.Contains("text 7", StringComparison.Ordinal));
+    }
+
+    private List<string> Warnings() =>
+        _run.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
 
     [Fact]
     public void ALabelRefreshesWhenShownAgainAndWhenTheApplicationRegainsFocus()
@@ -187,7 +225,7 @@ public sealed class I18nTests : IDisposable
     [Fact]
     public void WithoutATableEveryRequestGivesNoTextAndNothingFails()
     {
-        AssetPackage.Reset();
+        _run.Restart();
         var (label, text) = Label(NoSlot);
 
         Assert.False(I18n.Instance.inite);
@@ -202,7 +240,7 @@ public sealed class I18nTests : IDisposable
     [Fact]
     public void ADamagedTableLeavesTheGameWithoutTextsInsteadOfFailing()
     {
-        AssetPackage.Reset();
+        _run.Restart();
         RegisterTable(new MultiLanguage { ID = 1, English = "a" }, new MultiLanguage { ID = 1, English = "b" });
 
         Assert.False(I18n.Instance.inite);

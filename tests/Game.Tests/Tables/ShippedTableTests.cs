@@ -2,7 +2,10 @@ using System.Globalization;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Framework.Utils;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Tools.TableExport;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Tests.Tables;
 
@@ -263,8 +266,11 @@ public sealed class ShippedTableTests : TableTestBase
     {
         var t = ShippedTables.Load("A");
         var column = TableSchema.For<MultiLanguage>().Find(language)!;
+        // The units of large amounts and "VS" are signs rather than words: Latin in most columns.
+        var signs = new HashSet<int>(StringExtend.unitTextIds) { ScreenText.Versus };
         foreach (var row in t.Texts.dataList!)
         {
+            if (signs.Contains(row.ID)) continue;
             string text = (string)column.Field.GetValue(row)!;
             Assert.True(text.Any(ch => ch >= first && ch <= last), $"text {row.ID} in {language}: {text}");
         }
@@ -274,7 +280,8 @@ public sealed class ShippedTableTests : TableTestBase
     public void Set_B_sells_units_dearer_than_set_A()
     {
         var a = ShippedTables.Load("A").Prices.dataList!;
-        DataTable.Reset();
+        // A runtime keeps the tables it loaded: the other set is read by a runtime of its own.
+        using var other = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var b = ShippedTables.Load("B").Prices.dataList!;
         Assert.Equal(a.Count, b.Count);
         Assert.All(a.Zip(b), p => Assert.True(p.Second.buyCoefficient > p.First.buyCoefficient, $"level {p.First.ID}"));

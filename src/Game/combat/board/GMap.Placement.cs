@@ -12,8 +12,8 @@ namespace PorcelainWars.Game.Combat.Board;
 
 public partial class GMap
 {
-    /// <summary>The toast shown when the saved board cannot be rebuilt.</summary>
-    public const string DataErrorToast = "Data verification error Restarting the game Wait";
+    /// <summary>Text ID of the toast shown when the saved board cannot be rebuilt ("Data verification error ...").</summary>
+    public const int DataErrorToast = 14010081;
 
     /// <summary>Places a player unit of <paramref name="type"/> and level <paramref name="lev"/> on a slot.</summary>
     public Hero? SetHero(HeroType type, int lev, Vector2Int coord, string? custom_url, bool playBornSound)
@@ -135,7 +135,7 @@ public partial class GMap
         catch (Exception e)
         {
             EngineLog.Error("致命错误 游戏数据异常 正在尝试 重启场景紧急恢复数据  " + e.Message + "\n" + e.StackTrace);
-            Toast.Instance?.Show(DataErrorToast);
+            Toast.ShowKey(DataErrorToast);
             GameMain.GetInstance()?.restatGameButtonObj?.SetActive(true);
             return;
         }

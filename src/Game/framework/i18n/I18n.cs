@@ -1,3 +1,4 @@
+using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
@@ -18,25 +19,39 @@ public sealed partial class I18n
     /// <summary>What a text request without a language gives.</summary>
     public const string MissText = "多语言配置miss";
 
-    private static I18n? s_instance;
+    private const string English = nameof(SystemLanguage.English);
 
     private readonly List<string> _languages = new();
+
+    // The keys already reported as missing a translation, so each is logged once per language.
+    private readonly HashSet<(string Language, int Key)> _untranslated = new();
+    private readonly HashSet<(string Language, int Key)> _badFormats = new();
+    private bool _damaged;
 
     public readonly Dictionary<string, Dictionary<int, string>> languageDict = new(StringComparer.Ordinal);
     public readonly List<I18nText> textComponents = new();
 
     private I18n() { }
 
-    /// <summary>The single instance, made (and its table loaded, when the game is running) on first use.</summary>
+    /// <summary>The instance of the current runtime, made and its table loaded on first use there.</summary>
     public static I18n Instance
     {
         get
         {
-            if (s_instance != null) return s_instance;
+            var services = Runtime.Current.Services;
+            var found = services.Find<I18n>();
+            if (found != null)
+            {
+                // Asked before the asset package had the table (a label built with the scene): the texts load
+                // at the first use once it is there, instead of the game staying without texts for the run.
+                if (!found.inite && !found._damaged) found.Init();
+                return found;
+            }
             // Registered before loading, so that the load's own language switch finds it.
-            s_instance = new I18n();
-            if (Runtime.HasCurrent) s_instance.Init();
-            return s_instance;
+            var made = new I18n();
+            services.Set(made);
+            made.Init();
+            return made;
         }
     }
 
@@ -60,6 +75,7 @@ public sealed partial class I18n
         {
             // A damaged table leaves the game without texts rather than without a screen.
             EngineLog.Error("[I18n] " + e.Message);
+            _damaged = true;
             return;
         }
         if (!table.Valid) return;
@@ -90,8 +106,22 @@ public sealed partial class I18n
         SetLanguage(language);
     }
 
-    /// <summary>The text of <paramref name="key"/> in the current language; empty when it has none.</summary>
-    public static string GetText(int key) => GetText(key, Instance.CurrentLanguage);
+    /// <summary>
+    /// The text of <paramref name="key"/> in the current language; empty when the table has no such row. A row
+    /// whose cell in the current language is empty gives its English text instead (the key is logged once), so
+    /// a text the translators missed still says something the player can read.
+    /// </summary>
+    public static string GetText(int key)
+    {
+        var i18n = Instance;
+        string language = i18n.CurrentLanguage;
+        string text = GetText(key, language);
+        if (text.Length > 0 || language.Length == 0 || language == English) return text;
+        if (!i18n.languageDict.TryGetValue(English, out var english) || !english.TryGetValue(key, out var fallback)) return text;
+        if (fallback.Length > 0 && i18n._untranslated.Add((language, key)))
+            EngineLog.Warning($"[I18n] text {key} has no {language} text; showing the English one");
+        return fallback;
+    }
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; the miss text without a language.</summary>
     public static string GetText(int key, string? language)
@@ -102,18 +132,23 @@ public sealed partial class I18n
 
     public static string GetText(int key, SystemLanguage language) => GetText(key, language.ToString());
 
-    /// <summary>The current-language text of <paramref name="key"/> with "{0}", "{1}" … filled from <paramref name="args"/>.</summary>
+    /// <summary>
+    /// The current-language text of <paramref name="key"/> with "{0}", "{1}" … filled from <paramref name="args"/>.
+    /// A text whose placeholders the arguments do not fill (or that is no valid format) is still shown: the
+    /// placeholders that have an argument are filled, the others left out, and the key is logged once.
+    /// </summary>
     public static string Format(int key, params object?[] args)
     {
         string text = GetText(key);
         try
         {
-            return string.Format(text, args);
+            return string.Format(CultureInfo.CurrentCulture, text, args);
         }
         catch (FormatException)
         {
-            EngineLog.Warning($"[I18n] text {key} is not a valid format in {Instance.CurrentLanguage}");
-            return text;
+            if (Instance._badFormats.Add((Instance.CurrentLanguage, key)))
+                EngineLog.Warning($"[I18n] text {key} in {Instance.CurrentLanguage} has placeholders its {args.Length} argument(s) do not fill");
+            return TextFormat.Lenient(text, args);
         }
     }
 
@@ -175,7 +210,4 @@ public sealed partial class I18n
     }
 
     public static void RemoveLanguageTextComponent(I18nText languageText) => Instance.textComponents.Remove(languageText);
-
-    /// <summary>Forgets the instance so the next use loads the table again (tests only).</summary>
-    internal static void ResetForTests() => s_instance = null;
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Utils;
 
@@ -9,12 +11,49 @@ public static class StringExtend
     public static readonly string[] defaultUnitArray = { "", "K", "M", "G", "T", "P", "E", "B" };
 
     /// <summary>
+    /// Text IDs of the units of a thousand, a million … in the player's language (1 000 to 10^21); amounts
+    /// are shown with them once the text table is loaded.
+    /// </summary>
+    public static readonly int[] unitTextIds = { 14019001, 14019002, 14019003, 14019004, 14019005, 14019006, 14019007 };
+
+    // The units of the current runtime's language, kept until the language changes.
+    private sealed class UnitCache
+    {
+        public string[]? units;
+        public string language = "";
+    }
+
+    /// <summary>The units of the current language, or the default units before the texts are loaded
+    /// (and outside a running game).</summary>
+    public static string[] CurrentUnits()
+    {
+        if (!Runtime.HasCurrent) return defaultUnitArray;
+        var i18n = I18n.Instance;
+        if (!i18n.inite) return defaultUnitArray;
+        // Rebuilt only when the language changes: amounts are written every frame while a counter rolls.
+        var cache = Runtime.Current.Services.Get<UnitCache>();
+        if (cache.units != null && ReferenceEquals(cache.language, i18n.CurrentLanguage))
+            return cache.units;
+        var units = new string[unitTextIds.Length + 1];
+        units[0] = "";
+        for (int i = 0; i < unitTextIds.Length; i++)
+        {
+            units[i + 1] = I18n.GetText(unitTextIds[i]);
+            // A table without the unit texts keeps the whole default set rather than a mixture.
+            if (units[i + 1].Length == 0) return defaultUnitArray;
+        }
+        cache.language = i18n.CurrentLanguage;
+        return cache.units = units;
+    }
+
+    /// <summary>
     /// Up to 1000 the whole number ("999.9" shows 999); above it the amount in its largest unit of a
-    /// thousand with two decimals in the current culture ("1.50K", "2.35M").
+    /// thousand with two decimals in the current culture ("1.50K", "2.35M"). Without
+    /// <paramref name="unitArray"/> the units are the player's language's.
     /// </summary>
     public static string ToCurrency(this double num, string[]? unitArray = null)
     {
-        unitArray ??= defaultUnitArray;
+        unitArray ??= CurrentUnits();
         if (num <= 1000) return ((long)MathF.Floor((float)num)).ToString(CultureInfo.InvariantCulture);
         int i = 0;
         // An infinite amount never drops below a thousand; show it as it is instead of dividing for ever.

@@ -57,7 +57,7 @@ public static partial class HomeFormTemplate
         price = UiKit.Label("Price", priceRow.Transform, "0", 44f, Mid, new Vector2(28f, 0f), new Vector2(200f, 64f));
         mark = UiKit.Node("HotMark", go.Transform, new Vector2(0f, 1f), new Vector2(40f, -6f), new Vector2(120f, 56f));
         UiKit.Skin(mark, s => UiSkins.RedButton(s), false);
-        UiKit.Label("Text", mark.Transform, "HOT", 34f, Mid, new Vector2(0f, 4f), new Vector2(120f, 50f));
+        UiKit.Label("Text", mark.Transform, ScreenText.HotBadge, 34f, Mid, new Vector2(0f, 4f), new Vector2(120f, 50f));
         mark.SetActive(false);
         fire = UiKit.Node("HotFire", go.Transform, new Vector2(1f, 1f), new Vector2(-20f, -10f), new Vector2(90f, 90f));
         UiKit.Picture(fire, UiIcons.Hot).PreserveAspect = true;
@@ -72,7 +72,7 @@ public static partial class HomeFormTemplate
         var startGo = UiKit.Stretch("StartButton", rootGo.Transform);
         UiKit.Skin(startGo, s => UiSkins.Button(s, UiPalette.Green, UiPalette.GreenDark, "button-start"));
         var start = startGo.AddComponent<GButton>();
-        UiKit.Label("Text", startGo.Transform, "FIGHT!", 76f, Mid, new Vector2(0f, 10f), new Vector2(360f, 110f));
+        UiKit.Label("Text", startGo.Transform, ScreenText.Fight, 76f, Mid, new Vector2(0f, 10f), new Vector2(360f, 110f));
         start.OnClick.AddListener(form.OnStartGame);
         form.StartButton = start;
     }

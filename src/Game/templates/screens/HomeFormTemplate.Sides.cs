@@ -18,7 +18,7 @@ public static partial class HomeFormTemplate
         return v;
     }
 
-    private static GButton Side(Transform column, string name, Drawing icon, Color back, float y, string caption, Action onClick, float size = SideButton)
+    private static GButton Side(Transform column, string name, Drawing icon, Color back, float y, int caption, Action onClick, float size = SideButton)
     {
         var b = UiKit.IconButton(name, column, icon, back, Mid, new Vector2(0f, y), size, caption);
         b.OnClick.AddListener(onClick);
@@ -28,14 +28,14 @@ public static partial class HomeFormTemplate
     private static void BuildLeft(Transform parent, HomeForm form)
     {
         var v = Column("Left", parent, 0f).Transform;
-        var sign = Side(v, "sign", UiIcons.SignIn, UiPalette.NavyLight, 520f, "Sign-in", form.OpenSign);
+        var sign = Side(v, "sign", UiIcons.SignIn, UiPalette.NavyLight, 520f, ScreenText.SignCaption, form.OpenSign);
         form.signButton = sign;
         form.signDayRed = UiKit.RedDot(sign.Transform, "Red");
-        var wheel = Side(v, "luckyWheel", UiIcons.Wheel, UiPalette.NavyLight, 365f, "Wheel", form.OpenLuckyWheel);
+        var wheel = Side(v, "luckyWheel", UiIcons.Wheel, UiPalette.NavyLight, 365f, ScreenText.WheelCaption, form.OpenLuckyWheel);
         form.luckyWheelRed = UiKit.RedDot(wheel.Transform, "Red");
-        var cards = Side(v, "card", UiIcons.Cards, UiPalette.NavyLight, 210f, "Cards", form.OnCard);
+        var cards = Side(v, "card", UiIcons.Cards, UiPalette.NavyLight, 210f, ScreenText.CardsCaption, form.OnCard);
         form.cardRed = UiKit.RedDot(cards.Transform, "Red");
-        var unlock = Side(v, "gemUnlock", UiIcons.Gem, UiPalette.NavyLight, 55f, "Unlock", form.OpenGemUnlock);
+        var unlock = Side(v, "gemUnlock", UiIcons.Gem, UiPalette.NavyLight, 55f, ScreenText.UnlockCaption, form.OpenGemUnlock);
         form.gemUnlockRed = UiKit.RedDot(unlock.Transform, "Red");
     }
 
@@ -47,20 +47,20 @@ public static partial class HomeFormTemplate
         bossImg.PreserveAspect = true;
         var boss = bossGo.AddComponent<GButton>();
         boss.OnClick.AddListener(form.OpenBoss);
-        UiKit.Label("Caption", bossGo.Transform, "BOSS", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 50f), color: UiPalette.Gold);
+        UiKit.Label("Caption", bossGo.Transform, ScreenText.BossCaption, 40f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 50f), color: UiPalette.Gold);
         form.bossButton = boss;
 
-        var shop = Side(v, "shop", UiIcons.Shop, UiPalette.NavyLight, 325f, "Shop", form.AddGems);
+        var shop = Side(v, "shop", UiIcons.Shop, UiPalette.NavyLight, 325f, ScreenText.ShopCaption, form.AddGems);
         form.shopRed = UiKit.RedDot(shop.Transform, "Red");
-        var noAds = Side(v, "removeAds", UiIcons.NoAds, UiPalette.NavyLight, 170f, "No Ads", form.RemoveAds);
+        var noAds = Side(v, "removeAds", UiIcons.NoAds, UiPalette.NavyLight, 170f, ScreenText.NoAdsCaption, form.RemoveAds);
         form.removeAdsButton = noAds;
         form.removeAdsRed = UiKit.RedDot(noAds.Transform, "Red");
-        var more = Side(v, "moreGame", UiIcons.MoreGames, UiPalette.NavyLight, 20f, "More", form.OpenMoreGames);
+        var more = Side(v, "moreGame", UiIcons.MoreGames, UiPalette.NavyLight, 20f, ScreenText.MoreCaption, form.OpenMoreGames);
         form.moreGameObj = more.GameObject;
         // The supply drop waits between the two counters.
         var drop = UiKit.Node("airDrop", parent.Find("Top")!, new Vector2(0.5f, 1f), new Vector2(0f, -335f), new Vector2(SideButton, SideButton));
         UiKit.Picture(drop, AirDropCrate(), true).PreserveAspect = true;
-        drop.AddComponent<GButton>().OnClick.AddListener(() => Monetisation.Toast.Instance?.Show("Coming soon: supply drops!"));
+        drop.AddComponent<GButton>().OnClick.AddListener(() => HomeForm.ComingSoon(ScreenText.SupplyDrops));
         drop.SetActive(false);
         form.airDropObj = drop;
         // Settings and the testers' entry sit in the top corners, clear of the board.

@@ -47,7 +47,7 @@ public static partial class HomeFormTemplate
 
         var debug = UiKit.Node("DebugWindow", root.Transform, Mid, new Vector2(0f, 200f), new Vector2(760f, 300f));
         UiKit.Skin(debug, UiSkins.Panel);
-        UiKit.Label("Text", debug.Transform, "Testers' panel", 44f, Mid, Vector2.Zero, new Vector2(700f, 80f));
+        UiKit.Label("Text", debug.Transform, ScreenText.TestersPanel, 44f, Mid, Vector2.Zero, new Vector2(700f, 80f));
         form.debugWindowObj = debug;
 
         form.Anima = root.AddComponent<AnimationPlayer>();
@@ -75,7 +75,7 @@ public static partial class HomeFormTemplate
 
         var pill = UiKit.Node("LevelPill", top.Transform, top1, new Vector2(0f, -70f), new Vector2(440f, 96f));
         UiKit.Skin(pill, UiSkins.Pill, false);
-        form.levl = UiKit.Label("Level", pill.Transform, "Level 1", 58f, Mid, new Vector2(0f, 2f), new Vector2(420f, 90f), color: UiPalette.Gold);
+        form.levl = UiKit.Label("Level", pill.Transform, ScreenText.LevelLine(1), 58f, Mid, new Vector2(0f, 2f), new Vector2(420f, 90f), color: UiPalette.Gold);
 
         var progress = UiKit.Node("Progress", top.Transform, top1, new Vector2(0f, -180f), new Vector2(700f, 120f));
         var track = UiKit.Node("Track", progress.Transform, Mid, new Vector2(-40f, 0f), new Vector2(600f, 40f));

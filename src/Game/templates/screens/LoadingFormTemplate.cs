@@ -43,8 +43,8 @@ public static class LoadingFormTemplate
         var title = UiKit.Node("Title", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 600f));
         UiKit.Icon("Toilet", title.Transform, UiIcons.ToiletHead(3), Centre, new Vector2(-250f, 40f), 380f);
         UiKit.Icon("Camera", title.Transform, UiIcons.CameraHead(3), Centre, new Vector2(250f, 40f), 380f);
-        UiKit.Label("Versus", title.Transform, "VS", 110f, Centre, new Vector2(0f, 40f), new Vector2(240f, 140f), color: UiPalette.Red);
-        UiKit.Label("Name", title.Transform, "PORCELAIN WARS", 120f, Centre, new Vector2(0f, -260f), new Vector2(1000f, 150f), color: UiPalette.Gold);
+        UiKit.Label("Versus", title.Transform, ScreenText.Versus, 110f, Centre, new Vector2(0f, 40f), new Vector2(240f, 140f), color: UiPalette.Red);
+        UiKit.Label("Name", title.Transform, ScreenText.GameTitle, 120f, Centre, new Vector2(0f, -260f), new Vector2(1000f, 150f), color: UiPalette.Gold);
 
         var strip = UiKit.Node("Strip", root.Transform, new Vector2(0f, 0f), new Vector2(0f, 380f), new Vector2(1080f, 120f), new Vector2(0f, 0.5f));
         // The strip copies its tile, so the tile is made from a template.
@@ -63,6 +63,6 @@ public static class LoadingFormTemplate
         fillImg.FillAmount = 0f;
         form.progressBar = fillImg;
         form.progress = UiKit.Label("Percent", bar.Transform, "0.00%", 40f, Centre, new Vector2(0f, 2f), new Vector2(400f, 60f));
-        form.loading = UiKit.Label("Loading", root.Transform, "Loading", 48f, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(600f, 70f));
+        form.loading = UiKit.Label("Loading", root.Transform, ScreenText.Get(ScreenText.Loading), 48f, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(600f, 70f));
     }
 }

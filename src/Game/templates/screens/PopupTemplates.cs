@@ -20,7 +20,7 @@ public static class PopupTemplates
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
         UiKit.Backdrop(root.Transform);
         var form = root.AddComponent<NewCharForm>();
-        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 1180f), "NEW UNIT!", out _);
+        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 1180f), ScreenText.NewUnit, out _);
         UiKit.OpenMotion(root, panel.Transform);
         UiKit.CloseButton(panel.Transform).OnClick.AddListener(form.Close);
 
@@ -31,9 +31,10 @@ public static class PopupTemplates
         var sk = figure.AddComponent<UISkeletonFigure>();
         sk.PixelsPerUnit = 150f;
         form.skeletonAvatar = sk;
-        form.title = UiKit.Label("Level", panel.Transform, "Level 2", 56f, Mid, new Vector2(0f, -110f), new Vector2(600f, 80f), color: UiPalette.Gold);
+        form.unitName = UiKit.Label("Name", panel.Transform, "", 52f, Mid, new Vector2(0f, -100f), new Vector2(820f, 70f));
+        form.title = UiKit.Label("Level", panel.Transform, ScreenText.LevelLine(2), 40f, Mid, new Vector2(0f, -165f), new Vector2(600f, 50f), color: UiPalette.Gold);
 
-        var stats = UiKit.Node("Stats", panel.Transform, Mid, new Vector2(0f, -210f), new Vector2(760f, 90f));
+        var stats = UiKit.Node("Stats", panel.Transform, Mid, new Vector2(0f, -245f), new Vector2(760f, 90f));
         UiKit.Skin(stats, UiSkins.Pill, false);
         UiKit.Icon("HpIcon", stats.Transform, Heart(), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f);
         form.hp = UiKit.Label("HP", stats.Transform, "0", 46f, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(220f, 70f));
@@ -45,7 +46,7 @@ public static class PopupTemplates
         UiKit.Icon("Gem", claim.Transform, UiIcons.Gem, Mid, new Vector2(10f, 8f), 70f);
         form.adsGems = UiKit.Label("Gems", claim.Transform, "+0", 50f, Mid, new Vector2(100f, 8f), new Vector2(160f, 70f));
         claim.OnClick.AddListener(form.AdsClaim);
-        UiKit.Button("Cool", panel.Transform, UiSkins.GreenButton, Mid, new Vector2(190f, -420f), new Vector2(340f, 160f), "COOL!", 56f)
+        UiKit.Button("Cool", panel.Transform, UiSkins.GreenButton, Mid, new Vector2(190f, -420f), new Vector2(340f, 160f), ScreenText.Cool, 56f)
             .OnClick.AddListener(form.Cool);
     }
 
@@ -54,20 +55,20 @@ public static class PopupTemplates
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
         UiKit.Backdrop(root.Transform);
         var form = root.AddComponent<OfflineForm>();
-        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 900f), "WELCOME BACK!", out _);
+        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 900f), ScreenText.WelcomeBack, out _);
         UiKit.OpenMotion(root, panel.Transform);
         UiKit.CloseButton(panel.Transform).OnClick.AddListener(form.Close);
-        UiKit.Label("Note", panel.Transform, "Your army kept busy while you were away", 36f, Mid, new Vector2(0f, 230f), new Vector2(800f, 60f));
+        UiKit.Label("Note", panel.Transform, ScreenText.AwayNote, 36f, Mid, new Vector2(0f, 230f), new Vector2(800f, 60f));
         var glow = UiKit.Node("Glow", panel.Transform, Mid, new Vector2(0f, 60f), new Vector2(380f, 380f));
         UiKit.Picture(glow, Rays());
         glow.AddComponent<Spin>();
         UiKit.Icon("Coin", panel.Transform, UiIcons.Gold, Mid, new Vector2(0f, 60f), 220f);
         form.text_golds = UiKit.Label("Golds", panel.Transform, "+0", 72f, Mid, new Vector2(0f, -120f), new Vector2(700f, 100f), color: UiPalette.Gold);
-        UiKit.Button("Collect", panel.Transform, UiSkins.GreenButton, Mid, new Vector2(-190f, -290f), new Vector2(340f, 160f), "COLLECT", 50f)
+        UiKit.Button("Collect", panel.Transform, UiSkins.GreenButton, Mid, new Vector2(-190f, -290f), new Vector2(340f, 160f), ScreenText.Collect, 50f)
             .OnClick.AddListener(form.Collect);
         var twice = UiKit.Button("Double", panel.Transform, UiSkins.StripedGoldButton, Mid, new Vector2(190f, -290f), new Vector2(340f, 160f));
         UiKit.Icon("Video", twice.Transform, UiIcons.Video, new Vector2(0f, 0.5f), new Vector2(70f, 8f), 76f);
-        UiKit.Label("Text", twice.Transform, "x2", 64f, Mid, new Vector2(40f, 8f), new Vector2(200f, 90f));
+        UiKit.Label("Text", twice.Transform, "×2", 64f, Mid, new Vector2(40f, 8f), new Vector2(200f, 90f));
         twice.OnClick.AddListener(form.SurfAdsCollect);
     }
 

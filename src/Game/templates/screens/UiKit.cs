@@ -3,6 +3,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Templates.Screens;
@@ -72,6 +73,27 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// A label showing the text <paramref name="textId"/> in the player's language, kept current by an
+    /// <see cref="I18nText"/> when the language changes.
+    /// </summary>
+    public static Text Label(string name, Transform parent, int textId, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var text = Label(name, parent, ScreenText.Get(textId), fontSize, anchor, position, size, alignment, color);
+        text.GameObject.AddComponent<I18nText>().m_mulID = textId;
+        return text;
+    }
+
+    /// <summary>A skinned <see cref="GButton"/> with a centred caption from the text table.</summary>
+    public static GButton Button(string name, Transform parent, Func<Vector2, Drawing> skin, Vector2 anchor, Vector2 position, Vector2 size,
+        int captionId, float fontSize = 48f)
+    {
+        var button = Button(name, parent, skin, anchor, position, size);
+        Label("Text", button.Transform, captionId, fontSize, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), size);
+        return button;
+    }
+
     /// <summary>A skinned <see cref="GButton"/> with an optional centred caption.</summary>
     public static GButton Button(string name, Transform parent, Func<Vector2, Drawing> skin, Vector2 anchor, Vector2 position, Vector2 size,
         string? caption = null, float fontSize = 48f)
@@ -84,15 +106,19 @@ internal static class UiKit
     }
 
     /// <summary>A round icon button (the side columns of the home screen).</summary>
-    public static GButton IconButton(string name, Transform parent, Drawing icon, Color back, Vector2 anchor, Vector2 position, float size, string? caption = null)
+    public static GButton IconButton(string name, Transform parent, Drawing icon, Color back, Vector2 anchor, Vector2 position, float size, int captionId = 0)
     {
         var go = Node(name, parent, anchor, position, new Vector2(size, size));
         Skin(go, s => UiSkins.RoundBack(s, back));
         var button = go.AddComponent<GButton>();
         Icon("Icon", go.Transform, icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), size * 0.72f);
-        if (caption != null) Label("Caption", go.Transform, caption, 28f, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(size + 50f, 36f));
+        // The caption may be wider than the button: the side columns leave room for the longer languages.
+        if (captionId != 0) Label("Caption", go.Transform, captionId, 28f, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(SideCaptionWidth, 36f));
         return button;
     }
+
+    /// <summary>Width of a side entry's caption (the side columns are 230 wide).</summary>
+    public const float SideCaptionWidth = 220f;
 
     /// <summary>The red dot on the top-right corner of a button, hidden at first.</summary>
     public static GameObject RedDot(Transform button, string name)
@@ -110,6 +136,14 @@ internal static class UiKit
         var img = go.AddComponent<Image>();
         img.Color = new Color(0.02f, 0.03f, 0.08f, alpha);
         return img;
+    }
+
+    /// <summary>The centred navy panel of a pop-up with its title ribbon.</summary>
+    public static GameObject Panel(Transform parent, Vector2 size, int titleId, out Text titleText)
+    {
+        var panel = Panel(parent, size, ScreenText.Get(titleId), out titleText);
+        titleText.GameObject.AddComponent<I18nText>().m_mulID = titleId;
+        return panel;
     }
 
     /// <summary>The centred navy panel of a pop-up with its title ribbon.</summary>
