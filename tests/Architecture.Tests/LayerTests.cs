@@ -40,9 +40,6 @@ public class LayerTests
                 new($"{Core}.GameMain",
                     [$"{Screens}.IScreenHost", $"{Screens}.ScreenHost", $"{Screens}.LoadingForm", $"{Screens}.HomeForm", $"{Screens}.UIManager"],
                     "the main controller is the screens' host and opens the loading and home screens (LoadHomeForm, homeForm); its battle start and end are being moved to the phase owner"),
-                new($"{Core}.GameStatics",
-                    [$"{Screens}.ScreenHost", $"{Screens}.UIManager", $"{Screens}.GuideMask"],
-                    "the hand-kept reset list, which per-runtime services replace"),
             ],
         },
 

@@ -9,8 +9,14 @@ namespace PorcelainWars.Game.Core;
 /// </summary>
 public static class GameAnalytics
 {
-    /// <summary>Receives every event with its values.</summary>
-    public static Action<string, IReadOnlyDictionary<string, string>>? Sink;
+    /// <summary>Receives every event with its values (in the current runtime).</summary>
+    public static Action<string, IReadOnlyDictionary<string, string>>? Sink
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Find<Listener>()?.sink : null;
+        set => Runtime.Current.Services.Set(new Listener(value));
+    }
+
+    private sealed record Listener(Action<string, IReadOnlyDictionary<string, string>>? sink);
 
     /// <summary>Sends event <paramref name="name"/> with its values.</summary>
     public static void Send(string name, IReadOnlyDictionary<string, string> values)
@@ -20,7 +26,4 @@ public static class GameAnalytics
         EngineLog.Info(sb.ToString());
         Sink?.Invoke(name, values);
     }
-
-    /// <summary>Forgets the listener (tests).</summary>
-    internal static void ResetForTests() => Sink = null;
 }

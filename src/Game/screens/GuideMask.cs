@@ -24,8 +24,6 @@ public sealed partial class GuideMask : Component
     /// <summary>Sorting order given to the lifted target of the overlay mode.</summary>
     public const int FocusSortingOrder = 32767;
 
-    private static GuideMask? instance;
-
     public GuideMaskImage? _rawImage;
     public RectTransform? _rectTrans;
     public GuideMaskMaterial? _materia;
@@ -41,18 +39,19 @@ public sealed partial class GuideMask : Component
     private bool _tapPending;
 
     /// <summary>True while the overlay is enabled.</summary>
-    public static bool GuideEnabled { get; private set; }
+    public static bool GuideEnabled => RuntimeServices.LiveOf<GuideMask>() is { IsActiveAndEnabled: true };
 
-    /// <summary>The overlay, made from the built-in template on first use.</summary>
+    /// <summary>The overlay of the current runtime, made from the built-in template on first use.</summary>
     public static GuideMask GetInstance()
     {
-        if (instance != null && !instance.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(instance.GameObject.Runtime, Runtime.Current))
-            return instance;
+        var live = RuntimeServices.LiveOf<GuideMask>();
+        if (live != null) return live;
         var go = AssetPackage.LoadAndInstantiate(TemplateName)
                  ?? throw new InvalidOperationException($"The tutorial overlay's template \"{TemplateName}\" is not registered.");
-        instance = go.GetComponent<GuideMask>()!;
+        var made = go.GetComponent<GuideMask>()!;
+        go.Runtime.Services.Set(made);
         go.SetActive(false);
-        return instance;
+        return made;
     }
 
     protected override void Awake()
@@ -63,18 +62,7 @@ public sealed partial class GuideMask : Component
         if (_canvas != null) _canvas.WorldCamera = UIManager.DeepestCamera();
     }
 
-    protected override void OnEnable() => GuideEnabled = true;
-
-    protected override void OnDisable() => GuideEnabled = false;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-            GuideEnabled = false;
-        }
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Overlay mode: lifts <paramref name="focusObj"/> above the layer; a tap on it calls
     /// <paramref name="callback"/>, closes the overlay and then presses the target's button.</summary>
@@ -207,12 +195,5 @@ public sealed partial class GuideMask : Component
         var button = guide?.GetComponent<Button>();
         button?.OnClick.RemoveAllListeners();
         modeSetup();
-    }
-
-    /// <summary>Forgets the overlay (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        GuideEnabled = false;
     }
 }

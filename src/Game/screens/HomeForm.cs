@@ -55,12 +55,21 @@ public sealed partial class HomeForm : Component
     public GameObject? moreGameObj;
 
     /// <summary>The drag-tutorial pointer while it is shown.</summary>
-    public static GameObject? guideInstance;
+    public static GameObject? guideInstance
+    {
+        get => Runtime.Current.Services.Find<GuidePointerHolder>()?.pointer;
+        set => Runtime.Current.Services.Get<GuidePointerHolder>().pointer = value;
+    }
+
+    private sealed class GuidePointerHolder
+    {
+        public GameObject? pointer;
+    }
 
     private ulong _lazyTimer;
 
     /// <summary>The home screen of this run (it lives from its creation to the end of the run).</summary>
-    internal static HomeForm? Live { get; private set; }
+    internal static HomeForm? Live => RuntimeServices.LiveOf<HomeForm>();
 
     /// <summary>Makes the home screen under the main UI canvas.</summary>
     public static HomeForm? Create() => Create(ScreenHost.Current.uiCanvas);
@@ -75,7 +84,7 @@ public sealed partial class HomeForm : Component
 
     private GameData Data => cacheGameData ?? Host.gameData;
 
-    protected override void Awake() => Live = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
     protected override void Start()
     {
@@ -110,7 +119,7 @@ public sealed partial class HomeForm : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Live, this)) Live = null;
+        GameObject.Runtime.Services.Release(this);
         Fire.Off(this);
         Timer.ClearTimer(this);
         if (_lazyTimer != 0) Timer.ClearTimer(_lazyTimer);

@@ -22,23 +22,13 @@ public class BuiltInSoundsTests
     public void The_manager_created_with_the_scene_registers_every_sound_of_the_game()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        AudioManager.ResetForTests();
-        try
-        {
-            GameAssets.Register();
-            var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        GameAssets.Register();
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
 
-            Assert.True(audio.HasLoadDefaultAudioAsset);
-            Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
-            audio.PlayMusic("BGM", 0.5f, true);
-            Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
-        }
-        finally
-        {
-            AssetPackage.Reset();
-            AudioManager.ResetForTests();
-        }
+        Assert.True(audio.HasLoadDefaultAudioAsset);
+        Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
+        audio.PlayMusic("BGM", 0.5f, true);
+        Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
     }
 
     [Fact]
@@ -115,16 +105,8 @@ public class BuiltInSoundsTests
     public void The_AssetPath_of_a_sound_serves_the_same_clip()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        try
-        {
-            SoundLibrary.RegisterAssets();
-            Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
-            Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
-        }
-        finally
-        {
-            AssetPackage.Reset();
-        }
+        SoundLibrary.RegisterAssets();
+        Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
+        Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
     }
 }

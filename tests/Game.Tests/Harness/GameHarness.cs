@@ -69,9 +69,8 @@ internal sealed class GameHarness : IDisposable
 
     private void Start()
     {
-        GameStatics.ResetForTests();
-        PublisherSdk.Kind = Sdk;
         _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
+        PublisherSdk.Kind = Sdk;
         var launcher = new AssetLauncher(RepoPaths.Bundle);
         AssetLauncher.Install(launcher);
         launcher.Launch();
@@ -239,7 +238,6 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Stop();
-        GameStatics.ResetForTests();
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

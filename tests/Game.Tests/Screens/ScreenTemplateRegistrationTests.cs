@@ -41,14 +41,8 @@ public class ScreenTemplateRegistrationTests
             }
         }
 
-        MainScene.ControllerCreated += Check;
-        try
+        using (new GameHarness(beforeBoot: () => MainScene.ControllerCreated += Check))
         {
-            using var game = new GameHarness();
-        }
-        finally
-        {
-            MainScene.ControllerCreated -= Check;
         }
 
         Assert.True(checkedPaths >= 7, $"only {checkedPaths} screen paths were found");
