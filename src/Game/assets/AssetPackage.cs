@@ -12,9 +12,21 @@ namespace PorcelainWars.Game.Assets;
 /// </summary>
 public static class AssetPackage
 {
-    private static readonly Dictionary<(Type, string), Func<object>> s_builders = new();
-    private static readonly Dictionary<(Type, string), object> s_loaded = new();
-    private static readonly Dictionary<string, TextAsset> s_texts = new(StringComparer.Ordinal);
+    // The registrations and loaded assets of the current runtime.
+    private sealed class PackageState
+    {
+        public readonly Dictionary<(Type, string), Func<object>> builders = new();
+        public readonly Dictionary<(Type, string), object> loaded = new();
+        public readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
+    }
+
+    private static PackageState State => RuntimeServices.Of<PackageState>();
+
+    private static Dictionary<(Type, string), Func<object>> s_builders => State.builders;
+
+    private static Dictionary<(Type, string), object> s_loaded => State.loaded;
+
+    private static Dictionary<string, TextAsset> s_texts => State.texts;
 
     /// <summary>Registers the builder of the asset of kind <typeparamref name="T"/> at <paramref name="path"/>.</summary>
     public static void Register<T>(string path, Func<T> build) where T : class
@@ -115,13 +127,4 @@ public static class AssetPackage
 
     private static void Missing(Type kind, string path) =>
         EngineLog.Warning($"[Assets] no {kind.Name} at \"{path}\"");
-
-    /// <summary>Forgets every registration, loaded asset and the launcher (tests only).</summary>
-    internal static void Reset()
-    {
-        s_builders.Clear();
-        s_loaded.Clear();
-        s_texts.Clear();
-        AssetLauncher.Install(null);
-    }
 }

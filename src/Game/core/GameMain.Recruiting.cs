@@ -21,24 +21,14 @@ public partial class GameMain
     public double gold
     {
         get => _gameData.gameGoldNum;
-        set
-        {
-            double old = _gameData.gameGoldNum;
-            _gameData.gameGoldNum = value;
-            Fire.Event(GameEvent.ChangeGoldNum, old, value);
-        }
+        set => Currencies.SetGold(_gameData, value);
     }
 
     /// <summary>The gem balance; setting it announces "ChangeGemNum" with the old and new balance.</summary>
     public double gem
     {
         get => _gameData.gameGemNum;
-        set
-        {
-            double old = _gameData.gameGemNum;
-            _gameData.gameGemNum = value;
-            Fire.Event(GameEvent.ChangeGemNum, old, value);
-        }
+        set => Currencies.SetGem(_gameData, value);
     }
 
     /// <summary>Paid purchases of a family over the whole game and since the level began.</summary>

@@ -19,9 +19,10 @@ public static class BoardTemplates
 {
     /// <summary>The pools the main scene's pool manager fills at start-up, with their sizes.</summary>
     public static readonly (string Name, int Count)[] Preload =
-    {
+    [
         ("Hero", 15), ("Rival", 15), ("hint", 4), ("merge", 2), ("appear", 4),
-    };
+        .. CombatTemplates.Preload,
+    ];
 
     public static void Register()
     {
@@ -30,6 +31,7 @@ public static class BoardTemplates
         AssetPackage.RegisterTemplate(BoardPools.PathOf("hint"), new Template("hint", BuildHint));
         AssetPackage.RegisterTemplate(BoardPools.PathOf("merge"), new Template("merge", root => BuildFlash(root, BoardMarkers.MergeFlash(), 0.5f, 1.4f)));
         AssetPackage.RegisterTemplate(BoardPools.PathOf("appear"), new Template("appear", root => BuildFlash(root, BoardMarkers.AppearRing(), 0.3f, 1.2f)));
+        CombatTemplates.Register();
         for (int i = 0; i < BoardBackgrounds.Count; i++)
         {
             int theme = i;
@@ -45,6 +47,8 @@ public static class BoardTemplates
         box.Offset = Hero.OBBOffset;
         box.Enabled = player;
         var avatar = new GameObject("avatar", root.Transform);
+        avatar.AddComponent<PorcelainWars.Engine.Skeletal.SkeletonFigure>();
+        avatar.AddComponent<SkeletonEventHelper>();
         avatar.AddComponent<SkeletonAvatar>();
         avatar.AddComponent<SkeletonHeroAvatar>();
 

@@ -11,18 +11,7 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly TestRun _run = new();
 
-    public AudioManagerTests()
-    {
-        AssetPackage.Reset();
-        AudioManager.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        _run.Dispose();
-        AssetPackage.Reset();
-        AudioManager.ResetForTests();
-    }
+    public void Dispose() => _run.Dispose();
 
     /// <summary>A manager with short test clips: "BGM" (2 s), "click" and "goldfly" (0.1 s each).</summary>
     private AudioManager Manager(string name = "AudioManager")
@@ -179,7 +168,6 @@ public sealed class AudioManagerTests : IDisposable
         DiskAgent.ToDiskAll();
 
         _run.Restart();
-        AudioManager.ResetForTests();
         var again = Manager();
 
         Assert.Equal((0.3f, 1f, false, true), (again.soundVolume, again.musicVolume, again.soundMute, again.musicMute));

@@ -2,6 +2,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Game.Art.Audio;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.SaveStore;
 
 namespace PorcelainWars.Game.Tests.Audio;
@@ -21,22 +22,13 @@ public class BuiltInSoundsTests
     public void TheManagerCreatedWithTheSceneRegistersEverySoundOfTheGame()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        AudioManager.ResetForTests();
-        try
-        {
-            var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        GameAssets.Register();
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
 
-            Assert.True(audio.HasLoadDefaultAudioAsset);
-            Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
-            audio.PlayMusic("BGM", 0.5f, true);
-            Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
-        }
-        finally
-        {
-            AssetPackage.Reset();
-            AudioManager.ResetForTests();
-        }
+        Assert.True(audio.HasLoadDefaultAudioAsset);
+        Assert.DoesNotContain(GameSounds, n => audio.GetAudioClip(n) == null);
+        audio.PlayMusic("BGM", 0.5f, true);
+        Assert.Contains("BGM", run.Host.Backend.SilentAudio.Played);
     }
 
     [Fact]
@@ -113,16 +105,8 @@ public class BuiltInSoundsTests
     public void TheAssetPathOfASoundServesTheSameClip()
     {
         using var run = new TestRun();
-        AssetPackage.Reset();
-        try
-        {
-            SoundLibrary.RegisterAssets();
-            Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
-            Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
-        }
-        finally
-        {
-            AssetPackage.Reset();
-        }
+        SoundLibrary.RegisterAssets();
+        Assert.Same(SoundLibrary.Get("click"), AssetPackage.LoadAudioClip(SoundLibrary.PathOf("click")));
+        Assert.Same(SoundLibrary.Get("win"), SoundLibrary.GetByPath("Assets/AB/Audio/win.wav"));
     }
 }

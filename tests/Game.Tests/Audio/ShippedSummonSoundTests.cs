@@ -1,6 +1,5 @@
-using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Audio;
-using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Templates;
 using PorcelainWars.Game.Tests.SaveStore;
 using PorcelainWars.Game.Tests.Tables;
 
@@ -14,22 +13,13 @@ public class ShippedSummonSoundTests
     public void EveryPlacementSoundTheUnitTableNamesIsInTheBuiltInSoundList(string set)
     {
         using var run = new TestRun();
-        DataTable.Reset();
-        AssetPackage.Reset();
-        try
-        {
-            var roles = ShippedTables.Load(set).Roles;
-            var listed = AudioSettingAsset.LoadBuiltIn().settings.Select(i => i.name).ToHashSet();
+        var roles = ShippedTables.Load(set).Roles;
+        GameAssets.Register();
+        var listed = AudioSettingAsset.LoadBuiltIn()!.settings.Select(i => i.name).ToHashSet();
 
-            var named = roles.dataList!.Select(r => r.summonSound).Where(s => !string.IsNullOrEmpty(s)).ToList();
+        var named = roles.dataList!.Select(r => r.summonSound).Where(s => !string.IsNullOrEmpty(s)).ToList();
 
-            Assert.NotEmpty(named);
-            Assert.DoesNotContain(named, s => !listed.Contains(s!));
-        }
-        finally
-        {
-            DataTable.Reset();
-            AssetPackage.Reset();
-        }
+        Assert.NotEmpty(named);
+        Assert.DoesNotContain(named, s => !listed.Contains(s!));
     }
 }

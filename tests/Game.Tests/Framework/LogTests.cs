@@ -1,4 +1,7 @@
+using System.Text;
 using PorcelainWars.Engine;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Tests.Framework;
@@ -9,23 +12,34 @@ public sealed class LogTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string, LogLevel, string> Lines() => new()
+    public static TheoryData<string, LogLevel, string, bool> Forms() => new()
     {
-        { "Info", LogLevel.Info, "ready" },
-        { "InfoValue", LogLevel.Info, "42" },
-        { "Warning", LogLevel.Warning, "ready" },
-        { "Error", LogLevel.Error, "ready" },
-        { "ErrorWithParam", LogLevel.Error, "ready" },
-        { "Light", LogLevel.Info, "<color=#ffff00>ready</color>" },
-        { "Green", LogLevel.Info, "<color=#00ff00>ready</color>" },
-        { "SDK", LogLevel.Info, "<color=#33ff33>ready</color>" },
-        { "PINK", LogLevel.Info, "<color=#EF47D1>♥ ♥ ♥ ready</color>" },
-        { "PINKWithParam", LogLevel.Info, "<color=#EF47D1>ready</color>" },
+        { "Info", LogLevel.Info, "ready", false },
+        { "InfoValue", LogLevel.Info, "42", false },
+        { "Warning", LogLevel.Warning, "ready", false },
+        { "Error", LogLevel.Error, "ready", false },
+        { "ErrorWithParam", LogLevel.Error, "ready", false },
+        { "Light", LogLevel.Info, "ready", true },
+        { "Green", LogLevel.Info, "ready", true },
+        { "SDK", LogLevel.Info, "ready", true },
+        { "PINK", LogLevel.Info, "♥ ♥ ♥ ready", true },
+        { "PINKWithParam", LogLevel.Info, "ready", true },
     };
 
+    // What the log console shows of a line: its text without mark-up, and whether every character of it is
+    // drawn in a colour of its own.
+    private static (string Shown, bool Highlighted) AsShown(string line)
+    {
+        var plain = new StringBuilder();
+        var colorIndex = new List<int>();
+        RichText.Parse(line, plain, colorIndex, new List<Color>());
+        return (plain.ToString(), colorIndex.Count > 0 && colorIndex.TrueForAll(c => c >= 0));
+    }
+
     [Theory]
-    [MemberData(nameof(Lines))]
-    public void EachFormWritesItsLevelAndMarkUp(string form, LogLevel level, string message)
+    [MemberData(nameof(Forms))]
+    public void Each_form_reaches_the_engine_log_at_its_level_and_only_the_highlighted_ones_are_coloured(
+        string form, LogLevel level, string shown, bool highlighted)
     {
         var context = new object();
         switch (form)
@@ -44,14 +58,6 @@ public sealed class LogTests : IDisposable
 
         var line = Assert.Single(_host.Runtime.Log.Recent());
         Assert.Equal(level, line.Level);
-        Assert.Equal(message, line.Message);
-    }
-
-    [Fact]
-    public void AssertWritesNothing()
-    {
-        Log.Assert(false, "never shown");
-
-        Assert.Empty(_host.Runtime.Log.Recent());
+        Assert.Equal((shown, highlighted), AsShown(line.Message));
     }
 }

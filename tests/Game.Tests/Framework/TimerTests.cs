@@ -5,14 +5,7 @@ namespace PorcelainWars.Game.Tests.Framework;
 
 public sealed class TimerTests : FrameworkState
 {
-    private readonly HeadlessHost _host = new(new RuntimeOptions { LogToConsole = false });
     private readonly List<string> _log = new();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _host.Dispose();
-    }
 
     [Fact]
     public void IdsStartAt1001AndEachCallReturnsItsOwnTimersId()
@@ -33,11 +26,11 @@ public sealed class TimerTests : FrameworkState
         int calls = 0;
         Timer.SetInterval(this, 0.333f, () => calls++, false, 0);
 
-        _host.RunFrames(19);
+        Host.RunFrames(19);
         Assert.Equal(0, calls);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(1, calls);
-        _host.RunFrames(160); // three seconds in all
+        Host.RunFrames(160); // three seconds in all
         Assert.Equal(9, calls);
     }
 
@@ -48,7 +41,7 @@ public sealed class TimerTests : FrameworkState
         Timer.SetInterval(this, 0f, () => calls++, true, 0);
         Assert.Equal(1, calls);
 
-        _host.RunFrames(5);
+        Host.RunFrames(5);
 
         Assert.Equal(6, calls);
     }
@@ -59,7 +52,7 @@ public sealed class TimerTests : FrameworkState
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.1f, () => calls++, true, 1);
 
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(1001UL, id);
         Assert.Equal(1, calls);
@@ -73,7 +66,7 @@ public sealed class TimerTests : FrameworkState
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.05f, () => calls++, false, 3);
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
 
         Assert.Equal(3, calls);
         Assert.Null(Timer.GetTimer(id));
@@ -87,7 +80,7 @@ public sealed class TimerTests : FrameworkState
         Timer.CallerLate(this, probe.OnRefresh); // another delegate of the same handler
         Assert.Empty(HomeScreenProbe.Calls);
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
         Assert.Equal(new[] { "home.bound" }, HomeScreenProbe.Calls);
     }
@@ -100,11 +93,11 @@ public sealed class TimerTests : FrameworkState
         handler = () => { calls++; if (calls < 3) Timer.CallerLate(this, handler); };
         Timer.CallerLate(this, handler);
 
-        _host.Step();
+        Host.Step();
 
         // A next-pass call made by the pass itself is already due, so it runs within the same pass.
         Assert.Equal(3, calls);
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.Equal(3, calls);
     }
 
@@ -116,11 +109,11 @@ public sealed class TimerTests : FrameworkState
         handler = () => { calls++; Timer.CallerLate(this, handler); };
         Timer.CallerLate(this, handler);
 
-        _host.Step();
+        Host.Step();
         Assert.Equal(Timer.MaxCallsPerPass, calls);
-        Assert.Contains(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("[Timer]"));
+        Assert.Contains(Host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("[Timer]"));
 
-        _host.Step(); // the rest runs in the next frame, and the game goes on
+        Host.Step(); // the rest runs in the next frame, and the game goes on
         Assert.Equal(2 * Timer.MaxCallsPerPass, calls);
     }
 
@@ -134,7 +127,7 @@ public sealed class TimerTests : FrameworkState
             Timer.SetTimeout(this, 0.01f, () => _log.Add($"later@{Time.FrameCount}"));
         });
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
         Assert.Equal(new[] { "outer@1", "zero@1", "later@2" }, _log);
     }
@@ -144,13 +137,13 @@ public sealed class TimerTests : FrameworkState
     {
         int calls = 0;
         Timer.SetInterval(this, 0.5f, () => calls++, false, 0);
-        _host.Runtime.Time.MaximumDeltaTime = 10f;
+        Host.Runtime.Time.MaximumDeltaTime = 10f;
 
-        _host.Runtime.Frame(2.2f);
+        Host.Runtime.Frame(2.2f);
         Assert.Equal(1, calls);
-        _host.Runtime.Frame(0.4f); // 2.6 s: less than a period since the late call
+        Host.Runtime.Frame(0.4f); // 2.6 s: less than a period since the late call
         Assert.Equal(1, calls);
-        _host.Runtime.Frame(0.1f);
+        Host.Runtime.Frame(0.1f);
         Assert.Equal(2, calls);
     }
 
@@ -161,11 +154,11 @@ public sealed class TimerTests : FrameworkState
         Timer.SetTimeout(this, 0.1f, () => calls++);
         Time.TimeScale = 0f;
 
-        _host.RunFrames(120);
+        Host.RunFrames(120);
         Assert.Equal(0, calls);
 
         Time.TimeScale = 1f;
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(1, calls);
     }
 
@@ -177,14 +170,14 @@ public sealed class TimerTests : FrameworkState
         Timer.SetTimeout(this, 0.1f, () => after++);
         Timer.SetInterval(this, 0.1f, () => repeating++, false, 0);
 
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(1, after);
         Assert.Equal(1, repeating);
-        var error = Assert.Single(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
+        var error = Assert.Single(Host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
         Assert.Contains("merge effect broke", error.Message);
         Assert.Contains(nameof(AFailingHandlerIsLoggedAndTheOtherTimersGoOn), error.Message); // the stack trace
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
         Assert.True(repeating > 5, $"the repeating timer stopped after {repeating} calls");
     }
 
@@ -194,10 +187,10 @@ public sealed class TimerTests : FrameworkState
         int calls = 0;
         Timer.SetInterval(this, 0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
 
         Assert.Equal(2, calls);
-        Assert.Equal(2, _host.Runtime.Log.ExceptionCount);
+        Assert.Equal(2, Host.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
@@ -208,7 +201,7 @@ public sealed class TimerTests : FrameworkState
         Timer.SetTimeout(this, 0.1f, () => _log.Add("third"));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("fourth"));
 
-        _host.RunFrames(7);
+        Host.RunFrames(7);
 
         // Removing the repeating "first" moved "third" into the walked slot, so it ran a frame later.
         Assert.Equal(new[] { "first", "second", "fourth", "third" }, _log);
@@ -234,12 +227,12 @@ public sealed class TimerTests : FrameworkState
         Timer.ClearTimer(home);
         Assert.Empty(Timer.GetTimer(home));
         Assert.Equal(5, Timer.GetTimer(otherHome).Count);
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(new[] { "static", "otherHome.bound", "otherHome.this", "otherHome.local", "inline", "other" }, HomeScreenProbe.Calls);
 
         Timer.ClearTimer<HomeScreenProbe>();
         Timer.SetTimeout(other, 0.1f, other.OnRefresh);
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal("other", HomeScreenProbe.Calls[^1]); // the second "inline" call was cancelled
         Assert.Equal(7, HomeScreenProbe.Calls.Count);
     }
@@ -253,7 +246,7 @@ public sealed class TimerTests : FrameworkState
         Timer.CallerLate(otherHome, HomeScreenProbe.Shared);
         Timer.CallerLate(home, HomeScreenProbe.Shared);
 
-        _host.Step();
+        Host.Step();
 
         Assert.Equal(new[] { "static", "static" }, HomeScreenProbe.Calls);
     }
@@ -262,7 +255,7 @@ public sealed class TimerTests : FrameworkState
     public void A_destroyed_components_tasks_die_with_it_and_a_scene_reload_cancels_the_old_scenes()
     {
         Ticker? unit = null, screen = null;
-        _host.Runtime.Scenes.LoadMainScene(() =>
+        Host.Runtime.Scenes.LoadMainScene(() =>
         {
             unit = new GameObject("Unit").AddComponent<Ticker>();
             screen = new GameObject("Screen").AddComponent<Ticker>();
@@ -280,16 +273,16 @@ public sealed class TimerTests : FrameworkState
 
         GameObject.Destroy(oldUnit); // the component alone
         GameObject.Destroy(dyingObject);
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.All(_log, line => Assert.Equal("screen ticks", line));
         Assert.NotEmpty(_log);
         _log.Clear();
 
-        _host.Runtime.Scenes.ReloadMainScene();
-        _host.Step();
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.Step();
         Assert.Empty(Timer.GetTimer(oldScreen)); // cancelled by the reload, not only skipped when due
         Timer.SetTimeout(screen!, 0.1f, () => _log.Add("new screen"));
-        _host.RunSeconds(3f);
+        Host.RunSeconds(3f);
 
         Assert.Equal(new[] { "new screen", "keeper" }, _log);
     }
@@ -305,7 +298,7 @@ public sealed class TimerTests : FrameworkState
         Timer.SetTimeout(this, 0.1f, HomeScreenProbe.Shared);
 
         Timer.ClearTimer(home.OnRefresh);
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(new[] { "static" }, HomeScreenProbe.Calls);
     }
@@ -322,7 +315,7 @@ public sealed class TimerTests : FrameworkState
 
         Timer.SetTimeout(this, 0.1f, () => _log.Add("a"));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("b"));
-        _host.RunFrames(7);
+        Host.RunFrames(7);
 
         Assert.Equal(new[] { "a", "b" }, _log);
         Assert.Empty(HomeScreenProbe.Calls);
@@ -337,11 +330,11 @@ public sealed class TimerTests : FrameworkState
         Timer.SetInterval(this, 0.1f, () => calls++, true, 0);
 
         Timer.ClearTimers();
-        _host.RunFrames(10);
+        Host.RunFrames(10);
         Assert.Equal(1, calls);
 
         Timer.CallerLate(this, late); // not blocked by the cancelled one
-        _host.Step();
+        Host.Step();
         Assert.Equal(2, calls);
     }
 
@@ -354,7 +347,7 @@ public sealed class TimerTests : FrameworkState
         var task = Timer.GetTimer(Timer.SetTimeout(this, 1f, () => { }))!;
         Assert.Equal(0f, task.progress, 3);
 
-        _host.RunSeconds(secondsRun);
+        Host.RunSeconds(secondsRun);
 
         Assert.Equal(expected, task.progress, 3);
     }
@@ -362,36 +355,37 @@ public sealed class TimerTests : FrameworkState
     [Fact]
     public void TheTimerObjectSurvivesSceneReloadsAndItsHookRunsBeforeThePass()
     {
-        _host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
+        Host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
         Timer.SetTimeout(this, 0f, () => _log.Add($"timer@{Time.FrameCount}"));
         var timer = GameObject.Find("Timer")!.GetComponent<Timer>()!;
         timer.mainThreadFrameHook += () => _log.Add($"hook@{Time.FrameCount}");
-        _host.Step();
+        Host.Step();
         Assert.Equal(new[] { "hook@1", "timer@1" }, _log);
 
-        _host.Runtime.Scenes.ReloadMainScene();
-        _host.Step();
-        _host.Step();
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.Step();
+        Host.Step();
 
         Assert.Same(timer, GameObject.Find("Timer")!.GetComponent<Timer>());
         Assert.False(timer.IsDestroyed);
         Assert.Equal("hook@3", _log[^1]);
         Timer.SetTimeout(this, 0f, () => _log.Add("after reload"));
-        _host.Step();
+        Host.Step();
         Assert.Equal("after reload", _log[^1]);
-        Assert.Single(_host.Runtime.Roots, r => r.Name == "Timer");
+        Assert.Single(Host.Runtime.Roots, r => r.Name == "Timer");
     }
 
     [Fact]
-    public void ANewRunGetsANewTimerObjectThatKeepsTheDeferredEventPoll()
+    public void ANewRunStartsWithoutTheLastRunsHandlersAndTimersAndPollsItsOwnDeferredEvents()
     {
-        Fire.On(this, "UpdateUIState", arg => _log.Add("event " + arg));
+        Fire.On(this, "UpdateUIState", arg => _log.Add("old " + arg));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("stale"));
         Fire.AsyncEventForMainThread("UpdateUIState", 1);
-        _host.Step();
-        _host.Dispose();
+        Host.Step();
+        Host.Dispose();
 
         using var next = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        Fire.On(this, "UpdateUIState", arg => _log.Add("new " + arg));
         Timer.SetTimeout(this, 0f, () => _log.Add("fresh"));
         Fire.AsyncEventForMainThread("UpdateUIState", 2);
         next.RunFrames(10);
@@ -399,6 +393,6 @@ public sealed class TimerTests : FrameworkState
         var timerObject = GameObject.Find("Timer");
         Assert.NotNull(timerObject);
         Assert.Same(next.Runtime, timerObject.Runtime);
-        Assert.Equal(new[] { "event 1", "event 2", "fresh" }, _log);
+        Assert.Equal(new[] { "old 1", "new 2", "fresh" }, _log);
     }
 }

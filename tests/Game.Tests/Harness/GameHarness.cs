@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Combat.Units;
@@ -68,9 +69,8 @@ internal sealed class GameHarness : IDisposable
 
     private void Start()
     {
-        GameStatics.ResetForTests();
-        PublisherSdk.Kind = Sdk;
         _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
+        PublisherSdk.Kind = Sdk;
         var launcher = new AssetLauncher(RepoPaths.Bundle);
         AssetLauncher.Install(launcher);
         launcher.Launch();
@@ -157,6 +157,22 @@ internal sealed class GameHarness : IDisposable
         Host.Click(rt.WorldRect.Center);
     }
 
+    /// <summary>Clicks the shown text <paramref name="shown"/> (a button's label, e.g. "FIGHT!") where it stands
+    /// on the screen, as a player who reads the screen would; fails when no such text is on show.</summary>
+    public void ClickText(string shown)
+    {
+        var rt = ShownText(shown)?.GameObject.RectTransform ?? throw new ArgumentException($"no text '{shown}' on show");
+        Host.Click(rt.WorldRect.Center);
+    }
+
+    /// <summary>The active text whose content, without mark-up, is <paramref name="shown"/>; null if there is none.</summary>
+    public Text? ShownText(string shown)
+    {
+        var texts = new List<Text>();
+        foreach (var root in Runtime.Roots) root.GetComponentsInChildren(texts);
+        return texts.FirstOrDefault(t => t.IsActiveAndEnabled && RichText.Strip(t.Content) == shown);
+    }
+
     /// <summary>The board as text, one "type:lv" (or "-") per slot in slot order.</summary>
     public string Board() => string.Join(" ", Data.grids.Select(g => g.type == HeroType.None ? "-" : $"{g.type}:{g.lv}"));
 
@@ -183,6 +199,37 @@ internal sealed class GameHarness : IDisposable
         AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
     }
 
+    /// <summary>
+    /// The publisher stand-in's event log of this data folder (runs with <see cref="SdkKind.Local"/>), one
+    /// entry a line: "level_start 3", "level_finish 4 1", or "self_InGame level=4 time=12 result=0".
+    /// </summary>
+    public List<string> SdkReports()
+    {
+        string file = Path.Combine(DataDir, SdkEventLog.FileName);
+        var list = new List<string>();
+        if (!File.Exists(file)) return list;
+        foreach (string line in File.ReadAllLines(file))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            string kind = root.GetProperty("kind").GetString()!;
+            if (kind == "event")
+            {
+                var sb = new System.Text.StringBuilder(root.GetProperty("id").GetString());
+                if (root.TryGetProperty("values", out var values))
+                    foreach (var p in values.EnumerateObject()) sb.Append(' ').Append(p.Name).Append('=').Append(p.Value.GetString());
+                list.Add(sb.ToString());
+            }
+            else if (kind.StartsWith("level_", StringComparison.Ordinal))
+            {
+                string entry = kind + " " + root.GetProperty("level").GetString();
+                if (root.TryGetProperty("score", out var score)) entry += " " + score.GetString();
+                list.Add(entry);
+            }
+        }
+        return list;
+    }
+
     /// <summary>The error lines of this run.</summary>
     public List<string> Errors() => Runtime.Log.Recent()
         .Where(e => e.Level == LogLevel.Error)
@@ -191,7 +238,6 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Stop();
-        GameStatics.ResetForTests();
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

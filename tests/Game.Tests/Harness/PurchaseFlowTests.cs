@@ -23,6 +23,7 @@ public sealed class PurchaseFlowTests
         Assert.Equal(0, game.Main.gold);
         Assert.Equal(13, game.Map.GetFreeCount());
         Assert.Equal("+2", home.toiletBuys!.Content);
+        Assert.Equal("Free", home.toiletPrice!.Content);
 
         game.ClickWidget(button);
         game.RunSeconds(LocalSdk.SponsorBreakSeconds + 0.5f);
@@ -31,11 +32,15 @@ public sealed class PurchaseFlowTests
         game.RunSeconds(61f);
         Assert.True(game.Data.hotBuyState[(int)HeroType.Toilet]);
         Assert.Equal("+4", home.toiletBuys.Content);
+        Assert.Equal("HOT!", home.toiletPrice.Content);
+        Assert.True(home.hotToMark!.ActiveSelf);
         game.ClickWidget(button);
         game.RunSeconds(LocalSdk.SponsorBreakSeconds + 0.5f);
         Assert.Equal(7, game.Map.GetFreeCount());
         Assert.False(game.Data.hotBuyState[(int)HeroType.Toilet]);
         Assert.Equal(0, game.Main.gold);
+        game.RunSeconds(0.4f);
+        Assert.Equal("+2", home.toiletBuys.Content); // the hot offer is spent: back to the ordinary break
         Assert.Empty(game.Errors());
     }
 }

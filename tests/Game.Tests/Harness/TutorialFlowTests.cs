@@ -7,15 +7,18 @@ namespace PorcelainWars.Game.Tests.Harness;
 public sealed class TutorialFlowTests
 {
     [Fact]
-    public void A_first_start_guides_a_camera_purchase_onto_the_left_back_slot_and_a_drag_of_the_toilet_to_the_front()
+    public void A_first_start_guides_a_camera_purchase_onto_the_left_back_slot_a_drag_of_the_toilet_to_the_front_and_the_first_battle()
     {
         using var game = new GameHarness(skipTutorial: false);
         Assert.True(GuideMask.GuideEnabled, "the tutorial overlay is up");
         Assert.True(game.Main.genGuideCamera);
 
-        // A unit cannot be picked while the overlay holds the pointer.
+        // Neither a unit nor another button can be used while the overlay holds the pointer.
         game.DragUnit(new Vector2Int(2, 2), new Vector2Int(2, 0));
         Assert.NotNull(game.Map.GetHero(new Vector2Int(2, 2)));
+        game.ClickWidget("uiCanvas/HomeForm/Bottom/buyToilet");
+        game.RunFrames(2);
+        Assert.Equal("- - - - - - - - - - - - Toilet:1 - -", game.Board());
 
         game.ClickWidget("uiCanvas/HomeForm/Bottom/buyCamera");
         game.RunFrames(3);
@@ -36,6 +39,15 @@ public sealed class TutorialFlowTests
         Assert.Equal(HeroType.None, game.Data.grids[GridData.IndexOf(new Vector2Int(2, 2))].type);
         Assert.Null(HomeForm.guideInstance);
         Assert.Equal(GuideState.Done, game.Data.guideDragHero);
+
+        // Last the start button is guided; pressing it starts the battle and ends the tutorial.
+        Assert.Equal(GuideState.Doing, game.Data.guideClickStartGame);
+        Assert.True(GuideMask.GuideEnabled);
+        game.ClickText("FIGHT!");
+        game.RunFrames(3);
+        Assert.Equal(GuideState.Done, game.Data.guideClickStartGame);
+        Assert.Equal(GameState.War, game.Data.gameState);
+        Assert.False(GuideMask.GuideEnabled);
         Assert.Empty(game.Errors());
     }
 }

@@ -19,29 +19,18 @@ public sealed class I18nTests : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
     private readonly CultureInfo _formats = CultureInfo.CurrentCulture;
 
-    public I18nTests()
-    {
-        ResetStatics();
-        RegisterTable(
-            new MultiLanguage { ID = NoSlot, English = "No free slot", Japanese = "空きがありません", French = "Aucune place libre", ChineseSimplified = "没有空位" },
-            new MultiLanguage { ID = Reward, English = "You got {0} gold", Japanese = "{0} ゴールド獲得", French = "{0} or gagné" },
-            new MultiLanguage { ID = OnlyInEnglish, English = "Only here" });
-    }
+    public I18nTests() => RegisterTestTable();
+
+    private static void RegisterTestTable() => RegisterTable(
+        new MultiLanguage { ID = NoSlot, English = "No free slot", Japanese = "空きがありません", French = "Aucune place libre", ChineseSimplified = "没有空位" },
+        new MultiLanguage { ID = Reward, English = "You got {0} gold", Japanese = "{0} ゴールド獲得", French = "{0} or gagné" },
+        new MultiLanguage { ID = OnlyInEnglish, English = "Only here" });
 
     public void Dispose()
     {
         CultureInfo.CurrentUICulture = _culture;
         CultureInfo.CurrentCulture = _formats;
         _run.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        I18n.ResetForTests();
-        I18n.DeviceLanguageOverride = null;
-        DataTable.Reset();
-        AssetPackage.Reset();
     }
 
     private static void RegisterTable(params MultiLanguage[] rows)
@@ -63,11 +52,11 @@ public sealed class I18nTests : IDisposable
         return (label, text);
     }
 
+    // A new run on the same data folder and settings, with the table served again and nothing loaded.
     private void Restart()
     {
         _run.Restart();
-        I18n.ResetForTests();
-        DataTable.Reset();
+        RegisterTestTable();
     }
 
     [Theory]
@@ -188,7 +177,7 @@ public sealed class I18nTests : IDisposable
     [MemberData(nameof(Formats))]
     public void AFormatTheArgumentsDoNotFillShowsTheTextWithoutFailing(string pattern, object?[] args, string expected)
     {
-        AssetPackage.Reset();
+        _run.Restart();
         RegisterTable(new MultiLanguage { ID = 7, English = pattern });
         I18n.DeviceLanguageOverride = "English";
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -236,7 +225,7 @@ public sealed class I18nTests : IDisposable
     [Fact]
     public void WithoutATableEveryRequestGivesNoTextAndNothingFails()
     {
-        AssetPackage.Reset();
+        _run.Restart();
         var (label, text) = Label(NoSlot);
 
         Assert.False(I18n.Instance.inite);
@@ -251,7 +240,7 @@ public sealed class I18nTests : IDisposable
     [Fact]
     public void ADamagedTableLeavesTheGameWithoutTextsInsteadOfFailing()
     {
-        AssetPackage.Reset();
+        _run.Restart();
         RegisterTable(new MultiLanguage { ID = 1, English = "a" }, new MultiLanguage { ID = 1, English = "b" });
 
         Assert.False(I18n.Instance.inite);

@@ -10,18 +10,7 @@ public sealed class PoolManagerTests : IDisposable
     private readonly TestRun _run = new();
     private readonly Template _hero = new("Hero", go => new GameObject("body", go.Transform));
 
-    public PoolManagerTests()
-    {
-        PoolManager.ResetForTests();
-        AssetPackage.Reset();
-    }
-
-    public void Dispose()
-    {
-        _run.Dispose();
-        PoolManager.ResetForTests();
-        AssetPackage.Reset();
-    }
+    public void Dispose() => _run.Dispose();
 
     private static PoolManager Manager(params PoolManager.PreloadConfigs[] preload)
     {

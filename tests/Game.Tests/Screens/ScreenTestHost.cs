@@ -6,16 +6,15 @@ using PorcelainWars.Game.Screens;
 namespace PorcelainWars.Game.Tests.Screens;
 
 /// <summary>
-/// The controller as the screens see it, for screen tests without the main scene: balances that publish
-/// their change events, a fixed price per family, the level, and a record of the start-up calls.
+/// The controller as the screens see it, for screen tests without the main scene: the record's balances,
+/// a fixed price per family, the level, and a record of the start-up calls.
 /// </summary>
 internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
 {
-    private double _gold, _gem;
-
     public ScreenTestHost(Transform uiCanvas)
     {
         this.uiCanvas = uiCanvas;
+        gameData.gameGoldNum = gameData.gameGemNum = 0; // screens are tested from empty balances
         battleFlow = new BattleFlow(gameData, this, () => Time.TimeSinceStart);
         // As the controller does on the way back home.
         battleFlow.PhaseChanged += (_, to) => { if (to == BattlePhase.Home) Fire.Event(GameEvent.ShowHomeUI); };
@@ -35,26 +34,17 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
     public readonly List<string> calls = new();
     public readonly List<(HeroType, int)> granted = new();
 
+    // The balances live in the record and change the controller's way.
     public double gold
     {
-        get => _gold;
-        set
-        {
-            double old = _gold;
-            _gold = value;
-            Fire.Event(GameEvent.ChangeGoldNum, old, value);
-        }
+        get => gameData.gameGoldNum;
+        set => Currencies.SetGold(gameData, value);
     }
 
     public double gem
     {
-        get => _gem;
-        set
-        {
-            double old = _gem;
-            _gem = value;
-            Fire.Event(GameEvent.ChangeGemNum, old, value);
-        }
+        get => gameData.gameGemNum;
+        set => Currencies.SetGem(gameData, value);
     }
 
     public int gameLevel { get; set; } = 1;

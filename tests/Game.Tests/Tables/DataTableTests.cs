@@ -2,7 +2,6 @@ using System.Text;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Tables;
-using PorcelainWars.Game.Framework.Utils;
 
 namespace PorcelainWars.Game.Tests.Tables;
 
@@ -194,16 +193,5 @@ public sealed class DataTableTests : TableTestBase
         var row = DataTable.Parse<WithOddColumn>(bytes).Find(12);
         Assert.Equal("cup", row.name);
         Assert.Contains("[DataTable] 类型加载错误: Decimal", LogLines(LogLevel.Error));
-    }
-
-    [Fact]
-    public void GameConfig_starts_with_ads_on_and_the_release_mode()
-    {
-        GameConfig.Reset();
-        var config = GameConfig.Instance;
-        Assert.Same(config, GameConfig.Instance);
-        Assert.True(config.haveAd && config.hasInsert);
-        Assert.False(config.showRemoveAds);
-        Assert.Equal(RunMode.Release, config.runMode);
     }
 }

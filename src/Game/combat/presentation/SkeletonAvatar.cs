@@ -229,4 +229,14 @@ public class SkeletonAvatar : Component, IHeroAvatar
     }
 
     Renderer? IHeroAvatar.MeshRenderer => meshRenderer;
+
+    void IHeroAvatar.ClearTrack(int trackIndex) => skeletonAnimation?.AnimationState?.SetEmptyAnimation(trackIndex, 0f);
+
+    void IHeroAvatar.SetBoneScale(string boneName, float scale)
+    {
+        var bone = FindBone(boneName);
+        if (bone == null) return;
+        bone.ScaleX = scale;
+        bone.ScaleY = scale;
+    }
 }

@@ -1,28 +1,64 @@
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Combat.Projectiles;
 
 /// <summary>
-/// Who is fighting: the living units of each side in registration order and every unit by entity ID.
-/// Filled when a battle starts or resumes, shrunk by dying units, emptied after every battle. A side whose
-/// list has just become empty has lost.
+/// Who is fighting: the living units of each side in registration order, every unit by entity ID and the
+/// flying turrets of each side. Filled when a battle starts or resumes, shrunk by dying units, emptied
+/// after every battle. A side whose list has just become empty has lost.
 /// </summary>
 public static class Battlefield
 {
-    public static readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+    public static Dictionary<HeroGroup, List<Hero>> warDict => Registry.warDict;
 
-    public static readonly Dictionary<ulong, Hero> entitys = new();
+    public static Dictionary<ulong, Hero> entitys => Registry.entitys;
+
+    public static Dictionary<HeroGroup, List<TvHead>> tvHeadDict => Registry.tvHeadDict;
 
     /// <summary>A battle is running: set by the board's rush, cleared by <see cref="Clean"/>.</summary>
-    public static bool inBattleing;
+    public static bool inBattleing
+    {
+        get => Registry.inBattleing;
+        set => Registry.inBattleing = value;
+    }
+
+    // The fighters of the current runtime's battle.
+    private sealed class FighterRegistry
+    {
+        public readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+        public readonly Dictionary<ulong, Hero> entitys = new();
+        public readonly Dictionary<HeroGroup, List<TvHead>> tvHeadDict = new();
+        public readonly Dictionary<HeroGroup, HashSet<Hero>> lockTargets = new();
+        public readonly List<Hero> cleanScratch = new();
+        public bool inBattleing;
+        public int battleNumber;
+    }
+
+    /// <summary>Enemies already chosen by a turret of each side; cleared at battle start.</summary>
+    internal static Dictionary<HeroGroup, HashSet<Hero>> lockTargets => Registry.lockTargets;
+
+    private static FighterRegistry Registry => RuntimeServices.Of<FighterRegistry>();
+
+    /// <summary>
+    /// Counts battles: every clean-up and scene change starts a new one. Timers, projectiles and turrets
+    /// remember the battle they were started in and do nothing once it is over.
+    /// </summary>
+    public static int BattleNumber
+    {
+        get => Registry.battleNumber;
+        private set => Registry.battleNumber = value;
+    }
+
+    private static List<Hero> s_cleanScratch => Registry.cleanScratch;
 
     /// <summary>Registers a fighter under its record's side and entity ID.</summary>
     public static void Upload(HeroData hd, Hero hero)
     {
         if (!warDict.TryGetValue(hd.group, out var list))
         {
-            list = new List<Hero>();
+            list = new List<Hero>(16);
             warDict[hd.group] = list;
         }
         if (!list.Contains(hero)) list.Add(hero);
@@ -33,35 +69,69 @@ public static class Battlefield
     public static void Free(HeroData hd, Hero hero)
     {
         if (warDict.TryGetValue(hd.group, out var list)) list.Remove(hero);
-        entitys.Remove(hd.entityID);
+        if (entitys.TryGetValue(hd.entityID, out var known) && ReferenceEquals(known, hero)) entitys.Remove(hd.entityID);
     }
+
+    /// <summary>The side's live list, or null before it has registered.</summary>
+    public static List<Hero>? Fighters(HeroGroup group) => warDict.TryGetValue(group, out var list) ? list : null;
+
+    /// <summary>Whether both sides have registered (hits and blasts need an opposite side).</summary>
+    public static bool BothSides => warDict.Count >= 2;
 
     /// <summary>Whether the side has a registry list that holds no unit any more.</summary>
     public static bool IsDefeated(HeroGroup group) => warDict.TryGetValue(group, out var list) && list.Count == 0;
 
-    /// <summary>Whether any side still has a fighter.</summary>
+    /// <summary>Whether the side still has a fighter.</summary>
     public static bool AnyFighters(HeroGroup group) => warDict.TryGetValue(group, out var list) && list.Count > 0;
 
-    /// <summary>End-of-battle reset: every fighter is set free, then the registry and the saved battle are emptied.</summary>
+    /// <summary>Adds a turret to its side's list.</summary>
+    public static void RecordTvHead(HeroGroup group, TvHead tvHead)
+    {
+        if (!tvHeadDict.TryGetValue(group, out var list))
+        {
+            list = new List<TvHead>(8);
+            tvHeadDict[group] = list;
+        }
+        if (!list.Contains(tvHead)) list.Add(tvHead);
+    }
+
+    /// <summary>Takes a turret out of its side's list.</summary>
+    public static void RemoveRecordTvHead(HeroGroup heroGroup, TvHead tvHead)
+    {
+        if (tvHeadDict.TryGetValue(heroGroup, out var list)) list.Remove(tvHead);
+    }
+
+    /// <summary>The side's turrets, or null.</summary>
+    public static List<TvHead>? GetTvHeadsByGroup(HeroGroup heroGroup) => tvHeadDict.TryGetValue(heroGroup, out var list) ? list : null;
+
+    /// <summary>
+    /// End-of-battle reset: every fighter is set free, then the registry, the turrets and the saved battle
+    /// are emptied. Projectiles in flight finish on their own.
+    /// </summary>
     public static void Clean()
     {
-        var fighters = new List<Hero>();
+        var fighters = s_cleanScratch;
+        fighters.Clear();
         foreach (var list in warDict.Values) fighters.AddRange(list);
-        foreach (var hero in fighters) hero.SetState(HeroState.Free);
+        foreach (var hero in fighters)
+            if (!hero.IsDestroyed) hero.SetState(HeroState.Free);
+        fighters.Clear();
         warDict.Clear();
         entitys.Clear();
+        tvHeadDict.Clear();
         var main = GameMain.GetInstance();
         main?.gameData.entitys.Clear();
         inBattleing = false;
+        BattleNumber++;
     }
 
     /// <summary>Forgets every fighter without touching them (a new scene: the old units are gone with the old one).</summary>
-    public static void Forget() => ResetForTests();
-
-    internal static void ResetForTests()
+    public static void Forget()
     {
         warDict.Clear();
         entitys.Clear();
+        tvHeadDict.Clear();
         inBattleing = false;
+        BattleNumber++;
     }
 }

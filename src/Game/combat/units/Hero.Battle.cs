@@ -15,7 +15,35 @@ public partial class Hero
     /// <summary>Drawing order of an assist unit when the battle starts.</summary>
     public const int AssistOrder = 139;
 
+    /// <summary>World units per second a walking unit covers.</summary>
+    public const float WalkSpeed = 2.5f;
+
+    /// <summary>Distance below which a walking unit stops and strikes.</summary>
+    public const float StrikeDistance = 1f;
+
+    /// <summary>Real seconds between two samplings of a walker's target position.</summary>
+    public const float TraceInterval = 0.1f;
+
+    /// <summary>The flying turret of a level-7 camera while it aims.</summary>
+    public TvHead? head;
+
     private ulong _dieTimer;
+    private ulong _attackTimer;
+    private int _battle = -1;
+    private float _boneRestoreAt = -1f;
+
+    // One delegate each for the life of the unit: a death or a timed attack schedules no new one.
+    private Action? _die;
+    private Action? _timedAttack;
+    private Action? _attackEvent;
+
+    private Action DieAction => _die ??= Die;
+
+    private Action TimedAttackAction => _timedAttack ??= TimedAttack;
+
+    /// <summary>Whether the unit takes part in the battle that is running now (not one that has ended, nor one of
+    /// an earlier scene).</summary>
+    public bool Fighting => heroData != null && Battlefield.inBattleing && _battle == Battlefield.BattleNumber && !IsDestroyed;
 
     /// <summary>
     /// Enters the battle: takes family, level and slot index from the slot, the stats from the role table (rivals
@@ -51,6 +79,7 @@ public partial class Hero
         heroData.totalHp = hp;
         SetHpFraction(1.0);
         SetHpBarVisible(true);
+        JoinBattle();
         SetState(HeroState.FindRival);
         Battlefield.Upload(heroData, this);
         lastTraceTime = 0f;
@@ -60,6 +89,48 @@ public partial class Hero
         {
             dragObj.Back2DragbeginPosition();
             dragObj = null;
+        }
+    }
+
+    /// <summary>Binds the unit to the battle now running (rush or resume) and its attack event to <see cref="Attack"/>.</summary>
+    internal void JoinBattle()
+    {
+        _battle = Battlefield.BattleNumber;
+        target = null;
+        _boneRestoreAt = -1f;
+        var events = GameObject.GetComponentInChildren<SkeletonEventHelper>(true);
+        if (events != null)
+        {
+            _attackEvent ??= OnAttackEvent;
+            events.Off("attack", _attackEvent);
+            events.On("attack", _attackEvent);
+        }
+    }
+
+    /// <summary>
+    /// After a resume: what the saved state had started starts again (the timed attacks of levels 4 and 5,
+    /// the turret of an aiming level-7 camera, flown back to where it was saved). A unit saved aiming at
+    /// nobody looks for a rival again.
+    /// </summary>
+    internal void ResumeState()
+    {
+        var data = heroData;
+        if (data == null) return;
+        switch (data.state)
+        {
+            case HeroState.Attack when data.lv == 4:
+                StartTimedAttack(1f);
+                break;
+            case HeroState.Attack when data.lv == 5:
+                StartTimedAttack(0.333f);
+                break;
+            case HeroState.Aim when data.lv == 7 && data.type == HeroType.Camera:
+                RestoreHead(data.dir);
+                break;
+            case HeroState.Aim:
+            case HeroState.Idle:
+                data.state = HeroState.FindRival;
+                break;
         }
     }
 
@@ -76,29 +147,48 @@ public partial class Hero
         return (level.HPScale, level.ATKScale);
     }
 
+    /// <summary>Whether the level attacks from a timer (levels 4 and 5, whatever the family).</summary>
+    private bool TimedLevel => heroData != null && heroData.lv is 4 or 5;
+
     /// <summary>Moves the unit's behaviour to <paramref name="state"/> and starts what the state shows.</summary>
     public virtual void SetState(HeroState state)
     {
         if (heroData == null || heroData.state == state) return;
         heroData.state = state;
+        if (TimedLevel) CancelTimedAttack();
+        if (head != null) DropHead();
         var avatar = skeletonAvatar;
         switch (state)
         {
             case HeroState.Idle:
                 avatar?.CrossFade("idle", true);
                 break;
+            case HeroState.Aim:
+                if (heroData.lv == 7) SendHead();
+                else
+                {
+                    if (target != null) avatar?.Aim(target.tr.Position);
+                    SetState(HeroState.Attack);
+                }
+                break;
+            case HeroState.Attack:
+                if (heroData.lv == 4) StartTimedAttack(1f);
+                else if (heroData.lv == 5) StartTimedAttack(0.333f);
+                else avatar?.CrossFade("attack", true);
+                // A toilet of a timed level strikes from its timer; its figure still swings.
+                if (TimedLevel && heroData.type == HeroType.Toilet) avatar?.CrossFade("attack", true);
+                break;
             case HeroState.Pathfinding:
                 avatar?.CrossFade("walk", true);
                 if (avatar != null) avatar.TrackSpeed = 2f;
                 break;
-            case HeroState.Attack:
-                avatar?.CrossFade("attack", true);
-                break;
             case HeroState.Die:
+                if (TimedLevel) avatar?.ClearTrack(1);
                 Battlefield.Free(heroData, this);
                 avatar?.CrossFade("die", false);
                 SetHpBarVisible(false);
-                _dieTimer = Timer.SetTimeout(this, 2f, Die);
+                CancelDying();
+                _dieTimer = Timer.SetTimeout(this, 2f, DieAction);
                 AudioManager.GetInstance()?.PlaySound(heroData.type == HeroType.Toilet ? "toilet_die" : "TV_die");
                 if (Battlefield.IsDefeated(heroData.group)) Defeated();
                 break;
@@ -106,16 +196,48 @@ public partial class Hero
                 Release();
                 break;
             case HeroState.Winner:
+                if (TimedLevel) avatar?.ClearTrack(1);
                 avatar?.CrossFade("victory", true);
                 break;
         }
+    }
+
+    private void StartTimedAttack(float interval)
+    {
+        CancelTimedAttack();
+        _attackTimer = Timer.SetInterval(this, interval, TimedAttackAction);
+    }
+
+    private void CancelTimedAttack()
+    {
+        if (_attackTimer == 0) return;
+        Timer.ClearTimer(_attackTimer);
+        _attackTimer = 0;
+    }
+
+    private void TimedAttack()
+    {
+        // A timer that outlived its unit's battle (ended, or a reloaded scene) stops itself.
+        if (!Fighting || heroData!.state != HeroState.Attack)
+        {
+            CancelTimedAttack();
+            return;
+        }
+        Attack();
+    }
+
+    private void OnAttackEvent()
+    {
+        if (TimedLevel) return;
+        if (!Fighting || heroData!.state != HeroState.Attack) return;
+        Attack();
     }
 
     /// <summary>Frees the unit after <paramref name="seconds"/> (a unit restored in the middle of its death).</summary>
     public void FinishDying(float seconds)
     {
         CancelDying();
-        _dieTimer = Timer.SetTimeout(this, seconds, Die);
+        _dieTimer = Timer.SetTimeout(this, seconds, DieAction);
     }
 
     private void CancelDying()
@@ -126,13 +248,20 @@ public partial class Hero
     }
 
     /// <summary>Frees the unit (the end of its death).</summary>
-    public void Die() => SetState(HeroState.Free);
+    public void Die()
+    {
+        _dieTimer = 0;
+        if (IsDestroyed) return;
+        SetState(HeroState.Free);
+    }
 
     /// <summary>Removes the unit from the saved battle and gives it and its record back to their pools.</summary>
     private void Release()
     {
         var data = heroData;
         CancelDying();
+        CancelTimedAttack();
+        if (head != null) DropHead();
         if (data != null)
         {
             Battlefield.Free(data, this);
@@ -140,6 +269,7 @@ public partial class Hero
             if (data.entityID != GMap.AssistEntityID) gmap?.heroDataPool.Free(data);
         }
         Forget();
+        _battle = -1;
         if (!Battlefield.AnyFighters(heroGroup)) Time.TimeScale = 1f;
         BoardPools.Despawn(GameObject);
     }
@@ -150,24 +280,39 @@ public partial class Hero
         string winner = targetGroup == HeroGroup.Player ? "Player" : "Rival";
         Log.PINK("Winner: " + winner);
         if (Battlefield.warDict.TryGetValue(targetGroup, out var winners))
-            foreach (var hero in winners.ToArray()) hero.SetState(HeroState.Winner);
-        GameMain.GetInstance()?.EndOfWar(heroGroup == HeroGroup.Rival);
+            for (int i = 0; i < winners.Count; i++) winners[i].SetState(HeroState.Winner);
+        var main = GameMain.GetInstance();
+        main?.EndOfWar(heroGroup == HeroGroup.Rival);
+        if (main != null && !main.IsBossChallenge && heroGroup == HeroGroup.Rival)
+        {
+            int lead = LeadFormationCode(main.CurrentLevelConfig.roleIds);
+            if (lead is 301 or 302 or 303) ScreenLinks.DropBossSkill?.Invoke(tr.Position, lead);
+        }
     }
 
-    /// <summary>Applies a hit (negative: damage): hit points and the health bar; at zero the unit dies.</summary>
+    /// <summary>The first code of a formation ("302,101,201" gives 302), 0 when there is none.</summary>
+    private static int LeadFormationCode(string? roleIds)
+    {
+        if (string.IsNullOrEmpty(roleIds)) return 0;
+        int comma = roleIds.IndexOf(',');
+        var first = comma < 0 ? roleIds.AsSpan() : roleIds.AsSpan(0, comma);
+        return int.TryParse(first.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int code) ? code : 0;
+    }
+
+    /// <summary>Applies a hit (negative: damage): a floating number, hit points and the health bar, the red
+    /// flash; at zero the unit dies.</summary>
     public void DeductionHP(double d)
     {
         if (heroData == null) return;
         if (d < 0)
         {
-            // The number rounds halves to even: a hit of -12.5 shows -12, one of -13.5 shows -14.
-            string text = Math.Round(d, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
-            Floater.Instance?.ShowText(text, Transform.Position, colour);
+            Floater.Instance?.ShowText(DamageText.Of(d), Transform.Position, colour);
         }
         heroData.hp = Math.Max(heroData.hp + d, 0);
         SetHpFraction(heroData.totalHp > 0 ? heroData.hp / heroData.totalHp : 0);
         if (heroData.hp <= 0) SetState(HeroState.Die);
+        else StartHitFlash();
         Vibrate();
     }
 
@@ -184,6 +329,7 @@ public partial class Hero
             data.currentAnimation = skeletonAvatar.CurrentAnimation;
         }
         data.worldPosition = Transform.Position;
+        if (head != null) data.dir = head.Transform.Position;
         if (Battlefield.inBattleing) UpdateOrder();
     }
 }

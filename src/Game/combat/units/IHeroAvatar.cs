@@ -38,4 +38,13 @@ public interface IHeroAvatar
 
     /// <summary>World position of a bone; the figure's position when it has no such bone.</summary>
     Vector3 GetBoneWorldPosition(string boneName);
+
+    /// <summary>Aims at a world point: the aiming pose held for the target's direction, the figure turned to face it.</summary>
+    void Aim(Vector3 position);
+
+    /// <summary>Stops whatever a track plays (track 1 holds the aiming pose), with no mix.</summary>
+    void ClearTrack(int trackIndex);
+
+    /// <summary>Sets a bone's scale on both axes (nothing when the figure has no such bone).</summary>
+    void SetBoneScale(string boneName, float scale);
 }

@@ -42,4 +42,10 @@ public sealed class SkeletonHeroAvatar : Component, IHeroAvatar
     public Renderer? MeshRenderer => Avatar.meshRenderer;
 
     public Vector3 GetBoneWorldPosition(string boneName) => Avatar.GetBoneWorldPosition(boneName);
+
+    public void Aim(Vector3 position) => Avatar.Aim(position);
+
+    public void ClearTrack(int trackIndex) => ((IHeroAvatar)Avatar).ClearTrack(trackIndex);
+
+    public void SetBoneScale(string boneName, float scale) => ((IHeroAvatar)Avatar).SetBoneScale(boneName, scale);
 }

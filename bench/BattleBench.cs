@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Templates;
+
+namespace PorcelainWars.Bench;
+
+/// <summary>
+/// A whole battle of a late level (49: fifteen rivals of levels 5 and 6) against fifteen player units of
+/// mixed levels (turrets of level 7, fans of level 10, blasting shells of level 8, piercing beams), in the
+/// game's real main scene, from the start to the decision. Headless: frames per second, how many times
+/// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
+/// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
+/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE].
+/// </summary>
+public static class BattleBench
+{
+    public const int Level = 49;
+
+    /// <summary>The player's formation, slot by slot: (family, level).</summary>
+    public static readonly (HeroType Type, int Lv)[] Formation =
+    {
+        (HeroType.Toilet, 5), (HeroType.Toilet, 6), (HeroType.Toilet, 4), (HeroType.Toilet, 6), (HeroType.Toilet, 5),
+        (HeroType.Camera, 7), (HeroType.Camera, 3), (HeroType.Camera, 6), (HeroType.Camera, 4), (HeroType.Camera, 7),
+        (HeroType.Camera, 3), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 6),
+    };
+
+    public static int Run(string[] args)
+    {
+        bool window = args.Length > 0 && args[0] == "window";
+        string? shot = null;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "screenshot") shot = args[i + 1];
+        return window ? RunWindow(shot) : RunHeadless();
+    }
+
+    private static int RunHeadless()
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+            if (!Boot(host.Runtime, () => host.Step())) return 1;
+            // The first battle fills the pools, the text layouts and the caches; the second is measured.
+            var warm = Fight(() => host.Step());
+            Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
+            var measured = Fight(() => host.Step());
+            double gameSeconds = measured.Frames / 60.0;
+            Console.WriteLine($"battle (headless): {measured.Frames:N0} frames = {gameSeconds:N1} s of game time in {measured.Seconds * 1000:N0} ms: " +
+                              $"{measured.Frames / measured.Seconds:N0} frames/s, {gameSeconds / measured.Seconds:N0}x real time, " +
+                              $"{measured.Bytes / (double)measured.Frames:N1} bytes allocated per battle frame; peak {measured.PeakShots} projectiles, " +
+                              $"{measured.PeakTurrets} turrets in flight; won: {measured.Won}");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static int RunWindow(string? screenshot)
+    {
+        using var display = RenderBenchDisplay.Ensure();
+        if (display == null) return 2;
+        var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
+        try
+        {
+            var backend = new RaylibBackend();
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
+            runtime.Application.TargetFrameRate = -1;
+            void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
+            if (!Boot(runtime, Step)) return 1;
+            Fight(Step);
+            var measured = Fight(Step, screenshot == null ? null : frame =>
+            {
+                if (frame == 150) runtime.Backend.TrySaveScreenshot(screenshot, out _);
+            });
+            Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
+                              $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static bool Boot(Runtime runtime, Action step)
+    {
+        var data = DiskAgent.Load<GameData>();
+        data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
+        data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
+        DiskAgent.SetInt("GameLevel", Level);
+        runtime.Scenes.LoadMainScene(() => MainScene.Build());
+        for (int i = 0; i < 1200 && GameMain.GetInstance()?.homeForm == null; i++) step();
+        if (GameMain.GetInstance()?.homeForm == null)
+        {
+            Console.Error.WriteLine("the game did not reach its home board");
+            return false;
+        }
+        for (int i = 0; i < 120; i++) step();
+        return true;
+    }
+
+    private readonly record struct Result(int Frames, double Seconds, long Bytes, bool Won, int PeakShots, int PeakTurrets);
+
+    /// <summary>Sets the formation up, starts the battle and runs it to its decision.</summary>
+    private static Result Fight(Action step, Action<int>? perFrame = null)
+    {
+        var main = GameMain.GetInstance()!;
+        var map = main.gmap!;
+        main.gameLevel = Level;
+        main.gameData.gameState = GameState.PrepareForWar;
+        for (int i = 0; i < Formation.Length; i++)
+        {
+            map.gameData.grids[i].type = Formation[i].Type;
+            map.gameData.grids[i].lv = Formation[i].Lv;
+        }
+        map.UpdateHeros();
+        for (int i = 0; i < 30; i++) step();
+        Fire.Event(GameEvent.BeginningOfWar);
+        step();
+        int frames = 0, peakShots = 0, peakTurrets = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        while (main.gameData.gameState == GameState.War && frames < 60 * 600)
+        {
+            perFrame?.Invoke(frames);
+            step();
+            frames++;
+            if ((frames & 15) == 0)
+            {
+                int shots = 0;
+                foreach (var hd in main.gameData.entitys.Values)
+                    if (hd.type == HeroType.Bullet) shots++;
+                peakShots = Math.Max(peakShots, shots);
+                int turrets = 0;
+                foreach (var list in Battlefield.tvHeadDict.Values) turrets += list.Count;
+                peakTurrets = Math.Max(peakTurrets, turrets);
+            }
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool won = main.gameData.isWin;
+        // Let the result play out and the field clear before the next battle.
+        for (int i = 0; i < 260; i++) step();
+        Battlefield.Clean();
+        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, won, peakShots, peakTurrets);
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Presentation;
+using PorcelainWars.Game.Combat.Units;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Monetisation;
+
+namespace PorcelainWars.Game.Combat.Projectiles;
+
+/// <summary>
+/// A projectile of a ranged unit. Its record (a <see cref="HeroData"/> of kind Bullet in the saved battle)
+/// holds all it needs to fly on after a restart: level (which selects its kind), damage, side, target,
+/// position, direction, remaining life in seconds and its state (flying, exploding for one frame,
+/// finished). It flies straight or homes in, hits by rectangle overlap against the other side, explodes
+/// or passes through, and some kinds blast an area.
+/// </summary>
+public class Bullet : Component
+{
+    /// <summary>Seconds a projectile flies before it ends.</summary>
+    public const float Life = 1.4f;
+
+    /// <summary>Side of a projectile's hit box (world units).</summary>
+    public const float Size = 0.3f;
+
+    /// <summary>Side of the area an exploding shell damages (world units).</summary>
+    public const float BlastSize = 3.6f;
+
+    public HeroData? heroData;
+    public Transform? vfx;
+    public bool through;
+    public bool tracking = true;
+    public bool tween;
+    public float flySpeed = 20f;
+    public readonly HashSet<Hero> harmMark = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The battle this projectile was fired in (or restored into); it harms nobody in another.</summary>
+    private int _battle = -1;
+
+    /// <summary>The game-state record whose saved battle holds the projectile records.</summary>
+    public static GameData? global_cacheGamedata => GameMain.GetInstance()?.gameData;
+
+    public WorldRect WorldOBB { get; private set; } = new(Vector2.Zero, new Vector2(Size, Size));
+
+    /// <summary>The pool key of a projectile visual for a level (the two-look kinds pick one at random).</summary>
+    public static string VisualKey(int lv) => lv switch
+    {
+        3 => Rng.Value < 0.5f ? "shoot3_1" : "shoot3_2",
+        1208 => Rng.Value < 0.5f ? "shoot1208_1" : "shoot1208_2",
+        _ => ShotKey(lv),
+    };
+
+    private static readonly Dictionary<int, string> s_shotKeys = new();
+
+    private static string ShotKey(int lv)
+    {
+        if (!s_shotKeys.TryGetValue(lv, out var key))
+        {
+            key = "shoot" + lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s_shotKeys[lv] = key;
+        }
+        return key;
+    }
+
+    /// <summary>The explosion effect of a level's projectile; null for kinds that never explode.</summary>
+    public static string? ExplosionKey(int lv) => lv switch
+    {
+        4 or 9 or 11 => null,
+        8 => "timeboom",
+        1209 => "shoot1209_boom",
+        _ => "camera_attack",
+    };
+
+    /// <summary>Whether a level's projectile flies straight (3, 4, 9, 10, 11) rather than homing.</summary>
+    public static bool FliesStraight(int lv) => lv is 3 or 4 or 9 or 10 or 11;
+
+    /// <summary>Whether a level's projectile passes through units (4, 9, 11).</summary>
+    public static bool Pierces(int lv) => lv is 4 or 9 or 11;
+
+    /// <summary>Whether a level's explosion damages an area (8, 1209).</summary>
+    public static bool Blasts(int lv) => lv is 8 or 1209;
+
+    /// <summary>
+    /// Arms the projectile with a record, new or restored: no one hit yet, the visual of its level, its
+    /// steering and whether it passes through. A new level-4 shot (life still the full 1.4 s) flies at half
+    /// speed for twice as long.
+    /// </summary>
+    public void SetHeroData(HeroData data)
+    {
+        heroData = data;
+        harmMark.Clear();
+        flySpeed = 20f;
+        _battle = Battlefield.BattleNumber;
+        ReleaseVisual();
+        int lv = data.lv;
+        if (lv > 0)
+        {
+            var go = BoardPools.Spawn(VisualKey(lv));
+            if (go != null)
+            {
+                vfx = go.Transform;
+                vfx.SetParent(Transform, false);
+                vfx.LocalPosition = Vector3.Zero;
+                vfx.LocalScale = Vector3.One;
+                vfx.LocalRotation = MathF.Atan2(data.dirArr[1], data.dirArr[0]) * (180f / MathF.PI);
+            }
+        }
+        tracking = !FliesStraight(lv);
+        tween = lv == 8;
+        through = Pierces(lv);
+        if (lv == 4)
+        {
+            flySpeed = 10f;
+            // A restored record keeps the life it had left; only a new shot is given the longer one.
+            if (data.hp >= Life - 0.0001 && data.state == HeroState.Pathfinding && !_restoring) data.hp *= 2;
+        }
+        UpdateOBB();
+    }
+
+    private bool _restoring;
+
+    /// <summary>Arms the projectile with a record saved in an earlier run.</summary>
+    public void Restore(HeroData data)
+    {
+        _restoring = true;
+        try { SetHeroData(data); }
+        finally { _restoring = false; }
+    }
+
+    public HeroData? GetHeroData() => heroData;
+
+    private void UpdateOBB()
+    {
+        var p = Transform.Position;
+        WorldOBB = new WorldRect(new Vector2(p.X, p.Y), new Vector2(Size, Size));
+    }
+
+    protected override void Update()
+    {
+        var data = heroData;
+        if (data == null) return;
+        switch (data.state)
+        {
+            case HeroState.Pathfinding:
+                Fly(data);
+                break;
+            case HeroState.Die:
+                Explode(data);
+                break;
+            case HeroState.Free:
+                Finish(data);
+                break;
+            default:
+                // A record in no state a projectile knows ends here.
+                data.state = HeroState.Free;
+                break;
+        }
+    }
+
+    private void Fly(HeroData data)
+    {
+        float dt = Time.DeltaTime;
+        var dir = data.dir;
+        Transform.Position += dir * (flySpeed * dt);
+        if (vfx != null) vfx.LocalRotation = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI);
+        UpdateOBB();
+        CheckCollision();
+        data.worldPosition = Transform.Position;
+        data.hp -= dt;
+        if (data.hp < 0)
+        {
+            data.state = HeroState.Free;
+            return;
+        }
+        if (data.state != HeroState.Pathfinding) return;
+        if (tracking && Battlefield.entitys.TryGetValue(data.targetEntityID, out var target) && !target.IsDestroyed)
+        {
+            var u = Hero.Direction(Transform.Position, target.Transform.Position with { Z = Transform.Position.Z });
+            if (tween) dir += (u - dir) * Math.Clamp(dt * 5f, 0f, 1f);
+            else dir = u;
+            data.dir = dir;
+        }
+    }
+
+    private void Explode(HeroData data)
+    {
+        data.state = HeroState.Free;
+        var key = ExplosionKey(data.lv);
+        if (key != null) CombatEffect.Show(key, Transform.Position);
+        if (Blasts(data.lv)) SimulatedBoom();
+    }
+
+    private void Finish(HeroData data)
+    {
+        global_cacheGamedata?.entitys.Remove(data.entityID);
+        heroData = null;
+        ReleaseVisual();
+        harmMark.Clear();
+        var map = GameMain.GetInstance()?.gmap;
+        map?.heroDataPool.Free(data);
+        BoardPools.Despawn(GameObject);
+    }
+
+    private void ReleaseVisual()
+    {
+        if (vfx == null) return;
+        var go = vfx.GameObject;
+        vfx = null;
+        if (!go.IsDestroyed) BoardPools.Despawn(go);
+    }
+
+    /// <summary>Whether the projectile belongs to the battle now running (one fired before an end or a reload harms nobody).</summary>
+    private bool InCurrentBattle => _battle == Battlefield.BattleNumber && Battlefield.inBattleing;
+
+    /// <summary>
+    /// Hit test against the other side, in list order: each unit is hit once; a unit still fighting takes the
+    /// damage; a projectile that does not pass through explodes at its first hit.
+    /// </summary>
+    public void CheckCollision()
+    {
+        var data = heroData;
+        if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
+        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        if (list == null) return;
+        var box = WorldOBB;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var unit = list[i];
+            if (harmMark.Contains(unit) || !unit.IsCollision(box)) continue;
+            harmMark.Add(unit);
+            var unitData = unit.heroData;
+            if (unitData != null && unitData.state <= HeroState.Pathfinding)
+            {
+                unit.DeductionHP(data.harm);
+                // A unit killed by the hit has left the list: the next one has moved into its place.
+                if (i < list.Count && !ReferenceEquals(list[i], unit)) i--;
+            }
+            if (!through)
+            {
+                data.state = HeroState.Die;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The blast of an exploding shell: every unit of the other side in a 3.6 × 3.6 square not hit
+    /// yet takes the damage; the camera shakes.</summary>
+    public void SimulatedBoom()
+    {
+        var data = heroData;
+        if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
+        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        if (list != null)
+        {
+            var p = Transform.Position;
+            var area = new WorldRect(new Vector2(p.X, p.Y), new Vector2(BlastSize, BlastSize));
+            for (int i = 0; i < list.Count; i++)
+            {
+                var unit = list[i];
+                if (harmMark.Contains(unit) || !unit.IsCollision(area)) continue;
+                harmMark.Add(unit);
+                var unitData = unit.heroData;
+                if (unitData == null || unitData.state > HeroState.Pathfinding) continue;
+                unit.DeductionHP(data.harm);
+                if (i < list.Count && !ReferenceEquals(list[i], unit)) i--;
+            }
+        }
+        PublisherSdk.Current.Vibrate(VibrateType.Medium);
+        WorldCameraCls.GetInstance()?.ShakeForSmooth(0.2f, 50f, 0.3f);
+    }
+
+    protected override void OnDisable()
+    {
+        // Taken back while flying (a pool recycle, a new scene): the record is not left behind in the pool's care.
+        if (heroData != null)
+        {
+            ReleaseVisual();
+            heroData = null;
+            harmMark.Clear();
+        }
+    }
+}
