@@ -8,8 +8,9 @@ namespace PorcelainWars.Game.Tests.Localisation;
 
 /// <summary>
 /// Measures text with the advance widths of the fonts the desktop window draws with (the shipped font
-/// chain, first font that has a character wins), read from their files, so that a test without a window
-/// sees how wide a Thai, Arabic or Chinese label really is. Marks that stack on a letter take no width;
+/// chain, first font that has a character wins), read from their files and scaled as the window scales
+/// them (the first font's ascender to descender spans the font size, the others match its x-height), so
+/// that a test without a window sees how wide a Thai, Arabic or Chinese label really is. Marks that stack on a letter take no width;
 /// Arabic letters are measured in the contextual form (and lam-alef ligature) they take in the word.
 /// </summary>
 internal sealed class FontMetricsMeasurer : ITextMeasurer
@@ -24,7 +25,16 @@ internal sealed class FontMetricsMeasurer : ITextMeasurer
 
     private readonly Face[] _faces;
 
-    private FontMetricsMeasurer(IEnumerable<string> files) => _faces = files.Select(f => Face.Read(File.ReadAllBytes(f))).ToArray();
+    private FontMetricsMeasurer(IEnumerable<string> files)
+    {
+        _faces = files.Select(f => Face.Read(File.ReadAllBytes(f))).ToArray();
+        var first = _faces[0];
+        first.EmPerSize = first.UnitsPerEm / (first.Ascender - first.Descender);
+        foreach (var face in _faces.Skip(1))
+            face.EmPerSize = first.XHeight > 0 && face.XHeight > 0
+                ? first.EmPerSize * (first.XHeight / first.UnitsPerEm) / (face.XHeight / face.UnitsPerEm)
+                : first.EmPerSize;
+    }
 
     /// <summary>Distance between baselines as the window draws it.</summary>
     public float LineHeight(float fontSize) => fontSize * 1.2f;
@@ -58,13 +68,21 @@ internal sealed class FontMetricsMeasurer : ITextMeasurer
     {
         private readonly Dictionary<int, int> _glyphs = new();
         private ushort[] _advances = Array.Empty<ushort>();
-        private float _unitsPerEm = 1000f;
 
+        public float UnitsPerEm { get; private set; } = 1000f;
+        public float Ascender { get; private set; }
+        public float Descender { get; private set; }
+        public float XHeight { get; private set; }
+
+        /// <summary>Ems drawn per unit of font size.</summary>
+        public float EmPerSize { get; set; } = 1f;
+
+        /// <summary>Advance of <paramref name="c"/> per unit of font size; null when the font lacks it.</summary>
         public float? Advance(int c)
         {
             if (!_glyphs.TryGetValue(c, out int glyph) || glyph == 0) return null;
             int i = Math.Min(glyph, _advances.Length - 1);
-            return _advances[i] / _unitsPerEm;
+            return _advances[i] / UnitsPerEm * EmPerSize;
         }
 
         public static Face Read(byte[] data)
@@ -77,12 +95,28 @@ internal sealed class FontMetricsMeasurer : ITextMeasurer
                 int at = 12 + 16 * i;
                 tables[System.Text.Encoding.ASCII.GetString(data, at, 4)] = (int)U32(data, at + 8);
             }
-            face._unitsPerEm = U16(data, tables["head"] + 18);
+            int head = tables["head"];
+            face.UnitsPerEm = U16(data, head + 18);
+            face.Ascender = (short)U16(data, tables["hhea"] + 4);
+            face.Descender = (short)U16(data, tables["hhea"] + 6);
             int metrics = U16(data, tables["hhea"] + 34);
             face._advances = new ushort[metrics];
             for (int g = 0; g < metrics; g++) face._advances[g] = U16(data, tables["hmtx"] + 4 * g);
             face.ReadCmap(data, tables["cmap"]);
+            face.XHeight = XHeightOf(data, tables, face);
             return face;
+        }
+
+        // The x-height the font states, else the top of its "x".
+        private static float XHeightOf(byte[] data, Dictionary<string, int> tables, Face face)
+        {
+            if (tables.TryGetValue("OS/2", out int os2) && U16(data, os2) >= 2 && (short)U16(data, os2 + 86) is short stated and > 0)
+                return stated;
+            if (!face._glyphs.TryGetValue('x', out int x) || !tables.TryGetValue("loca", out int loca) || !tables.TryGetValue("glyf", out int glyf))
+                return 0f;
+            bool longOffsets = U16(data, tables["head"] + 50) == 1;
+            int at = longOffsets ? (int)U32(data, loca + 4 * x) : 2 * U16(data, loca + 2 * x);
+            return (short)U16(data, glyf + at + 8);
         }
 
         private void ReadCmap(byte[] data, int cmap)

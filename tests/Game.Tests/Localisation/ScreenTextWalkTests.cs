@@ -6,7 +6,6 @@ using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
-using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Localisation;
@@ -29,37 +28,32 @@ public sealed class ScreenTextWalkTests
     [MemberData(nameof(Languages))]
     public void Every_label_of_every_screen_reads_from_the_text_table_and_fits_its_box(string language)
     {
-        I18n.DeviceLanguageOverride = language;
-        try
+        // A player well into the game, so that every control of the home screen shows.
+        using var game = new GameHarness(() =>
         {
-            // A player well into the game, so that every control of the home screen shows.
-            using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 30), SdkKind.Local);
-            Assert.Equal(language, I18n.Instance.CurrentLanguage);
-            // Labels lay out (and shrink to fit) with the widths the window's fonts give them.
-            game.Host.Backend.Text = FontMetricsMeasurer.Shipped;
-            game.RunFrames(2);
-            var walk = new LabelWalk(language);
-            var canvas = ScreenHost.Current.uiCanvas!.GameObject;
+            I18n.DeviceLanguageOverride = language;
+            DiskAgent.SetInt("GameLevel", 30);
+        }, SdkKind.Local);
+        Assert.Equal(language, I18n.Instance.CurrentLanguage);
+        // Labels lay out (and shrink to fit) with the widths the window's fonts give them.
+        game.Host.Backend.Text = FontMetricsMeasurer.Shipped;
+        game.RunFrames(2);
+        var walk = new LabelWalk(language);
+        var canvas = ScreenHost.Current.uiCanvas!.GameObject;
 
-            WalkHome(game, walk, canvas);
-            WalkNewUnits(game, walk, canvas);
-            WalkToasts(game, walk);
-            // Last: a second home screen built from its template takes the place of the live one.
-            WalkEveryTemplate(game, walk, canvas.Transform);
+        WalkHome(game, walk, canvas);
+        WalkNewUnits(game, walk, canvas);
+        WalkToasts(game, walk);
+        // Last: a second home screen built from its template takes the place of the live one.
+        WalkEveryTemplate(game, walk, canvas.Transform);
 
-            Assert.True(walk.Problems.Count == 0, $"{walk.Problems.Count} problem(s) in {language}:\n" + string.Join("\n", walk.Problems));
-            Assert.True(walk.Checked > 100, $"only {walk.Checked} labels were walked");
-        }
-        finally
-        {
-            I18n.DeviceLanguageOverride = null;
-        }
+        Assert.True(walk.Problems.Count == 0, $"{walk.Problems.Count} problem(s) in {language}:\n" + string.Join("\n", walk.Problems));
+        Assert.True(walk.Checked > 100, $"only {walk.Checked} labels were walked");
     }
 
     /// <summary>Each registered template built on its own, hidden parts included (a badge or a panel shown later).</summary>
     private static void WalkEveryTemplate(GameHarness game, LabelWalk walk, Transform canvas)
     {
-        ScreenTemplates.EnsureRegistered();
         var paths = new List<string>();
         AssetPackage.RegisteredPaths<Template>(paths);
         Assert.Contains(NewCharForm.AssetPath, paths);
