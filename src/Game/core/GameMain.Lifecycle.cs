@@ -105,6 +105,7 @@ public partial class GameMain
                 Battlefield.warDict.Clear();
                 map?.SetEntitys(_gameData.entitys);
                 DecideEmptyBattle();
+                if (flow.InBattle) Fire.Event(GameEvent.BattleResumed);
             }
             return;
         }

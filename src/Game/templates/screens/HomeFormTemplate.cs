@@ -56,13 +56,13 @@ public static partial class HomeFormTemplate
 
     private static AnimationClip HideClip()
     {
-        const float L = 0.5f;
+        const float slide = 0.5f;
         var clip = new AnimationClip(HomeForm.HideState, WrapMode.ClampForever);
-        clip.SetCurve("Top", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, L, 560f));
-        clip.SetCurve("Bottom", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, L, -560f));
-        clip.SetCurve("Left", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, L, -340f));
-        clip.SetCurve("Right", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, L, 340f));
-        clip.SetCurve("StartRoot/StartButton", AnimatedProperty.Active, AnimationCurve.Step(1f, L, 0f));
+        clip.SetCurve("Top", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, slide, 560f));
+        clip.SetCurve("Bottom", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, slide, -560f));
+        clip.SetCurve("Left", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, slide, -340f));
+        clip.SetCurve("Right", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, slide, 340f));
+        clip.SetCurve("StartRoot/StartButton", AnimatedProperty.Active, AnimationCurve.Step(1f, slide, 0f));
         clip.AddEvent(0.05f, nameof(HomeForm.OnFromEnterHomeAnimationEvent));
         return clip;
     }
