@@ -96,7 +96,7 @@ public static partial class HomeFormTemplate
         UiKit.Skin(goldGroup, UiSkins.Pill, false);
         var coin = UiKit.Icon("Icon", goldGroup.Transform, UiIcons.Gold, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 110f);
         form.coinRectTransform = coin.RectTransform;
-        form.gold = UiKit.Label("Value", goldGroup.Transform, "0", 54f, Mid, new Vector2(40f, 2f), new Vector2(280f, 90f));
+        form.gold = UiKit.Label("Value", goldGroup.Transform, "0", 54f, Mid, new Vector2(44f, 2f), new Vector2(300f, 90f));
         form.godGroupObj = goldGroup;
 
         var gemGroup = UiKit.Node("Gem", top.Transform, new Vector2(1f, 1f), new Vector2(-36f, -330f), new Vector2(380f, 96f), new Vector2(1f, 0.5f));
