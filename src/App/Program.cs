@@ -31,7 +31,6 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
-        PublisherSdk.Kind = options.Sdk;
         IBackend backend;
         if (options.Headless)
         {
@@ -81,6 +80,7 @@ public static class Program
         using (runtime)
         {
             runtime.Log.ToConsole = !options.Headless;
+            PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
             if (options.Lang != null)
             {

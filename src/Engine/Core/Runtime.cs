@@ -98,6 +98,9 @@ public sealed partial class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; }
 
+    /// <summary>This runtime's services and scene singletons; a new runtime starts with none.</summary>
+    public RuntimeServices Services { get; } = new();
+
     /// <summary>The scene roots in sibling order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 

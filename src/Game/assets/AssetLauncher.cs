@@ -15,8 +15,6 @@ public sealed class AssetLauncher
 
     public const string LauncherName = "AssetLauncher";
 
-    private static AssetLauncher? s_instance;
-
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
     internal AssetLauncher(string bundleDirectory)
@@ -24,22 +22,25 @@ public sealed class AssetLauncher
         BundleDirectory = bundleDirectory;
     }
 
-    /// <summary>The process-wide launcher; created and launched on first access.</summary>
+    /// <summary>The launcher of the current runtime; created and launched on first access.</summary>
     public static AssetLauncher Instance
     {
         get
         {
-            if (s_instance == null)
+            var services = Runtime.Current.Services;
+            var launcher = services.Find<AssetLauncher>();
+            if (launcher == null)
             {
-                s_instance = new AssetLauncher(DefaultBundleDirectory);
-                s_instance.Launch();
+                launcher = new AssetLauncher(DefaultBundleDirectory);
+                services.Set(launcher);
+                launcher.Launch();
             }
-            return s_instance;
+            return launcher;
         }
     }
 
     /// <summary>The launcher if one exists, without creating it.</summary>
-    internal static AssetLauncher? Current => s_instance;
+    internal static AssetLauncher? Current => Runtime.HasCurrent ? Runtime.Current.Services.Find<AssetLauncher>() : null;
 
     /// <summary>The bundle folder beside the application.</summary>
     public static string DefaultBundleDirectory => Path.Combine(AppContext.BaseDirectory, BundleVersion);
@@ -118,6 +119,6 @@ public sealed class AssetLauncher
         return null;
     }
 
-    /// <summary>Makes <paramref name="launcher"/> the process-wide one (tests only; null forgets it).</summary>
-    internal static void Install(AssetLauncher? launcher) => s_instance = launcher;
+    /// <summary>Makes <paramref name="launcher"/> the current runtime's (tests only; null forgets it).</summary>
+    internal static void Install(AssetLauncher? launcher) => Runtime.Current.Services.Set(launcher);
 }

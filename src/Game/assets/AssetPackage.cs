@@ -12,9 +12,21 @@ namespace PorcelainWars.Game.Assets;
 /// </summary>
 public static class AssetPackage
 {
-    private static readonly Dictionary<(Type, string), Func<object>> s_builders = new();
-    private static readonly Dictionary<(Type, string), object> s_loaded = new();
-    private static readonly Dictionary<string, TextAsset> s_texts = new(StringComparer.Ordinal);
+    // The registrations and loaded assets of the current runtime.
+    private sealed class PackageState
+    {
+        public readonly Dictionary<(Type, string), Func<object>> builders = new();
+        public readonly Dictionary<(Type, string), object> loaded = new();
+        public readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
+    }
+
+    private static PackageState State => RuntimeServices.Of<PackageState>();
+
+    private static Dictionary<(Type, string), Func<object>> s_builders => State.builders;
+
+    private static Dictionary<(Type, string), object> s_loaded => State.loaded;
+
+    private static Dictionary<string, TextAsset> s_texts => State.texts;
 
     /// <summary>Registers the builder of the asset of kind <typeparamref name="T"/> at <paramref name="path"/>.</summary>
     public static void Register<T>(string path, Func<T> build) where T : class
@@ -26,6 +38,15 @@ public static class AssetPackage
     public static void RegisterTemplate(string path, Template template) => Register(path, () => template);
 
     public static bool IsRegistered<T>(string path) => s_builders.ContainsKey((typeof(T), path));
+
+    /// <summary>Adds the paths of every registered asset of kind <typeparamref name="T"/> to <paramref name="results"/>, in order.</summary>
+    public static void RegisteredPaths<T>(List<string> results) where T : class
+    {
+        int first = results.Count;
+        foreach (var (type, path) in s_builders.Keys)
+            if (type == typeof(T)) results.Add(path);
+        results.Sort(first, results.Count - first, StringComparer.Ordinal);
+    }
 
     /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null with a warning.</summary>
     public static T? Load<T>(string path) where T : class
@@ -106,13 +127,4 @@ public static class AssetPackage
 
     private static void Missing(Type kind, string path) =>
         EngineLog.Warning($"[Assets] no {kind.Name} at \"{path}\"");
-
-    /// <summary>Forgets every registration, loaded asset and the launcher (tests only).</summary>
-    internal static void Reset()
-    {
-        s_builders.Clear();
-        s_loaded.Clear();
-        s_texts.Clear();
-        AssetLauncher.Install(null);
-    }
 }

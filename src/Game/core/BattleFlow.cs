@@ -64,6 +64,9 @@ public sealed class BattleFlow
     /// <summary>The decided battle was won.</summary>
     public bool Won => _data.isWin;
 
+    /// <summary>The decided battle's result has reached the home screen before (its reports went out).</summary>
+    public bool ResultReported => _data.battleResultReported;
+
     /// <summary>The reward of the decided battle has been claimed.</summary>
     public bool RewardPaid => _data.battleRewardPaid;
 

@@ -68,6 +68,9 @@ public class GameData
     /// <summary>The decided battle's reward has been claimed.</summary>
     public bool battleRewardPaid;
 
+    /// <summary>The quit time of the absence whose offline earnings were last offered (each absence is offered once).</summary>
+    public long offlineOfferedQuitStamp;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

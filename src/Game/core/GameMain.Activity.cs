@@ -53,7 +53,7 @@ public partial class GameMain
         return true;
     }
 
-    /// <summary>From level 17 the boss-list pointer once; otherwise the offline earnings after an hour away.</summary>
+    /// <summary>From level 17 the boss-list pointer once; otherwise the offline earnings after an hour away, once per absence.</summary>
     private void BossPointerOrOffline(int level)
     {
         var home = homeForm;
@@ -66,7 +66,11 @@ public partial class GameMain
             if (ObscurationObj != null && boss != null) ObscurationObj.Transform.SetSiblingIndex(Math.Max(0, boss.GetSiblingIndex()));
             return;
         }
-        long secs = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow) - _gameData.lastTimeQuitGame_TimeStamp;
-        if (secs >= OfflineThresholdSeconds) ScreenLinks.OpenOffline?.Invoke((int)(secs / 3600));
+        // One absence (from one focus loss or quit to the return) is offered once, however many battles follow it.
+        var d = _gameData;
+        long secs = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow) - d.lastTimeQuitGame_TimeStamp;
+        if (secs < OfflineThresholdSeconds || d.offlineOfferedQuitStamp == d.lastTimeQuitGame_TimeStamp) return;
+        d.offlineOfferedQuitStamp = d.lastTimeQuitGame_TimeStamp;
+        ScreenLinks.OpenOffline?.Invoke((int)(secs / 3600));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Framework.Audio;
@@ -67,11 +68,12 @@ public partial class GameMain : IBattleFlowHost
     }
 
     // A battle with nobody on one side would wait in War for ever: an empty formation loses, an empty
-    // rival side (a broken level row) is won.
+    // rival side (a broken level row) is won. The board decides it when there is one (its winners cheer).
     private void DecideEmptyBattle()
     {
         if (!_battleFlow.InBattle) return;
-        if (!Battlefield.AnyFighters(HeroGroup.Player)) EndOfWar(false);
+        if (gmap != null) gmap.DecideIfOver();
+        else if (!Battlefield.AnyFighters(HeroGroup.Player)) EndOfWar(false);
         else if (!Battlefield.AnyFighters(HeroGroup.Rival)) EndOfWar(true);
     }
 
@@ -84,12 +86,25 @@ public partial class GameMain : IBattleFlowHost
         if (!_battleFlow.Decide(win)) return;
         gmap?.ClearAidRoles();
         AudioManager.GetInstance()?.PlaySound(win ? "win" : "lose");
+        var screen = ScreenLinks.BattleScreen;
+        screen?.LockSkill();
+        string level = gameLevel.ToString(CultureInfo.InvariantCulture);
+        GameAnalytics.Send("activity_complete", new Dictionary<string, string>
+        {
+            ["activity_name"] = "技能",
+            ["activity_param1"] = win ? "胜利" : "失败",
+            ["mode_level"] = level,
+            ["activity_step_old"] = SkillUses(screen, 0),
+            ["activity_step_old2"] = SkillUses(screen, 1),
+            ["activity_step_old3"] = SkillUses(screen, 2),
+        });
         // The delayed steps belong to this scene's battle: after a reload its owner has ended and they do nothing.
         var flow = _battleFlow;
         Timer.SetTimeout(this, ResultDelay, () =>
         {
             if (flow.Ended || flow.Phase != BattlePhase.Result) return;
             Fire.Event(GameEvent.EndOfWar, win);
+            ScreenLinks.BattleScreen?.Close();
             Timer.SetTimeout(this, CleanDelay, () =>
             {
                 if (flow.Ended) return;
@@ -98,6 +113,9 @@ public partial class GameMain : IBattleFlowHost
             });
         });
     }
+
+    private static string SkillUses(IBattleScreen? screen, int index) =>
+        (screen?.SkillUses(index) ?? 0).ToString(CultureInfo.InvariantCulture);
 
     // Home: the board of the formation is shown again and the play time of the battle is counted.
     private void OnBackHome()

@@ -21,14 +21,31 @@ namespace PorcelainWars.Game.Core;
 /// </summary>
 public partial class GameMain : Component
 {
-    /// <summary>The controller of this run.</summary>
-    public static GameMain? instance;
+    /// <summary>The controller of this run (of the current runtime), or null.</summary>
+    public static GameMain? instance => RuntimeServices.LiveOf<GameMain>();
 
     /// <summary>When true, focus loss and quit do not save (set by the testers' tools).</summary>
-    public static bool SaveLock;
+    public static bool SaveLock
+    {
+        get => Switches.SaveLock;
+        set => Switches.SaveLock = value;
+    }
 
     /// <summary>Whether the home screen shows the testers' entry (the App's --debug).</summary>
-    public static bool ShowDebugEntry;
+    public static bool ShowDebugEntry
+    {
+        get => Switches.ShowDebugEntry;
+        set => Switches.ShowDebugEntry = value;
+    }
+
+    // The run's switches: they outlive a scene reload and start cleared in a new runtime.
+    private sealed class RunSwitches
+    {
+        public bool SaveLock;
+        public bool ShowDebugEntry;
+    }
+
+    private static RunSwitches Switches => RuntimeServices.Of<RunSwitches>();
 
     public GMap? gmap;
     public Canvas? uiCanvas;
@@ -58,7 +75,7 @@ public partial class GameMain : Component
     private HomeForm? _homeForm;
     private DataTableInfo<EnemyConfig> _levelDataTable;
 
-    public static GameMain? GetInstance() => instance is { IsDestroyed: false } ? instance : null;
+    public static GameMain? GetInstance() => instance;
 
     /// <summary>The game state (the save store's live record).</summary>
     public GameData gameData => _gameData;
@@ -71,12 +88,11 @@ public partial class GameMain : Component
 
     protected override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && !ReferenceEquals(instance, this))
+        if (!GameObject.Runtime.Services.Claim(this))
         {
             GameObject.DestroyImmediate(this);
             return;
         }
-        instance = this;
         ScreenHost.Current = this;
         // The registry may still name the units of a scene that was just replaced.
         Battlefield.Forget();
@@ -144,12 +160,11 @@ public partial class GameMain : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(instance, this)) return;
+        if (!GameObject.Runtime.Services.Release(this)) return;
         _battleFlow.End();
         Fire.Off(this);
         Timer.ClearTimer(this);
-        instance = null;
-        if (ScreenHost.HasCurrent && ReferenceEquals(ScreenHost.Current, this)) ScreenHost.ResetForTests();
+        ScreenHost.Clear(this);
     }
 
     /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level
@@ -175,12 +190,4 @@ public partial class GameMain : Component
 
     /// <summary>The level table's row of the current level (an all-zero row when there is none).</summary>
     public EnemyConfig CurrentLevelConfig => (_levelDataTable.Valid ? _levelDataTable : DataTable.Load<EnemyConfig>()).Find(gameLevel);
-
-    /// <summary>Forgets the controller and its class-wide switches (tests).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        SaveLock = false;
-        ShowDebugEntry = false;
-    }
 }

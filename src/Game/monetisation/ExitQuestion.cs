@@ -10,7 +10,7 @@ namespace PorcelainWars.Game.Monetisation;
 public sealed partial class ExitQuestion : Component
 {
     /// <summary>The question on screen, or null.</summary>
-    public static ExitQuestion? Current { get; private set; }
+    public static ExitQuestion? Current => RuntimeServices.LiveOf<ExitQuestion>();
 
     /// <summary>Asks, unless the question is already on screen.</summary>
     public static ExitQuestion Open()
@@ -19,7 +19,7 @@ public sealed partial class ExitQuestion : Component
         var go = new GameObject("ExitQuestion", null, true);
         var question = go.AddComponent<ExitQuestion>();
         question.BuildView();
-        Current = question;
+        go.Runtime.Services.Set(question);
         return question;
     }
 
@@ -42,14 +42,9 @@ public sealed partial class ExitQuestion : Component
 
     private void Close()
     {
-        if (ReferenceEquals(Current, this)) Current = null;
+        GameObject.Runtime.Services.Release(this);
         GameObject.Destroy(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Current, this)) Current = null;
-    }
-
-    internal static void Reset() => Current = null;
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 }

@@ -1,11 +1,21 @@
+using PorcelainWars.Engine;
+
 namespace PorcelainWars.Game.Monetisation;
 
-/// <summary>Run-long counters of the ad layer; nothing here is saved.</summary>
+/// <summary>Run-long counters of the ad layer; nothing here is saved, and a new runtime starts from 0.</summary>
 public static class KorvelData
 {
     /// <summary>Merges counted towards the merge interstitial; 0 at start-up.</summary>
-    public static int heroLvUpCount;
+    public static int heroLvUpCount
+    {
+        get => Counters.heroLvUpCount;
+        set => Counters.heroLvUpCount = value;
+    }
 
-    /// <summary>Back to the start-up state (tests and a fresh run).</summary>
-    internal static void Reset() => heroLvUpCount = 0;
+    private sealed class RunCounters
+    {
+        public int heroLvUpCount;
+    }
+
+    private static RunCounters Counters => RuntimeServices.Of<RunCounters>();
 }

@@ -6,7 +6,11 @@ namespace PorcelainWars.Game.Monetisation;
 public sealed partial class KorvelSDKControl
 {
     // Numbers the rewarded requests that reached the SDK; only the newest one's display pays.
-    private static int s_rewardSerial;
+    private static int s_rewardSerial
+    {
+        get => Glue.rewardSerial;
+        set => Glue.rewardSerial = value;
+    }
 
     /// <summary>
     /// A rewarded break for the placement. <paramref name="callback"/> hears true once the reward is earned,

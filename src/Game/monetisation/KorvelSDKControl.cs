@@ -10,8 +10,25 @@ namespace PorcelainWars.Game.Monetisation;
 /// </summary>
 public sealed partial class KorvelSDKControl : Component
 {
-    private static KorvelSDKControl? _ins;
-    private static readonly List<KorvelSDKControl> s_live = new();
+    // The glue objects of the current runtime and what the rewarded request in progress needs.
+    private sealed class GlueState
+    {
+        public readonly List<KorvelSDKControl> live = new();
+        public KorvelSDKControl? ins;
+        public int rewardSerial;
+        public Action<bool>? rewardAdCallback;
+        public Func<int> gameLevel = () => 1;
+    }
+
+    private static GlueState Glue => RuntimeServices.Of<GlueState>();
+
+    private static KorvelSDKControl? _ins
+    {
+        get => Glue.ins;
+        set => Glue.ins = value;
+    }
+
+    private static List<KorvelSDKControl> s_live => Glue.live;
 
     /// <summary>Where the message ads of each <see cref="MsgShowType"/> are drawn; set up with the scene.</summary>
     public MsgAd[] MsgAds = { new(), new() };
@@ -26,10 +43,18 @@ public sealed partial class KorvelSDKControl : Component
     public string bannerAds = AdTypeInfo.BannerUnit;
 
     /// <summary>The receiver of the rewarded request in progress.</summary>
-    public static Action<bool>? rewardAdCallback;
+    public static Action<bool>? rewardAdCallback
+    {
+        get => Glue.rewardAdCallback;
+        set => Glue.rewardAdCallback = value;
+    }
 
     /// <summary>The current game level, for the SDK's level gate. The main controller points it at the game state.</summary>
-    public static Func<int> GameLevel { get; set; } = () => 1;
+    public static Func<int> GameLevel
+    {
+        get => Glue.gameLevel;
+        set => Glue.gameLevel = value;
+    }
 
     // Set on the glue made on demand when the scene had none, so that the scene's own glue replaces it.
     private bool _madeOnDemand;
@@ -59,9 +84,7 @@ public sealed partial class KorvelSDKControl : Component
         }
     }
 
-    // A glue of an engine run that has ended is not alive, even though nothing destroyed it.
-    private static bool IsLive(KorvelSDKControl? glue) =>
-        glue != null && !glue.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(glue.GameObject.Runtime, Runtime.Current);
+    private static bool IsLive(KorvelSDKControl? glue) => glue is { IsDestroyed: false };
 
     /// <summary>The SDK in use.</summary>
     public IPublisherSdk Sdk => PublisherSdk.Current;
@@ -103,13 +126,4 @@ public sealed partial class KorvelSDKControl : Component
 
     // Until the settings screens bring the game's exit screen, a plain confirm asks.
     private static void OpenGameExitScreen() => ExitQuestion.Toggle();
-
-    internal static void Reset()
-    {
-        _ins = null;
-        s_live.Clear();
-        rewardAdCallback = null;
-        s_rewardSerial = 0;
-        GameLevel = () => 1;
-    }
 }

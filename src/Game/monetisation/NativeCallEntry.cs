@@ -6,17 +6,12 @@ namespace PorcelainWars.Game.Monetisation;
 public sealed class NativeCallEntry : Component
 {
     /// <summary>The live entry object, or null.</summary>
-    public static NativeCallEntry? Instance { get; private set; }
+    public static NativeCallEntry? Instance => RuntimeServices.LiveOf<NativeCallEntry>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Called by the native side; its argument carries nothing the game uses.</summary>
     public void InitAdsMethod(string message) => PublisherSdk.Current.StartAdNetwork();
-
-    internal static void Reset() => Instance = null;
 }

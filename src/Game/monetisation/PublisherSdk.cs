@@ -4,30 +4,38 @@ namespace PorcelainWars.Game.Monetisation;
 
 /// <summary>
 /// The SDK in use for this run. The App sets <see cref="Kind"/> from its command line before the main
-/// scene is built; the SDK itself is made on first use and belongs to the current engine runtime (a new
-/// runtime gets a new one).
+/// scene is built; the SDK itself is made on first use. Both belong to the current engine runtime (a new
+/// runtime starts with the desktop stand-in's kind and a new SDK).
 /// </summary>
 public static class PublisherSdk
 {
-    private static IPublisherSdk? s_current;
-    private static Runtime? s_owner;
+    private sealed class SdkChoice
+    {
+        public SdkKind kind = SdkKind.Local;
+        public IPublisherSdk? sdk;
+    }
+
+    private static SdkChoice Choice => RuntimeServices.Of<SdkChoice>();
 
     /// <summary>Which SDK to make; the desktop stand-in unless the App says otherwise.</summary>
-    public static SdkKind Kind { get; set; } = SdkKind.Local;
+    public static SdkKind Kind
+    {
+        get => Choice.kind;
+        set => Choice.kind = value;
+    }
 
     /// <summary>The SDK of the current runtime, made on first use from <see cref="Kind"/>.</summary>
     public static IPublisherSdk Current
     {
         get
         {
-            var runtime = Runtime.Current;
-            if (s_current == null || !ReferenceEquals(s_owner, runtime))
+            var choice = Choice;
+            if (choice.sdk == null)
             {
-                s_owner = runtime;
-                s_current = Create(Kind);
-                EngineLog.Info($"[SDK] using the {s_current.Name} SDK");
+                choice.sdk = Create(choice.kind);
+                EngineLog.Info($"[SDK] using the {choice.sdk.Name} SDK");
             }
-            return s_current;
+            return choice.sdk;
         }
     }
 
@@ -57,20 +65,8 @@ public static class PublisherSdk
 
     /// <summary>Whether <paramref name="sdk"/> is the one the current runtime uses.</summary>
     public static bool IsCurrent(IPublisherSdk sdk) =>
-        s_current != null && ReferenceEquals(s_current, sdk) && Runtime.HasCurrent && ReferenceEquals(s_owner, Runtime.Current);
+        Runtime.HasCurrent && ReferenceEquals(Choice.sdk, sdk);
 
     /// <summary>Runs the current runtime with <paramref name="sdk"/> (tests and tools).</summary>
-    internal static void Use(IPublisherSdk sdk)
-    {
-        s_owner = Runtime.Current;
-        s_current = sdk;
-    }
-
-    /// <summary>Forgets the SDK in use and the kind chosen (tests).</summary>
-    internal static void Reset()
-    {
-        s_current = null;
-        s_owner = null;
-        Kind = SdkKind.Local;
-    }
+    internal static void Use(IPublisherSdk sdk) => Choice.sdk = sdk;
 }

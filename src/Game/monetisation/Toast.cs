@@ -13,7 +13,7 @@ public sealed partial class Toast : Component
     public const float Lifetime = 2f;
 
     /// <summary>The toast in use: the one made last.</summary>
-    public static Toast? Instance { get; private set; }
+    public static Toast? Instance => RuntimeServices.LiveOf<Toast>();
 
     /// <summary>The text on show.</summary>
     public string text = string.Empty;
@@ -36,12 +36,9 @@ public sealed partial class Toast : Component
         return toast;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Shows <paramref name="message"/> from the start of the fade-in.</summary>
     public void Show(string message)
@@ -92,6 +89,4 @@ public sealed partial class Toast : Component
         < Lifetime => (Lifetime - t) * 2f,
         _ => 0f,
     };
-
-    internal static void Reset() => Instance = null;
 }

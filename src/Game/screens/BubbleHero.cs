@@ -8,7 +8,6 @@ using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -43,7 +42,6 @@ public sealed class BubbleHero : Component, IHeroBubble
     /// null when the template cannot be loaded.</summary>
     public static BubbleHero? Create(Vector2 pos)
     {
-        ScreenTemplates.EnsureRegistered();
         var parent = ScreenHost.TryCurrent?.uiCanvas;
         var go = AssetPackage.LoadAndInstantiate(AssetPath, true, parent);
         if (go == null) return null;

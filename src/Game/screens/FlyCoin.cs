@@ -21,24 +21,14 @@ public sealed class FlyCoin : Component
     public Sprite[] icons = Array.Empty<Sprite>();
     public readonly Stack<GameObject> pool = new();
 
-    public static FlyCoin? Instance { get; private set; }
+    public static FlyCoin? Instance => RuntimeServices.LiveOf<FlyCoin>();
 
     protected override void Awake()
     {
-        // An instance left by an earlier run (another runtime) does not count.
-        if (Instance != null && !Instance.IsDestroyed && !ReferenceEquals(Instance, this)
-            && ReferenceEquals(Instance.GameObject.Runtime, GameObject.Runtime))
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        Instance = this;
+        if (!GameObject.Runtime.Services.Claim(this)) GameObject.Destroy(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     // Deactivating the effect ends every flight: all icons go back to the pool.
     protected override void OnDisable()
@@ -132,6 +122,4 @@ public sealed class FlyCoin : Component
         go.SetActive(false);
         pool.Push(go);
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

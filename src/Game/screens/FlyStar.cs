@@ -20,24 +20,14 @@ public sealed class FlyStar : Component
     public float control1Distance = 100f;
     public float control2Distance = 200f;
 
-    public static FlyStar? Instance { get; private set; }
+    public static FlyStar? Instance => RuntimeServices.LiveOf<FlyStar>();
 
     protected override void Awake()
     {
-        // An instance left by an earlier run (another runtime) does not count.
-        if (Instance != null && !Instance.IsDestroyed && !ReferenceEquals(Instance, this)
-            && ReferenceEquals(Instance.GameObject.Runtime, GameObject.Runtime))
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        Instance = this;
+        if (!GameObject.Runtime.Services.Claim(this)) GameObject.Destroy(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Flies one sparkle from <paramref name="pos"/> to <paramref name="endPos"/>; <paramref name="callback"/> runs at the end.</summary>
     public void Show(Vector3 pos, Vector3 endPos, Action? callback)
@@ -96,6 +86,4 @@ public sealed class FlyStar : Component
         var d = p - about;
         return about + new Vector3(d.X * c - d.Y * s, d.X * s + d.Y * c, d.Z);
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

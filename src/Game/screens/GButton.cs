@@ -22,7 +22,13 @@ public class GButton : Button
     public bool penetrateEvent;
 
     /// <summary>Receiver of <see cref="dbtEvent"/> names; the game installs none.</summary>
-    public static Action<string>? clickEventHandler;
+    public static Action<string>? clickEventHandler
+    {
+        get => Runtime.Current.Services.Find<ClickReceiver>()?.handler;
+        set => Runtime.Current.Services.Set(new ClickReceiver(value));
+    }
+
+    private sealed record ClickReceiver(Action<string>? handler);
 
     public GButton() => PressedScale = 1f;
 

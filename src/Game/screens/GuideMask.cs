@@ -2,7 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Templates.Screens;
+using PorcelainWars.Game.Assets;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -18,10 +18,11 @@ public sealed partial class GuideMask : Component
     /// <summary>Sorting order of the overlay canvas: above every screen.</summary>
     public const int OverlaySortingOrder = 32000;
 
+    /// <summary>The name of the built-in overlay template: a resource of the game itself, not of the asset bundles.</summary>
+    public const string TemplateName = "GuideCanvas";
+
     /// <summary>Sorting order given to the lifted target of the overlay mode.</summary>
     public const int FocusSortingOrder = 32767;
-
-    private static GuideMask? instance;
 
     public GuideMaskImage? _rawImage;
     public RectTransform? _rectTrans;
@@ -38,17 +39,19 @@ public sealed partial class GuideMask : Component
     private bool _tapPending;
 
     /// <summary>True while the overlay is enabled.</summary>
-    public static bool GuideEnabled { get; private set; }
+    public static bool GuideEnabled => RuntimeServices.LiveOf<GuideMask>() is { IsActiveAndEnabled: true };
 
-    /// <summary>The overlay, made from the built-in template on first use.</summary>
+    /// <summary>The overlay of the current runtime, made from the built-in template on first use.</summary>
     public static GuideMask GetInstance()
     {
-        if (instance != null && !instance.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(instance.GameObject.Runtime, Runtime.Current))
-            return instance;
-        var go = GameObject.Instantiate(GuideCanvasTemplate.Template);
-        instance = go.GetComponent<GuideMask>()!;
+        var live = RuntimeServices.LiveOf<GuideMask>();
+        if (live != null) return live;
+        var go = AssetPackage.LoadAndInstantiate(TemplateName)
+                 ?? throw new InvalidOperationException($"The tutorial overlay's template \"{TemplateName}\" is not registered.");
+        var made = go.GetComponent<GuideMask>()!;
+        go.Runtime.Services.Set(made);
         go.SetActive(false);
-        return instance;
+        return made;
     }
 
     protected override void Awake()
@@ -59,18 +62,7 @@ public sealed partial class GuideMask : Component
         if (_canvas != null) _canvas.WorldCamera = UIManager.DeepestCamera();
     }
 
-    protected override void OnEnable() => GuideEnabled = true;
-
-    protected override void OnDisable() => GuideEnabled = false;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-            GuideEnabled = false;
-        }
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Overlay mode: lifts <paramref name="focusObj"/> above the layer; a tap on it calls
     /// <paramref name="callback"/>, closes the overlay and then presses the target's button.</summary>
@@ -203,12 +195,5 @@ public sealed partial class GuideMask : Component
         var button = guide?.GetComponent<Button>();
         button?.OnClick.RemoveAllListeners();
         modeSetup();
-    }
-
-    /// <summary>Forgets the overlay (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        GuideEnabled = false;
     }
 }

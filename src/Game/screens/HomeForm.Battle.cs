@@ -36,7 +36,7 @@ public sealed partial class HomeForm
         float homeTime = host.StartPlayTime(isBossLevel);
         var map = GameMain.GetInstance()?.gmap;
         string level = host.gameLevel.ToString(Culture);
-        BattleAnalytics.Event("game_start", () => new Dictionary<string, string>
+        GameAnalytics.Send("game_start", new Dictionary<string, string>
         {
             ["mode_level"] = level,
             ["activity_param1"] = first ? "首次" : "其它",
@@ -82,25 +82,29 @@ public sealed partial class HomeForm
         if (isBossLevel || flow.IsBossBattle)
         {
             flow.TakeResult();
-            BattleAnalytics.Event("activity_complete", () => new Dictionary<string, string>
+            GameAnalytics.Send("activity_complete", new Dictionary<string, string>
             {
                 ["activity_name"] = "boss",
                 ["mode_level"] = played,
                 ["activity_param1"] = won ? "胜利" : "失败",
                 ["activity_param2"] = map?.AssistBossID() ?? "-1",
                 ["activity_param3"] = map?.StationInformation() ?? "",
+                ["activity_step_old"] = SkillUses(0),
+                ["activity_step_old2"] = SkillUses(1),
+                ["activity_step_old3"] = SkillUses(2),
                 ["combat_attribute"] = bossIndex.ToString(Culture),
             });
             return;
         }
-        if (!flow.TakeResult()) return;
+        // The reports go out the first time the result arrives; the level and the purchase counts they
+        // carry are those of the battle, before the advance.
+        bool fresh = !flow.ResultReported;
         var data = Data;
-        var sdk = KorvelSDKControl.Instance;
-        if (won)
+        if (fresh && won)
         {
             int cameras = data.stageBuyCount[(int)HeroType.Camera], toilets = data.stageBuyCount[(int)HeroType.Toilet];
             long active = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow) - data.registerGame_TimeStamp;
-            BattleAnalytics.Event("game_complete", () => new Dictionary<string, string>
+            GameAnalytics.Send("game_complete", new Dictionary<string, string>
             {
                 ["mode_level"] = played,
                 ["activity_param1"] = first ? "首次" : "其它",
@@ -112,13 +116,19 @@ public sealed partial class HomeForm
                 ["_duration"] = duration.ToString(Culture),
                 ["_active_duration"] = active.ToString(Culture),
             });
+        }
+        flow.TakeResult();
+        if (!fresh) return;
+        var sdk = KorvelSDKControl.Instance;
+        if (won)
+        {
             string next = host.gameLevel.ToString(Culture);
-            Timer.SetTimeout(this, 0.1f, () => BattleAnalytics.Event("game_unlock", () => new Dictionary<string, string> { ["mode_level"] = next }));
+            Timer.SetTimeout(this, 0.1f, () => GameAnalytics.Send("game_unlock", new Dictionary<string, string> { ["mode_level"] = next }));
             sdk.FinishLevel(next, "1");
         }
         else
         {
-            BattleAnalytics.Event("game_fail", () => new Dictionary<string, string>
+            GameAnalytics.Send("game_fail", new Dictionary<string, string>
             {
                 ["mode_level"] = played,
                 ["mode_level_score"] = score.ToString(Culture),
@@ -134,6 +144,8 @@ public sealed partial class HomeForm
             ["result"] = won ? "0" : "1",
         });
     }
+
+    private static string SkillUses(int index) => (ScreenLinks.BattleScreen?.SkillUses(index) ?? 0).ToString(Culture);
 
     // Opens the end-of-battle screen, which closes back home itself; until the game has that screen nothing
     // opens and the result pause leads home (false).
@@ -260,6 +272,33 @@ public sealed partial class HomeForm
         if (!Host.battleFlow.ReturnHome()) return;
         if (!isBossLevel) GameMain.GetInstance()?.ShowActivityWindow();
         UpdateBossSupportStatus();
+    }
+
+    private readonly List<GameObject> _underStart = new();
+
+    /// <summary>
+    /// The Space key is the start button in preparation, whenever a press on the button would reach it: it is
+    /// shown and enabled, nothing covers it and no unit is being dragged; when the tutorial's overlay lifts
+    /// it, Space is a tap on it through the overlay; an overlay on anything else keeps Space from starting.
+    /// </summary>
+    public void StartOnSpace()
+    {
+        if (!Input.GetKeyDown(Key.Space) || Host.gameState != GameState.PrepareForWar || dragHeroing) return;
+        var button = StartButton;
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
+        if (GuideMask.GuideEnabled)
+        {
+            var mask = GuideMask.GetInstance();
+            if (ReferenceEquals(mask._focusObj, button.GameObject)) mask.ev?.clickEvent?.Invoke();
+            return;
+        }
+        var events = EventSystem.Current;
+        var rect = button.GameObject.RectTransform;
+        if (events == null || rect == null) return;
+        events.RaycastAll(rect.WorldRect.Center, _underStart);
+        bool reaches = _underStart.Count > 0 && _underStart[0].Transform.IsChildOf(button.Transform);
+        _underStart.Clear();
+        if (reaches) button.Press();
     }
 
     private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");

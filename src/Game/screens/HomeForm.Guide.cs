@@ -118,7 +118,6 @@ public sealed partial class HomeForm
         }
         if (guideInstance == null || guideInstance.IsDestroyed)
         {
-            Templates.Screens.ScreenTemplates.EnsureRegistered();
             guideInstance = AssetPackage.LoadAndInstantiate(GuideDragHeroPath, true, Host.uiCanvas);
         }
         if (g.guideUpgrade == GuideState.Doing) guideInstance?.GetComponent<GuideDragPointer>()?.Play(GuideDragPointer.UpgradeAnimation);

@@ -8,7 +8,6 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -56,12 +55,21 @@ public sealed partial class HomeForm : Component
     public GameObject? moreGameObj;
 
     /// <summary>The drag-tutorial pointer while it is shown.</summary>
-    public static GameObject? guideInstance;
+    public static GameObject? guideInstance
+    {
+        get => Runtime.Current.Services.Find<GuidePointerHolder>()?.pointer;
+        set => Runtime.Current.Services.Get<GuidePointerHolder>().pointer = value;
+    }
+
+    private sealed class GuidePointerHolder
+    {
+        public GameObject? pointer;
+    }
 
     private ulong _lazyTimer;
 
     /// <summary>The home screen of this run (it lives from its creation to the end of the run).</summary>
-    internal static HomeForm? Live { get; private set; }
+    internal static HomeForm? Live => RuntimeServices.LiveOf<HomeForm>();
 
     /// <summary>Makes the home screen under the main UI canvas.</summary>
     public static HomeForm? Create() => Create(ScreenHost.Current.uiCanvas);
@@ -69,7 +77,6 @@ public sealed partial class HomeForm : Component
     /// <summary>Makes the home screen under <paramref name="parent"/>.</summary>
     public static HomeForm? Create(Transform? parent)
     {
-        ScreenTemplates.EnsureRegistered();
         return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<HomeForm>();
     }
 
@@ -77,7 +84,7 @@ public sealed partial class HomeForm : Component
 
     private GameData Data => cacheGameData ?? Host.gameData;
 
-    protected override void Awake() => Live = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
     protected override void Start()
     {
@@ -108,9 +115,11 @@ public sealed partial class HomeForm : Component
         moreGameObj?.SetActive(sdk.Sdk.IsMoreGamesSupported);
     }
 
+    protected override void Update() => StartOnSpace();
+
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Live, this)) Live = null;
+        GameObject.Runtime.Services.Release(this);
         Fire.Off(this);
         Timer.ClearTimer(this);
         if (_lazyTimer != 0) Timer.ClearTimer(_lazyTimer);

@@ -47,26 +47,38 @@ public partial interface IScreenHost
 /// <summary>The host the screens use.</summary>
 public static class ScreenHost
 {
-    private static IScreenHost? s_current;
+    // The host of the current runtime's screens.
+    private sealed class HostSlot
+    {
+        public IScreenHost? host;
+        public Func<Vector2Int, System.Numerics.Vector3?>? slotWorldPosition;
+    }
+
+    private static HostSlot? Slot => Runtime.HasCurrent ? Runtime.Current.Services.Get<HostSlot>() : null;
 
     /// <summary>The host in use; the main controller's adapter unless one was installed.</summary>
     public static IScreenHost Current
     {
-        get => s_current ?? throw new InvalidOperationException("The screens have no game host.");
-        set => s_current = value;
+        get => Slot?.host ?? throw new InvalidOperationException("The screens have no game host.");
+        set => RuntimeServices.Of<HostSlot>().host = value;
     }
 
-    public static bool HasCurrent => s_current != null;
+    public static bool HasCurrent => Slot?.host != null;
 
     /// <summary>The host in use, or null.</summary>
-    public static IScreenHost? TryCurrent => s_current;
+    public static IScreenHost? TryCurrent => Slot?.host;
 
     /// <summary>Where the player's board slot stands in the world (null without a board); set with the board.</summary>
-    public static Func<Vector2Int, System.Numerics.Vector3?>? slotWorldPosition;
-
-    internal static void ResetForTests()
+    public static Func<Vector2Int, System.Numerics.Vector3?>? slotWorldPosition
     {
-        s_current = null;
-        slotWorldPosition = null;
+        get => Slot?.slotWorldPosition;
+        set => RuntimeServices.Of<HostSlot>().slotWorldPosition = value;
+    }
+
+    /// <summary>Takes the host away (its controller is gone).</summary>
+    internal static void Clear(IScreenHost host)
+    {
+        var slot = Slot;
+        if (slot != null && ReferenceEquals(slot.host, host)) slot.host = null;
     }
 }

@@ -4,7 +4,6 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -27,8 +26,6 @@ public sealed class LoadingForm : Component
     /// <summary>Loads the template and instantiates it under <paramref name="parent"/>.</summary>
     public static LoadingForm? Create(Transform? parent)
     {
-        ScreenTemplates.EnsureRegistered();
-        ScreenWiring.Install();
         return AssetPackage.LoadAndInstantiate(AssetPath, true, parent)?.GetComponent<LoadingForm>();
     }
 

@@ -8,7 +8,6 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -28,22 +27,26 @@ public sealed class NewCharForm : Component
     public UISkeletonFigure? skeletonAvatar;
     public int giftGems;
 
-    /// <summary>The one instance.</summary>
-    public static NewCharForm? newCharForm;
+    /// <summary>The one instance (of the current runtime).</summary>
+    public static NewCharForm? newCharForm
+    {
+        get => RuntimeServices.LiveOf<NewCharForm>();
+        private set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>Shows the screen for family <paramref name="heroType"/> (0 camera, 1 toilet) at level <paramref name="lv"/>.</summary>
     public static NewCharForm? Create(int heroType, int lv)
     {
-        if (newCharForm == null || newCharForm.IsDestroyed || !Runtime.HasCurrent || !ReferenceEquals(newCharForm.GameObject.Runtime, Runtime.Current))
+        if (newCharForm == null)
         {
-            ScreenTemplates.EnsureRegistered();
             newCharForm = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<NewCharForm>();
             if (newCharForm == null) return null;
         }
         else newCharForm.GameObject.SetActive(true);
-        newCharForm.Transform.SetAsLastSibling();
-        newCharForm.Show(heroType, lv);
-        return newCharForm;
+        var form = newCharForm!;
+        form.Transform.SetAsLastSibling();
+        form.Show(heroType, lv);
+        return form;
     }
 
     private void Show(int heroType, int lv)
@@ -101,10 +104,5 @@ public sealed class NewCharForm : Component
         if (host != null && host.gameData.guideClickStartGame == GuideState.Doing) HomeForm.Live?.GuideStartGame();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(newCharForm, this)) newCharForm = null;
-    }
-
-    internal static void ResetForTests() => newCharForm = null;
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 }

@@ -6,7 +6,6 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -25,7 +24,6 @@ public sealed class OfflineForm : Component
     /// <summary>Opens the screen under the main UI canvas for <paramref name="offlineHour"/> whole hours away.</summary>
     public static OfflineForm? Create(int offlineHour)
     {
-        ScreenTemplates.EnsureRegistered();
         var form = AssetPackage.LoadAndInstantiate(AssetPath, true, ScreenHost.TryCurrent?.uiCanvas)?.GetComponent<OfflineForm>();
         form?.InitOffline(offlineHour);
         return form;

@@ -1,3 +1,4 @@
+using PorcelainWars.Engine;
 namespace PorcelainWars.Game.Screens;
 
 /// <summary>
@@ -6,9 +7,15 @@ namespace PorcelainWars.Game.Screens;
 /// </summary>
 public static class ScreenAudio
 {
-    /// <summary>Plays a named sound; installed by the game's audio service.</summary>
-    public static Action<string, float, bool>? player;
+    /// <summary>Plays a named sound; installed by the game's audio service for the current runtime.</summary>
+    public static Action<string, float, bool>? player
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Find<Player>()?.play : null;
+        set => Runtime.Current.Services.Set(new Player(value));
+    }
 
     /// <summary>Plays <paramref name="name"/> once at full volume.</summary>
     public static void Play(string name) => player?.Invoke(name, 1f, false);
+
+    private sealed record Player(Action<string, float, bool>? play);
 }

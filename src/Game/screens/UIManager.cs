@@ -13,17 +13,55 @@ namespace PorcelainWars.Game.Screens;
 /// </summary>
 public static partial class UIManager
 {
-    private static readonly Dictionary<Type, UIHandler> cacheForms = new();
-    private static readonly Queue<UIHandler> destoryQueue = new();
-    private static float default_ui_destruction_delay_time = 300f;
-    private static string? ui_assetbundle_path;
-    private static ulong updateUITimerID;
+    // The forms of the current runtime; a new runtime starts with none.
+    private sealed class FormsState
+    {
+        public readonly Dictionary<Type, UIHandler> cacheForms = new();
+        public readonly Queue<UIHandler> destoryQueue = new();
+        public float default_ui_destruction_delay_time = 300f;
+        public string? ui_assetbundle_path;
+        public ulong updateUITimerID;
+        public Camera? uiCamera;
+        public Transform? uiRoot;
+    }
+
+    private static FormsState Forms => RuntimeServices.Of<FormsState>();
+
+    private static Dictionary<Type, UIHandler> cacheForms => Forms.cacheForms;
+
+    private static Queue<UIHandler> destoryQueue => Forms.destoryQueue;
+
+    private static float default_ui_destruction_delay_time
+    {
+        get => Forms.default_ui_destruction_delay_time;
+        set => Forms.default_ui_destruction_delay_time = value;
+    }
+
+    private static string? ui_assetbundle_path
+    {
+        get => Forms.ui_assetbundle_path;
+        set => Forms.ui_assetbundle_path = value;
+    }
+
+    private static ulong updateUITimerID
+    {
+        get => Forms.updateUITimerID;
+        set => Forms.updateUITimerID = value;
+    }
 
     /// <summary>The camera that renders the UI canvas.</summary>
-    public static Camera? uiCamera { get; private set; }
+    public static Camera? uiCamera
+    {
+        get => Forms.uiCamera;
+        private set => Forms.uiCamera = value;
+    }
 
     /// <summary>The parent under which forms are created.</summary>
-    public static Transform? uiRoot { get; private set; }
+    public static Transform? uiRoot
+    {
+        get => Forms.uiRoot;
+        private set => Forms.uiRoot = value;
+    }
 
     /// <summary>The running expiry sweep's timer, 0 when none runs.</summary>
     internal static ulong UpdateUITimerID => updateUITimerID;
@@ -160,19 +198,6 @@ public static partial class UIManager
         if (queued || destoryQueue.Count > 0) return;
         Timer.ClearTimer(updateUITimerID);
         updateUITimerID = 0;
-    }
-
-    /// <summary>Forgets every form, the root and the sweep (tests only; the forms' objects are left alone).</summary>
-    internal static void ResetForTests()
-    {
-        if (updateUITimerID != 0) Timer.ClearTimer(updateUITimerID);
-        updateUITimerID = 0;
-        cacheForms.Clear();
-        destoryQueue.Clear();
-        default_ui_destruction_delay_time = 300f;
-        ui_assetbundle_path = null;
-        uiRoot = null;
-        uiCamera = null;
     }
 
     /// <summary>Whether a handler exists for <typeparamref name="T"/> (tests).</summary>

@@ -12,6 +12,7 @@ using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.Game.Templates;
 
@@ -26,13 +27,23 @@ public static class MainScene
     /// <summary>Sorting order of the canvas above every screen (reward flights, toast).</summary>
     public const int TopCanvasOrder = 100;
 
-    /// <summary>Hooks run on the new controller right after it is created (the App and the screens use it).</summary>
-    public static event Action<GameMain>? ControllerCreated;
+    /// <summary>Hooks of the current runtime, run on the new controller right after it is created.</summary>
+    public static event Action<GameMain>? ControllerCreated
+    {
+        add => RuntimeServices.Of<Hooks>().controllerCreated += value;
+        remove => RuntimeServices.Of<Hooks>().controllerCreated -= value;
+    }
+
+    private sealed class Hooks
+    {
+        public Action<GameMain>? controllerCreated;
+    }
 
     /// <summary>Builds the scene on the current runtime; the controller is returned.</summary>
     public static GameMain Build()
     {
-        BoardTemplates.Register();
+        GameAssets.Register();
+        ScreenWiring.Install();
         var camera = BuildCamera();
         var map = BuildBoard();
         var uiCanvas = Canvas.Create("uiCanvas", 0);
@@ -62,7 +73,7 @@ public static class MainScene
         main.frameRate = FrameRate.High;
         restart.GetComponent<Button>()!.OnClick.AddListener(() => GameMain.GetInstance()?.RestartGame());
         controllerObject.SetActive(true);
-        try { ControllerCreated?.Invoke(main); }
+        try { RuntimeServices.Of<Hooks>().controllerCreated?.Invoke(main); }
         catch (Exception e) { EngineLog.Exception(e, "main scene controller hook"); }
         return main;
     }

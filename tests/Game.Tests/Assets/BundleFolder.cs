@@ -41,7 +41,7 @@ internal sealed class BundleFolder : IDisposable
 
     public string PathOf(string assetPath) => Path.Combine(Directory, assetPath);
 
-    /// <summary>A launcher over this folder, made the process-wide one and launched.</summary>
+    /// <summary>A launcher over this folder, made the current runtime's and launched.</summary>
     public AssetLauncher Launch(Action<bool>? listener = null)
     {
         var launcher = new AssetLauncher(Directory);

@@ -6,7 +6,7 @@ using PorcelainWars.Game.Combat.Presentation;
 
 namespace PorcelainWars.Game.Tests.Combat;
 
-/// <summary>A headless run with a world camera (orthographic size 4.8 on 540 x 960: 100 px per unit) and clean statics.</summary>
+/// <summary>A headless run with a world camera (orthographic size 4.8 on 540 x 960: 100 px per unit) and no cached figures.</summary>
 internal sealed class CombatRun : IDisposable
 {
     public CombatRun(int width = 540, int height = 960)
@@ -41,13 +41,7 @@ internal sealed class CombatRun : IDisposable
     public List<string> Messages(LogLevel level) =>
         Runtime.Log.Recent().Where(e => e.Level == level).Select(e => e.Message).ToList();
 
-    private static void Reset()
-    {
-        Timer.ResetForTests();
-        Floater.ResetForTests();
-        WorldCameraCls.ResetForTests();
-        FigureLibrary.ResetForTests();
-    }
+    private static void Reset() => FigureLibrary.ResetForTests();
 
     public void Dispose()
     {

@@ -44,6 +44,28 @@ public sealed class ActivityWindowTests
     }
 
     [Fact]
+    public void One_absence_offers_the_offline_earnings_on_the_first_return_home_only()
+    {
+        var seen = new Seen();
+        using var game = Away(seen);
+        game.Main.gameLevel = 11;
+        long now = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow);
+        game.Data.lastTimeQuitGame_TimeStamp = now - 7200;
+
+        game.Main.ShowActivityWindow();
+        game.Main.ShowActivityWindow();
+        Assert.Equal(new[] { 2 }, seen.Offline);
+
+        // The game went to the background and stayed away three hours: a new absence.
+        game.Runtime.SendFocus(false);
+        game.Runtime.SendFocus(true);
+        game.Data.lastTimeQuitGame_TimeStamp = now - 3 * 3600;
+        game.Main.ShowActivityWindow();
+        game.Main.ShowActivityWindow();
+        Assert.Equal(new[] { 2, 3 }, seen.Offline);
+    }
+
+    [Fact]
     public void The_rating_point_passes_once_and_holds_back_the_offline_earnings_that_time()
     {
         var seen = new Seen();

@@ -1,23 +1,22 @@
-using PorcelainWars.Game.Framework.Events;
-
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Tests.Framework;
 
-/// <summary>Clears the framework's process-wide state around each test.</summary>
+/// <summary>A headless runtime for each test: the event bus and the timers start empty with it.</summary>
 public abstract class FrameworkState : IDisposable
 {
-    protected FrameworkState() => Reset();
+    protected FrameworkState()
+    {
+        HomeScreenProbe.Calls.Clear();
+        Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+    }
+
+    protected HeadlessHost Host { get; }
 
     public virtual void Dispose()
     {
-        Reset();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void Reset()
-    {
-        Fire.ResetForTests();
-        Timer.ResetForTests();
+        Host.Dispose();
         HomeScreenProbe.Calls.Clear();
+        GC.SuppressFinalize(this);
     }
 }

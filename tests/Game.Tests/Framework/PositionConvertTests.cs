@@ -15,18 +15,13 @@ public sealed class PositionConvertTests : IDisposable
 
     public PositionConvertTests()
     {
-        PositionConvert.ResetForTests();
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.Position = new Vector3(0f, 2f, -10f);
         _main = go.AddComponent<Camera>();
         _main.OrthographicSize = 4.8f;
     }
 
-    public void Dispose()
-    {
-        PositionConvert.ResetForTests();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0f, 2f, 270f, 480f)]

@@ -5,17 +5,10 @@ namespace PorcelainWars.Game.Tests.Framework;
 
 public sealed class TimerTests : FrameworkState
 {
-    private readonly HeadlessHost _host = new(new RuntimeOptions { LogToConsole = false });
     private readonly List<string> _log = new();
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        _host.Dispose();
-    }
-
     [Fact]
-    public void IdsStartAt1001AndEachCallReturnsItsOwnTimersId()
+    public void Ids_start_at_1001_and_each_call_returns_its_own_timers_id()
     {
         ulong inner = 0;
         ulong outer = Timer.SetInterval(this, 1f, () => inner = Timer.SetTimeout(this, 1f, () => { }), true, 2);
@@ -28,38 +21,38 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ARepeatingTimerOfAThirdOfASecondFiresThreeTimesASecond()
+    public void A_repeating_timer_of_a_third_of_a_second_fires_three_times_a_second()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.333f, () => calls++, false, 0);
 
-        _host.RunFrames(19);
+        Host.RunFrames(19);
         Assert.Equal(0, calls);
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(1, calls);
-        _host.RunFrames(160); // three seconds in all
+        Host.RunFrames(160); // three seconds in all
         Assert.Equal(9, calls);
     }
 
     [Fact]
-    public void AnImmediateTimerWithoutDelayFiresNowAndThenEveryFrame()
+    public void An_immediate_timer_without_delay_fires_now_and_then_every_frame()
     {
         int calls = 0;
         Timer.SetInterval(this, 0f, () => calls++, true, 0);
         Assert.Equal(1, calls);
 
-        _host.RunFrames(5);
+        Host.RunFrames(5);
 
         Assert.Equal(6, calls);
     }
 
     [Fact]
-    public void AnImmediateSingleCallSchedulesNothing()
+    public void An_immediate_single_call_schedules_nothing()
     {
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.1f, () => calls++, true, 1);
 
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(1001UL, id);
         Assert.Equal(1, calls);
@@ -68,64 +61,64 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ACountedTimerStopsAfterItsCalls()
+    public void A_counted_timer_stops_after_its_calls()
     {
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.05f, () => calls++, false, 3);
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
 
         Assert.Equal(3, calls);
         Assert.Null(Timer.GetTimer(id));
     }
 
     [Fact]
-    public void CallerLateTwiceBeforeThePassRunsTheHandlerOnce()
+    public void CallerLate_twice_before_the_pass_runs_the_handler_once()
     {
         var probe = new HomeScreenProbe("home");
         Timer.CallerLate(this, probe.OnRefresh);
         Timer.CallerLate(this, probe.OnRefresh); // another delegate of the same handler
         Assert.Empty(HomeScreenProbe.Calls);
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
         Assert.Equal(new[] { "home.bound" }, HomeScreenProbe.Calls);
     }
 
     [Fact]
-    public void CallerLateFromInsideItsOwnCallSchedulesItAgain()
+    public void CallerLate_from_inside_its_own_call_schedules_it_again()
     {
         int calls = 0;
         Action handler = null!;
         handler = () => { calls++; if (calls < 3) Timer.CallerLate(this, handler); };
         Timer.CallerLate(this, handler);
 
-        _host.Step();
+        Host.Step();
 
         // A next-pass call made by the pass itself is already due, so it runs within the same pass.
         Assert.Equal(3, calls);
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.Equal(3, calls);
     }
 
     [Fact]
-    public void AHandlerThatAlwaysRepostsItselfCannotFreezeTheFrame()
+    public void A_handler_that_always_reposts_itself_cannot_freeze_the_frame()
     {
         int calls = 0;
         Action handler = null!;
         handler = () => { calls++; Timer.CallerLate(this, handler); };
         Timer.CallerLate(this, handler);
 
-        _host.Step();
+        Host.Step();
         Assert.Equal(Timer.MaxCallsPerPass, calls);
-        Assert.Contains(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("[Timer]"));
+        Assert.Contains(Host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("[Timer]"));
 
-        _host.Step(); // the rest runs in the next frame, and the game goes on
+        Host.Step(); // the rest runs in the next frame, and the game goes on
         Assert.Equal(2 * Timer.MaxCallsPerPass, calls);
     }
 
     [Fact]
-    public void ATimeoutOfZeroMadeInsideThePassRunsInThatPassButAPositiveOneWaits()
+    public void A_timeout_of_zero_made_inside_the_pass_runs_in_that_pass_but_a_positive_one_waits()
     {
         Timer.SetTimeout(this, 0f, () =>
         {
@@ -134,81 +127,81 @@ public sealed class TimerTests : FrameworkState
             Timer.SetTimeout(this, 0.01f, () => _log.Add($"later@{Time.FrameCount}"));
         });
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
         Assert.Equal(new[] { "outer@1", "zero@1", "later@2" }, _log);
     }
 
     [Fact]
-    public void AfterAHitchARepeatingTimerFiresOnceAndCountsItsNextPeriodFromThen()
+    public void After_a_hitch_a_repeating_timer_fires_once_and_counts_its_next_period_from_then()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.5f, () => calls++, false, 0);
-        _host.Runtime.Time.MaximumDeltaTime = 10f;
+        Host.Runtime.Time.MaximumDeltaTime = 10f;
 
-        _host.Runtime.Frame(2.2f);
+        Host.Runtime.Frame(2.2f);
         Assert.Equal(1, calls);
-        _host.Runtime.Frame(0.4f); // 2.6 s: less than a period since the late call
+        Host.Runtime.Frame(0.4f); // 2.6 s: less than a period since the late call
         Assert.Equal(1, calls);
-        _host.Runtime.Frame(0.1f);
+        Host.Runtime.Frame(0.1f);
         Assert.Equal(2, calls);
     }
 
     [Fact]
-    public void NoTimerFallsDueWhileGameTimeStandsStill()
+    public void No_timer_falls_due_while_game_time_stands_still()
     {
         int calls = 0;
         Timer.SetTimeout(this, 0.1f, () => calls++);
         Time.TimeScale = 0f;
 
-        _host.RunFrames(120);
+        Host.RunFrames(120);
         Assert.Equal(0, calls);
 
         Time.TimeScale = 1f;
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(1, calls);
     }
 
     [Fact]
-    public void AFailingHandlerIsLoggedAndTheOtherTimersGoOn()
+    public void A_failing_handler_is_logged_and_the_other_timers_go_on()
     {
         int after = 0, repeating = 0;
         Timer.SetTimeout(this, 0.1f, () => throw new InvalidOperationException("merge effect broke"));
         Timer.SetTimeout(this, 0.1f, () => after++);
         Timer.SetInterval(this, 0.1f, () => repeating++, false, 0);
 
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(1, after);
         Assert.Equal(1, repeating);
-        var error = Assert.Single(_host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
+        var error = Assert.Single(Host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
         Assert.Contains("merge effect broke", error.Message);
-        Assert.Contains(nameof(AFailingHandlerIsLoggedAndTheOtherTimersGoOn), error.Message); // the stack trace
+        Assert.Contains(nameof(A_failing_handler_is_logged_and_the_other_timers_go_on), error.Message); // the stack trace
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
         Assert.True(repeating > 5, $"the repeating timer stopped after {repeating} calls");
     }
 
     [Fact]
-    public void ARepeatingHandlerThatFailsKeepsItsSchedule()
+    public void A_repeating_handler_that_fails_keeps_its_schedule()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
 
-        _host.RunFrames(60);
+        Host.RunFrames(60);
 
         Assert.Equal(2, calls);
-        Assert.Equal(2, _host.Runtime.Log.ExceptionCount);
+        Assert.Equal(2, Host.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
-    public void CancellingAnotherTaskDuringThePassSkipsTheTaskThatMovesUp()
+    public void Cancelling_another_task_during_the_pass_skips_the_task_that_moves_up()
     {
         ulong first = Timer.SetInterval(this, 0.1f, () => _log.Add("first"), false, 0);
         Timer.SetTimeout(this, 0.1f, () => { _log.Add("second"); Timer.ClearTimer(first); });
         Timer.SetTimeout(this, 0.1f, () => _log.Add("third"));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("fourth"));
 
-        _host.RunFrames(7);
+        Host.RunFrames(7);
 
         // Removing the repeating "first" moved "third" into the walked slot, so it ran a frame later.
         Assert.Equal(new[] { "first", "second", "fourth", "third" }, _log);
@@ -234,12 +227,12 @@ public sealed class TimerTests : FrameworkState
         Timer.ClearTimer(home);
         Assert.Empty(Timer.GetTimer(home));
         Assert.Equal(5, Timer.GetTimer(otherHome).Count);
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal(new[] { "static", "otherHome.bound", "otherHome.this", "otherHome.local", "inline", "other" }, HomeScreenProbe.Calls);
 
         Timer.ClearTimer<HomeScreenProbe>();
         Timer.SetTimeout(other, 0.1f, other.OnRefresh);
-        _host.RunFrames(7);
+        Host.RunFrames(7);
         Assert.Equal("other", HomeScreenProbe.Calls[^1]); // the second "inline" call was cancelled
         Assert.Equal(7, HomeScreenProbe.Calls.Count);
     }
@@ -253,7 +246,7 @@ public sealed class TimerTests : FrameworkState
         Timer.CallerLate(otherHome, HomeScreenProbe.Shared);
         Timer.CallerLate(home, HomeScreenProbe.Shared);
 
-        _host.Step();
+        Host.Step();
 
         Assert.Equal(new[] { "static", "static" }, HomeScreenProbe.Calls);
     }
@@ -262,7 +255,7 @@ public sealed class TimerTests : FrameworkState
     public void A_destroyed_components_tasks_die_with_it_and_a_scene_reload_cancels_the_old_scenes()
     {
         Ticker? unit = null, screen = null;
-        _host.Runtime.Scenes.LoadMainScene(() =>
+        Host.Runtime.Scenes.LoadMainScene(() =>
         {
             unit = new GameObject("Unit").AddComponent<Ticker>();
             screen = new GameObject("Screen").AddComponent<Ticker>();
@@ -280,16 +273,16 @@ public sealed class TimerTests : FrameworkState
 
         GameObject.Destroy(oldUnit); // the component alone
         GameObject.Destroy(dyingObject);
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.All(_log, line => Assert.Equal("screen ticks", line));
         Assert.NotEmpty(_log);
         _log.Clear();
 
-        _host.Runtime.Scenes.ReloadMainScene();
-        _host.Step();
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.Step();
         Assert.Empty(Timer.GetTimer(oldScreen)); // cancelled by the reload, not only skipped when due
         Timer.SetTimeout(screen!, 0.1f, () => _log.Add("new screen"));
-        _host.RunSeconds(3f);
+        Host.RunSeconds(3f);
 
         Assert.Equal(new[] { "new screen", "keeper" }, _log);
     }
@@ -297,7 +290,7 @@ public sealed class TimerTests : FrameworkState
     private sealed class Ticker : Component;
 
     [Fact]
-    public void ClearingByHandlerCancelsEveryTaskOfThatHandler()
+    public void Clearing_by_handler_cancels_every_task_of_that_handler()
     {
         var home = new HomeScreenProbe("home");
         Timer.SetTimeout(this, 0.1f, home.OnRefresh);
@@ -305,13 +298,13 @@ public sealed class TimerTests : FrameworkState
         Timer.SetTimeout(this, 0.1f, HomeScreenProbe.Shared);
 
         Timer.ClearTimer(home.OnRefresh);
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(new[] { "static" }, HomeScreenProbe.Calls);
     }
 
     [Fact]
-    public void CancelledTasksAreReusedAndNeverHandedToTwoTimers()
+    public void Cancelled_tasks_are_reused_and_never_handed_to_two_timers()
     {
         var probe = new HomeScreenProbe("home");
         Timer.SetTimeout(this, 5f, probe.OnRefresh);
@@ -322,14 +315,14 @@ public sealed class TimerTests : FrameworkState
 
         Timer.SetTimeout(this, 0.1f, () => _log.Add("a"));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("b"));
-        _host.RunFrames(7);
+        Host.RunFrames(7);
 
         Assert.Equal(new[] { "a", "b" }, _log);
         Assert.Empty(HomeScreenProbe.Calls);
     }
 
     [Fact]
-    public void ClearTimersCancelsEverythingIncludingPendingLateCalls()
+    public void ClearTimers_cancels_everything_including_pending_late_calls()
     {
         int calls = 0;
         Action late = () => calls++;
@@ -337,11 +330,11 @@ public sealed class TimerTests : FrameworkState
         Timer.SetInterval(this, 0.1f, () => calls++, true, 0);
 
         Timer.ClearTimers();
-        _host.RunFrames(10);
+        Host.RunFrames(10);
         Assert.Equal(1, calls);
 
         Timer.CallerLate(this, late); // not blocked by the cancelled one
-        _host.Step();
+        Host.Step();
         Assert.Equal(2, calls);
     }
 
@@ -349,49 +342,50 @@ public sealed class TimerTests : FrameworkState
     [InlineData(0.5f, 0.5f)]
     [InlineData(1.0f, 1f)]
     [InlineData(1.5f, 1f)]
-    public void ProgressGrowsFromZeroToOneAndStaysThere(float secondsRun, float expected)
+    public void Progress_grows_from_zero_to_one_and_stays_there(float secondsRun, float expected)
     {
         var task = Timer.GetTimer(Timer.SetTimeout(this, 1f, () => { }))!;
         Assert.Equal(0f, task.progress, 3);
 
-        _host.RunSeconds(secondsRun);
+        Host.RunSeconds(secondsRun);
 
         Assert.Equal(expected, task.progress, 3);
     }
 
     [Fact]
-    public void TheTimerObjectSurvivesSceneReloadsAndItsHookRunsBeforeThePass()
+    public void The_timer_object_survives_scene_reloads_and_its_hook_runs_before_the_pass()
     {
-        _host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
+        Host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
         Timer.SetTimeout(this, 0f, () => _log.Add($"timer@{Time.FrameCount}"));
         var timer = GameObject.Find("Timer")!.GetComponent<Timer>()!;
         timer.mainThreadFrameHook += () => _log.Add($"hook@{Time.FrameCount}");
-        _host.Step();
+        Host.Step();
         Assert.Equal(new[] { "hook@1", "timer@1" }, _log);
 
-        _host.Runtime.Scenes.ReloadMainScene();
-        _host.Step();
-        _host.Step();
+        Host.Runtime.Scenes.ReloadMainScene();
+        Host.Step();
+        Host.Step();
 
         Assert.Same(timer, GameObject.Find("Timer")!.GetComponent<Timer>());
         Assert.False(timer.IsDestroyed);
         Assert.Equal("hook@3", _log[^1]);
         Timer.SetTimeout(this, 0f, () => _log.Add("after reload"));
-        _host.Step();
+        Host.Step();
         Assert.Equal("after reload", _log[^1]);
-        Assert.Single(_host.Runtime.Roots, r => r.Name == "Timer");
+        Assert.Single(Host.Runtime.Roots, r => r.Name == "Timer");
     }
 
     [Fact]
-    public void ANewRunGetsANewTimerObjectThatKeepsTheDeferredEventPoll()
+    public void A_new_run_starts_without_the_last_runs_handlers_and_timers_and_polls_its_own_deferred_events()
     {
-        Fire.On(this, "UpdateUIState", arg => _log.Add("event " + arg));
+        Fire.On(this, "UpdateUIState", arg => _log.Add("old " + arg));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("stale"));
         Fire.AsyncEventForMainThread("UpdateUIState", 1);
-        _host.Step();
-        _host.Dispose();
+        Host.Step();
+        Host.Dispose();
 
         using var next = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        Fire.On(this, "UpdateUIState", arg => _log.Add("new " + arg));
         Timer.SetTimeout(this, 0f, () => _log.Add("fresh"));
         Fire.AsyncEventForMainThread("UpdateUIState", 2);
         next.RunFrames(10);
@@ -399,6 +393,6 @@ public sealed class TimerTests : FrameworkState
         var timerObject = GameObject.Find("Timer");
         Assert.NotNull(timerObject);
         Assert.Same(next.Runtime, timerObject.Runtime);
-        Assert.Equal(new[] { "event 1", "event 2", "fresh" }, _log);
+        Assert.Equal(new[] { "old 1", "new 2", "fresh" }, _log);
     }
 }

@@ -22,13 +22,9 @@ public sealed class BattleRestartTests
         return game;
     }
 
-    /// <summary>The level reports the run sent so far ("level_finish" and "level_fail" lines of the event log).</summary>
-    private static List<string> LevelReports(GameHarness game)
-    {
-        string file = Path.Combine(game.DataDir, SdkEventLog.FileName);
-        if (!File.Exists(file)) return new();
-        return File.ReadAllLines(file).Where(l => l.Contains("\"level_finish\"") || l.Contains("\"level_fail\"")).ToList();
-    }
+    /// <summary>The level results the run reported so far.</summary>
+    private static List<string> LevelReports(GameHarness game) =>
+        game.SdkReports().Where(l => l.StartsWith("level_finish", StringComparison.Ordinal) || l.StartsWith("level_fail", StringComparison.Ordinal)).ToList();
 
     [Theory]
     [InlineData("the scene reloads", "reload")]
@@ -98,7 +94,7 @@ public sealed class BattleRestartTests
 
         Assert.Equal((1, GameState.PrepareForWar, BattlePhase.Prepare), (game.Main.gameLevel, game.Data.gameState, game.Main.battleFlow.Phase));
         Assert.Single(LevelReports(game));
-        Assert.Contains("\"level_fail\"", LevelReports(game)[0]);
+        Assert.Equal("level_fail 1 0", LevelReports(game)[0]);
     }
 
     [Fact]
@@ -114,5 +110,23 @@ public sealed class BattleRestartTests
 
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
+    }
+
+    [Fact]
+    public void A_killed_boss_challenge_resumes_as_a_boss_challenge_and_its_win_leaves_the_level()
+    {
+        using var game = new GameHarness(() => PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 4), SdkKind.Local);
+        game.Data.guideFirstGame = GuideState.Done;
+        game.Main.homeForm!.BeginningOfWar(true);
+        game.RunFrames(2);
+
+        game.Kill();
+        Assert.True(game.Main.battleFlow.IsBossBattle);
+        Assert.True(game.Main.homeForm!.isBossLevel);
+        game.Main.EndOfWar(true);
+        game.RunSeconds(WholeResult);
+
+        Assert.Equal((4, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Empty(LevelReports(game));
     }
 }

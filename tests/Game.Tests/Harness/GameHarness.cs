@@ -69,9 +69,8 @@ internal sealed class GameHarness : IDisposable
 
     private void Start()
     {
-        GameStatics.ResetForTests();
-        PublisherSdk.Kind = Sdk;
         _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
+        PublisherSdk.Kind = Sdk;
         var launcher = new AssetLauncher(RepoPaths.Bundle);
         AssetLauncher.Install(launcher);
         launcher.Launch();
@@ -200,6 +199,37 @@ internal sealed class GameHarness : IDisposable
         AssetPackage.Register($"Assets/AB/ExcelData/A/{typeof(T).Name}.bytes", () => new TextAsset(typeof(T).Name, bytes));
     }
 
+    /// <summary>
+    /// The publisher stand-in's event log of this data folder (runs with <see cref="SdkKind.Local"/>), one
+    /// entry a line: "level_start 3", "level_finish 4 1", or "self_InGame level=4 time=12 result=0".
+    /// </summary>
+    public List<string> SdkReports()
+    {
+        string file = Path.Combine(DataDir, SdkEventLog.FileName);
+        var list = new List<string>();
+        if (!File.Exists(file)) return list;
+        foreach (string line in File.ReadAllLines(file))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            string kind = root.GetProperty("kind").GetString()!;
+            if (kind == "event")
+            {
+                var sb = new System.Text.StringBuilder(root.GetProperty("id").GetString());
+                if (root.TryGetProperty("values", out var values))
+                    foreach (var p in values.EnumerateObject()) sb.Append(' ').Append(p.Name).Append('=').Append(p.Value.GetString());
+                list.Add(sb.ToString());
+            }
+            else if (kind.StartsWith("level_", StringComparison.Ordinal))
+            {
+                string entry = kind + " " + root.GetProperty("level").GetString();
+                if (root.TryGetProperty("score", out var score)) entry += " " + score.GetString();
+                list.Add(entry);
+            }
+        }
+        return list;
+    }
+
     /// <summary>The error lines of this run.</summary>
     public List<string> Errors() => Runtime.Log.Recent()
         .Where(e => e.Level == LogLevel.Error)
@@ -208,7 +238,6 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Stop();
-        GameStatics.ResetForTests();
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -3,25 +3,15 @@ using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
 
-/// <summary>A headless runtime with a fresh ad layer: the glue and a toast in a small scene.</summary>
+/// <summary>A headless runtime (so a fresh ad layer): the glue and a toast in a small scene.</summary>
 public abstract class SdkTestScene : IDisposable
 {
     protected SdkTestScene()
     {
-        MonetisationStatics.Reset();
-        ResetSharedServices();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
         Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
-    }
-
-    private static void ResetSharedServices()
-    {
-        PorcelainWars.Game.Framework.Timing.Timer.ResetForTests();
-        PorcelainWars.Game.Framework.Localisation.I18n.ResetForTests();
-        PorcelainWars.Game.Framework.Tables.DataTable.Reset();
-        PorcelainWars.Game.Assets.AssetPackage.Reset();
     }
 
     protected HeadlessHost Host { get; }
@@ -53,9 +43,7 @@ public abstract class SdkTestScene : IDisposable
 
     public void Dispose()
     {
-        ResetSharedServices();
         Host.Dispose();
-        MonetisationStatics.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,5 +1,4 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.SaveStore;
 
@@ -38,14 +37,12 @@ internal sealed class TestRun : IDisposable
 
     private HeadlessHost Start()
     {
-        DiskAgent.ResetForTests();
         return new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        DiskAgent.ResetForTests();
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
     }

@@ -43,7 +43,7 @@ public sealed class PopupTests : ScreenScene
     [InlineData(true, 1500)]
     public void Offline_earnings_pay_a_wins_gold_per_hour_away_once_and_twice_after_a_sponsor_break(bool doubled, double paid)
     {
-        ScreenTemplates.EnsureRegistered();
+        ScreenTemplates.Register();
         AssetPackage.LoadAndInstantiate(EffectTemplates.FlyCoinPath, true, UiCanvas.Transform);
         var form = OfflineForm.Create(5)!;
         Assert.Equal("+750", form.text_golds!.Content);

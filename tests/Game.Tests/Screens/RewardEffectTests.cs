@@ -21,7 +21,7 @@ public sealed class RewardEffectTests : ScreenScene
         target.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(100f, -100f), new Vector2(80f, 80f));
         _host.CacheCoinRectTransform = target.RectTransform;
         _host.CacheGemRectTransform = target.RectTransform;
-        ScreenTemplates.EnsureRegistered();
+        ScreenTemplates.Register();
         Host.Step();
     }
 

@@ -2,27 +2,25 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
-using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Tables;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
 /// <summary>
-/// A headless runtime (540 x 960) with a main UI canvas, the screens' static state cleared and the shipped
+/// A headless runtime (540 x 960, so the screens' state starts fresh) with a main UI canvas and the shipped
 /// text table served, in English.
 /// </summary>
 public abstract class ScreenScene : IDisposable
 {
     protected ScreenScene()
     {
-        ResetAll();
+        Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         ServeShippedTexts();
         I18n.DeviceLanguageOverride = "English";
-        Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        ScreenTemplates.Register();
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
     }
@@ -37,7 +35,6 @@ public abstract class ScreenScene : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ResetAll();
         GC.SuppressFinalize(this);
     }
 
@@ -47,22 +44,4 @@ public abstract class ScreenScene : IDisposable
     /// <summary>Serves the shipped text table under the table root in force.</summary>
     protected static void ServeShippedTexts() =>
         AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", s_texts));
-
-    private static void ResetAll()
-    {
-        I18n.ResetForTests();
-        I18n.DeviceLanguageOverride = null;
-        Fire.ResetForTests();
-        Timer.ResetForTests();
-        UIManager.ResetForTests();
-        GuideMask.ResetForTests();
-        ScreenHost.ResetForTests();
-        ScreenAudio.player = null;
-        FlyCoin.ResetForTests();
-        FlyStar.ResetForTests();
-        NewCharForm.ResetForTests();
-        AssetPackage.Reset();
-        DataTable.Reset();
-        MonetisationStatics.Reset();
-    }
 }

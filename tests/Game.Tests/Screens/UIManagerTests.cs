@@ -16,6 +16,8 @@ public sealed class UIManagerTests : ScreenScene
 
     public sealed class WheelForm : Component;
 
+    public sealed class UnbuiltForm : Component;
+
     private int _built;
 
     public UIManagerTests()
@@ -169,8 +171,7 @@ public sealed class UIManagerTests : ScreenScene
     [Fact]
     public void A_missing_template_opens_nothing_but_counts_as_open()
     {
-        AssetPackage.Reset();
-        Assert.Null(UIManager.Create<WheelForm>());
-        Assert.Equal(UIState.Open, UIManager.GetUIState<WheelForm>());
+        Assert.Null(UIManager.Create<UnbuiltForm>());
+        Assert.Equal(UIState.Open, UIManager.GetUIState<UnbuiltForm>());
     }
 }

@@ -5,6 +5,7 @@ using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Tools.TableExport;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Tests.Tables;
 
@@ -279,7 +280,8 @@ public sealed class ShippedTableTests : TableTestBase
     public void Set_B_sells_units_dearer_than_set_A()
     {
         var a = ShippedTables.Load("A").Prices.dataList!;
-        DataTable.Reset();
+        // A runtime keeps the tables it loaded: the other set is read by a runtime of its own.
+        using var other = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var b = ShippedTables.Load("B").Prices.dataList!;
         Assert.Equal(a.Count, b.Count);
         Assert.All(a.Zip(b), p => Assert.True(p.Second.buyCoefficient > p.First.buyCoefficient, $"level {p.First.ID}"));

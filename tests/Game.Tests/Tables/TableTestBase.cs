@@ -1,16 +1,13 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework.Tables;
 
 namespace PorcelainWars.Game.Tests.Tables;
 
-/// <summary>A headless runtime with empty table caches and asset registrations, restored afterwards.</summary>
+/// <summary>A headless runtime: its table caches and asset registrations start empty and end with it.</summary>
 public abstract class TableTestBase : IDisposable
 {
     protected TableTestBase()
     {
-        DataTable.Reset();
-        AssetPackage.Reset();
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
     }
 
@@ -27,8 +24,6 @@ public abstract class TableTestBase : IDisposable
 
     public void Dispose()
     {
-        DataTable.Reset();
-        AssetPackage.Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

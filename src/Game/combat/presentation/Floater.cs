@@ -15,7 +15,7 @@ namespace PorcelainWars.Game.Combat.Presentation;
 public class Floater : Component
 {
     /// <summary>The floater of the scene, set when it is created and cleared when it is destroyed.</summary>
-    public static Floater? Instance { get; private set; }
+    public static Floater? Instance => RuntimeServices.LiveOf<Floater>();
 
     /// <summary>The damage-number template (a text with a <see cref="HarmText"/>); a plain one when unset.</summary>
     public Template? prefab;
@@ -32,7 +32,7 @@ public class Floater : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameObject.Runtime.Services.Set(this);
         var backend = GameObject.Runtime.Backend;
         halfScreenSize = new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 2f);
         prefab ??= DefaultTemplate;
@@ -42,10 +42,7 @@ public class Floater : Component
             howGenerate: Create);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     /// <summary>Takes a number from the pool and starts it at the screen point of <paramref name="worldPos"/>.</summary>
     public HarmText ShowText(string content, Vector3 worldPos, Color color)
@@ -82,6 +79,4 @@ public class Floater : Component
         outline.EffectColor = Color.FromHex("#1A1D24");
         go.AddComponent<HarmText>().textComponent = text;
     }, isUI: true);
-
-    internal static void ResetForTests() => Instance = null;
 }

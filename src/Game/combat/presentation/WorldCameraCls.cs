@@ -11,21 +11,17 @@ namespace PorcelainWars.Game.Combat.Presentation;
 /// </summary>
 public class WorldCameraCls : Component
 {
-    private static WorldCameraCls? s_instance;
 
     /// <summary>Game time until which a shake is running.</summary>
     public float canShakeTime;
 
-    public static WorldCameraCls? instance => s_instance;
+    public static WorldCameraCls? instance => RuntimeServices.LiveOf<WorldCameraCls>();
 
-    public static WorldCameraCls? GetInstance() => s_instance;
+    public static WorldCameraCls? GetInstance() => instance;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
 
     public void ShakeForNoise(float magnitude, float speed, float duration, Action? OnComplete = null) =>
         Shake(true, magnitude, speed, duration, OnComplete);
@@ -65,6 +61,4 @@ public class WorldCameraCls : Component
         write(home);
         OnComplete?.Invoke();
     }
-
-    internal static void ResetForTests() => s_instance = null;
 }

@@ -1,5 +1,6 @@
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Combat.Projectiles;
 
@@ -10,22 +11,47 @@ namespace PorcelainWars.Game.Combat.Projectiles;
 /// </summary>
 public static class Battlefield
 {
-    public static readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+    public static Dictionary<HeroGroup, List<Hero>> warDict => Registry.warDict;
 
-    public static readonly Dictionary<ulong, Hero> entitys = new();
+    public static Dictionary<ulong, Hero> entitys => Registry.entitys;
 
-    public static readonly Dictionary<HeroGroup, List<TvHead>> tvHeadDict = new();
+    public static Dictionary<HeroGroup, List<TvHead>> tvHeadDict => Registry.tvHeadDict;
 
     /// <summary>A battle is running: set by the board's rush, cleared by <see cref="Clean"/>.</summary>
-    public static bool inBattleing;
+    public static bool inBattleing
+    {
+        get => Registry.inBattleing;
+        set => Registry.inBattleing = value;
+    }
+
+    // The fighters of the current runtime's battle.
+    private sealed class FighterRegistry
+    {
+        public readonly Dictionary<HeroGroup, List<Hero>> warDict = new();
+        public readonly Dictionary<ulong, Hero> entitys = new();
+        public readonly Dictionary<HeroGroup, List<TvHead>> tvHeadDict = new();
+        public readonly Dictionary<HeroGroup, HashSet<Hero>> lockTargets = new();
+        public readonly List<Hero> cleanScratch = new();
+        public bool inBattleing;
+        public int battleNumber;
+    }
+
+    /// <summary>Enemies already chosen by a turret of each side; cleared at battle start.</summary>
+    internal static Dictionary<HeroGroup, HashSet<Hero>> lockTargets => Registry.lockTargets;
+
+    private static FighterRegistry Registry => RuntimeServices.Of<FighterRegistry>();
 
     /// <summary>
     /// Counts battles: every clean-up and scene change starts a new one. Timers, projectiles and turrets
     /// remember the battle they were started in and do nothing once it is over.
     /// </summary>
-    public static int BattleNumber { get; private set; }
+    public static int BattleNumber
+    {
+        get => Registry.battleNumber;
+        private set => Registry.battleNumber = value;
+    }
 
-    private static readonly List<Hero> s_cleanScratch = new();
+    private static List<Hero> s_cleanScratch => Registry.cleanScratch;
 
     /// <summary>Registers a fighter under its record's side and entity ID.</summary>
     public static void Upload(HeroData hd, Hero hero)
@@ -107,11 +133,5 @@ public static class Battlefield
         tvHeadDict.Clear();
         inBattleing = false;
         BattleNumber++;
-    }
-
-    internal static void ResetForTests()
-    {
-        Forget();
-        TvHead.lockTargets.Clear();
     }
 }

@@ -34,7 +34,7 @@ public class TvHead : Component
     public Transform tr = null!;
 
     /// <summary>Enemies already chosen by a turret of each side; cleared at battle start.</summary>
-    public static readonly Dictionary<HeroGroup, HashSet<Hero>> lockTargets = new();
+    public static Dictionary<HeroGroup, HashSet<Hero>> lockTargets => Battlefield.lockTargets;
 
     public Vector3 muzzlePosition = new(0f, 0.7f, 0f);
     public float muzzleAngle = 30f;

@@ -40,7 +40,16 @@ public partial class Hero : Component
     public Vector3 lastTracePosition;
 
     /// <summary>The unit being dragged; at most one in the whole game.</summary>
-    public static Hero? dragObj;
+    public static Hero? dragObj
+    {
+        get => Runtime.Current.Services.Find<DragHolder>()?.hero;
+        set => Runtime.Current.Services.Get<DragHolder>().hero = value;
+    }
+
+    private sealed class DragHolder
+    {
+        public Hero? hero;
+    }
 
     public Vector3 dragOri;
     public Vector3 mouseOri;

@@ -90,7 +90,7 @@ public partial class AudioManager
     {
         if (HasLoadDefaultAudioAsset) return;
         HasLoadDefaultAudioAsset = true;
-        Add(AudioSettingAsset.LoadBuiltIn());
+        if (AudioSettingAsset.LoadBuiltIn() is { } builtIn) Add(builtIn);
     }
 
     /// <summary>Registers the items of a sound list; the list itself is not kept.</summary>

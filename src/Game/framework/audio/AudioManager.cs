@@ -12,7 +12,8 @@ namespace PorcelainWars.Game.Framework.Audio;
 /// </summary>
 public partial class AudioManager : Component
 {
-    public static AudioManager? instance;
+    /// <summary>The manager of the current runtime, or null.</summary>
+    public static AudioManager? instance => RuntimeServices.LiveOf<AudioManager>();
 
     /// <summary>Whether the built-in sound list is registered when the manager is created.</summary>
     public bool LoadOnAwake = true;
@@ -34,13 +35,12 @@ public partial class AudioManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!GameObject.Runtime.Services.Claim(this))
         {
             // The game makes one manager; a second one would fight it for the same players and settings.
             GameObject.Destroy(GameObject);
             return;
         }
-        instance = this;
         soundVolume = DiskAgent.GetFloat(SoundVolumeKey, 1f);
         musicVolume = DiskAgent.GetFloat(MusicVolumeKey, 1f);
         soundMute = DiskAgent.GetBool(SoundMuteKey, false);
@@ -50,7 +50,7 @@ public partial class AudioManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        GameObject.Runtime.Services.Release(this);
     }
 
     protected override void Update()
@@ -155,7 +155,4 @@ public partial class AudioManager : Component
         freeAudioSources.Enqueue(player);
         musics.Remove(player);
     }
-
-    /// <summary>Forgets the registered manager (tests start from none).</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -2,12 +2,17 @@ namespace PorcelainWars.Game.Framework.Events;
 
 public static partial class Fire
 {
-    // Shared between producers on any thread and the main thread's poll: one lock guards every
-    // enqueue and every dequeue; handlers never run under it.
-    private static readonly Queue<AsyncCallMessage> asyncCalls = new();
-    private static readonly object asyncGate = new();
     private static readonly Action pollingUpdate = PollingUpdate;
-    private static volatile bool pollingEnabled;
+
+    private static Queue<AsyncCallMessage> asyncCalls => Bus.asyncCalls;
+
+    private static object asyncGate => Bus.asyncGate;
+
+    private static bool pollingEnabled
+    {
+        get => Bus.pollingEnabled;
+        set => Bus.pollingEnabled = value;
+    }
 
     /// <summary>Whether the poll of deferred events is attached to the timer object's per-frame hook.</summary>
     public static bool PollingEnabled => pollingEnabled;
@@ -139,17 +144,6 @@ public static partial class Fire
                 message = asyncCalls.Dequeue();
             }
             Event(message.eventId, message.arg1);
-        }
-    }
-
-    /// <summary>Forgets every handler, mark and queued message, and detaches the poll (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        eventPool.Clear();
-        lock (asyncGate)
-        {
-            asyncCalls.Clear();
-            pollingEnabled = false;
         }
     }
 }

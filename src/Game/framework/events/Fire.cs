@@ -1,4 +1,5 @@
 using System.Reflection;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Events;
 
@@ -22,7 +23,21 @@ public static partial class Fire
         public bool once;
     }
 
-    private static readonly Dictionary<string, List<Registration>> eventPool = new(StringComparer.Ordinal);
+    // The bus of the current runtime: a new runtime starts with no subscriptions and no queued messages.
+    private sealed class BusState
+    {
+        public readonly Dictionary<string, List<Registration>> eventPool = new(StringComparer.Ordinal);
+
+        // Shared between producers on any thread and the main thread's poll: one lock guards every
+        // enqueue and every dequeue; handlers never run under it.
+        public readonly Queue<AsyncCallMessage> asyncCalls = new();
+        public readonly object asyncGate = new();
+        public volatile bool pollingEnabled;
+    }
+
+    private static BusState Bus => RuntimeServices.Of<BusState>();
+
+    private static Dictionary<string, List<Registration>> eventPool => Bus.eventPool;
 
     public static void On(object owner, string eventID, Action func) => Add(owner, eventID, func, false);
 

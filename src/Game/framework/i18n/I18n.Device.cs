@@ -1,11 +1,18 @@
 using System.Globalization;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Localisation;
 
 public sealed partial class I18n
 {
     /// <summary>When set (for example from the command line), used instead of the system's language.</summary>
-    public static string? DeviceLanguageOverride;
+    public static string? DeviceLanguageOverride
+    {
+        get => Runtime.Current.Services.Find<LanguageOverride>()?.name;
+        set => Runtime.Current.Services.Set(new LanguageOverride(value));
+    }
+
+    private sealed record LanguageOverride(string? name);
 
     private static readonly Dictionary<string, SystemLanguage> s_byIsoCode = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -19,8 +19,6 @@ public sealed partial class I18n
     /// <summary>What a text request without a language gives.</summary>
     public const string MissText = "多语言配置miss";
 
-    private static I18n? s_instance;
-
     private const string English = nameof(SystemLanguage.English);
 
     private readonly List<string> _languages = new();
@@ -35,22 +33,25 @@ public sealed partial class I18n
 
     private I18n() { }
 
-    /// <summary>The single instance, made (and its table loaded, when the game is running) on first use.</summary>
+    /// <summary>The instance of the current runtime, made and its table loaded on first use there.</summary>
     public static I18n Instance
     {
         get
         {
-            if (s_instance != null)
+            var services = Runtime.Current.Services;
+            var found = services.Find<I18n>();
+            if (found != null)
             {
                 // Asked before the asset package had the table (a label built with the scene): the texts load
                 // at the first use once it is there, instead of the game staying without texts for the run.
-                if (!s_instance.inite && !s_instance._damaged && Runtime.HasCurrent) s_instance.Init();
-                return s_instance;
+                if (!found.inite && !found._damaged) found.Init();
+                return found;
             }
             // Registered before loading, so that the load's own language switch finds it.
-            s_instance = new I18n();
-            if (Runtime.HasCurrent) s_instance.Init();
-            return s_instance;
+            var made = new I18n();
+            services.Set(made);
+            made.Init();
+            return made;
         }
     }
 
@@ -209,7 +210,4 @@ public sealed partial class I18n
     }
 
     public static void RemoveLanguageTextComponent(I18nText languageText) => Instance.textComponents.Remove(languageText);
-
-    /// <summary>Forgets the instance so the next use loads the table again (tests only).</summary>
-    internal static void ResetForTests() => s_instance = null;
 }

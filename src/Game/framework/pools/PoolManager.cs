@@ -18,10 +18,16 @@ public partial class PoolManager : Component
         public string url = "";
     }
 
-    /// <summary>Which pool each pooled object belongs to, shared by all pools.</summary>
-    public static readonly Dictionary<GameObject, string> nameofDict = new();
+    /// <summary>Which pool each pooled object belongs to, shared by all pools of the current runtime.</summary>
+    public static Dictionary<GameObject, string> nameofDict => RuntimeServices.Of<PoolRegister>().names;
 
-    public static PoolManager? instance;
+    /// <summary>The manager of the current runtime, or null.</summary>
+    public static PoolManager? instance => RuntimeServices.LiveOf<PoolManager>();
+
+    private sealed class PoolRegister
+    {
+        public readonly Dictionary<GameObject, string> names = new();
+    }
 
     public bool LoadOnAwake = true;
     public List<PreloadConfigs> preloadConfigs = new();
@@ -31,20 +37,18 @@ public partial class PoolManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!GameObject.Runtime.Services.Claim(this))
         {
             // The game makes one manager; a second would split the pools between two owners.
             GameObject.Destroy(GameObject);
             return;
         }
-        instance = this;
         if (LoadOnAwake) PreloadInspectoryConfig();
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
+        if (!GameObject.Runtime.Services.Release(this)) return;
         nameofDict.Clear();
     }
 
@@ -120,12 +124,5 @@ public partial class PoolManager : Component
     public void Recycle()
     {
         foreach (var pool in poolDict.Values) pool.Recycle();
-    }
-
-    /// <summary>Forgets the registered manager and the object register (tests start from none).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        nameofDict.Clear();
     }
 }

@@ -19,7 +19,11 @@ public static partial class DiskAgent
     };
 
     /// <summary>Runs after the temporary file is complete and before it replaces the save (tests simulate a crash there).</summary>
-    internal static Action<string>? beforeReplaceForTests;
+    internal static Action<string>? beforeReplaceForTests
+    {
+        get => Store.beforeReplaceForTests;
+        set => Store.beforeReplaceForTests = value;
+    }
 
     private static T FromDisk<T>(string fullPath, DefaultSpawnSaveDataHandler<T>? defaultValueSpawner) where T : class, new()
     {

@@ -26,7 +26,16 @@ public static partial class DiskAgent
     /// <summary>The IV text when the settings hold none.</summary>
     public const string DefaultAesIV = "pw-save-iv-2026!";
 
-    private static readonly Dictionary<string, object?> cacheSaveObjects = new();
+    // The live records of the current runtime; a new runtime reads them from disk again.
+    private sealed class StoreState
+    {
+        public readonly Dictionary<string, object?> cacheSaveObjects = new();
+        public Action<string>? beforeReplaceForTests;
+    }
+
+    private static StoreState Store => RuntimeServices.Of<StoreState>();
+
+    private static Dictionary<string, object?> cacheSaveObjects => Store.cacheSaveObjects;
 
     /// <summary>The key text of every save file: a stored setting, the built-in text by default.</summary>
     public static string AESKEY16 => Settings.GetString(AesKeySettingKey, DefaultAesKey16);
@@ -106,11 +115,4 @@ public static partial class DiskAgent
     private static PaddingMode Padding => PaddingMode.PKCS7;
 
     private static CipherMode Mode => CipherMode.CBC;
-
-    /// <summary>Forgets every cached record (tests start each case from an empty store).</summary>
-    internal static void ResetForTests()
-    {
-        cacheSaveObjects.Clear();
-        beforeReplaceForTests = null;
-    }
 }

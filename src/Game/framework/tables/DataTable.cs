@@ -10,14 +10,34 @@ namespace PorcelainWars.Game.Framework.Tables;
 /// </summary>
 public static partial class DataTable
 {
-    private static readonly Dictionary<Type, IDictionary> dataTableCache = new();
-    private static readonly Dictionary<Type, IList> dataTableLine = new();
+    // The tables of the current runtime: a new runtime loads them afresh.
+    private sealed class TableState
+    {
+        public readonly Dictionary<Type, IDictionary> dataTableCache = new();
+        public readonly Dictionary<Type, IList> dataTableLine = new();
+        public string rootPath = "ExcelData";
+        public string excelSuffix = ".bytes";
+    }
+
+    private static TableState State => RuntimeServices.Of<TableState>();
+
+    private static Dictionary<Type, IDictionary> dataTableCache => State.dataTableCache;
+
+    private static Dictionary<Type, IList> dataTableLine => State.dataTableLine;
 
     /// <summary>Folder of the active table set below "Assets/AB/".</summary>
-    public static string rootPath { get; private set; } = "ExcelData";
+    public static string rootPath
+    {
+        get => State.rootPath;
+        private set => State.rootPath = value;
+    }
 
     /// <summary>File name suffix of table files.</summary>
-    public static string excelSuffix { get; private set; } = ".bytes";
+    public static string excelSuffix
+    {
+        get => State.excelSuffix;
+        private set => State.excelSuffix = value;
+    }
 
     /// <summary>Sets the table-set folder (for example "ExcelData/A"); loaded types keep their rows.</summary>
     public static string CustomDatatableLoaderRoot(string path)
@@ -74,13 +94,4 @@ public static partial class DataTable
 
     /// <summary>Whether <typeparamref name="T"/> is in the cache.</summary>
     public static bool IsLoaded<T>() => dataTableCache.ContainsKey(typeof(T));
-
-    /// <summary>Forgets every loaded table and restores the default root and suffix (tests only).</summary>
-    internal static void Reset()
-    {
-        dataTableCache.Clear();
-        dataTableLine.Clear();
-        rootPath = "ExcelData";
-        excelSuffix = ".bytes";
-    }
 }

@@ -1,13 +1,12 @@
 using PorcelainWars.Game.Framework.Utils;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Tables;
 
-/// <summary>Process-wide switches, created on first access.</summary>
+/// <summary>The game's switches, made with their defaults on first access in each runtime.</summary>
 public sealed class GameConfig
 {
-    private static GameConfig? s_instance;
-
-    public static GameConfig Instance => s_instance ??= new GameConfig();
+    public static GameConfig Instance => RuntimeServices.Of<GameConfig>();
 
     public RunMode runMode = RunMode.Release;
 
@@ -18,7 +17,4 @@ public sealed class GameConfig
     public bool hasInsert = true;
 
     public bool showRemoveAds = false;
-
-    /// <summary>Drops the instance so the next access starts from the defaults (tests only).</summary>
-    internal static void Reset() => s_instance = null;
 }

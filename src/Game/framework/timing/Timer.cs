@@ -7,7 +7,8 @@ namespace PorcelainWars.Game.Framework.Timing;
 /// <summary>
 /// The game's scheduler of delayed, repeating and next-pass calls on scaled game time, and the one
 /// persistent "Timer" object that drives it. The object is made on the first scheduling call and survives
-/// scene loads. Every frame its Update calls <see cref="mainThreadFrameHook"/> (the event bus drains its
+/// scene loads; the tasks and the object belong to the current runtime, so a new runtime starts with none.
+/// Every frame its Update calls <see cref="mainThreadFrameHook"/> (the event bus drains its
 /// deferred events there), and after all Updates its routine runs one scheduler pass.
 /// <para>Every task has an owner, the object that asked for it (usually <c>this</c>). Cancelling by owner
 /// ends exactly that object's tasks, lambdas included. A component or game object that is destroyed, by
@@ -16,18 +17,35 @@ namespace PorcelainWars.Game.Framework.Timing;
 /// </summary>
 public sealed partial class Timer : Component
 {
-    private static readonly List<TimerTask> activeTaskCls = new();
-    private static readonly Queue<TimerTask> freeTaskCls = new();
-    private static readonly HashSet<HandlerKey> lateChannel = new();
-    private static ulong idOffset = 1000;
-    private static bool inited;
-    private static Timer? instance;
+    // The scheduler of the current runtime.
+    private sealed class SchedulerState
+    {
+        public readonly List<TimerTask> activeTaskCls = new();
+        public readonly Queue<TimerTask> freeTaskCls = new();
+        public readonly HashSet<HandlerKey> lateChannel = new();
+        public ulong idOffset = 1000;
+        public Timer? instance;
+    }
+
+    private static SchedulerState State => RuntimeServices.Of<SchedulerState>();
+
+    private static List<TimerTask> activeTaskCls => State.activeTaskCls;
+
+    private static Queue<TimerTask> freeTaskCls => State.freeTaskCls;
+
+    private static HashSet<HandlerKey> lateChannel => State.lateChannel;
+
+    private static ulong idOffset
+    {
+        get => State.idOffset;
+        set => State.idOffset = value;
+    }
 
     /// <summary>Called once per frame in the update phase, before the frame's scheduler pass.</summary>
     public Action? mainThreadFrameHook;
 
     /// <summary>The timer object of the current runtime, or null when it has not been made yet.</summary>
-    internal static Timer? LiveInstance => IsLive(instance) ? instance : null;
+    internal static Timer? LiveInstance => Runtime.HasCurrent && State.instance is { IsDestroyed: false } t ? t : null;
 
     private static float Now => Time.TimeSinceStart;
 
@@ -36,7 +54,7 @@ public sealed partial class Timer : Component
 
     protected override void Awake()
     {
-        if (inited) return;
+        if (State.instance is { IsDestroyed: false } other && !ReferenceEquals(other, this)) return;
         GameObject.DontDestroyOnLoad(GameObject);
         scenes = GameObject.Runtime.Scenes;
         scenes.SceneLoaded += clearEndedOwners;
@@ -68,27 +86,12 @@ public sealed partial class Timer : Component
         }
     }
 
-    private static bool IsLive(Timer? timer) =>
-        timer != null && !timer.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(timer.GameObject.Runtime, Runtime.Current);
-
     private static void Init()
     {
-        if (inited && IsLive(instance)) return;
-        Action? hook = null;
-        if (inited)
-        {
-            // The run that owned the timer object has ended (a new runtime took over). Its pending calls
-            // were timed on that run's clock and aimed at its objects, so they are dropped; hooks such as
-            // the event bus's poll stay attached to the new object.
-            hook = instance?.mainThreadFrameHook;
-            ClearTimers();
-            inited = false;
-        }
+        var state = State;
+        if (state.instance is { IsDestroyed: false }) return;
         var go = new GameObject("Timer");
-        var timer = go.AddComponent<Timer>();
-        timer.mainThreadFrameHook = hook;
-        instance = timer;
-        inited = true;
+        state.instance = go.AddComponent<Timer>();
     }
 
     /// <summary>Most calls one pass makes. A next-pass call made from inside the pass is due at once, so a
@@ -98,6 +101,7 @@ public sealed partial class Timer : Component
 
     private static void RunPass()
     {
+        var activeTaskCls = Timer.activeTaskCls;
         if (activeTaskCls.Count == 0) return;
         float now = Now;
         int calls = 0;
@@ -141,17 +145,5 @@ public sealed partial class Timer : Component
                 EngineLog.Exception(e, $"timer {id} ({func!.Method.DeclaringType?.FullName}.{func.Method.Name})");
             }
         }
-    }
-
-    /// <summary>Cancels everything and forgets the timer object and the ID sequence (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        lateChannel.Clear();
-        activeTaskCls.Clear();
-        freeTaskCls.Clear();
-        idOffset = 1000;
-        if (IsLive(instance)) GameObject.DestroyImmediate(instance!.GameObject);
-        instance = null;
-        inited = false;
     }
 }

@@ -17,10 +17,27 @@ namespace PorcelainWars.Game.Framework.Utils;
 public static class PositionConvert
 {
     /// <summary>Supplies the camera that renders the UI canvas (the screen manager's).</summary>
-    public static Func<Camera?>? uiCameraSource { get; set; }
+    public static Func<Camera?>? uiCameraSource
+    {
+        get => Sources.camera;
+        set => Sources.camera = value;
+    }
 
     /// <summary>Supplies the rectangle of the UI root (the screen manager's).</summary>
-    public static Func<RectTransform?>? uiRootSource { get; set; }
+    public static Func<RectTransform?>? uiRootSource
+    {
+        get => Sources.root;
+        set => Sources.root = value;
+    }
+
+    // The sources the current runtime's screen manager installed.
+    private sealed class UiSources
+    {
+        public Func<Camera?>? camera;
+        public Func<RectTransform?>? root;
+    }
+
+    private static UiSources Sources => RuntimeServices.Of<UiSources>();
 
     /// <summary>The world point's screen point through the main camera (unchanged when no camera exists).</summary>
     public static Vector3 WorldPointToScreenPoint(Vector3 worldPoint)
@@ -85,12 +102,5 @@ public static class PositionConvert
         foreach (var c in ui.Canvases)
             if (c.IsActiveAndEnabled && c.IsRootCanvas) return c.RectTransform;
         return null;
-    }
-
-    /// <summary>Forgets the installed sources (tests).</summary>
-    internal static void ResetForTests()
-    {
-        uiCameraSource = null;
-        uiRootSource = null;
     }
 }

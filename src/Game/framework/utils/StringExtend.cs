@@ -1,5 +1,6 @@
 using System.Globalization;
 using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Utils;
 
@@ -15,18 +16,24 @@ public static class StringExtend
     /// </summary>
     public static readonly int[] unitTextIds = { 14019001, 14019002, 14019003, 14019004, 14019005, 14019006, 14019007 };
 
-    private static string[]? s_languageUnits;
-    private static string s_unitsLanguage = "";
-    private static I18n? s_unitsOf;
+    // The units of the current runtime's language, kept until the language changes.
+    private sealed class UnitCache
+    {
+        public string[]? units;
+        public string language = "";
+    }
 
-    /// <summary>The units of the current language, or the default units before the texts are loaded.</summary>
+    /// <summary>The units of the current language, or the default units before the texts are loaded
+    /// (and outside a running game).</summary>
     public static string[] CurrentUnits()
     {
+        if (!Runtime.HasCurrent) return defaultUnitArray;
         var i18n = I18n.Instance;
         if (!i18n.inite) return defaultUnitArray;
         // Rebuilt only when the language changes: amounts are written every frame while a counter rolls.
-        if (s_languageUnits != null && ReferenceEquals(s_unitsOf, i18n) && ReferenceEquals(s_unitsLanguage, i18n.CurrentLanguage))
-            return s_languageUnits;
+        var cache = Runtime.Current.Services.Get<UnitCache>();
+        if (cache.units != null && ReferenceEquals(cache.language, i18n.CurrentLanguage))
+            return cache.units;
         var units = new string[unitTextIds.Length + 1];
         units[0] = "";
         for (int i = 0; i < unitTextIds.Length; i++)
@@ -35,9 +42,8 @@ public static class StringExtend
             // A table without the unit texts keeps the whole default set rather than a mixture.
             if (units[i + 1].Length == 0) return defaultUnitArray;
         }
-        s_unitsLanguage = i18n.CurrentLanguage;
-        s_unitsOf = i18n;
-        return s_languageUnits = units;
+        cache.language = i18n.CurrentLanguage;
+        return cache.units = units;
     }
 
     /// <summary>

@@ -4,7 +4,11 @@ using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Templates.Screens;
 
-/// <summary>Registers the screen templates under their asset paths (once per asset-package lifetime).</summary>
+/// <summary>
+/// Every screen template under its asset path, registered once when the main scene is built
+/// (<see cref="GameAssets.Register"/>), so each screen's path resolves from the first frame. Screens load
+/// their templates by path and never name this class; a new screen adds its line here.
+/// </summary>
 public static class ScreenTemplates
 {
     private static readonly (string Path, Template Template)[] All =
@@ -12,6 +16,7 @@ public static class ScreenTemplates
         (LoadingFormTemplate.Path, LoadingFormTemplate.Template),
         (HomeFormTemplate.Path, HomeFormTemplate.Template),
         (GuideDragHeroTemplate.Path, GuideDragHeroTemplate.Template),
+        (GuideMask.TemplateName, GuideCanvasTemplate.Template),
         (NewCharForm.AssetPath, PopupTemplates.NewChar),
         (OfflineForm.AssetPath, PopupTemplates.Offline),
         (BubbleHero.AssetPath, EffectTemplates.Bubble),
@@ -19,10 +24,9 @@ public static class ScreenTemplates
         (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
     };
 
-    /// <summary>Registers every screen template whose path is not registered yet.</summary>
-    public static void EnsureRegistered()
+    /// <summary>Registers every screen template under its path.</summary>
+    public static void Register()
     {
-        foreach (var (path, template) in All)
-            if (!AssetPackage.IsRegistered<Template>(path)) AssetPackage.RegisterTemplate(path, template);
+        foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
     }
 }

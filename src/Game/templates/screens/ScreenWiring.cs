@@ -3,13 +3,14 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Audio;
+using PorcelainWars.Game.Screens;
 
-namespace PorcelainWars.Game.Screens;
+namespace PorcelainWars.Game.Templates.Screens;
 
 /// <summary>
 /// Connects the controller and the board to the screens: the new-unit screen, the hero bubble, the star
-/// flight, the offline earnings, the screens' sounds and the board slots the drag pointer points at. Installed when the loading
-/// screen is made, which is the first screen of every start.
+/// flight, the offline earnings, the screens' sounds and the board slots the drag pointer points at.
+/// Installed when the main scene is built, before any screen exists; a link already set (by a test) is kept.
 /// </summary>
 public static class ScreenWiring
 {

@@ -1,0 +1,29 @@
+using PorcelainWars.Engine;
+
+namespace PorcelainWars.Game.Core;
+
+/// <summary>
+/// The one call point of the game's analytics events. The game has no analytics service of its own: an
+/// event is written to the engine log and handed to whatever listens to <see cref="Sink"/> (a test, the
+/// service when it comes); nothing leaves the game.
+/// </summary>
+public static class GameAnalytics
+{
+    /// <summary>Receives every event with its values (in the current runtime).</summary>
+    public static Action<string, IReadOnlyDictionary<string, string>>? Sink
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Find<Listener>()?.sink : null;
+        set => Runtime.Current.Services.Set(new Listener(value));
+    }
+
+    private sealed record Listener(Action<string, IReadOnlyDictionary<string, string>>? sink);
+
+    /// <summary>Sends event <paramref name="name"/> with its values.</summary>
+    public static void Send(string name, IReadOnlyDictionary<string, string> values)
+    {
+        var sb = new System.Text.StringBuilder("[Analytics] ").Append(name);
+        foreach (var (key, value) in values) sb.Append(' ').Append(key).Append('=').Append(value);
+        EngineLog.Info(sb.ToString());
+        Sink?.Invoke(name, values);
+    }
+}
