@@ -301,6 +301,7 @@ public sealed partial class HomeForm
         if (reaches) button.Press();
     }
 
+    // After the home controls left for a battle, and when a stored battle goes on after a restart.
     private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");
 
     private void HideWorldObjects()
