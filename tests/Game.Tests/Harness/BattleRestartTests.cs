@@ -9,8 +9,6 @@ namespace PorcelainWars.Game.Tests.Harness;
 /// <summary>A battle restarted or killed in any phase has one result and moves the level once.</summary>
 public sealed class BattleRestartTests
 {
-    private const float WholeResult = GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f;
-
     private static GameHarness BattleStarted()
     {
         var game = new GameHarness(sdk: SdkKind.Local);
@@ -49,12 +47,12 @@ public sealed class BattleRestartTests
                 game.Kill();
                 // The decision was not saved: the battle goes on from its last save and is decided again.
                 Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
-                game.RunSeconds(WholeResult);
+                game.RunSeconds(GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f);
                 Assert.Equal(1, game.Main.gameLevel);
                 game.Main.EndOfWar(true);
                 break;
         }
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.True(game.Main.gameLevel == 2, $"{what}: level {game.Main.gameLevel}");
         Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
@@ -74,9 +72,9 @@ public sealed class BattleRestartTests
         game.Restart();
         Assert.True(GameState.ClearTheBattlefield == game.Data.gameState, $"{what}: the result is held again");
         Assert.Empty(game.Data.entitys);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
         game.Restart();
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
@@ -87,11 +85,11 @@ public sealed class BattleRestartTests
     {
         using var game = BattleStarted();
         game.Main.EndOfWar(false);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
         Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
 
         game.Restart();
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((1, GameState.PrepareForWar, BattlePhase.Prepare), (game.Main.gameLevel, game.Data.gameState, game.Main.battleFlow.Phase));
         Assert.Single(LevelReports(game));
@@ -107,7 +105,7 @@ public sealed class BattleRestartTests
 
         game.Main.EndOfWar(true);
         game.Main.EndOfWar(false);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
@@ -125,7 +123,7 @@ public sealed class BattleRestartTests
         Assert.True(game.Main.battleFlow.IsBossBattle);
         Assert.True(game.Main.homeForm!.isBossLevel);
         game.Main.EndOfWar(true);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((4, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Empty(LevelReports(game));
@@ -143,7 +141,7 @@ public sealed class BattleRestartTests
 
         rival.DeductionHP(-rival.heroData!.totalHp * 10);
         player.DeductionHP(-player.heroData!.totalHp * 10);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.True(game.Data.isWin);
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));

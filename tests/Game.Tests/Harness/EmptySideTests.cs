@@ -21,6 +21,7 @@ public sealed class EmptySideTests
 
     [Theory]
     [InlineData("the last level without rivals is won and played again", true, true, 120)]
+    // On level 1 the tutorial's overlay used to come up over the end screen and leave the player stuck.
     [InlineData("an empty formation loses", false, false, 1)]
     public void A_battle_with_an_empty_side_is_decided_at_its_start(string what, bool rivalsBroken, bool won, int levelAfter)
     {
@@ -35,7 +36,8 @@ public sealed class EmptySideTests
 
         Assert.True(game.Main.battleFlow.Phase == BattlePhase.Result, $"{what}: {game.Main.battleFlow.Phase}");
         Assert.Equal(won, game.Data.isWin);
-        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Prepare, 600), $"{what}: back home");
+        game.CollectResult();
+        Assert.True(game.Main.battleFlow.Phase == BattlePhase.Prepare, $"{what}: back home");
         Assert.Equal(levelAfter, game.Main.gameLevel);
     }
 }
