@@ -1,5 +1,4 @@
 using PorcelainWars.Engine;
-using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Monetisation;
 
@@ -48,8 +47,8 @@ public sealed partial class KorvelSDKControl
         receiver?.Invoke(result == AdShowResult.Success);
     }
 
-    /// <summary>The run's rule of when interstitials may open.</summary>
-    public static InterstitialPolicy Interstitials => RuntimeServices.Of<InterstitialPolicy>();
+    /// <summary>The run's gate of when interstitials may open.</summary>
+    public static InterstitialGate Interstitials => RuntimeServices.Of<InterstitialGate>();
 
     /// <summary>An interstitial, when the SDK allows the placement at the current game level; else nothing
     /// happens. While a reward or celebration screen is up it waits until that closes, and the level gate is

@@ -103,9 +103,7 @@ public sealed class BattleRecordTests
                     if (Vector3.Distance(turretsAt[i], turrets[i]) > 0.05f) failures.Add($"turret {i} at {turrets[i]}, saved {turretsAt[i]}");
         }
         Action<GameMain> hook = main => main.gmap!.Resumed += () => Check(main.gmap!);
-        MainScene.ControllerCreated += hook;
-        try { arena.Game.Kill(); }
-        finally { MainScene.ControllerCreated -= hook; }
+        arena.Game.Kill(() => MainScene.ControllerCreated += hook);
 
         Assert.Empty(failures);
         Assert.True(arena.Game.RunUntil(() => arena.Decided, 60 * 90), "the resumed battle is decided");
@@ -152,9 +150,7 @@ public sealed class BattleRecordTests
             foreach (var (id, hero) in Battlefield.entitys) atResume[id] = hero.heroData!.hp;
             toiletLeft = Battlefield.entitys.ContainsKey(playerToilet.entityID);
         };
-        MainScene.ControllerCreated += hook;
-        try { arena.Game.Kill(); }
-        finally { MainScene.ControllerCreated -= hook; }
+        arena.Game.Kill(() => MainScene.ControllerCreated += hook);
 
         var warnings = arena.Game.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Contains(warnings, w => w.Contains("90001") && w.Contains("unknown kind"));

@@ -1,4 +1,5 @@
 using PorcelainWars.Game.Core.Rules;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Tests.Rules;
 
@@ -18,7 +19,7 @@ public sealed class InterstitialPolicyTests
     [Fact]
     public void A_request_made_over_a_celebration_waits_until_the_last_one_closes_and_then_opens_once()
     {
-        var policy = new InterstitialPolicy();
+        var policy = new InterstitialGate();
         var opened = new List<string>();
         object newUnit = new(), rewards = new();
 
@@ -42,7 +43,7 @@ public sealed class InterstitialPolicyTests
     [Fact]
     public void A_celebration_torn_down_with_its_scene_drops_the_waiting_request()
     {
-        var policy = new InterstitialPolicy();
+        var policy = new InterstitialGate();
         var opened = new List<string>();
         object screen = new();
         policy.Cover(screen);

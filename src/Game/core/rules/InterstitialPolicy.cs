@@ -1,27 +1,17 @@
 namespace PorcelainWars.Game.Core.Rules;
 
 /// <summary>
-/// When interstitials may open. After a merge that is not a new highest level, from the third game level
-/// on, every third such merge asks for one. None ever opens over a reward or celebration screen (the new
-/// unit, a battle's rewards ...): a request made while one is up waits until the last of them closes, and
-/// then the one waiting request opens (the SDK's own gate still decides). Keep one instance per run.
+/// When merges ask for an interstitial: after a merge that is not a new highest level, from the third game
+/// level on, every third such merge. (Where it may open is the ad layer's <c>InterstitialGate</c>: never
+/// over a reward or celebration screen.)
 /// </summary>
-public sealed class InterstitialPolicy
+public static class InterstitialPolicy
 {
     /// <summary>Every this many merges counted, one interstitial.</summary>
     public const int MergesPerInterstitial = 3;
 
     /// <summary>The first game level at which merges count.</summary>
     public const int FirstCountingLevel = 3;
-
-    private readonly List<object> _covers = new();
-    private Action? _waiting;
-
-    /// <summary>Whether a reward or celebration screen is up.</summary>
-    public bool Covered => _covers.Count > 0;
-
-    /// <summary>Whether a request waits for the covers to close.</summary>
-    public bool HasWaiting => _waiting != null;
 
     /// <summary>
     /// Counts a merge into <paramref name="mergeCount"/> (the run's count) unless it made a new highest
@@ -33,39 +23,5 @@ public sealed class InterstitialPolicy
         if (newHighest || gameLevel < FirstCountingLevel) return false;
         mergeCount++;
         return mergeCount % MergesPerInterstitial == 0;
-    }
-
-    /// <summary>Opens <paramref name="open"/> now, or keeps it until the covers close. While one request
-    /// waits, later ones are dropped: the player sees at most one interstitial after a celebration.</summary>
-    public void Request(Action open)
-    {
-        if (!Covered)
-        {
-            open();
-            return;
-        }
-        _waiting ??= open;
-    }
-
-    /// <summary>A reward or celebration screen opened (the same screen twice counts once).</summary>
-    public void Cover(object screen)
-    {
-        if (!_covers.Contains(screen)) _covers.Add(screen);
-    }
-
-    /// <summary>A reward or celebration screen went away without being closed (its scene was torn down):
-    /// when it was the last, the waiting request is dropped instead of opening over whatever comes next.</summary>
-    public void Withdraw(object screen)
-    {
-        if (_covers.Remove(screen) && !Covered) _waiting = null;
-    }
-
-    /// <summary>A reward or celebration screen closed; when it was the last, the waiting request opens.</summary>
-    public void Uncover(object screen)
-    {
-        if (!_covers.Remove(screen) || Covered) return;
-        var open = _waiting;
-        _waiting = null;
-        open?.Invoke();
     }
 }
