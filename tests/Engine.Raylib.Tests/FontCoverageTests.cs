@@ -50,14 +50,6 @@ public class FontCoverageTests
         }
     }
 
-    [Fact]
-    public void The_arabic_presentation_forms_the_shaper_produces_are_in_the_fonts()
-    {
-        // Isolated, final, initial and medial forms of every letter, and the lam-alef ligatures.
-        var missing = Enumerable.Range(0xFE80, 0xFEFD - 0xFE80).Where(c => !Shipped.Any(f => f.Has(c))).ToList();
-        Assert.True(missing.Count == 0, $"missing forms: {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
-    }
-
     private static List<int> Uncovered(string text)
     {
         var missing = new List<int>();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace PorcelainWars.Engine.Raylib.Tests;
 
-/// <summary>Text measured by raylib's fonts in a real window.</summary>
+/// <summary>Text measured and drawn in a real window.</summary>
 public class WindowTextTests
 {
     private static void WithWindow(Action<RaylibBackend> test)
@@ -24,7 +24,7 @@ public class WindowTextTests
     // One window for all the checks: a window belongs to the thread that opened it, and each test may run
     // on another thread.
     [WindowFact]
-    public void Text_is_measured_as_raylib_draws_it_glyph_by_glyph_across_the_fonts_of_the_chain() => WithWindow(b =>
+    public void Text_is_measured_as_it_is_drawn_across_the_fonts_of_the_chain() => WithWindow(b =>
     {
         var text = b.Text;
         float a = text.Measure("A", 32f).X, han = text.Measure("中", 32f).X, thai = text.Measure("ก", 32f).X;
@@ -47,6 +47,21 @@ public class WindowTextTests
         Assert.InRange(large.X / small.X, 1.8f, 2.2f);
         Assert.Equal(40f, large.Y);
         Assert.Equal(40f + text.LineHeight(40f), text.Measure("one\ntwo", 40f).Y, 2);
+
+        // Glyphs are rasterised by glyph index on a text's first draw, once per glyph and size.
+        var renderer = (Text.TextRenderer)text;
+        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960 };
+        frame.Add(new Rendering.DrawCommand
+        {
+            Kind = Rendering.DrawCommandKind.Text, Text = "لاعب ที่นี่ Nhận", FontSize = 40f,
+            TextPosition = new Vector2(20f, 500f), TextBox = new Vector2(500f, 48f), Tint = Graphics.Color.White,
+        });
+        int before = renderer.GlyphRasterCount;
+        b.Present(frame);
+        int first = renderer.GlyphRasterCount;
+        b.Present(frame);
+        Assert.InRange(first - before, 10, 20);
+        Assert.Equal(first, renderer.GlyphRasterCount);
 
         Assert.Equal((540, 960), (b.ScreenWidth, b.ScreenHeight));
         Assert.Equal(new Vector2(0f, 960f), b.WindowToDesign(Vector2.Zero));

@@ -95,22 +95,27 @@ public static class ShowcaseScene
         var panel = Panel(ui, "Scripts", new(540f, 1610f), new(1000f, 280f));
         var rt = panel.RectTransform;
         var column = rt.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(30f, 30f, 24f, 24f);
-        column.Spacing = 6f;
+        column.Padding = new RectOffset(30f, 30f, 10f, 10f);
+        column.Spacing = 2f;
         column.ControlChildCrossSize = true;
+        // One line per script family the game speaks: Thai tone marks stacked over upper vowels, Arabic joined
+        // right to left with its lam-alef ligature, Vietnamese with two marks on one vowel.
         string[] lines =
         {
             "Merge, battle and <color=#3CCB5A>win</color>!",
             "Объединяй, сражайся и <color=#38D6F5>побеждай</color>!",
             "合并、战斗、<color=#FFC83D>胜利</color>！",
+            "น้ำ ที่นี่ ผู้เล่นใหม่ 12",
+            "لاعب جديد! المستوى 12",
+            "Chiến thắng! Nhận thưởng",
         };
         foreach (var line in lines)
         {
             var row = new GameObject("Line", rt, true).RectTransform!;
-            row.SizeDelta = new Vector2(940f, 72f);
+            row.SizeDelta = new Vector2(940f, 42f);
             var text = row.GameObject.AddComponent<Text>();
             text.Content = line;
-            text.FontSize = 48f;
+            text.FontSize = 34f;
             text.Alignment = TextAnchor.MiddleLeft;
             var outline = row.GameObject.AddComponent<Outline>();
             outline.EffectColor = ShowcaseArt.Outline;

@@ -6,7 +6,9 @@ namespace PorcelainWars.Engine.Raylib.Text;
 /// The ordered list of fonts text is drawn with: the fonts shipped with the game first, then system fonts
 /// that fontconfig offers for characters none of those has. Each character goes to the first font that
 /// has a glyph for it. A font that is missing or broken is reported once and skipped; a character no font
-/// has is reported once and not drawn.
+/// has is reported once and not drawn. The first font spans its ascender to descender in the font size;
+/// every other one is scaled so that its x-height matches the first font's (a font that names none keeps
+/// the first font's em), so Thai or Devanagari beside Latin digits reads at one size.
 /// </summary>
 internal sealed class FontChain : IDisposable
 {
@@ -74,7 +76,9 @@ internal sealed class FontChain : IDisposable
                 return false;
             }
             var info = TrueTypeInfo.Read(path);
-            _faces.Add(new FontFace(path, info, _warn));
+            var face = new FontFace(path, info);
+            if (_faces.Count > 0) face.EmFactor = MatchedEm(_faces[0], face);
+            _faces.Add(face);
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -82,6 +86,15 @@ internal sealed class FontChain : IDisposable
             if (!quiet) _warn($"The font '{path}' cannot be used ({e.Message}); using the next font.");
             return false;
         }
+    }
+
+    /// <summary>Pixels per em per pixel of font size for <paramref name="face"/> so that its x-height equals the
+    /// first font's.</summary>
+    internal static float MatchedEm(FontFace first, FontFace face)
+    {
+        if (first.XHeight <= 0 || face.XHeight <= 0) return first.EmFactor;
+        float firstX = first.XHeight / (float)first.UnitsPerEm, x = face.XHeight / (float)face.UnitsPerEm;
+        return first.EmFactor * firstX / x;
     }
 
     /// <summary>Asks fontconfig for an installed font with the character and appends it to the chain.</summary>

@@ -1,22 +1,33 @@
+using System.Globalization;
 using System.Numerics;
-using PorcelainWars.Engine.Graphics;
+using HarfBuzzSharp;
 using PorcelainWars.Engine.Rendering;
 
 namespace PorcelainWars.Engine.Raylib.Text;
 
 /// <summary>
-/// Lays out and draws text with the font chain, and measures it the same way (it is the backend's
-/// <see cref="ITextMeasurer"/>). A laid-out text is cached per string and pixel size, so a label drawn
-/// every frame costs only its glyph quads. Lines break at '\n'; each line's glyphs share the first font's
-/// baseline. Right-to-left scripts are shaped and ordered by <see cref="TextShaper"/> before layout.
+/// Shapes, lays out and draws text with the font chain, and measures it the same way (it is the backend's
+/// <see cref="ITextMeasurer"/>). Each line is split into runs of one direction, one font and one script;
+/// the runs are put in visual order and each is shaped by the font itself (joining forms and ligatures,
+/// stacked marks, kerning), and its glyphs are placed where the shaper says. A shaped text is cached per
+/// string and pixel size, so a label drawn every frame costs only its glyph quads; its glyphs are looked
+/// up in the <see cref="GlyphAtlas"/> on its first draw. Measuring needs no window; drawing does.
 /// </summary>
 internal sealed class TextRenderer : ITextMeasurer, IDisposable
 {
     private const int MaxCached = 4096;
     private readonly FontChain _chain;
     private readonly Dictionary<int, Dictionary<string, Layout>> _cache = new();
+    private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly List<int> _codepoints = new();
-    private readonly List<int> _perFace = new();
+    private readonly List<int> _faceOf = new();
+    private readonly List<Script> _scripts = new();
+    private readonly List<(int Start, int End, byte Level)> _runs = new();
+    private readonly List<Placed> _placed = new();
+    private readonly List<float> _widths = new();
+    private byte[] _levels = new byte[64], _scratch = new byte[64];
+    private int[] _order = new int[16];
+    private GlyphAtlas? _atlas;
     private int _cached;
 
     public TextRenderer(FontChain chain) => _chain = chain;
@@ -26,12 +37,18 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
 
     private sealed class Layout
     {
-        public int Version;
         public float[] LineWidths = Array.Empty<float>();
         public Placed[] Glyphs = Array.Empty<Placed>();
+        public GlyphAtlas.Glyph[] Drawn = Array.Empty<GlyphAtlas.Glyph>();
+        public int DrawnVersion = -1;
     }
 
-    private readonly record struct Placed(FontFace.Glyph Glyph, int Line, float X, float Y);
+    /// <summary>A shaped glyph: its font and glyph index, its line, and its origin from the line's left end
+    /// on the shared baseline (pixels, y-down from the line's top).</summary>
+    internal readonly record struct Placed(FontFace Face, uint Glyph, int Line, float X, float Y);
+
+    /// <summary>Glyph rasters made so far (0 before the first draw).</summary>
+    public int GlyphRasterCount => _atlas?.RasterCount ?? 0;
 
     public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 4, 256);
 
@@ -48,11 +65,15 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
+    /// <summary>The shaped glyphs of <paramref name="text"/> at <paramref name="fontSize"/>, in visual order (checks).</summary>
+    internal ReadOnlySpan<Placed> Shape(string text, float fontSize) => Get(text, fontSize).Glyphs;
+
     /// <summary>Draws a text command through the letterbox (design pixels to window pixels).</summary>
     public void Draw(in DrawCommand cmd, in Letterbox box)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
         var layout = Get(cmd.Text, cmd.FontSize);
+        Resolve(layout, PixelSize(cmd.FontSize));
         int lines = layout.LineWidths.Length;
         float size = cmd.FontSize;
         float scale = size / PixelSize(size);
@@ -79,13 +100,33 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         Raylib_cs.Color color, Vector2 shift)
     {
         float windowTop = box.WindowHeight - (box.Y + top);
-        foreach (var p in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        var drawn = layout.Drawn;
+        for (int i = 0; i < glyphs.Length; i++)
         {
+            var g = drawn[i];
+            if (g.Texture == 0) continue;
+            var p = glyphs[i];
             float lineLeft = cmd.TextPosition.X + (cmd.TextBox.X - layout.LineWidths[p.Line] * scale) * cmd.TextAlign.X;
-            var g = p.Glyph;
-            float x = box.X + lineLeft + (p.X + g.OffsetX) * scale + shift.X;
-            float y = windowTop + p.Line * lineHeight + (p.Y + g.OffsetY) * scale - shift.Y;
+            // The pen lands on a whole pixel, so glyphs drawn at their own size stay sharp.
+            float x = MathF.Round(box.X + lineLeft + p.X * scale + shift.X) + g.OffsetX * scale;
+            float y = MathF.Round(windowTop + p.Line * lineHeight + p.Y * scale - shift.Y) + g.OffsetY * scale;
             QuadBatch.Rect(g.Texture, color, x, y, g.Width * scale, g.Height * scale, g.U0, g.V0, g.U1, g.V1);
+        }
+    }
+
+    /// <summary>Looks the layout's glyphs up in the atlas (rasterising new ones) unless done since it last started over.</summary>
+    private void Resolve(Layout layout, int px)
+    {
+        _atlas ??= new GlyphAtlas();
+        for (int attempt = 0; attempt < 2 && layout.DrawnVersion != _atlas.Version; attempt++)
+        {
+            int version = _atlas.Version;
+            if (layout.Drawn.Length != layout.Glyphs.Length) layout.Drawn = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+            for (int i = 0; i < layout.Glyphs.Length; i++)
+                layout.Drawn[i] = _atlas.Get(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px);
+            // Starting over part-way through leaves earlier glyphs pointing at pages that are gone.
+            if (_atlas.Version == version) layout.DrawnVersion = version;
         }
     }
 
@@ -94,68 +135,154 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         int px = PixelSize(fontSize);
         if (!_cache.TryGetValue(px, out var bySize)) _cache[px] = bySize = new Dictionary<string, Layout>(StringComparer.Ordinal);
         var lookup = bySize.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(text, out var layout) && layout.Version == FontFace.Version) return layout;
-        if (layout == null)
+        if (lookup.TryGetValue(text, out var layout)) return layout;
+        if (_cached >= MaxCached)
         {
-            if (_cached >= MaxCached)
-            {
-                foreach (var d in _cache.Values) d.Clear();
-                _cached = 0;
-            }
-            layout = new Layout();
-            bySize[text.ToString()] = layout;
-            _cached++;
+            foreach (var d in _cache.Values) d.Clear();
+            _cached = 0;
         }
+        layout = new Layout();
         Build(layout, text, px);
+        bySize[text.ToString()] = layout;
+        _cached++;
         return layout;
     }
 
     private void Build(Layout layout, ReadOnlySpan<char> text, int px)
     {
-        _codepoints.Clear();
-        TextShaper.Shape(text, _codepoints);
-        // Make every face's atlas hold the characters it will draw, then place glyphs.
-        var faces = _chain.Faces;
-        var faceIndex = new int[_codepoints.Count];
-        for (int i = 0; i < _codepoints.Count; i++)
-            faceIndex[i] = _codepoints[i] == '\n' ? -1 : _chain.FaceFor(_codepoints[i]);
-        for (int f = 0; f < faces.Count; f++)
+        _placed.Clear();
+        _widths.Clear();
+        float baseline = _chain.Primary?.Ascent(px) ?? px * 0.8f;
+        int line = 0, start = 0;
+        while (true)
         {
-            _perFace.Clear();
-            for (int i = 0; i < _codepoints.Count; i++)
-                if (faceIndex[i] == f) _perFace.Add(_codepoints[i]);
-            if (_perFace.Count > 0) faces[f].Require(px, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_perFace));
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            _widths.Add(ShapeLine(text[start..end], px, line, baseline));
+            if (end >= text.Length) break;
+            start = end + 1;
+            line++;
         }
-        float baseline = _chain.Primary?.Info.BaselineFromTop(px) ?? px * 0.8f;
-        var widths = new List<float>();
-        var placed = new List<Placed>(_codepoints.Count);
-        float pen = 0f;
-        int line = 0;
-        for (int i = 0; i < _codepoints.Count; i++)
+        layout.LineWidths = _widths.ToArray();
+        layout.Glyphs = _placed.ToArray();
+    }
+
+    /// <summary>Shapes one line into <see cref="_placed"/> and returns its width in pixels.</summary>
+    private float ShapeLine(ReadOnlySpan<char> text, int px, int line, float baseline)
+    {
+        _codepoints.Clear();
+        for (int i = 0; i < text.Length; i++)
         {
-            int cp = _codepoints[i];
-            if (cp == '\n')
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
-                widths.Add(pen);
-                pen = 0f;
-                line++;
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            else if (char.IsSurrogate(text[i])) continue;
+            if (cp < 0x20 || cp is 0x7F or 0x200E or 0x200F) continue;
+            _codepoints.Add(cp);
+        }
+        int n = _codepoints.Count;
+        if (n == 0) return 0f;
+        var cps = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_codepoints);
+        AssignFacesAndScripts(cps);
+        if (_levels.Length < n)
+        {
+            _levels = new byte[n * 2];
+            _scratch = new byte[n * 2];
+        }
+        Bidi.Resolve(cps, _levels, _scratch);
+        SplitRuns(n);
+        if (_order.Length < _runs.Count) _order = new int[_runs.Count * 2];
+        var order = _order.AsSpan(0, _runs.Count);
+        Span<byte> runLevels = _runs.Count <= 256 ? stackalloc byte[_runs.Count] : new byte[_runs.Count];
+        for (int r = 0; r < _runs.Count; r++)
+        {
+            order[r] = r;
+            runLevels[r] = _runs[r].Level;
+        }
+        Bidi.Reorder(order, runLevels);
+        float pen = 0f;
+        foreach (int r in order)
+        {
+            var (start, end, level) = _runs[r];
+            var face = _chain.Faces[_faceOf[start]];
+            _buffer.ClearContents();
+            _buffer.AddCodepoints(cps, start, end - start);
+            _buffer.Direction = (level & 1) == 1 ? Direction.RightToLeft : Direction.LeftToRight;
+            var script = _scripts[start];
+            if (script != Script.Common && script != Script.Inherited) _buffer.Script = script;
+            _buffer.GuessSegmentProperties();
+            face.Shaper.Shape(_buffer);
+            float k = face.UnitScale(px);
+            var infos = _buffer.GetGlyphInfoSpan();
+            var positions = _buffer.GetGlyphPositionSpan();
+            for (int g = 0; g < infos.Length; g++)
+            {
+                var pos = positions[g];
+                _placed.Add(new Placed(face, infos[g].Codepoint, line, pen + pos.XOffset * k, baseline - pos.YOffset * k));
+                pen += pos.XAdvance * k;
+            }
+        }
+        return pen;
+    }
+
+    /// <summary>Which font draws each code point and its script. Marks, joiners and shared characters (spaces,
+    /// punctuation) stay with the font and script before them when that font has them, so a cluster or a
+    /// phrase is shaped as one run.</summary>
+    private void AssignFacesAndScripts(ReadOnlySpan<int> cps)
+    {
+        _faceOf.Clear();
+        _scripts.Clear();
+        var unicode = UnicodeFunctions.Default;
+        for (int i = 0; i < cps.Length; i++)
+        {
+            int cp = cps[i];
+            var script = unicode.GetScript(cp);
+            bool shared = script == Script.Common || script == Script.Inherited || IsClusterPart(cp);
+            int face = -1;
+            if (shared && i > 0 && _faceOf[i - 1] >= 0 && _chain.Faces[_faceOf[i - 1]].Info.Has(cp)) face = _faceOf[i - 1];
+            if (face < 0) face = _chain.FaceFor(cp);
+            _faceOf.Add(face);
+            _scripts.Add(shared && i > 0 ? _scripts[i - 1] : script);
+        }
+        // Shared characters at the start of a line take the script that follows them.
+        int first = 0;
+        while (first < cps.Length && (_scripts[first] == Script.Common || _scripts[first] == Script.Inherited)) first++;
+        for (int i = 0; i < first && first < cps.Length; i++) _scripts[i] = _scripts[first];
+    }
+
+    private static bool IsClusterPart(int cp)
+    {
+        if (cp is 0x200C or 0x200D or >= 0xFE00 and <= 0xFE0F) return true;
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+    }
+
+    /// <summary>Runs of one level, one font and one script; characters no font has are left out.</summary>
+    private void SplitRuns(int n)
+    {
+        _runs.Clear();
+        int i = 0;
+        while (i < n)
+        {
+            if (_faceOf[i] < 0)
+            {
+                i++;
                 continue;
             }
-            int f = faceIndex[i];
-            if (f < 0 || !faces[f].TryGlyph(px, cp, out var g)) continue;
-            float shift = baseline - faces[f].Info.BaselineFromTop(px);
-            placed.Add(new Placed(g, line, pen, shift));
-            pen += g.Advance;
+            int start = i;
+            while (i < n && _faceOf[i] == _faceOf[start] && _levels[i] == _levels[start] && _scripts[i] == _scripts[start]) i++;
+            _runs.Add((start, i, _levels[start]));
         }
-        widths.Add(pen);
-        layout.LineWidths = widths.ToArray();
-        layout.Glyphs = placed.ToArray();
-        layout.Version = FontFace.Version;
     }
 
     public void Dispose()
     {
         _cache.Clear();
+        _atlas?.Dispose();
+        _buffer.Dispose();
         _chain.Dispose();
     }
 }

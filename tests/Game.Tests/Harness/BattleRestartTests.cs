@@ -111,4 +111,22 @@ public sealed class BattleRestartTests
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
     }
+
+    [Fact]
+    public void A_killed_boss_challenge_resumes_as_a_boss_challenge_and_its_win_leaves_the_level()
+    {
+        using var game = new GameHarness(() => PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 4), SdkKind.Local);
+        game.Data.guideFirstGame = GuideState.Done;
+        game.Main.homeForm!.BeginningOfWar(true);
+        game.RunFrames(2);
+
+        game.Kill();
+        Assert.True(game.Main.battleFlow.IsBossBattle);
+        Assert.True(game.Main.homeForm!.isBossLevel);
+        game.Main.EndOfWar(true);
+        game.RunSeconds(WholeResult);
+
+        Assert.Equal((4, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Empty(LevelReports(game));
+    }
 }
