@@ -5,12 +5,6 @@ Columns as in texts.py: ChineseSimplified, ChineseTraditional, English, Japanese
 Spanish, Portuguese, Russian, Indonesian, Vietnamese, Thai, Arabic.
 """
 
-# The one name of the sponsor break in each language, used by every text that speaks of it (the toasts
-# 11010042 and 11010048, the stand-in's break). Nothing calls it a "video": no video is shown on the desktop.
-SPONSOR_BREAK = ["赞助广告", "贊助廣告", "sponsor break", "スポンサー広告", "스폰서 광고", "pause publicitaire", "Werbepause",
-                 "pausa publicitaria", "intervalo comercial", "рекламная пауза", "jeda iklan", "quảng cáo tài trợ",
-                 "ช่วงโฆษณา", "فاصل إعلاني"]
-
 UI = {
     # The mark that rises over a unit already at the top level when another one is dropped on it.
     14050001: ["满级", "滿級", "MAX", "MAX", "최대", "MAX", "MAX", "MÁX.", "MÁX.", "МАКС.", "MAKS", "TỐI ĐA", "สูงสุด",
