@@ -86,10 +86,11 @@ public class LayerTests
         },
 
         new("screens read the board and its battle only through their host", Screens,
-            [$"{Combat}.Board", $"{Combat}.Projectiles", Templates],
-            "screens get the board's units and the battle from IScreenHost, and their templates by asset path")
+            [$"{Combat}.Board", $"{Combat}.Projectiles", $"{Combat}.Units", Templates],
+            "screens get the board's units and the battle from IScreenHost, and their templates by asset path; a unit is a handle the host gives out, its parts are its own")
         {
             ToTypes = [$"{Core}.GameMain"],
+            Shared = [$"{Combat}.Units.Hero"],
             Exemptions =
             [
                 new($"{Screens}.HomeForm", [$"{Combat}.Board.GMap", $"{Core}.GameMain"],

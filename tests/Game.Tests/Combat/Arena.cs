@@ -17,13 +17,31 @@ internal sealed class Arena : IDisposable
 {
     public Arena()
     {
-        Game = new GameHarness();
+        Game = new GameHarness(beforeBoot: () => OnBoot?.Invoke());
         Map.RemoveHero(new Vector2Int(2, 2));
         Map.CleanRivals();
         Game.RunFrames(1);
     }
 
     public GameHarness Game { get; }
+
+    /// <summary>Runs on each new run of the game (after a kill or a restart) before its scene is built.</summary>
+    public Action? OnBoot { get; set; }
+
+    /// <summary>Kills the game and starts it again; <paramref name="atResume"/> runs the moment the saved battle is rebuilt,
+    /// before any of it has moved on. Returns whether it ran.</summary>
+    public bool KillAndResume(Action<GMap> atResume)
+    {
+        bool ran = false;
+        OnBoot = () => Templates.MainScene.ControllerCreated += main => main.gmap!.Resumed += () =>
+        {
+            ran = true;
+            atResume(main.gmap!);
+        };
+        try { Game.Kill(); }
+        finally { OnBoot = null; }
+        return ran;
+    }
 
     public GMap Map => Game.Map;
 

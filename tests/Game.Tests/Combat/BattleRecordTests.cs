@@ -1,10 +1,9 @@
 using System.Numerics;
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Framework.Save;
-using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.Game.Tests.Combat;
 
@@ -102,11 +101,7 @@ public sealed class BattleRecordTests
                 for (int i = 0; i < turrets.Count; i++)
                     if (Vector3.Distance(turretsAt[i], turrets[i]) > 0.05f) failures.Add($"turret {i} at {turrets[i]}, saved {turretsAt[i]}");
         }
-        Action<GameMain> hook = main => main.gmap!.Resumed += () => Check(main.gmap!);
-        MainScene.ControllerCreated += hook;
-        try { arena.Game.Kill(); }
-        finally { MainScene.ControllerCreated -= hook; }
-
+        Assert.True(arena.KillAndResume(Check), "the battle is rebuilt");
         Assert.Empty(failures);
         Assert.True(arena.Game.RunUntil(() => arena.Decided, 60 * 90), "the resumed battle is decided");
     }
@@ -147,14 +142,11 @@ public sealed class BattleRecordTests
 
         var atResume = new Dictionary<ulong, double>();
         bool toiletLeft = true;
-        Action<GameMain> hook = main => main.gmap!.Resumed += () =>
+        Assert.True(arena.KillAndResume(_ =>
         {
             foreach (var (id, hero) in Battlefield.entitys) atResume[id] = hero.heroData!.hp;
             toiletLeft = Battlefield.entitys.ContainsKey(playerToilet.entityID);
-        };
-        MainScene.ControllerCreated += hook;
-        try { arena.Game.Kill(); }
-        finally { MainScene.ControllerCreated -= hook; }
+        }), "the battle is rebuilt");
 
         var warnings = arena.Game.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Contains(warnings, w => w.Contains("90001") && w.Contains("unknown kind"));

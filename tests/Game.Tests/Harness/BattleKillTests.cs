@@ -103,7 +103,9 @@ public sealed class BattleKillTests
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(checkedUnits.Count >= 8, $"{checkedUnits.Count} units checked");
-        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Prepare, 60 * 30), "the resumed battle is decided and the game goes home");
+        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase != BattlePhase.War, 60 * 30), "the resumed battle is decided");
+        game.CollectResult();
+        Assert.True(game.Main.battleFlow.Phase == BattlePhase.Prepare, "the game goes home after the result");
         var results = game.SdkReports().Skip(reports).Where(r => r.StartsWith("level_f", StringComparison.Ordinal)).ToList();
         Assert.Equal(["level_finish 21 1"], results);
         Assert.Equal(21, game.Main.gameLevel);

@@ -15,7 +15,15 @@ public sealed class WholeBattleTests
         game.ClickText("FIGHT!");
         game.RunFrames(2);
         Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
-        return game.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Prepare, BattleFrames);
+        return Decided(game);
+    }
+
+    // The battle is decided, and its result screen is collected.
+    private static bool Decided(GameHarness game)
+    {
+        if (!game.RunUntil(() => game.Main.battleFlow.Phase != BattlePhase.War, BattleFrames)) return false;
+        game.CollectResult();
+        return game.Main.battleFlow.Phase == BattlePhase.Prepare;
     }
 
     [Fact]
@@ -72,7 +80,7 @@ public sealed class WholeBattleTests
         foreach (var rival in Battlefield.warDict[HeroGroup.Rival]) fought.Add(rival.heroData!.lv);
 
         Assert.Contains(boss, fought);
-        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Prepare, BattleFrames), "the boss battle ends");
+        Assert.True(Decided(game), "the boss battle ends");
         Assert.True(game.Data.isWin);
         Assert.Equal(6, game.Main.gameLevel);
     }
