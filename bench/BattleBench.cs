@@ -3,7 +3,6 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Templates;
 
@@ -25,7 +24,7 @@ public static class BattleBench
     public static readonly (HeroType Type, int Lv)[] Formation =
     {
         (HeroType.Toilet, 5), (HeroType.Toilet, 6), (HeroType.Toilet, 4), (HeroType.Toilet, 6), (HeroType.Toilet, 5),
-        (HeroType.Camera, 7), (HeroType.Camera, 3), (HeroType.Camera, 6), (HeroType.Camera, 4), (HeroType.Camera, 7),
+        (HeroType.Camera, 7), (HeroType.Camera, 3), (HeroType.Camera, 8), (HeroType.Camera, 4), (HeroType.Camera, 7),
         (HeroType.Camera, 3), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 6),
     };
 
@@ -33,12 +32,17 @@ public static class BattleBench
     {
         bool window = args.Length > 0 && args[0] == "window";
         string? shot = null;
+        int battles = 1;
         for (int i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "screenshot") shot = args[i + 1];
-        return window ? RunWindow(shot) : RunHeadless();
+            if (args[i] == "battles" && int.TryParse(args[i + 1], out int n) && n > 0) battles = n;
+            if (args[i] == "steady" && int.TryParse(args[i + 1], out int f) && f > 0) return RunSteady(f);
+        }
+        return window ? RunWindow(shot) : RunHeadless(battles);
     }
 
-    private static int RunHeadless()
+    private static int RunHeadless(int battles)
     {
         var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
         try
@@ -49,11 +53,63 @@ public static class BattleBench
             var warm = Fight(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
             var measured = Fight(() => host.Step());
+            for (int b = 1; b < battles; b++) measured = Fight(() => host.Step());
             double gameSeconds = measured.Frames / 60.0;
             Console.WriteLine($"battle (headless): {measured.Frames:N0} frames = {gameSeconds:N1} s of game time in {measured.Seconds * 1000:N0} ms: " +
                               $"{measured.Frames / measured.Seconds:N0} frames/s, {gameSeconds / measured.Seconds:N0}x real time, " +
                               $"{measured.Bytes / (double)measured.Frames:N1} bytes allocated per battle frame; peak {measured.PeakShots} projectiles, " +
                               $"{measured.PeakTurrets} turrets in flight; won: {measured.Won}");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>A battle whose units cannot die, run <paramref name="frames"/> frames: for profiling and for
+    /// finding what a running battle allocates.</summary>
+    private static int RunSteady(int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+            if (!Boot(host.Runtime, () => host.Step())) return 1;
+            Fight(() => host.Step());
+            var main = GameMain.GetInstance()!;
+            Start(main, () => host.Step());
+            foreach (var hero in Battlefield.entitys.Values) hero.heroData!.hp = hero.heroData.totalHp = 1e15;
+            for (int i = 0; i < 600; i++) host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            var perFrame = new long[frames];
+            var times = new double[frames];
+            for (int i = 0; i < frames; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
+            sw.Stop();
+            Array.Sort(times);
+            Console.WriteLine($"frame time: median {times[frames / 2]:N3} ms, p90 {times[frames * 9 / 10]:N3} ms, p99 {times[frames * 99 / 100]:N3} ms");
+            int allocating = 0;
+            long big = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                if (perFrame[i] == 0) continue;
+                allocating++;
+                if (perFrame[i] > 10_000) big += perFrame[i];
+                else if (allocating < 40) Console.WriteLine($"  frame {i}: {perFrame[i]} bytes");
+            }
+            Console.WriteLine($"frames that allocate: {allocating}; bytes in frames of more than 10 kB (the saves): {big / (double)frames:N1} per frame");
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"renderers enabled: {PorcelainWars.Engine.Rendering.Renderer.All.Count}");
+            Console.WriteLine($"steady battle: {frames:N0} frames, {sw.Elapsed.TotalMilliseconds / frames:N3} ms per frame, {bytes / (double)frames:N1} bytes per frame");
             return 0;
         }
         finally
@@ -114,18 +170,7 @@ public static class BattleBench
     private static Result Fight(Action step, Action<int>? perFrame = null)
     {
         var main = GameMain.GetInstance()!;
-        var map = main.gmap!;
-        main.gameLevel = Level;
-        main.gameData.gameState = GameState.PrepareForWar;
-        for (int i = 0; i < Formation.Length; i++)
-        {
-            map.gameData.grids[i].type = Formation[i].Type;
-            map.gameData.grids[i].lv = Formation[i].Lv;
-        }
-        map.UpdateHeros();
-        for (int i = 0; i < 30; i++) step();
-        Fire.Event(GameEvent.BeginningOfWar);
-        step();
+        Start(main, step);
         int frames = 0, peakShots = 0, peakTurrets = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -148,9 +193,27 @@ public static class BattleBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bool won = main.gameData.isWin;
-        // Let the result play out and the field clear before the next battle.
+        // The result plays out, the end screen is closed and the formation stands at home again.
         for (int i = 0; i < 260; i++) step();
-        Battlefield.Clean();
+        main.battleFlow.ReturnHome();
+        for (int i = 0; i < 30; i++) step();
         return new Result(frames, sw.Elapsed.TotalSeconds, bytes, won, peakShots, peakTurrets);
+    }
+
+    /// <summary>Puts the formation on the board at the bench's level and presses the start button.</summary>
+    private static void Start(GameMain main, Action step)
+    {
+        var map = main.gmap!;
+        main.gameLevel = Level;
+        for (int i = 0; i < Formation.Length; i++)
+        {
+            map.gameData.grids[i].type = Formation[i].Type;
+            map.gameData.grids[i].lv = Formation[i].Lv;
+        }
+        map.UpdateHeros();
+        for (int i = 0; i < 30; i++) step();
+        // The start button, as the player presses it: the home controls go and the battle begins.
+        main.homeForm!.OnStartGame();
+        step();
     }
 }

@@ -11,7 +11,7 @@ public class HeadlessRunTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void AHeadlessRunOfNFramesExitsCleanlyAndWritesItsReport()
+    public void A_headless_run_of_n_frames_exits_cleanly_and_writes_its_report()
     {
         string report = Path.Combine(_dir, "out", "r.json");
         var r = AppProcess.Run(["--headless", "--frames", "120", "--report", report, "--seed", "7", "--data-dir", Path.Combine(_dir, "data")]);
@@ -47,7 +47,7 @@ public class HeadlessRunTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
-    public void ABadCommandLinePrintsTheUsageAndExitsWithStatus2(string[] args, string message)
+    public void A_bad_command_line_prints_the_usage_and_exits_with_status_2(string[] args, string message)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
@@ -61,7 +61,7 @@ public class HeadlessRunTests : IDisposable
     [InlineData("zh-TW", "ChineseTraditional")]
     [InlineData("AR", "Arabic")]
     [InlineData("pt-BR", "Portuguese")]
-    public void TheLanguageOptionBecomesThePlayersStoredChoice(string given, string stored)
+    public void The_language_option_becomes_the_players_stored_choice(string given, string stored)
     {
         string data = Path.Combine(_dir, "data");
         var r = AppProcess.Run(["--headless", "--frames", "30", "--lang", given, "--data-dir", data]);
@@ -71,7 +71,7 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableDataFolderGivesAMessageNotAStackTrace()
+    public void An_unwritable_data_folder_gives_a_message_not_a_stack_trace()
     {
         string blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "not a folder");
@@ -83,7 +83,7 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AReportThatCannotBeWrittenIsReportedAndTheRunFails()
+    public void A_report_that_cannot_be_written_is_reported_and_the_run_fails()
     {
         string blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "not a folder");

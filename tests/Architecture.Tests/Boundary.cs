@@ -20,6 +20,9 @@ internal sealed record Boundary(string Name, string From, string[] To, string Be
 {
     public string[] Except { get; init; } = [];
 
+    /// <summary>Types under <see cref="To"/> that every type of the folder may use all the same, by full name.</summary>
+    public string[] Shared { get; init; } = [];
+
     /// <summary>Single types that are out of bounds as well, by full name.</summary>
     public string[] ToTypes { get; init; } = [];
 
@@ -35,14 +38,14 @@ internal sealed record Boundary(string Name, string From, string[] To, string Be
         var subjects = Types().That().ResideInNamespaceMatching(Below(From));
         foreach (var ns in Except) subjects = subjects.And().DoNotResideInNamespaceMatching(Below(ns));
         if (Exemptions.Length > 0) subjects = subjects.And().DoNotHaveFullNameMatching(exempt);
-        var rule = subjects.Should().NotDependOnAny(Targets(null)).Because(Because);
+        var rule = subjects.Should().NotDependOnAny(Targets(Shared)).Because(Because);
         yield return MayBeEmpty ? rule.WithoutRequiringPositiveResults() : rule;
 
         // An exempt type that is gone (its crossing removed with it) leaves a rule that checks nothing, which is fine.
         foreach (var e in Exemptions)
         {
             yield return Types().That().HaveFullNameMatching(WithNested(e.Type))
-                .Should().NotDependOnAny(Targets(e.Targets))
+                .Should().NotDependOnAny(Targets([.. e.Targets, .. Shared]))
                 .Because(e.Why)
                 .WithoutRequiringPositiveResults();
         }

@@ -69,11 +69,28 @@ public class LayerTests
             ],
         },
 
+        new("the ad layer knows nothing of the game's state or its board", Monetisation,
+            [Core, Combat],
+            "the SDK glue is told what it needs (the level for the interstitial gate) and answers through callbacks and events"),
+
+        new("art draws and knows no game folder", Art,
+            [Framework, Core, Combat, Screens, Templates, Monetisation],
+            "figures, board art, UI skins and sounds are built from the engine's drawing and audio types, and registered by path"),
+
+        new("templates are the composition root; only the screens' kit is shared", Game,
+            [Templates],
+            "templates build the scene and its screens out of every folder, so no folder may lean on them in turn; the panels of the ad layer borrow the screens' kit")
+        {
+            Except = [Templates],
+            Shared = [$"{Templates}.Screens.UiKit"],
+        },
+
         new("screens read the board and its battle only through their host", Screens,
-            [$"{Combat}.Board", $"{Combat}.Projectiles", Templates],
-            "screens get the board's units and the battle from IScreenHost, and their templates by asset path")
+            [$"{Combat}.Board", $"{Combat}.Projectiles", $"{Combat}.Units", Templates],
+            "screens get the board's units and the battle from IScreenHost, and their templates by asset path; a unit is a handle the host gives out, its parts are its own")
         {
             ToTypes = [$"{Core}.GameMain"],
+            Shared = [$"{Combat}.Units.Hero"],
             Exemptions =
             [
                 new($"{Screens}.HomeForm", [$"{Combat}.Board.GMap", $"{Core}.GameMain"],

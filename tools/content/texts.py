@@ -103,7 +103,7 @@ CAMERAS = [
     ["三脚架守卫", "三腳架守衛", "Tripod Warden", "三脚の番人", "삼각대 파수꾼", "Gardien Trépied", "Stativ-Wächter",
      "Guardián Trípode", "Guardião Tripé", "Страж Штатив", "Penjaga Tripod", "Vệ binh Chân máy", "ผู้พิทักษ์ขาตั้ง", "حارس الحامل"],
     ["无人机指挥官", "無人機指揮官", "Drone Commander", "ドローン司令", "드론 사령관", "Commandant Drone", "Drohnen-Kommandant",
-     "Comandante Dron", "Comandante Drone", "Командир Дрон", "Komandan Drone", "Chỉ huy Máy bay không người lái", "ผู้บัญชาการโดรน", "قائد الطائرة المسيّرة"],
+     "Comandante Dron", "Comandante Drone", "Командир Дрон", "Komandan Drone", "Chỉ huy Phi cơ", "ผู้บัญชาการโดรน", "قائد الطائرة المسيّرة"],
     ["追踪镜头", "追蹤鏡頭", "Tracking Lens", "追尾レンズ", "추적 렌즈", "Objectif Traqueur", "Verfolgerlinse",
      "Lente Rastreadora", "Lente Rastreadora", "Следящая линза", "Lensa Pelacak", "Ống kính Truy đuổi", "เลนส์ติดตาม", "عدسة التعقب"],
     ["全景枪骑兵", "全景槍騎兵", "Panorama Lancer", "パノラマ槍騎兵", "파노라마 창기병", "Lancier Panorama", "Panorama-Lanzer",

@@ -9,7 +9,7 @@ Spanish, Portuguese, Russian, Indonesian, Vietnamese, Thai, Arabic.
 UI = {
     # The start button and the purchase buttons.
     14010001: ["开战！", "開戰！", "FIGHT!", "バトル！", "전투!", "COMBAT !", "KAMPF!", "¡LUCHA!", "LUTAR!", "В БОЙ!",
-               "SERBU!", "XUẤT KÍCH!", "ลุยเลย!", "قتال!"],
+               "SERBU!", "CHIẾN!", "ลุยเลย!", "قتال!"],
     14010002: ["特惠！", "特惠！", "HOT!", "お得！", "특가!", "PROMO !", "HEISS!", "¡OFERTA!", "OFERTA!", "ХИТ!",
                "PROMO!", "ƯU ĐÃI!", "สุดคุ้ม!", "عرض!"],
     14010003: ["热卖", "熱賣", "HOT", "人気", "인기", "TOP", "TOP", "TOP", "TOP", "ХИТ",
@@ -76,7 +76,7 @@ UI = {
                "Пока вас не было, армия не сидела без дела", "Pasukanmu tetap bekerja selama kamu pergi",
                "Quân đội vẫn chăm chỉ khi bạn vắng mặt", "ระหว่างที่คุณไม่อยู่ กองทัพก็ไม่ได้อยู่เฉย",
                "لم يتوقف جيشك عن العمل أثناء غيابك"],
-    14010062: ["领取", "領取", "COLLECT", "受け取る", "받기", "RÉCUPÉRER", "EINSAMMELN", "RECOGER", "COLETAR", "ЗАБРАТЬ",
+    14010062: ["领取", "領取", "COLLECT", "受け取る", "받기", "RÉCUPÉRER", "ABHOLEN", "RECOGER", "COLETAR", "ЗАБРАТЬ",
                "AMBIL", "NHẬN", "รับ", "استلام"],
 
     # The loading cover.

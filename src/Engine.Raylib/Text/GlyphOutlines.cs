@@ -15,20 +15,20 @@ internal static unsafe class GlyphOutlines
     private static IntPtr s_funcs;
 
     [ThreadStatic]
-    private static GlyphRasterizer? t_target;
+    private static GlyphRasterizer? s_target;
 
     /// <summary>Sends the outline of <paramref name="glyph"/> in <paramref name="font"/> to <paramref name="target"/>.</summary>
     public static void Draw(HarfBuzzSharp.Font font, uint glyph, GlyphRasterizer target)
     {
         if (s_funcs == IntPtr.Zero) s_funcs = CreateFuncs();
-        t_target = target;
+        s_target = target;
         try
         {
             hb_font_draw_glyph(font.Handle, glyph, s_funcs, IntPtr.Zero);
         }
         finally
         {
-            t_target = null;
+            s_target = null;
         }
     }
 
@@ -45,21 +45,21 @@ internal static unsafe class GlyphOutlines
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void MoveTo(IntPtr funcs, IntPtr data, IntPtr state, float x, float y, IntPtr user) => t_target?.MoveTo(x, y);
+    private static void MoveTo(IntPtr funcs, IntPtr data, IntPtr state, float x, float y, IntPtr user) => s_target?.MoveTo(x, y);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void LineTo(IntPtr funcs, IntPtr data, IntPtr state, float x, float y, IntPtr user) => t_target?.LineTo(x, y);
+    private static void LineTo(IntPtr funcs, IntPtr data, IntPtr state, float x, float y, IntPtr user) => s_target?.LineTo(x, y);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void QuadraticTo(IntPtr funcs, IntPtr data, IntPtr state, float cx, float cy, float x, float y, IntPtr user)
-        => t_target?.QuadraticTo(cx, cy, x, y);
+        => s_target?.QuadraticTo(cx, cy, x, y);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void CubicTo(IntPtr funcs, IntPtr data, IntPtr state, float c1x, float c1y, float c2x, float c2y, float x, float y, IntPtr user)
-        => t_target?.CubicTo(c1x, c1y, c2x, c2y, x, y);
+        => s_target?.CubicTo(c1x, c1y, c2x, c2y, x, y);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void ClosePath(IntPtr funcs, IntPtr data, IntPtr state, IntPtr user) => t_target?.Close();
+    private static void ClosePath(IntPtr funcs, IntPtr data, IntPtr state, IntPtr user) => s_target?.Close();
 
     [DllImport(Library)]
     private static extern IntPtr hb_draw_funcs_create();

@@ -45,7 +45,11 @@ public sealed class HeadlessBackend : IBackend
 
     public IAudioOutput Audio => _audio;
 
-    public ITextMeasurer Text { get; } = new EstimatedTextMeasurer();
+    /// <summary>
+    /// Measures text for layout: a fixed-advance estimate unless a test gives it a measurer of real font
+    /// metrics (to see how long texts lay out in each language without a window).
+    /// </summary>
+    public ITextMeasurer Text { get; set; } = new EstimatedTextMeasurer();
 
     /// <summary>The silent output, for tests that check what was played.</summary>
     public SilentAudioOutput SilentAudio => _audio;

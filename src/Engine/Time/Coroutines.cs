@@ -23,13 +23,13 @@ public sealed class WaitUntil(Func<bool> condition)
 /// <summary>A running routine. Yield it from another routine to wait until it ends.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component? Owner;
-    internal float ResumeScaled = float.NegativeInfinity;
-    internal float ResumeReal = float.NegativeInfinity;
-    internal long ResumeFrame;
-    internal Func<bool>? Until;
-    internal Coroutine? WaitingFor;
+    internal readonly Stack<IEnumerator> _stack = new();
+    internal Component? _owner;
+    internal float _resumeScaled = float.NegativeInfinity;
+    internal float _resumeReal = float.NegativeInfinity;
+    internal long _resumeFrame;
+    internal Func<bool>? _until;
+    internal Coroutine? _waitingFor;
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -55,8 +55,8 @@ public sealed class CoroutineScheduler
 
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { Owner = owner };
-        co.Stack.Push(routine);
+        var co = new Coroutine { _owner = owner };
+        co._stack.Push(routine);
         _running.Add(co);
         Advance(co);
         return co;
@@ -66,21 +66,21 @@ public sealed class CoroutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
-        co.Stack.Clear();
+        co._stack.Clear();
         if (!_stepping) _running.Remove(co);
     }
 
     internal void StopAll(Component owner)
     {
         for (int i = 0; i < _running.Count; i++)
-            if (_running[i].Owner == owner) Stop(_running[i]);
+            if (_running[i]._owner == owner) Stop(_running[i]);
         if (!_stepping) _running.RemoveAll(c => c.IsDone);
     }
 
     internal void StopAllOf(GameObject obj)
     {
         for (int i = 0; i < _running.Count; i++)
-            if (_running[i].Owner?._gameObject == obj) Stop(_running[i]);
+            if (_running[i]._owner?._gameObject == obj) Stop(_running[i]);
         if (!_stepping) _running.RemoveAll(c => c.IsDone);
     }
 
@@ -93,14 +93,14 @@ public sealed class CoroutineScheduler
         {
             var co = _running[i];
             if (co.IsDone) continue;
-            if (co.ResumeFrame > time.FrameCount) continue;
-            if (co.ResumeScaled > time.TimeSinceStart) continue;
-            if (co.ResumeReal > time.UnscaledTime) continue;
-            if (co.WaitingFor is { IsDone: false }) continue;
-            if (co.Until != null)
+            if (co._resumeFrame > time.FrameCount) continue;
+            if (co._resumeScaled > time.TimeSinceStart) continue;
+            if (co._resumeReal > time.UnscaledTime) continue;
+            if (co._waitingFor is { IsDone: false }) continue;
+            if (co._until != null)
             {
                 bool ready;
-                try { ready = co.Until(); }
+                try { ready = co._until(); }
                 catch (Exception e)
                 {
                     _runtime.Log.Exception(e, "WaitUntil condition");
@@ -118,57 +118,57 @@ public sealed class CoroutineScheduler
     private void Advance(Coroutine co)
     {
         var time = _runtime.Time;
-        co.ResumeScaled = float.NegativeInfinity;
-        co.ResumeReal = float.NegativeInfinity;
-        co.Until = null;
-        co.WaitingFor = null;
-        co.ResumeFrame = 0;
-        while (co.Stack.Count > 0 && !co.IsDone)
+        co._resumeScaled = float.NegativeInfinity;
+        co._resumeReal = float.NegativeInfinity;
+        co._until = null;
+        co._waitingFor = null;
+        co._resumeFrame = 0;
+        while (co._stack.Count > 0 && !co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co._stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _runtime.Log.Exception(e, $"coroutine of {co.Owner}");
+                _runtime.Log.Exception(e, $"coroutine of {co._owner}");
                 Stop(co);
                 return;
             }
             if (co.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                co.Stack.Pop();
+                co._stack.Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case null:
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
                 case WaitForSeconds w:
-                    co.ResumeScaled = time.TimeSinceStart + w.Seconds;
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._resumeScaled = time.TimeSinceStart + w.Seconds;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
                 case WaitForSecondsRealtime r:
-                    co.ResumeReal = time.UnscaledTime + r.Seconds;
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._resumeReal = time.UnscaledTime + r.Seconds;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
                 case WaitUntil u:
-                    co.Until = u.Condition;
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._until = u.Condition;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
                 case Coroutine other:
-                    co.WaitingFor = other;
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._waitingFor = other;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co._stack.Push(nested);
                     continue;
                 default:
-                    co.ResumeFrame = time.FrameCount + 1;
+                    co._resumeFrame = time.FrameCount + 1;
                     return;
             }
         }
-        if (co.Stack.Count == 0) co.IsDone = true;
+        if (co._stack.Count == 0) co.IsDone = true;
     }
 }

@@ -39,6 +39,15 @@ public static class AssetPackage
 
     public static bool IsRegistered<T>(string path) => s_builders.ContainsKey((typeof(T), path));
 
+    /// <summary>Adds the paths of every registered asset of kind <typeparamref name="T"/> to <paramref name="results"/>, in order.</summary>
+    public static void RegisteredPaths<T>(List<string> results) where T : class
+    {
+        int first = results.Count;
+        foreach (var (type, path) in s_builders.Keys)
+            if (type == typeof(T)) results.Add(path);
+        results.Sort(first, results.Count - first, StringComparer.Ordinal);
+    }
+
     /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null with a warning.</summary>
     public static T? Load<T>(string path) where T : class
     {

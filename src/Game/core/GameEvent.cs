@@ -18,6 +18,8 @@ public static class GameEvent
     public const string ChangedAdsState = nameof(ChangedAdsState);
     public const string UpdateSignEntry = nameof(UpdateSignEntry);
     public const string InPurchaseRecovery = nameof(InPurchaseRecovery);
+    /// <summary>A battle stored by an earlier run has been rebuilt on the board and goes on.</summary>
+    public const string BattleResumed = nameof(BattleResumed);
     /// <summary>The battle cycle entered a phase (the argument is the <see cref="BattlePhase"/> entered).</summary>
     public const string PhaseChanged = nameof(PhaseChanged);
     public const string UpdateBossList = nameof(UpdateBossList);

@@ -68,11 +68,12 @@ public partial class GameMain : IBattleFlowHost
     }
 
     // A battle with nobody on one side would wait in War for ever: an empty formation loses, an empty
-    // rival side (a broken level row) is won.
+    // rival side (a broken level row) is won. The board decides it when there is one (its winners cheer).
     private void DecideEmptyBattle()
     {
         if (!_battleFlow.InBattle) return;
-        if (!Battlefield.AnyFighters(HeroGroup.Player)) EndOfWar(false);
+        if (gmap != null) gmap.DecideIfOver();
+        else if (!Battlefield.AnyFighters(HeroGroup.Player)) EndOfWar(false);
         else if (!Battlefield.AnyFighters(HeroGroup.Rival)) EndOfWar(true);
     }
 

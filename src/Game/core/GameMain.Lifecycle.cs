@@ -78,7 +78,12 @@ public partial class GameMain
         }
 
         var flow = _battleFlow;
-        if (CloseReconnect || (flow.Phase == BattlePhase.War && _gameData.entitys.Count == 0)) flow.Abandon();
+        if (CloseReconnect || (flow.Phase == BattlePhase.War && _gameData.entitys.Count == 0))
+        {
+            // The records of a battle that is not resumed must not come back with a later one.
+            flow.Abandon();
+            _gameData.entitys.Clear();
+        }
         // A result whose reward was taken before the game went: only the way back home was left.
         if (flow.Phase == BattlePhase.Result && flow.RewardPaid) _gameData.entitys.Clear();
         if (flow.Phase == BattlePhase.Result && flow.RewardPaid && flow.ReturnHome())
@@ -105,6 +110,7 @@ public partial class GameMain
                 Battlefield.warDict.Clear();
                 map?.SetEntitys(_gameData.entitys);
                 DecideEmptyBattle();
+                if (flow.InBattle) Fire.Event(GameEvent.BattleResumed);
             }
             return;
         }

@@ -147,12 +147,12 @@ public sealed partial class HomeForm
 
     private static string SkillUses(int index) => (ScreenLinks.BattleScreen?.SkillUses(index) ?? 0).ToString(Culture);
 
-    // Opens the end-of-battle screen, which closes back home itself; until the game has that screen nothing
-    // opens and the result pause leads home (false).
+    // Opens the end-of-battle screen, which closes back home itself (and closes the skill screen if a cast is
+    // still on). A battle whose reward was already claimed gets no second screen: the result pause leads home (false).
     private static bool OpenEndScreen(bool won)
     {
-        EngineLog.Info(won ? "[HomeForm] battle won" : "[HomeForm] battle lost");
-        return false;
+        UIManager.Close<SkillForm>();
+        return EndGameForm.Create(won) != null;
     }
 
     /// <summary>The board's score: 2^(level − 1) summed over the occupied player slots.</summary>
@@ -264,8 +264,8 @@ public sealed partial class HomeForm
     /// <summary>Seconds the board shows the decided battle before the home controls come back.</summary>
     public const float ResultPause = 1.5f;
 
-    // Until the end-of-battle screen is in the game, a decided battle goes straight back home the way that
-    // screen leaves: through the phase owner back to preparation (the home controls come back, the board is
+    // A decided battle that gets no end-of-battle screen (its reward was claimed before a restart) goes
+    // straight back home the way that screen leaves: through the phase owner back to preparation (the home controls come back, the board is
     // rebuilt, the music plays), then the activity window and the boss button.
     private void ReturnHome()
     {
@@ -301,7 +301,10 @@ public sealed partial class HomeForm
         if (reaches) button.Press();
     }
 
-    private void OpenBattleScreen() => EngineLog.Info("[HomeForm] the in-battle screen is not in the game yet");
+    private void OpenBattleScreen()
+    {
+        if (Host.gameState == GameState.War) UIManager.Create<GameForm>();
+    }
 
     private void HideWorldObjects()
     {

@@ -10,6 +10,7 @@ public class AnimationClipTests
     {
         public readonly List<string> Calls = new();
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name by an animation event.")]
         private void OnArrived() => Calls.Add("arrived");
 
         public void Mark(string label) => Calls.Add(label);

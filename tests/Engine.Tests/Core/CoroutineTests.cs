@@ -41,7 +41,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void TimeScaleZeroHoldsScaledWaitsButNotRealtimeOnes()
+    public void TimeScale_zero_holds_scaled_waits_but_not_realtime_ones()
     {
         var (host, owner) = Setup();
         using var _ = host;
@@ -59,7 +59,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void YieldNullResumesOnceEveryFrameAfterTheStartingFrame()
+    public void Yield_null_resumes_once_every_frame_after_the_starting_frame()
     {
         var (host, owner) = Setup();
         using var _ = host;
@@ -71,7 +71,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void NestedRoutinesRunInlineAndYieldedCoroutinesAreAwaited()
+    public void Nested_routines_run_inline_and_yielded_coroutines_are_awaited()
     {
         var (host, owner) = Setup();
         using var _ = host;
@@ -102,7 +102,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void RoutinesStopWithTheirObjectAndAnExceptionEndsOnlyThatRoutine()
+    public void Routines_stop_with_their_object_and_an_exception_ends_only_that_routine()
     {
         var (host, owner) = Setup();
         using var _ = host;
@@ -126,7 +126,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void DeltaIsCappedSoAHitchDoesNotFlingTimeForward()
+    public void Delta_is_capped_so_a_hitch_does_not_fling_time_forward()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         host.Runtime.Frame(5f);

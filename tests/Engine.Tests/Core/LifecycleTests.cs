@@ -95,7 +95,7 @@ public class LifecycleTests
 
     [Theory]
     [MemberData(nameof(Scenarios))]
-    public void CallbacksArriveInLifecycleOrder(string scenario, Action<HeadlessHost, List<string>> act, string[] expected)
+    public void Callbacks_arrive_in_lifecycle_order(string scenario, Action<HeadlessHost, List<string>> act, string[] expected)
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -104,7 +104,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AwakeAndEnableRunAtAddTimeOnActiveObject()
+    public void Awake_and_enable_run_at_add_time_on_active_object()
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -115,7 +115,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void UpdatesFollowCreationOrderAcrossObjects()
+    public void Updates_follow_creation_order_across_objects()
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -129,7 +129,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ComponentCreatedDuringUpdateStartsNextFrame()
+    public void Component_created_during_update_starts_next_frame()
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -144,7 +144,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyImmediateRunsCallbacksBeforeReturning()
+    public void DestroyImmediate_runs_callbacks_before_returning()
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -158,7 +158,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DelayedDestroyWaitsForScaledTime()
+    public void Delayed_destroy_waits_for_scaled_time()
     {
         using var host = NewHost();
         var go = new GameObject("a");
@@ -170,7 +170,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ExceptionInCallbackIsLoggedWithStackAndFrameGoesOn()
+    public void Exception_in_callback_is_logged_with_stack_and_frame_goes_on()
     {
         using var host = NewHost();
         var log = new List<string>();
@@ -201,7 +201,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ApplicationNotificationsReachActiveComponentsOnly()
+    public void Application_notifications_reach_active_components_only()
     {
         using var host = NewHost();
         var log = new List<string>();

@@ -7,7 +7,7 @@ public class SceneDumpTests
     private sealed class Marker : Component { }
 
     [Fact]
-    public void TheDumpShowsTheTreeWithStatesPositionsAndComponents()
+    public void The_dump_shows_the_tree_with_states_positions_and_components()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var root = new GameObject("Board");

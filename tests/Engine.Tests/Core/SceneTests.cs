@@ -3,7 +3,7 @@ namespace PorcelainWars.Engine.Tests.Core;
 public class SceneTests
 {
     [Fact]
-    public void ReloadRebuildsTheSceneAtFrameEndAndKeepsSurvivors()
+    public void Reload_rebuilds_the_scene_at_frame_end_and_keeps_survivors()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var log = new List<string>();
@@ -40,7 +40,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void TemplatesBuildWholeTreesBeforeAwake()
+    public void Templates_build_whole_trees_before_awake()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var seen = new List<string>();

@@ -5,7 +5,7 @@ namespace PorcelainWars.Engine.Tests.Core;
 public class TransformTests
 {
     [Fact]
-    public void WorldValuesComposeThroughTheHierarchyAndSurviveReparenting()
+    public void World_values_compose_through_the_hierarchy_and_survive_reparenting()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var parent = new GameObject("p").Transform;
@@ -28,7 +28,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SiblingOrderAndPathLookup()
+    public void Sibling_order_and_path_lookup()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var root = new GameObject("Canvas").Transform;

@@ -12,7 +12,7 @@ public class PlatformServiceTests : IDisposable
     private HeadlessHost NewHost() => new(new RuntimeOptions { DataDirectory = _dir, LogToConsole = false });
 
     [Fact]
-    public void StoredSettingsSurviveARestartAndADamagedFileStartsEmpty()
+    public void StoredSettings_survive_a_restart_and_a_damaged_file_starts_empty()
     {
         using (NewHost())
         {
@@ -48,7 +48,7 @@ public class PlatformServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Zones))]
-    public void APinnedClockReportsLocalTimeInItsOwnZone(string id, int hours, string utc, string local)
+    public void A_pinned_clock_reports_local_time_in_its_own_zone(string id, int hours, string utc, string local)
     {
         using var host = NewHost();
         var zone = TimeZoneInfo.CreateCustomTimeZone(id, TimeSpan.FromHours(hours), id, id);
@@ -67,7 +67,7 @@ public class PlatformServiceTests : IDisposable
     }
 
     [Fact]
-    public void ARunningPinnedClockAdvancesWithUnscaledTime()
+    public void A_running_pinned_clock_advances_with_unscaled_time()
     {
         using var host = NewHost();
         host.Runtime.Clock.Set(new DateTime(2025, 6, 1, 0, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc, runs: true);
@@ -78,7 +78,7 @@ public class PlatformServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameSequence()
+    public void The_same_seed_gives_the_same_sequence()
     {
         var a = new RandomSource(42);
         var b = new RandomSource(42);
@@ -90,7 +90,7 @@ public class PlatformServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheLogKeepsARingAndAFileAndCountsSeverities()
+    public void The_log_keeps_a_ring_and_a_file_and_counts_severities()
     {
         using (var host = NewHost())
         {
@@ -111,7 +111,7 @@ public class PlatformServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableDataFolderIsReportedClearly()
+    public void An_unwritable_data_folder_is_reported_clearly()
     {
         string file = Path.Combine(Path.GetTempPath(), "pw-not-a-dir-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(file, "x");

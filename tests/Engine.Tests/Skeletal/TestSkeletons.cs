@@ -3,7 +3,10 @@ using PorcelainWars.Engine.Skeletal;
 
 namespace PorcelainWars.Engine.Tests.Skeletal;
 
+// Inside the namespace on purpose: here the alias wins over the engine's Animation namespace.
+#pragma warning disable IDE0065
 using Animation = PorcelainWars.Engine.Skeletal.Animation;
+#pragma warning restore IDE0065
 
 /// <summary>A small arm rig: root → arm (drawn) → hand, with animations that key it in known ways.</summary>
 internal static class TestSkeletons

@@ -36,7 +36,7 @@ public sealed class AudioManagerTests : IDisposable
     private int Started(string clip) => _run.Host.Backend.SilentAudio.Played.Count(n => n == clip);
 
     [Fact]
-    public void MusicIsNeverDoubledAndStartsAgainAfterItWasStopped()
+    public void Music_is_never_doubled_and_starts_again_after_it_was_stopped()
     {
         var audio = Manager();
         audio.PlayMusic("BGM", 0.5f, true);
@@ -53,7 +53,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void MutedMusicStartsNothingWhileEffectsStillPlay()
+    public void Muted_music_starts_nothing_while_effects_still_play()
     {
         var audio = Manager();
         audio.musicMute = true;
@@ -66,7 +66,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnEffectStartedWhileMutedPlaysSilentlyAndIsHeardOnceUnmuted()
+    public void An_effect_started_while_muted_plays_silently_and_is_heard_once_unmuted()
     {
         var audio = Manager();
         audio.PlayMusic("BGM", 0.5f, true);
@@ -82,7 +82,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void OneEffectNameStartsOncePerFiveFrameWindow()
+    public void One_effect_name_starts_once_per_five_frame_window()
     {
         var audio = Manager();
         for (int i = 0; i < 6; i++) audio.PlaySound("goldfly");
@@ -95,7 +95,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void AFinishedPlayerIsRecycledTheNextFrameAndReused()
+    public void A_finished_player_is_recycled_the_next_frame_and_reused()
     {
         var audio = Manager();
         audio.PlaySound("click");
@@ -111,7 +111,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void APlayerIsRecycledNoLaterThanTheFrameAfterItsClipEnds()
+    public void A_player_is_recycled_no_later_than_the_frame_after_its_clip_ends()
     {
         var audio = Manager();
         audio.PlaySound("click");
@@ -128,7 +128,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void EffectVolumeRescalesEffectsOnlyAndIsClampedToOne()
+    public void Effect_volume_rescales_effects_only_and_is_clamped_to_one()
     {
         var audio = Manager();
         audio.PlayMusic("BGM", 0.5f, true);
@@ -146,7 +146,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void AVolumeTurnedDownToZeroCanBeTurnedUpAgain()
+    public void A_volume_turned_down_to_zero_can_be_turned_up_again()
     {
         var audio = Manager();
         audio.PlayMusic("BGM", 0.5f, true);
@@ -159,7 +159,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void AFreshInstallHasFullVolumesAndNoMuteAndLaterChoicesSurviveARestart()
+    public void A_fresh_install_has_full_volumes_and_no_mute_and_later_choices_survive_a_restart()
     {
         var audio = Manager();
         Assert.Equal((1f, 1f, false, false), (audio.soundVolume, audio.musicVolume, audio.soundMute, audio.musicMute));
@@ -176,7 +176,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnregisteredNamesAreIgnoredEverywhere()
+    public void Unregistered_names_are_ignored_everywhere()
     {
         var audio = Manager();
 
@@ -191,7 +191,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void ANameRegisteredTwiceKeepsItsFirstClipAndAMissingClipIsIgnoredWhenPlayed()
+    public void A_name_registered_twice_keeps_its_first_clip_and_a_missing_clip_is_ignored_when_played()
     {
         var audio = Manager();
         var first = audio.GetAudioClip("click");
@@ -206,7 +206,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondManagerLeavesTheFirstInChargeAndRemovesItself()
+    public void A_second_manager_leaves_the_first_in_charge_and_removes_itself()
     {
         var first = Manager("First");
         var second = new GameObject("Second").AddComponent<AudioManager>();
@@ -218,7 +218,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnloadingDestroysEveryPlayerAndForgetsTheClips()
+    public void Unloading_destroys_every_player_and_forgets_the_clips()
     {
         var audio = Manager();
         audio.PlayMusic("BGM");

@@ -19,7 +19,7 @@ public class BuiltInSoundsTests
     ];
 
     [Fact]
-    public void TheManagerCreatedWithTheSceneRegistersEverySoundOfTheGame()
+    public void The_manager_created_with_the_scene_registers_every_sound_of_the_game()
     {
         using var run = new TestRun();
         GameAssets.Register();
@@ -32,7 +32,7 @@ public class BuiltInSoundsTests
     }
 
     [Fact]
-    public void EverySoundIsAudibleFiniteAndWithinFullScale()
+    public void Every_sound_is_audible_finite_and_within_full_scale()
     {
         var problems = new List<string>();
         foreach (var name in SoundLibrary.Names)
@@ -48,7 +48,7 @@ public class BuiltInSoundsTests
     }
 
     [Fact]
-    public void EachCameraLevelHasItsOwnShot()
+    public void Each_camera_level_has_its_own_shot()
     {
         var shots = Enumerable.Range(1, 11).Select(i => SoundLibrary.Get("TVattack_" + i)!).ToList();
         int distinct = shots.Select(c => string.Join(",", c.Samples.Where((_, i) => i % 97 == 0).Select(s => s.ToString("0.000")))).Distinct().Count();
@@ -58,7 +58,7 @@ public class BuiltInSoundsTests
     [Theory]
     [InlineData("BGM")]
     [InlineData("TVattack_7")]
-    public void ALoopingSoundRunsOnAcrossItsLoopPointWithoutAJump(string name)
+    public void A_looping_sound_runs_on_across_its_loop_point_without_a_jump(string name)
     {
         var clip = SoundLibrary.Get(name)!;
         int ch = clip.Channels;
@@ -72,7 +72,7 @@ public class BuiltInSoundsTests
     }
 
     [Fact]
-    public void TheMusicIsAStereoLoopOfHalfAMinuteOrMoreWithNoSilentStretch()
+    public void The_music_is_a_stereo_loop_of_half_a_minute_or_more_with_no_silent_stretch()
     {
         var bgm = SoundLibrary.Get("BGM")!;
         Assert.True(bgm.Length >= 30f);
@@ -95,14 +95,14 @@ public class BuiltInSoundsTests
     [InlineData("summon_", false)]
     [InlineData("summon_x1", false)]
     [InlineData("no such sound", false)]
-    public void ASoundNameResolvesToAClipOnlyWhenItIsASoundOfTheGame(string name, bool exists)
+    public void A_sound_name_resolves_to_a_clip_only_when_it_is_a_sound_of_the_game(string name, bool exists)
     {
         Assert.Equal(exists, SoundLibrary.Get(name) != null);
         Assert.Equal(exists, SoundLibrary.Has(name));
     }
 
     [Fact]
-    public void TheAssetPathOfASoundServesTheSameClip()
+    public void The_AssetPath_of_a_sound_serves_the_same_clip()
     {
         using var run = new TestRun();
         SoundLibrary.RegisterAssets();

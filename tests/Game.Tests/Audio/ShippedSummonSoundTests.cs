@@ -10,7 +10,7 @@ public class ShippedSummonSoundTests
     [Theory]
     [InlineData("A")]
     [InlineData("B")]
-    public void EveryPlacementSoundTheUnitTableNamesIsInTheBuiltInSoundList(string set)
+    public void Every_placement_sound_the_unit_table_names_is_in_the_built_in_sound_list(string set)
     {
         using var run = new TestRun();
         var roles = ShippedTables.Load(set).Roles;

@@ -19,7 +19,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     [InlineData(8, "1970-01-01T08:00:01", 1L)]
     [InlineData(-5, "1969-12-31T19:00:01", 1L)]
     [InlineData(8, "2024-03-01T07:59:59", 1709251199L)]
-    public void ALocalWallClockTimeIsReadInTheClocksZone(int zoneHours, string local, long expected)
+    public void A_local_wall_clock_time_is_read_in_the_clocks_zone(int zoneHours, string local, long expected)
     {
         _host.Runtime.Clock.Set(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), Zone(zoneHours));
         var wallClock = DateTime.Parse(local, System.Globalization.CultureInfo.InvariantCulture);
@@ -29,7 +29,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void AUtcDateTimeIsTakenAsItIsWhateverTheZone()
+    public void A_utc_DateTime_is_taken_as_it_is_whatever_the_zone()
     {
         _host.Runtime.Clock.Set(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), Minus5);
 
@@ -37,7 +37,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void TheQuitTimeStampOfNowRoundTripsThroughConvert2DateTime()
+    public void The_quit_time_stamp_of_now_round_trips_through_Convert2DateTime()
     {
         var instant = new DateTime(2024, 6, 30, 23, 59, 58, 900, DateTimeKind.Utc);
         _host.Runtime.Clock.Set(instant, Plus8);
@@ -51,7 +51,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void TimestampZeroIsTheEpochInUtc()
+    public void Timestamp_zero_is_the_epoch_in_utc()
     {
         var epoch = DateTimeUtils.Convert2DateTime(0);
 
@@ -61,7 +61,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void TheUtcPlus8ClockIsMarkedUtcAndCrossesTheDay()
+    public void The_utc_plus_8_clock_is_marked_utc_and_crosses_the_day()
     {
         _host.Runtime.Clock.Set(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), Minus5);
 
@@ -72,7 +72,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void MidnightIsTheStartOfTheSameDayOfTheSameKind()
+    public void Midnight_is_the_start_of_the_same_day_of_the_same_kind()
     {
         var late = new DateTime(2024, 2, 29, 23, 59, 59, 999, DateTimeKind.Utc).AddTicks(1234);
 
@@ -87,7 +87,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     [InlineData(0, "2024-01-02T03:04:05Z")]
     [InlineData(5_000_000, "2024-01-02T03:04:05.5Z")]
     [InlineData(1_234_567, "2024-01-02T03:04:05.1234567Z")]
-    public void AUtcTimeIsWrittenInIsoFormWithAsMuchFractionAsItHasAndReadBack(long extraTicks, string text)
+    public void A_utc_time_is_written_in_iso_form_with_as_much_fraction_as_it_has_and_read_back(long extraTicks, string text)
     {
         var utc = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc).AddTicks(extraTicks);
 
@@ -98,7 +98,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void AnUnspecifiedTimeIsWrittenWithoutSuffix()
+    public void An_unspecified_time_is_written_without_suffix()
     {
         var plain = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Unspecified);
 
@@ -107,7 +107,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void ATextWithAnOffsetIsReadAsTheLocalTimeOfThatInstantInTheClocksZone()
+    public void A_text_with_an_offset_is_read_as_the_local_time_of_that_instant_in_the_clocks_zone()
     {
         _host.Runtime.Clock.Set(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), Minus5);
 
@@ -121,7 +121,7 @@ public sealed class DateTimeUtilsTests : IDisposable
     [InlineData("2024/01/02 03:04:05")]
     [InlineData("2024-01-02")]
     [InlineData("")]
-    public void TextInAnotherFormatIsAFormatError(string text)
+    public void Text_in_another_format_is_a_format_error(string text)
     {
         Assert.Throws<FormatException>(() => DateTimeUtils.String2DateTime(text));
     }

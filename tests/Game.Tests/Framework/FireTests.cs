@@ -10,7 +10,7 @@ public sealed class FireTests : FrameworkState
     private Action Named(string name) => () => _log.Add(name);
 
     [Fact]
-    public void TheSameHandlerRegisteredTwiceIsCalledOnce()
+    public void The_same_handler_registered_twice_is_called_once()
     {
         var probe = new HomeScreenProbe("home");
         Fire.On(this, "UpdateUIState", probe.OnRefresh);
@@ -24,7 +24,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void TheSameMethodOnTwoObjectsIsTwoHandlers()
+    public void The_same_method_on_two_objects_is_two_handlers()
     {
         var a = new HomeScreenProbe("a");
         var b = new HomeScreenProbe("b");
@@ -41,7 +41,7 @@ public sealed class FireTests : FrameworkState
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(3, false)]
-    public void AOneArgumentHandlerIsCalledOnlyByOneArgumentPublishing(int published, bool called)
+    public void A_one_argument_handler_is_called_only_by_one_argument_publishing(int published, bool called)
     {
         object? seen = null;
         int calls = 0;
@@ -60,7 +60,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void HandlersOfAllArititesReceiveTheirArguments()
+    public void Handlers_of_all_aritites_receive_their_arguments()
     {
         var got = new List<object?[]>();
         Fire.On(this, "ChangeGoldNum", (a, b) => got.Add(new[] { a, b }));
@@ -74,7 +74,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void PublishingANameWithoutHandlersDoesNothing()
+    public void Publishing_a_name_without_handlers_does_nothing()
     {
         Fire.Event("NoSuchEvent");
         Fire.Event("NoSuchEvent", 1);
@@ -84,7 +84,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void HandlersRunInRegistrationOrderAndOneAddedDuringDispatchRunsInIt()
+    public void Handlers_run_in_registration_order_and_one_added_during_dispatch_runs_in_it()
     {
         var late = Named("late");
         Fire.On(this, "UpdateUIState", () => { _log.Add("first"); Fire.On(this, "UpdateUIState", late); });
@@ -96,7 +96,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void AHandlerThatRemovesItselfMakesTheNextOneWaitForTheNextDispatch()
+    public void A_handler_that_removes_itself_makes_the_next_one_wait_for_the_next_dispatch()
     {
         Action? self = null;
         self = () => { _log.Add("self"); Fire.Off("UpdateUIState", self!); };
@@ -111,7 +111,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void RemovingTheNameDuringDispatchStillFinishesThatDispatch()
+    public void Removing_the_name_during_dispatch_still_finishes_that_dispatch()
     {
         Fire.On(this, "UpdateUIState", () => { _log.Add("a"); Fire.Off(); });
         Fire.On(this, "UpdateUIState", Named("b"));
@@ -123,7 +123,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void OnceOnAHandlerAlreadyRegisteredMarksThatRegistration()
+    public void Once_on_a_handler_already_registered_marks_that_registration()
     {
         var probe = new HomeScreenProbe("home");
         Fire.On(this, "ShowHomeUI", probe.OnRefresh);
@@ -136,7 +136,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void AOneShotHandlerIsNotCalledByAnotherArityAndStaysRegistered()
+    public void A_one_shot_handler_is_not_called_by_another_arity_and_stays_registered()
     {
         Fire.Once(this, "EndOfWar", (object? win) => _log.Add("win " + win));
 
@@ -148,7 +148,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void AOneShotHandlerThatRemovesAnEarlierHandlerLeavesOnlyItselfRemoved()
+    public void A_one_shot_handler_that_removes_an_earlier_handler_leaves_only_itself_removed()
     {
         var first = Named("first");
         Fire.On(this, "UpdateUIState", first);
@@ -163,7 +163,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void AHandlerErrorReachesThePublisherAndStopsTheDispatch()
+    public void A_handler_error_reaches_the_publisher_and_stops_the_dispatch()
     {
         Fire.Once(this, "BeginningOfWar", () => throw new InvalidOperationException("boom"));
         Fire.On(this, "BeginningOfWar", Named("after"));
@@ -175,7 +175,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void FindMatchesMethodAndTargetWhateverTheArity()
+    public void Find_matches_method_and_target_whatever_the_arity()
     {
         var probe = new HomeScreenProbe("home");
         Fire.On(this, "UpdateUIState", probe.OnRefresh);
@@ -189,7 +189,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void OffWithANoArgumentHandlerRemovesOnlyThatHandler()
+    public void Off_with_a_no_argument_handler_removes_only_that_handler()
     {
         var probe = new HomeScreenProbe("home");
         Fire.On(this, "UpdateUIState", probe.OnRefresh);
@@ -280,7 +280,7 @@ public sealed class FireTests : FrameworkState
     private sealed class Listener : Component;
 
     [Fact]
-    public void ADeferredEventWaitsUntilACallFindsTheTimerObject()
+    public void A_deferred_event_waits_until_a_call_finds_the_timer_object()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Fire.On(this, "UpdateSignEntry", arg => _log.Add("sign " + arg));
@@ -300,7 +300,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void EventsQueuedDuringThePollAreDispatchedInTheSamePollInQueueOrder()
+    public void Events_queued_during_the_poll_are_dispatched_in_the_same_poll_in_queue_order()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         Timer.SetTimeout(this, 10f, () => { });
@@ -318,7 +318,7 @@ public sealed class FireTests : FrameworkState
     }
 
     [Fact]
-    public void DeferredEventsFromOtherThreadsRunOnTheMainThreadBeforeThatFramesTimers()
+    public void Deferred_events_from_other_threads_run_on_the_main_thread_before_that_frames_timers()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         int mainThread = Environment.CurrentManagedThreadId;

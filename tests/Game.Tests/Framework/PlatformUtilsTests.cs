@@ -20,7 +20,7 @@ public sealed class PlatformUtilsTests
     }
 
     [Fact]
-    public void AWindowWithoutHeightIsNotAPad()
+    public void A_window_without_height_is_not_a_pad()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false }, 540, 0);
 
@@ -31,7 +31,7 @@ public sealed class PlatformUtilsTests
     [InlineData(10.4f, 10)]
     [InlineData(10.5f, 11)]
     [InlineData(0f, 0)]
-    public void PixelsAndDensityIndependentPixelsRoundToTheNearest(float value, int rounded)
+    public void Pixels_and_density_independent_pixels_round_to_the_nearest(float value, int rounded)
     {
         Assert.Equal(rounded, PlatformUtils.GetDpByPixel(value));
         Assert.Equal(rounded, PlatformUtils.GetPixelByDp(value));

@@ -22,20 +22,20 @@ public sealed class StringExtendTests : IDisposable
     [InlineData(2_345_678, "2.35M")]
     [InlineData(7.5e21, "7.50B")]
     [InlineData(-2.5, "-3")]
-    public void AmountsShowWholeUpToAThousandAndInUnitsAboveIt(double amount, string text)
+    public void Amounts_show_whole_up_to_a_thousand_and_in_units_above_it(double amount, string text)
     {
         Assert.Equal(text, amount.ToCurrency());
     }
 
     [Fact]
-    public void AnAmountBeyondTheUnitsUsesTheLastUnit()
+    public void An_amount_beyond_the_units_uses_the_last_unit()
     {
         Assert.Equal("5.00x", 5e9.ToCurrency(new[] { "", "x" }));
         Assert.Equal("1.00B", 1e30.ToCurrency());
     }
 
     [Fact]
-    public void TheDecimalsFollowTheCurrentCulture()
+    public void The_decimals_follow_the_current_culture()
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
 
@@ -43,7 +43,7 @@ public sealed class StringExtendTests : IDisposable
     }
 
     [Fact]
-    public void AnInfiniteAmountIsShownInsteadOfHangingTheScreen()
+    public void An_infinite_amount_is_shown_instead_of_hanging_the_screen()
     {
         Assert.Equal("Infinity", double.PositiveInfinity.ToCurrency());
     }

@@ -17,7 +17,7 @@ public sealed class StringUtilsTests
     }
 
     [Fact]
-    public void TheDefaultSeparatorIsAComma()
+    public void The_default_separator_is_a_comma()
     {
         Assert.Equal(new[] { 10, 20 }, StringUtils.SplitString2IntArr("10,20"));
     }
@@ -28,7 +28,7 @@ public sealed class StringUtilsTests
     [InlineData("")]
     [InlineData("1,two")]
     [InlineData("1.5")]
-    public void AnEmptyOrNonNumericPieceIsAFormatError(string cell)
+    public void An_empty_or_non_numeric_piece_is_a_format_error(string cell)
     {
         Assert.Throws<FormatException>(() => StringUtils.SplitString2IntArr(cell));
     }

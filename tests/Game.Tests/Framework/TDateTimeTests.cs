@@ -17,7 +17,7 @@ public sealed class TDateTimeTests : IDisposable
     [InlineData(8)]
     [InlineData(-5)]
     [InlineData(0)]
-    public void NowIsOnTheUtcPlus8ClockWhateverTheDevicesZone(int zoneHours)
+    public void Now_is_on_the_utc_plus_8_clock_whatever_the_devices_zone(int zoneHours)
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("Test", TimeSpan.FromHours(zoneHours), "Test", "Test");
         _host.Runtime.Clock.Set(Evening, zone);
@@ -29,7 +29,7 @@ public sealed class TDateTimeTests : IDisposable
     }
 
     [Fact]
-    public void AStampIsTakenAsTheUtcPlus8WallClockWithoutFurtherShift()
+    public void A_stamp_is_taken_as_the_utc_plus_8_wall_clock_without_further_shift()
     {
         var fromStamp = new TDateTime(EveningUnix + 28800);
 
@@ -40,7 +40,7 @@ public sealed class TDateTimeTests : IDisposable
     }
 
     [Fact]
-    public void ATextIsReadLikeADateTime()
+    public void A_text_is_read_like_a_DateTime()
     {
         var fromText = new TDateTime("2024-01-01T20:00:00Z");
 
@@ -56,7 +56,7 @@ public sealed class TDateTimeTests : IDisposable
     [InlineData("minutes", -241, "2024-01-30T23:59:00Z")]
     [InlineData("seconds", 86400, "2024-02-01T04:00:00Z")]
     [InlineData("milliseconds", 1500, "2024-01-31T04:00:01Z")]
-    public void AddingUsesCalendarArithmeticOnTheUtcPlus8Clock(string unit, int amount, string expected)
+    public void Adding_uses_calendar_arithmetic_on_the_utc_plus_8_clock(string unit, int amount, string expected)
     {
         var value = new TDateTime(new DateTime(2024, 1, 30, 20, 0, 0, DateTimeKind.Utc)); // Jan 31, 04:00 at UTC+8
         var result = unit switch
@@ -75,7 +75,7 @@ public sealed class TDateTimeTests : IDisposable
     }
 
     [Fact]
-    public void ComparisonsAndEqualityUseWholeSecondsAndEqualValuesHashAlike()
+    public void Comparisons_and_equality_use_whole_seconds_and_equal_values_hash_alike()
     {
         var a = new TDateTime(Evening);
         var sameSecond = new TDateTime(Evening.AddMilliseconds(750));
@@ -89,7 +89,7 @@ public sealed class TDateTimeTests : IDisposable
     }
 
     [Fact]
-    public void SerialisingWritesTheTagAndTheStampAndReadsBackTheSameValue()
+    public void Serialising_writes_the_tag_and_the_stamp_and_reads_back_the_same_value()
     {
         var value = new TDateTime(Evening);
 

@@ -8,7 +8,7 @@ public sealed class TimerTests : FrameworkState
     private readonly List<string> _log = new();
 
     [Fact]
-    public void IdsStartAt1001AndEachCallReturnsItsOwnTimersId()
+    public void Ids_start_at_1001_and_each_call_returns_its_own_timers_id()
     {
         ulong inner = 0;
         ulong outer = Timer.SetInterval(this, 1f, () => inner = Timer.SetTimeout(this, 1f, () => { }), true, 2);
@@ -21,7 +21,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ARepeatingTimerOfAThirdOfASecondFiresThreeTimesASecond()
+    public void A_repeating_timer_of_a_third_of_a_second_fires_three_times_a_second()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.333f, () => calls++, false, 0);
@@ -35,7 +35,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void AnImmediateTimerWithoutDelayFiresNowAndThenEveryFrame()
+    public void An_immediate_timer_without_delay_fires_now_and_then_every_frame()
     {
         int calls = 0;
         Timer.SetInterval(this, 0f, () => calls++, true, 0);
@@ -47,7 +47,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void AnImmediateSingleCallSchedulesNothing()
+    public void An_immediate_single_call_schedules_nothing()
     {
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.1f, () => calls++, true, 1);
@@ -61,7 +61,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ACountedTimerStopsAfterItsCalls()
+    public void A_counted_timer_stops_after_its_calls()
     {
         int calls = 0;
         ulong id = Timer.SetInterval(this, 0.05f, () => calls++, false, 3);
@@ -73,7 +73,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void CallerLateTwiceBeforeThePassRunsTheHandlerOnce()
+    public void CallerLate_twice_before_the_pass_runs_the_handler_once()
     {
         var probe = new HomeScreenProbe("home");
         Timer.CallerLate(this, probe.OnRefresh);
@@ -86,7 +86,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void CallerLateFromInsideItsOwnCallSchedulesItAgain()
+    public void CallerLate_from_inside_its_own_call_schedules_it_again()
     {
         int calls = 0;
         Action handler = null!;
@@ -102,7 +102,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void AHandlerThatAlwaysRepostsItselfCannotFreezeTheFrame()
+    public void A_handler_that_always_reposts_itself_cannot_freeze_the_frame()
     {
         int calls = 0;
         Action handler = null!;
@@ -118,7 +118,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ATimeoutOfZeroMadeInsideThePassRunsInThatPassButAPositiveOneWaits()
+    public void A_timeout_of_zero_made_inside_the_pass_runs_in_that_pass_but_a_positive_one_waits()
     {
         Timer.SetTimeout(this, 0f, () =>
         {
@@ -133,7 +133,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void AfterAHitchARepeatingTimerFiresOnceAndCountsItsNextPeriodFromThen()
+    public void After_a_hitch_a_repeating_timer_fires_once_and_counts_its_next_period_from_then()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.5f, () => calls++, false, 0);
@@ -148,7 +148,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void NoTimerFallsDueWhileGameTimeStandsStill()
+    public void No_timer_falls_due_while_game_time_stands_still()
     {
         int calls = 0;
         Timer.SetTimeout(this, 0.1f, () => calls++);
@@ -163,7 +163,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void AFailingHandlerIsLoggedAndTheOtherTimersGoOn()
+    public void A_failing_handler_is_logged_and_the_other_timers_go_on()
     {
         int after = 0, repeating = 0;
         Timer.SetTimeout(this, 0.1f, () => throw new InvalidOperationException("merge effect broke"));
@@ -175,14 +175,14 @@ public sealed class TimerTests : FrameworkState
         Assert.Equal(1, repeating);
         var error = Assert.Single(Host.Runtime.Log.Recent(), e => e.Level == LogLevel.Error);
         Assert.Contains("merge effect broke", error.Message);
-        Assert.Contains(nameof(AFailingHandlerIsLoggedAndTheOtherTimersGoOn), error.Message); // the stack trace
+        Assert.Contains(nameof(A_failing_handler_is_logged_and_the_other_timers_go_on), error.Message); // the stack trace
 
         Host.RunFrames(60);
         Assert.True(repeating > 5, $"the repeating timer stopped after {repeating} calls");
     }
 
     [Fact]
-    public void ARepeatingHandlerThatFailsKeepsItsSchedule()
+    public void A_repeating_handler_that_fails_keeps_its_schedule()
     {
         int calls = 0;
         Timer.SetInterval(this, 0.1f, () => { calls++; throw new InvalidOperationException(); }, false, 2);
@@ -194,7 +194,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void CancellingAnotherTaskDuringThePassSkipsTheTaskThatMovesUp()
+    public void Cancelling_another_task_during_the_pass_skips_the_task_that_moves_up()
     {
         ulong first = Timer.SetInterval(this, 0.1f, () => _log.Add("first"), false, 0);
         Timer.SetTimeout(this, 0.1f, () => { _log.Add("second"); Timer.ClearTimer(first); });
@@ -290,7 +290,7 @@ public sealed class TimerTests : FrameworkState
     private sealed class Ticker : Component;
 
     [Fact]
-    public void ClearingByHandlerCancelsEveryTaskOfThatHandler()
+    public void Clearing_by_handler_cancels_every_task_of_that_handler()
     {
         var home = new HomeScreenProbe("home");
         Timer.SetTimeout(this, 0.1f, home.OnRefresh);
@@ -304,7 +304,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void CancelledTasksAreReusedAndNeverHandedToTwoTimers()
+    public void Cancelled_tasks_are_reused_and_never_handed_to_two_timers()
     {
         var probe = new HomeScreenProbe("home");
         Timer.SetTimeout(this, 5f, probe.OnRefresh);
@@ -322,7 +322,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ClearTimersCancelsEverythingIncludingPendingLateCalls()
+    public void ClearTimers_cancels_everything_including_pending_late_calls()
     {
         int calls = 0;
         Action late = () => calls++;
@@ -342,7 +342,7 @@ public sealed class TimerTests : FrameworkState
     [InlineData(0.5f, 0.5f)]
     [InlineData(1.0f, 1f)]
     [InlineData(1.5f, 1f)]
-    public void ProgressGrowsFromZeroToOneAndStaysThere(float secondsRun, float expected)
+    public void Progress_grows_from_zero_to_one_and_stays_there(float secondsRun, float expected)
     {
         var task = Timer.GetTimer(Timer.SetTimeout(this, 1f, () => { }))!;
         Assert.Equal(0f, task.progress, 3);
@@ -353,7 +353,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void TheTimerObjectSurvivesSceneReloadsAndItsHookRunsBeforeThePass()
+    public void The_timer_object_survives_scene_reloads_and_its_hook_runs_before_the_pass()
     {
         Host.Runtime.Scenes.LoadMainScene(() => new GameObject("Board"));
         Timer.SetTimeout(this, 0f, () => _log.Add($"timer@{Time.FrameCount}"));
@@ -376,7 +376,7 @@ public sealed class TimerTests : FrameworkState
     }
 
     [Fact]
-    public void ANewRunStartsWithoutTheLastRunsHandlersAndTimersAndPollsItsOwnDeferredEvents()
+    public void A_new_run_starts_without_the_last_runs_handlers_and_timers_and_polls_its_own_deferred_events()
     {
         Fire.On(this, "UpdateUIState", arg => _log.Add("old " + arg));
         Timer.SetTimeout(this, 0.1f, () => _log.Add("stale"));

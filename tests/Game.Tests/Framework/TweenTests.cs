@@ -46,7 +46,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(CurveNames))]
-    public void EveryCurveStartsAtTheBeginAndEndsAtBeginPlusChangeAndHoldsThere(string curve)
+    public void Every_curve_starts_at_the_begin_and_ends_at_begin_plus_change_and_holds_there(string curve)
     {
         var f = Curves[curve];
 
@@ -60,7 +60,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(SymmetricCurveNames))]
-    public void EveryInOutCurvePassesTheMiddleHalfway(string curve)
+    public void Every_in_out_curve_passes_the_middle_halfway(string curve)
     {
         Assert.Equal(15f, Curves[curve](1f, 10f, 10f, 2f), 3);
     }
@@ -89,13 +89,13 @@ public sealed class TweenTests
     [InlineData("Bounce.easeOut", 0.5f, 0.765625f)]
     [InlineData("Bounce.easeIn", 0.5f, 0.234375f)]
     [InlineData("Bounce.easeInOut", 0.25f, 0.1171875f)]
-    public void CurvesFollowTheirEquationsBetweenTheEnds(string curve, float time, float expected)
+    public void Curves_follow_their_equations_between_the_ends(string curve, float time, float expected)
     {
         Assert.Equal(expected, Curves[curve](time, 0f, 1f, 1f), 4);
     }
 
     [Fact]
-    public void BackInWithDefaultOvershootDipsBelowTheBeginEarly()
+    public void Back_in_with_default_overshoot_dips_below_the_begin_early()
     {
         float early = Tween.Back.easeIn(0.2f, 1f, 1f, 1f, 0f);
 
@@ -106,7 +106,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ElasticInWithoutAmplitudeOrPeriodSwingsAroundTheBeginAndEndsExactly()
+    public void Elastic_in_without_amplitude_or_period_swings_around_the_begin_and_ends_exactly()
     {
         Assert.Equal(3f, Tween.Elastic.easeIn(0f, 3f, -0.5f, 1f, 0f, 0f));
         Assert.Equal(2.5f, Tween.Elastic.easeIn(1f, 3f, -0.5f, 1f, 0f, 0f));
@@ -118,7 +118,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ElasticOutWithALargeAmplitudeOvershootsMoreThanTheDefault()
+    public void Elastic_out_with_a_large_amplitude_overshoots_more_than_the_default()
     {
         float peakDefault = 0f, peakWide = 0f;
         for (float t = 0f; t <= 1f; t += 0.01f)
@@ -132,7 +132,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ANegativeTimeIsNotRaisedToZero()
+    public void A_negative_time_is_not_raised_to_zero()
     {
         Assert.Equal(-0.5f, Tween.Linear(-0.5f, 0f, 1f, 1f));
         Assert.Equal(-1f, Tween.GetTime(-1f, 2f));

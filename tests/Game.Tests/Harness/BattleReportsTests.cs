@@ -92,7 +92,7 @@ public sealed class BattleReportsTests
         run.Home.BeginningOfWar(true);
         run.game.RunFrames(2);
         run.game.Main.EndOfWar(true);
-        run.game.RunSeconds(GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 0.5f);
+        run.game.CollectResult();
 
         Assert.Equal((6, 3, GameState.PrepareForWar), (run.game.Main.gameLevel, run.game.Data.stageBuyCount[1], run.game.Data.gameState));
         Assert.DoesNotContain(run.game.SdkReports(), r => r.StartsWith("level_f", StringComparison.Ordinal) || r.StartsWith("self_InGame", StringComparison.Ordinal));

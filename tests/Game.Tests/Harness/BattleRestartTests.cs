@@ -8,8 +8,6 @@ namespace PorcelainWars.Game.Tests.Harness;
 /// <summary>A battle restarted or killed in any phase has one result and moves the level once.</summary>
 public sealed class BattleRestartTests
 {
-    private const float WholeResult = GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f;
-
     private static GameHarness BattleStarted()
     {
         var game = new GameHarness(sdk: SdkKind.Local);
@@ -48,12 +46,12 @@ public sealed class BattleRestartTests
                 game.Kill();
                 // The decision was not saved: the battle goes on from its last save and is decided again.
                 Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
-                game.RunSeconds(WholeResult);
+                game.RunSeconds(GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f);
                 Assert.Equal(1, game.Main.gameLevel);
                 game.Main.EndOfWar(true);
                 break;
         }
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.True(game.Main.gameLevel == 2, $"{what}: level {game.Main.gameLevel}");
         Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
@@ -73,9 +71,9 @@ public sealed class BattleRestartTests
         game.Restart();
         Assert.True(GameState.ClearTheBattlefield == game.Data.gameState, $"{what}: the result is held again");
         Assert.Empty(game.Data.entitys);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
         game.Restart();
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
@@ -86,11 +84,11 @@ public sealed class BattleRestartTests
     {
         using var game = BattleStarted();
         game.Main.EndOfWar(false);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
         Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
 
         game.Restart();
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((1, GameState.PrepareForWar, BattlePhase.Prepare), (game.Main.gameLevel, game.Data.gameState, game.Main.battleFlow.Phase));
         Assert.Single(LevelReports(game));
@@ -106,9 +104,27 @@ public sealed class BattleRestartTests
 
         game.Main.EndOfWar(true);
         game.Main.EndOfWar(false);
-        game.RunSeconds(WholeResult);
+        game.CollectResult();
 
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Single(LevelReports(game));
+    }
+
+    [Fact]
+    public void A_killed_boss_challenge_resumes_as_a_boss_challenge_and_its_win_leaves_the_level()
+    {
+        using var game = new GameHarness(() => PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 4), SdkKind.Local);
+        game.Data.guideFirstGame = GuideState.Done;
+        game.Main.homeForm!.BeginningOfWar(true);
+        game.RunFrames(2);
+
+        game.Kill();
+        Assert.True(game.Main.battleFlow.IsBossBattle);
+        Assert.True(game.Main.homeForm!.isBossLevel);
+        game.Main.EndOfWar(true);
+        game.CollectResult();
+
+        Assert.Equal((4, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Empty(LevelReports(game));
     }
 }

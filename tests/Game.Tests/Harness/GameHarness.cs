@@ -133,6 +133,36 @@ internal sealed class GameHarness : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>The result screen on show, or null.</summary>
+    public static EndGameForm? EndScreen()
+    {
+        foreach (var root in Runtime.Current.Roots)
+        {
+            var form = root.GetComponentInChildren<EndGameForm>(false);
+            if (form != null && !form.IsDestroyed) return form;
+        }
+        return null;
+    }
+
+    /// <summary>Lets a decided battle announce its result and takes the reward as a player does: waits for the
+    /// result screen's green collect button (it shows 3 seconds late from level 3 on) and presses it, then lets
+    /// the coins land and the game come home. A result that opens no screen just comes home.</summary>
+    public void CollectResult()
+    {
+        bool ready = RunUntil(() => EndScreen() is { normalButtonObj.ActiveInHierarchy: true }
+            || Main.battleFlow.Phase == BattlePhase.Prepare, 900);
+        if (!ready) throw new InvalidOperationException("No result screen came and the game did not come home.");
+        // The stand-in's card that opens with the result screen covers it for a few seconds.
+        RunUntil(() => PublisherSdk.Current is not LocalSdk { ActiveBreak: not null }, 600);
+        if (EndScreen() is { } form)
+        {
+            var button = form.normalButtonObj!.Transform.Find("Collect")!.GameObject.RectTransform!;
+            Host.Click(button.WorldRect.Center);
+        }
+        RunUntil(() => Main.battleFlow.Phase == BattlePhase.Prepare && EndScreen() == null, 300);
+        RunSeconds(HomeForm.ResultPause + 1.5f);
+    }
+
     /// <summary>Screen pixel of a world point through the world camera.</summary>
     public static Vector2 ToScreen(Vector3 world)
     {

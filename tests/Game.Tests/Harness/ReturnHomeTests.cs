@@ -1,6 +1,5 @@
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
-using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Harness;
 
@@ -22,7 +21,7 @@ public class ReturnHomeTests
 
         game.Main.EndOfWar(won);
         audio.Played.Clear();
-        game.RunSeconds(GameMain.ResultDelay + 0.2f + HomeForm.ResultPause + 0.5f);
+        game.CollectResult();
 
         Assert.Equal(GameState.PrepareForWar, game.Data.gameState);
         Assert.Equal(won ? level + 1 : level, game.Main.gameLevel);

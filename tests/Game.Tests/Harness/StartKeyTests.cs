@@ -55,4 +55,27 @@ public sealed class StartKeyTests
 
         Assert.True(game.Main.battleFlow.Phase == BattlePhase.Prepare, what);
     }
+
+    [Fact]
+    public void Space_taps_the_start_button_through_the_tutorial_overlay_that_lifts_it()
+    {
+        using var game = new GameHarness(skipTutorial: false);
+        // The overlay lifts the camera purchase first: Space starts nothing then.
+        game.Host.PressKey(Key.Space);
+        game.RunFrames(2);
+        Assert.Equal(BattlePhase.Prepare, game.Main.battleFlow.Phase);
+
+        game.ClickWidget("uiCanvas/HomeForm/Bottom/buyCamera");
+        game.RunFrames(3);
+        Assert.True(game.RunUntil(() => PorcelainWars.Game.Screens.HomeForm.guideInstance != null, 120));
+        game.DragUnit(new Vector2Int(2, 2), new Vector2Int(2, 0));
+        Assert.True(game.RunUntil(() => PorcelainWars.Game.Screens.GuideMask.GuideEnabled && PorcelainWars.Game.Screens.GuideMask.GetInstance().ev?.clickEvent != null, 120), "the start button is guided");
+
+        game.Host.PressKey(Key.Space);
+        game.RunFrames(3);
+
+        Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
+        Assert.Equal(GuideState.Done, game.Data.guideClickStartGame);
+        Assert.False(PorcelainWars.Game.Screens.GuideMask.GuideEnabled);
+    }
 }

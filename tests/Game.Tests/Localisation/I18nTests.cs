@@ -68,7 +68,7 @@ public sealed class I18nTests : IDisposable
     [InlineData("zh", "English")]
     [InlineData("it-IT", "English")]
     [InlineData("", "English")]
-    public void TheFirstRunPlaysInTheDeviceLanguageOrElseEnglishAndStoresIt(string culture, string expected)
+    public void The_first_run_plays_in_the_device_language_or_else_english_and_stores_it(string culture, string expected)
     {
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
 
@@ -79,7 +79,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void TextsComeFromTheCurrentLanguagesColumn()
+    public void Texts_come_from_the_current_languages_column()
     {
         I18n.DeviceLanguageOverride = "French";
 
@@ -94,7 +94,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void FormatFillsThePlaceholdersOfTheCurrentLanguagesText()
+    public void Format_fills_the_placeholders_of_the_current_languages_text()
     {
         I18n.DeviceLanguageOverride = "Japanese";
 
@@ -102,7 +102,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingLanguageRefreshesOpenLabelsAndSurvivesARestart()
+    public void Switching_language_refreshes_open_labels_and_survives_a_restart()
     {
         I18n.DeviceLanguageOverride = "English";
         var (_, text) = Label(NoSlot);
@@ -117,7 +117,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ALanguageTheTableLacksFallsBackToEnglishAndReportsFailure()
+    public void A_language_the_table_lacks_falls_back_to_english_and_reports_failure()
     {
         I18n.DeviceLanguageOverride = "Japanese";
 
@@ -128,7 +128,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ALabelKeepsItsTextAndIdWhenGivenAnIdWithoutText()
+    public void A_label_keeps_its_text_and_id_when_given_an_id_without_text()
     {
         I18n.DeviceLanguageOverride = "Japanese";
         var (label, text) = Label(NoSlot);
@@ -143,7 +143,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyCellShowsTheEnglishTextAndIsLoggedOncePerLanguage()
+    public void An_empty_cell_shows_the_english_text_and_is_logged_once_per_language()
     {
         I18n.DeviceLanguageOverride = "Korean";
         var (_, text) = Label(NoSlot);
@@ -175,7 +175,7 @@ public sealed class I18nTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Formats))]
-    public void AFormatTheArgumentsDoNotFillShowsTheTextWithoutFailing(string pattern, object?[] args, string expected)
+    public void A_format_the_arguments_do_not_fill_shows_the_text_without_failing(string pattern, object?[] args, string expected)
     {
         _run.Restart();
         RegisterTable(new MultiLanguage { ID = 7, English = pattern });
@@ -191,7 +191,7 @@ public sealed class I18nTests : IDisposable
         _run.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
 
     [Fact]
-    public void ALabelRefreshesWhenShownAgainAndWhenTheApplicationRegainsFocus()
+    public void A_label_refreshes_when_shown_again_and_when_the_application_regains_focus()
     {
         I18n.DeviceLanguageOverride = "English";
         var (label, text) = Label(NoSlot);
@@ -211,7 +211,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedLabelIsNoLongerRefreshed()
+    public void A_destroyed_label_is_no_longer_refreshed()
     {
         I18n.DeviceLanguageOverride = "English";
         var (label, _) = Label(NoSlot);
@@ -223,7 +223,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATableEveryRequestGivesNoTextAndNothingFails()
+    public void Without_a_table_every_request_gives_no_text_and_nothing_fails()
     {
         _run.Restart();
         var (label, text) = Label(NoSlot);
@@ -238,7 +238,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedTableLeavesTheGameWithoutTextsInsteadOfFailing()
+    public void A_damaged_table_leaves_the_game_without_texts_instead_of_failing()
     {
         _run.Restart();
         RegisterTable(new MultiLanguage { ID = 1, English = "a" }, new MultiLanguage { ID = 1, English = "b" });

@@ -11,7 +11,7 @@ public class AdPlacementTests : SdkTestScene
     [InlineData(AdType.Inster, "inster")]
     [InlineData(AdType.game_win, "game_win")]
     [InlineData(AdType.sign_game, "sign_game")]
-    public void TheSdkIsAskedForThePlacementByItsLowerCaseName(AdType type, string unit)
+    public void The_sdk_is_asked_for_the_placement_by_its_lower_case_name(AdType type, string unit)
     {
         var sdk = UseSdk(new ScriptedSdk());
         if (type.KindOf() == AdKind.Reward) Glue.OpenRewardAd(type, _ => { });
@@ -29,10 +29,10 @@ public class AdPlacementTests : SdkTestScene
     [InlineData("banner", AdKind.Banner)]
     [InlineData("Home_mfzs", AdKind.Unknown)]
     [InlineData("", AdKind.Unknown)]
-    public void AUnitNameTellsWhatItShows(string unit, AdKind kind) => Assert.Equal(kind, AdTypeInfo.KindOfUnit(unit));
+    public void A_unit_name_tells_what_it_shows(string unit, AdKind kind) => Assert.Equal(kind, AdTypeInfo.KindOfUnit(unit));
 
     [Fact]
-    public void AnUnknownUnitReportsNotReadyInsteadOfShowingSomething()
+    public void An_unknown_unit_reports_NotReady_instead_of_showing_something()
     {
         var sdk = UseLocal();
         var heard = new List<AdShowResult>();

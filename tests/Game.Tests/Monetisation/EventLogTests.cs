@@ -11,7 +11,7 @@ public class EventLogTests : SdkTestScene
         File.ReadAllLines(LogPath).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
 
     [Fact]
-    public void EventsAndLevelReportsLandAsOneJsonObjectPerLine()
+    public void Events_and_level_reports_land_as_one_json_object_per_line()
     {
         UseLocal();
         Host.Runtime.Clock.Set(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
@@ -40,7 +40,7 @@ public class EventLogTests : SdkTestScene
     [InlineData("two\nlines\r\nand a tab\t")]
     [InlineData("{\"kind\":\"level_finish\"}")]
     [InlineData("卫生间之战 ✓")]
-    public void ATextThatLooksLikeJsonOrBreaksLinesStaysInsideItsOwnLine(string label)
+    public void A_text_that_looks_like_json_or_breaks_lines_stays_inside_its_own_line(string label)
     {
         UseLocal();
         Glue.TJCustomEvent("weird", label);
@@ -55,7 +55,7 @@ public class EventLogTests : SdkTestScene
     }
 
     [Fact]
-    public void AdDisplaysAreLoggedWithTheirOutcome()
+    public void Ad_displays_are_logged_with_their_outcome()
     {
         var sdk = UseLocal();
         Glue.OpenRewardAd(AdType.sign_mfzs, _ => { });
@@ -68,7 +68,7 @@ public class EventLogTests : SdkTestScene
     }
 
     [Fact]
-    public void TheOfflineSdkWritesNoLog()
+    public void The_OfflineSdk_writes_no_log()
     {
         UseSdk(new OfflineSdk());
         Glue.TJCustomEvent("app_home_show");
@@ -77,7 +77,7 @@ public class EventLogTests : SdkTestScene
     }
 
     [Fact]
-    public void AnUnwritableLogIsReportedOnceAndTheGameGoesOn()
+    public void An_unwritable_log_is_reported_once_and_the_game_goes_on()
     {
         string blocked = Path.Combine(DataPath, "a-folder");
         Directory.CreateDirectory(blocked);

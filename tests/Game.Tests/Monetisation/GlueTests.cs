@@ -7,7 +7,7 @@ namespace PorcelainWars.Game.Tests.Monetisation;
 public class GlueTests : SdkTestScene
 {
     [Fact]
-    public void TheBackKeyWithAnSdkExitDialogNeverOpensTheGamesExitQuestion()
+    public void The_back_key_with_an_sdk_exit_dialog_never_opens_the_games_ExitQuestion()
     {
         var sdk = UseSdk(new ScriptedSdk { HasExitDialog = true });
         Host.PressKey(Key.Escape);
@@ -17,7 +17,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void TheBackKeyWithoutAnSdkExitDialogAsksAndASecondPressTakesTheQuestionAway()
+    public void The_back_key_without_an_sdk_exit_dialog_asks_and_a_second_press_takes_the_question_away()
     {
         UseLocal();
         Host.PressKey(Key.Escape);
@@ -33,7 +33,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void QuittingFromTheExitQuestionEndsTheApplicationThroughTheSdk()
+    public void Quitting_from_the_ExitQuestion_ends_the_application_through_the_sdk()
     {
         var sdk = UseSdk(new ScriptedSdk());
         Host.PressKey(Key.Escape);
@@ -51,7 +51,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void TheBackKeyBelongsToTheSdkWhileItsDisplayCoversTheGame()
+    public void The_back_key_belongs_to_the_sdk_while_its_display_covers_the_game()
     {
         var sdk = UseSdk(new ScriptedSdk { HasExitDialog = true, Covering = true });
         Host.PressKey(Key.Escape);
@@ -61,7 +61,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void TheFirstGlueKeepsTheInstanceAndTheNextTakesOverWhenItIsDestroyed()
+    public void The_first_glue_keeps_the_instance_and_the_next_takes_over_when_it_is_destroyed()
     {
         var second = new GameObject("Second").AddComponent<KorvelSDKControl>();
         Assert.Same(Glue, KorvelSDKControl.Instance);
@@ -82,7 +82,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void ASponsorBreakOnScreenWhenTheSceneIsRebuiltStillPaysAndTheNewGlueTakesOver()
+    public void A_sponsor_break_on_screen_when_the_scene_is_rebuilt_still_pays_and_the_new_glue_takes_over()
     {
         GameObject.DestroyImmediate(Glue.GameObject);
         Host.Runtime.Scenes.LoadMainScene(() =>
@@ -109,7 +109,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void AMessageAdIsDrawnInItsScreensAreaUntilClosed()
+    public void A_message_ad_is_drawn_in_its_screens_area_until_closed()
     {
         var sdk = UseLocal();
         var area = new GameObject("MsgArea", Canvas.Transform, true).RectTransform!;
@@ -129,7 +129,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void AMessageAdWithoutAnAreaOrWhoseScreenWentAwayLeavesNothingBehind()
+    public void A_message_ad_without_an_area_or_whose_screen_went_away_leaves_nothing_behind()
     {
         var sdk = UseLocal();
         int warnings = Host.Runtime.Log.WarningCount;
@@ -149,7 +149,7 @@ public class GlueTests : SdkTestScene
     [Theory]
     [InlineData("", false)]
     [InlineData("help@porcelain.example", true)]
-    public void FeedbackIsOfferedOnlyWhenTheAddressIsConfigured(string email, bool offered)
+    public void Feedback_is_offered_only_when_the_address_is_configured(string email, bool offered)
     {
         UseLocal();
         if (email.Length > 0) Settings.SetString(LocalSdk.ConfigKeyPrefix + "Email", email);
@@ -158,7 +158,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void APolicyPageCoversTheGameUntilItsButtonOrTheBackKeyClosesIt()
+    public void A_policy_page_covers_the_game_until_its_button_or_the_back_key_closes_it()
     {
         var sdk = UseLocal();
         Glue.OpenPrivacyPolicy();
@@ -175,7 +175,7 @@ public class GlueTests : SdkTestScene
     }
 
     [Fact]
-    public void TheNativeSideStartsTheAdNetworkOnceAndEachServiceReportsItsStart()
+    public void The_native_side_starts_the_ad_network_once_and_each_service_reports_its_start()
     {
         var sdk = UseLocal();
         var started = new List<SDKInitSuccessType>();

@@ -7,7 +7,7 @@ public class InterstitialAndBannerTests : SdkTestScene
     private readonly List<AdShowResult> _heard = new();
 
     [Fact]
-    public void AnInterstitialCardClosesItselfAndTheLevelGateSpacesTheNextOne()
+    public void An_interstitial_card_closes_itself_and_the_level_gate_spaces_the_next_one()
     {
         var sdk = UseLocal();
         Glue.OpenInsterAd(AdType.game_win, _heard.Add);
@@ -27,7 +27,7 @@ public class InterstitialAndBannerTests : SdkTestScene
     }
 
     [Fact]
-    public void AnInterstitialCardClosedAtOnceStillCountsAsShown()
+    public void An_interstitial_card_closed_at_once_still_counts_as_shown()
     {
         var sdk = UseLocal();
         Glue.OpenInsterAd(AdType.activity_fail, _heard.Add);
@@ -36,7 +36,7 @@ public class InterstitialAndBannerTests : SdkTestScene
     }
 
     [Fact]
-    public void ADelayedInterstitialOpensAfterItsDelayOfGameTimeWithoutTheLevelGate()
+    public void A_delayed_interstitial_opens_after_its_delay_of_game_time_without_the_level_gate()
     {
         var sdk = UseLocal();
         Glue.OpenInsterAd(AdType.game_win);
@@ -51,7 +51,7 @@ public class InterstitialAndBannerTests : SdkTestScene
     }
 
     [Fact]
-    public void WithTheOfflineSdkInterstitialsNeverOpenAndADelayedOneHearsNotReady()
+    public void With_the_OfflineSdk_interstitials_never_open_and_a_delayed_one_hears_NotReady()
     {
         UseSdk(new OfflineSdk());
         Glue.OpenInsterAd(AdType.game_win, _heard.Add);
@@ -63,7 +63,7 @@ public class InterstitialAndBannerTests : SdkTestScene
     }
 
     [Fact]
-    public void AdsBoughtAwaySkipInterstitialsAndTheBannerButNotRewardedBreaks()
+    public void Ads_bought_away_skip_interstitials_and_the_banner_but_not_rewarded_breaks()
     {
         var sdk = UseLocal();
         Glue.OpenBanner();

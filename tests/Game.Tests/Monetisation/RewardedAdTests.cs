@@ -15,7 +15,7 @@ public class RewardedAdTests : SdkTestScene
     [InlineData("closed after one second", 1f, false)]
     [InlineData("closed a moment before the end", 4.9f, false)]
     [InlineData("left to run to the end", null, true)]
-    public void ASponsorBreakPaysOnlyWhenWatchedToTheEnd(string how, float? closeAfter, bool paid)
+    public void A_sponsor_break_pays_only_when_watched_to_the_end(string how, float? closeAfter, bool paid)
     {
         var sdk = UseLocal();
         Request();
@@ -34,7 +34,7 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
-    public void TheBackKeyClosesASponsorBreakAsNotCompletedAndAsksNothingElse()
+    public void The_back_key_closes_a_sponsor_break_as_not_completed_and_asks_nothing_else()
     {
         // The stand-in's stage is made before the glue here, so it sees the key first in the frame.
         GameObject.DestroyImmediate(Glue.GameObject);
@@ -52,7 +52,7 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
-    public void WhileABreakIsOnScreenThePointerNeverReachesTheGameBeneath()
+    public void While_a_break_is_on_screen_the_pointer_never_reaches_the_game_beneath()
     {
         var sdk = UseLocal();
         var gameScreen = PorcelainWars.Engine.UI.Canvas.Create("uiCanvas");
@@ -74,7 +74,7 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
-    public void TheCountdownWaitsWhileTheWindowIsOutOfFocus()
+    public void The_countdown_waits_while_the_window_is_out_of_focus()
     {
         var sdk = UseLocal();
         Request();
@@ -93,7 +93,7 @@ public class RewardedAdTests : SdkTestScene
     [InlineData(AdType.home_mfzs)]
     [InlineData(AdType.double_mfzs)]
     [InlineData(AdType.shop_mfzs)]
-    public void WithTheOfflineSdkARewardedRequestShowsTheNoAdToastAndPaysNothing(AdType type)
+    public void With_the_OfflineSdk_a_rewarded_request_shows_the_no_ad_toast_and_pays_nothing(AdType type)
     {
         UseSdk(new OfflineSdk());
         Assert.False(Glue.IsAdReady(type));
@@ -108,7 +108,7 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
-    public void ARequestRefusedWhileABreakIsOnScreenLeavesThatBreaksReward()
+    public void A_request_refused_while_a_break_is_on_screen_leaves_that_breaks_reward()
     {
         var sdk = UseLocal();
         var second = new List<bool>();
@@ -132,7 +132,7 @@ public class RewardedAdTests : SdkTestScene
     [InlineData("B's display reports twice: B is paid once", "1:Success 1:Success", "", "True")]
     [InlineData("a display that could not show keeps B waiting", "1:NotReady", "", "")]
     [InlineData("A's display ends and B's never does: nobody is paid", "0:Success", "", "")]
-    public void TwoRewardedRequestsBeforeTheFirstEnds(string row, string reports, string heardByA, string heardByB)
+    public void Two_rewarded_requests_before_the_first_ends(string row, string reports, string heardByA, string heardByB)
     {
         var sdk = UseSdk(new ScriptedSdk());
         var a = new List<bool>();
@@ -152,7 +152,7 @@ public class RewardedAdTests : SdkTestScene
     }
 
     [Fact]
-    public void TheCallerOfAWaitingRequestCanAskAgainAndIsAnsweredOnce()
+    public void The_caller_of_a_waiting_request_can_ask_again_and_is_answered_once()
     {
         var sdk = UseSdk(new ScriptedSdk());
         Request();

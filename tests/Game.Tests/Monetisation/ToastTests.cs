@@ -13,7 +13,7 @@ public class ToastTests : SdkTestScene
     [InlineData("held", 1.0f, 1.0f, true)]
     [InlineData("fading out", 1.75f, 0.5f, true)]
     [InlineData("gone", 2.05f, 0f, false)]
-    public void AToastFadesInHoldsFadesOutAndHides(string phase, float seconds, float alpha, bool visible)
+    public void A_toast_fades_in_holds_fades_out_and_hides(string phase, float seconds, float alpha, bool visible)
     {
         ToastView.Show(ToastTexts.NoFreeSlot);
         Host.RunSeconds(seconds);
@@ -22,7 +22,7 @@ public class ToastTests : SdkTestScene
     }
 
     [Fact]
-    public void ShowingAgainRestartsTheToastsClockAndItStaysOnTopOfNewSiblings()
+    public void Showing_again_restarts_the_toasts_clock_and_it_stays_on_top_of_new_siblings()
     {
         ToastView.Show("first");
         Host.RunSeconds(1.8f);
@@ -38,7 +38,7 @@ public class ToastTests : SdkTestScene
     [Theory]
     [InlineData("the table has the key in the player's language", true, "Aucune vidéo disponible.")]
     [InlineData("the table lacks the key", false, null)]
-    public void TheNoAdToastSpeaksThePlayersLanguageAndNeverShowsAnEmptyLine(string row, bool tableHasKey, string? expected)
+    public void The_no_ad_toast_speaks_the_players_language_and_never_shows_an_empty_line(string row, bool tableHasKey, string? expected)
     {
         var rows = new List<MultiLanguage> { new() { ID = 1, English = "Hello", French = "Bonjour" } };
         if (tableHasKey) rows.Add(new MultiLanguage { ID = ToastTexts.NoAdReady, English = "No video.", French = "Aucune vidéo disponible." });
@@ -59,7 +59,7 @@ public class ToastTests : SdkTestScene
     }
 
     [Fact]
-    public void WithoutAToastTheMessageGoesToTheLog()
+    public void Without_a_toast_the_message_goes_to_the_log()
     {
         GameObject.DestroyImmediate(ToastView.GameObject);
         UseSdk(new OfflineSdk());

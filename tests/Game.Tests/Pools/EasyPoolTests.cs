@@ -7,7 +7,7 @@ namespace PorcelainWars.Game.Tests.Pools;
 public class EasyPoolTests
 {
     [Fact]
-    public void APrefilledPoolGrowsByOneAfterAQuietSpellAndDoublesWithinABurst()
+    public void A_prefilled_pool_grows_by_one_after_a_quiet_spell_and_doubles_within_a_burst()
     {
         using var run = new TestRun();
         run.Host.RunFrames(2);
@@ -25,7 +25,7 @@ public class EasyPoolTests
     }
 
     [Fact]
-    public void HooksRunOnHandOutAndOnReturnButNotForASecondFree()
+    public void Hooks_run_on_hand_out_and_on_return_but_not_for_a_second_free()
     {
         using var run = new TestRun();
         int inits = 0, releases = 0;
@@ -44,7 +44,7 @@ public class EasyPoolTests
     }
 
     [Fact]
-    public void ClearForgetsTheFreeObjectsAfterReleasingEachWhenAsked()
+    public void Clear_forgets_the_free_objects_after_releasing_each_when_asked()
     {
         using var run = new TestRun();
         var pool = new EasyPool<HeroData>(3);

@@ -23,7 +23,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstMissAddsOneCopyAndAMissInTheSameBurstDoublesThePool()
+    public void The_first_miss_adds_one_copy_and_a_miss_in_the_same_burst_doubles_the_pool()
     {
         var pools = Manager();
         pools.Add(_hero, 1);
@@ -43,7 +43,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void APoolPreloadedWithNoCopiesStillHandsOutAnObjectAtOnce()
+    public void A_pool_preloaded_with_no_copies_still_hands_out_an_object_at_once()
     {
         var pools = Manager();
         pools.Add(_hero, 0);
@@ -54,7 +54,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectGivenBackTwiceIsFreeOnceAndIsHandedOutAgainFirst()
+    public void An_object_given_back_twice_is_free_once_and_is_handed_out_again_first()
     {
         var pools = Manager();
         pools.Add(_hero, 2);
@@ -75,7 +75,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void ADelayedDespawnReturnsTheObjectAfterThatMuchGameTime()
+    public void A_delayed_despawn_returns_the_object_after_that_much_game_time()
     {
         var pools = Manager();
         pools.Add(_hero, 1);
@@ -91,7 +91,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void DespawnOfAnObjectNoPoolMadeDestroysIt()
+    public void Despawn_of_an_object_no_pool_made_destroys_it()
     {
         var pools = Manager();
         pools.Add(_hero, 1);
@@ -106,7 +106,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void AddingAPoolTwiceOrWithoutATemplateLogsAndKeepsTheOldPool()
+    public void Adding_a_pool_twice_or_without_a_template_logs_and_keeps_the_old_pool()
     {
         var pools = Manager();
         pools.Add(_hero, 1);
@@ -122,7 +122,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void ThePreloadListFillsPoolsFromTemplatePathsAndIsThenEmptied()
+    public void The_preload_list_fills_pools_from_template_paths_and_is_then_emptied()
     {
         AssetPackage.RegisterTemplate("Assets/AB/Prefabs/Hero.prefab", _hero);
         AssetPackage.RegisterTemplate("Assets/AB/Prefabs/merge.prefab", new Template("merge", _ => { }));
@@ -138,7 +138,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void DespawnChildrenWithForceReturnsNestedPooledObjectsAndDestroysTheRest()
+    public void DespawnChildren_with_force_returns_nested_pooled_objects_and_destroys_the_rest()
     {
         var pools = Manager();
         pools.Add(_hero, 2);
@@ -158,7 +158,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void RecycleTakesEveryHandedOutObjectBack()
+    public void Recycle_takes_every_handed_out_object_back()
     {
         var pools = Manager();
         pools.Add(_hero, 3);
@@ -175,7 +175,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondManagerLeavesTheFirstInCharge()
+    public void A_second_manager_leaves_the_first_in_charge()
     {
         var first = Manager();
         var second = Manager();

@@ -7,7 +7,7 @@ namespace PorcelainWars.Game.Tests.SaveStore;
 public class DiskAgentTests
 {
     [Fact]
-    public void LoadHandsOutOneLiveObjectWhoseChangesReachTheNextSave()
+    public void Load_hands_out_one_live_object_whose_changes_reach_the_next_save()
     {
         using var run = new TestRun();
         var first = DiskAgent.Load<GameData>();
@@ -22,7 +22,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void TheFourKindsOfKeyValueAreSeparateNameSpacesAndSurviveARestart()
+    public void The_four_kinds_of_key_value_are_separate_name_spaces_and_survive_a_restart()
     {
         using var run = new TestRun();
         DiskAgent.SetInt("shared", 1);
@@ -45,7 +45,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void ARunOnAnotherDataFolderNeitherReadsNorOverwritesTheSavesOfTheFirst()
+    public void A_run_on_another_data_folder_neither_reads_nor_overwrites_the_saves_of_the_first()
     {
         string firstFile;
         byte[] firstBytes;
@@ -69,7 +69,7 @@ public class DiskAgentTests
     [Theory]
     [InlineData("GameData")]
     [InlineData("GameData.dat")]
-    public void AFileNameWithOrWithoutItsExtensionGivesThePathInTheDataFolder(string file)
+    public void A_file_name_with_or_without_its_extension_gives_the_path_in_the_data_folder(string file)
     {
         using var run = new TestRun();
         string expected = run.PathOf("GameData.dat");
@@ -81,13 +81,13 @@ public class DiskAgentTests
     [Theory]
     [InlineData(typeof(GameData), "GameData")]
     [InlineData(typeof(DiskAgent.BasicData), "DiskAgent+BasicData")]
-    public void ARecordTypeIsFiledUnderItsNameWithoutNamespace(Type type, string fileName)
+    public void A_record_type_is_filed_under_its_name_without_namespace(Type type, string fileName)
     {
         Assert.Equal(fileName, DiskAgent.FileNameOf(type));
     }
 
     [Fact]
-    public void SetDataReplacesTheCachedRecordAndIgnoresAMissingOne()
+    public void SetData_replaces_the_cached_record_and_ignores_a_missing_one()
     {
         using var run = new TestRun();
         var fresh = new GameData { gameGoldNum = 3 };
@@ -103,7 +103,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void TheSameRecordWrittenTwiceGivesTheSameFile()
+    public void The_same_record_written_twice_gives_the_same_file()
     {
         using var run = new TestRun();
         DiskAgent.Load<GameData>().gameGemNum = 5;
@@ -116,7 +116,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void TheKeyComesFromTheStoredSettingsSoAFileWrittenUnderAnotherKeyIsRejected()
+    public void The_key_comes_from_the_StoredSettings_so_a_file_written_under_another_key_is_rejected()
     {
         using var run = new TestRun();
         Settings.SetString(DiskAgent.AesKeySettingKey, "AnotherKey123456");
@@ -141,7 +141,7 @@ public class DiskAgentTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void AFileAlteredByOneCharacterLoadsFreshLogsWhyAndIsOverwrittenByTheNextSave(string damage, Func<string, string> alter, string message)
+    public void A_file_altered_by_one_character_loads_fresh_logs_why_and_is_overwritten_by_the_next_save(string damage, Func<string, string> alter, string message)
     {
         using var run = new TestRun();
         string path = run.PathOf("GameData.dat");
@@ -164,7 +164,7 @@ public class DiskAgentTests
     [Theory]
     [InlineData("")]
     [InlineData("null")]
-    public void ADecryptedTextThatHoldsNoRecordGivesTheDefaultRecord(string plain)
+    public void A_decrypted_text_that_holds_no_record_gives_the_default_record(string plain)
     {
         using var run = new TestRun();
         var (_, cipher) = AES.AESEncrypt(plain, DiskAgent.DefaultAesKey16, DiskAgent.DefaultAesIV,
@@ -179,7 +179,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveReadable()
+    public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_save_readable()
     {
         using var run = new TestRun();
         var data = DiskAgent.Load<GameData>();
@@ -195,7 +195,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void WriteFailuresAreLoggedAndNeverThrown()
+    public void Write_failures_are_logged_and_never_thrown()
     {
         using var run = new TestRun();
         string path = run.PathOf("GameData.dat");

@@ -47,7 +47,7 @@ public class GameDataRoundTripTests
     }
 
     [Fact]
-    public void APlayedGameWrittenAndReadBackAfterARestartHasEveryValue()
+    public void A_played_game_written_and_read_back_after_a_restart_has_every_value()
     {
         using var run = new TestRun();
         string before = JsonSerializer.Serialize(PlayedGame(), DiskAgent.JsonOptions);
@@ -71,7 +71,7 @@ public class GameDataRoundTripTests
     }
 
     [Fact]
-    public void TheFileHoldsEnumerationsAsIntegersVectorsAsObjectsAndEntitiesByDecimalId()
+    public void The_file_holds_enumerations_as_integers_vectors_as_objects_and_entities_by_decimal_id()
     {
         using var run = new TestRun();
         PlayedGame();
@@ -95,7 +95,7 @@ public class GameDataRoundTripTests
     }
 
     [Fact]
-    public void TheSaveMembersKeepTheirNamesInDeclarationOrder()
+    public void The_save_members_keep_their_names_in_declaration_order()
     {
         // The member names are the save format: a renamed field silently loses that value in every old save.
         string[] expected =
@@ -117,7 +117,7 @@ public class GameDataRoundTripTests
     }
 
     [Fact]
-    public void AFirstStartWithoutFilesIsANewGameAndWritesNothingUntilSaved()
+    public void A_first_start_without_files_is_a_new_game_and_writes_nothing_until_saved()
     {
         using var run = new TestRun();
 
@@ -139,7 +139,7 @@ public class GameDataRoundTripTests
     }
 
     [Fact]
-    public void ASaveFromAnOlderBuildLoadsWithNewFieldsAtTheirDefaultsAndUnknownOnesIgnored()
+    public void A_save_from_an_older_build_loads_with_new_fields_at_their_defaults_and_unknown_ones_ignored()
     {
         using var run = new TestRun();
         const string oldJson = "{\"gameGoldNum\":55,\"gameGemNum\":3,\"lastDrawWheelDay\":12,\"grids\":[{\"lv\":2,\"type\":1,\"coord\":{\"x\":4,\"y\":1}}],\"retiredField\":true}";

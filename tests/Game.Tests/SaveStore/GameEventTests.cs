@@ -22,7 +22,7 @@ public class GameEventTests
     [InlineData("UpdateSignEntry")]
     [InlineData("InPurchaseRecovery")]
     [InlineData("UpdateBossList")]
-    public void EveryEventNameIsAConstantSpelledLikeItsValue(string name)
+    public void Every_event_name_is_a_constant_spelled_like_its_value(string name)
     {
         var field = typeof(GameEvent).GetField(name, BindingFlags.Public | BindingFlags.Static);
 

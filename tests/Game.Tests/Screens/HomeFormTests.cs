@@ -176,6 +176,8 @@ public sealed class HomeFormTests : ScreenScene
         Assert.Equal(levelAfter, _host.gameLevel);
         Host.RunSeconds(1f);
         Assert.Equal(GameState.ClearTheBattlefield, _host.gameState);
+        var result = UiCanvas.GameObject.GetComponentInChildren<EndGameForm>(false)!;
+        result.OnClickNormal();
         Host.RunSeconds(1.2f);
         Assert.Equal(GameState.PrepareForWar, _host.gameState);
         Assert.Equal([GameEvent.ShowHomeUI], shown);

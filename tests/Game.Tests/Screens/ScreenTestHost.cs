@@ -1,4 +1,5 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Screens;
@@ -79,4 +80,30 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
     public void ShowRedPoint() => calls.Add(nameof(ShowRedPoint));
     public void PreloadPools() => calls.Add(nameof(PreloadPools));
     public void LoadDefaultAudio() => calls.Add(nameof(LoadDefaultAudio));
+
+    // The battle screens' view: purchase counts, the units standing on slots, the rivals of a battle.
+    public readonly int[] globalBuys = new int[2], stageBuys = new int[2];
+    public readonly Dictionary<Vector2Int, Hero> units = new();
+    public readonly List<Hero> rivals = new();
+    public readonly List<Vector2Int> removed = new();
+    public bool Fighting { get; set; }
+
+    public (int Global, int Stage) GetBuyCount(HeroType heroType) => (globalBuys[(int)heroType], stageBuys[(int)heroType]);
+    public Hero? GetHero(Vector2Int coord) => units.TryGetValue(coord, out var h) ? h : null;
+    public void RemoveHero(Vector2Int coord)
+    {
+        removed.Add(coord);
+        units.Remove(coord);
+    }
+    public string StationInformation() => "";
+    public bool BattleRunning => Fighting && battleFlow.InBattle;
+    public bool CopyRivals(List<Hero> into)
+    {
+        into.Clear();
+        if (!BattleRunning) return false;
+        into.AddRange(rivals);
+        return into.Count > 0;
+    }
+    public void ShowActivityWindow() => calls.Add(nameof(ShowActivityWindow));
+    public GameObject? ObscurationObj { get; set; }
 }

@@ -15,7 +15,7 @@ internal static class CameraFigure
     public static SkeletonData Build(string name, FigureStyle st)
     {
         var f = new FigureBuilder(name);
-        int L = st.Level;
+        int lv = st.Level;
         float s = 1.1f * st.Size;
         f.Data.Height = 2f * st.Size;
         f.Data.Width = 1.6f * st.Size;
@@ -41,44 +41,44 @@ internal static class CameraFigure
 
         f.Attach("shadow", "base", ToiletParts.Shadow(70f));
         if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 100f));
-        if (L >= 9) f.Attach("cape", "cape", CameraParts.Cape(st.Accent));
+        if (lv >= 9) f.Attach("cape", "cape", CameraParts.Cape(st.Accent));
         if (st.Staff)
         {
             f.Attach("staffW", "staff", CameraParts.Staff(st.Accent));
             f.Bone("st1", "staff", 210f, 0f);
         }
         f.Attach("armB", "armB", CameraParts.Arm("armB", st.Main));
-        if (L >= 6) f.Attach("padB", "padBB", CameraParts.Pad("padB", st.Accent));
+        if (lv >= 6) f.Attach("padB", "padBB", CameraParts.Pad("padB", st.Accent));
         f.Attach("legB", "legB", CameraParts.Leg("legB", st.Main));
         f.Attach("legF", "legF", CameraParts.Leg("legF", st.Main));
         f.Attach("torso", "body", CameraParts.Torso(st));
-        if (L >= 8)
+        if (lv >= 8)
         {
             f.Bone("feibiao", "body", -26f, 76f);
             f.Bone("feibiao3", "body", 24f, 80f);
             f.Attach("podB", "feibiao", CameraParts.Pod("podB", st.Accent));
         }
-        if (L == 7) f.Attach("antenna", "head", CameraParts.Antenna(st.Accent));
+        if (lv == 7) f.Attach("antenna", "head", CameraParts.Antenna(st.Accent));
         var lens = CameraParts.Lens(st, out float muzzleX);
         f.Attach("lens", "head", lens);
         f.Attach("head", "head", CameraParts.Casing("head", st));
         foreach (var mood in new[] { "head_blink", "head_shout", "head_ko", "head_happy" })
             f.AddAttachment("head", mood, CameraParts.Casing(mood, st));
         f.Bone("t", "head", muzzleX - 6f, 29f);
-        if (L == 4 || L == 8 || L >= 11) f.Attach("lensTip", "t", CameraParts.LensTip(st.Accent));
+        if (lv == 4 || lv == 8 || lv >= 11) f.Attach("lensTip", "t", CameraParts.LensTip(st.Accent));
         if (st.Gem)
         {
             f.Bone("baoshi", "crown", 0f, 44f);
             f.Attach("gem", "baoshi", CameraParts.Gem());
         }
         if (st.Crown) f.Attach("crownS", "crown", CameraParts.Crown());
-        if (L >= 8) f.Attach("podF", "feibiao3", CameraParts.Pod("podF", st.Accent));
+        if (lv >= 8) f.Attach("podF", "feibiao3", CameraParts.Pod("podF", st.Accent));
         f.Attach("armF", "armF", CameraParts.Arm("armF", st.Main));
-        if (L >= 6) f.Attach("padF", "padFB", CameraParts.Pad("padF", st.Accent));
+        if (lv >= 6) f.Attach("padF", "padFB", CameraParts.Pad("padF", st.Accent));
         f.Bone("muzzle", "head", muzzleX + 4f, 29f);
         f.Attach("flash", "muzzle", CameraParts.Flash(), color: Color.White.WithAlpha(0f));
         f.Bone("target2", "head", muzzleX + 4f, 29f);
-        if (L >= 8) f.Bone("feibiao2", "head", 52f, 58f);
+        if (lv >= 8) f.Bone("feibiao2", "head", 52f, 58f);
         FigureBones.Complete(f, "head", muzzleX + 4f, 29f);
         UnitAnimations.AddAll(f, ranged: true, aimBone: "head", aimRest: 0f);
         return f.Data;

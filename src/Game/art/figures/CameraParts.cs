@@ -62,10 +62,10 @@ internal static class CameraParts
     /// <summary>The main lens, pointing along +x from the casing's front. Returns the muzzle x.</summary>
     public static Part Lens(FigureStyle st, out float muzzleX)
     {
-        int L = st.Level;
-        var ring = L >= 9 ? Gold : st.Accent;
+        int lv = st.Level;
+        var ring = lv >= 9 ? Gold : st.Accent;
         var p = new Part("lens", 30, -16, 120, 70);
-        if (L >= 5 && L <= 7)
+        if (lv >= 5 && lv <= 7)
         {
             // rotary multi-barrel
             p.Box(34, 8, 26, 42, 8, Steel);
@@ -74,7 +74,7 @@ internal static class CameraParts
             muzzleX = 94f;
             return p;
         }
-        if (L == 10)
+        if (lv == 10)
         {
             p.Box(34, 2, 28, 54, 8, Steel);
             for (int i = 0; i < 6; i++)
@@ -86,19 +86,19 @@ internal static class CameraParts
             muzzleX = 80f;
             return p;
         }
-        bool tele = L == 4 || L == 8 || L >= 11;
+        bool tele = lv == 4 || lv == 8 || lv >= 11;
         float len = tele ? 62f : 30f;
         p.Box(36, 8, len, 42, 7, Steel);
         p.Rect(36 + len * 0.45f, 8, 7, 42, ring);
         if (tele) p.Rect(36 + len * 0.8f, 8, 5, 42, ring.Shade(-0.2f));
         p.Ellipse(36 + len + 2, 29, 8, 21, Glass);
         p.Ellipse(36 + len + 1, 36, 3, 7, Color.White.WithAlpha(0.85f), outline: false);
-        if (L >= 2 && L != 4 && L != 8 && L < 11)
+        if (lv >= 2 && lv != 4 && lv != 8 && lv < 11)
         {
             // a second, smaller lens on top
             p.Box(40, 50, 24, 16, 5, Steel).Ellipse(66, 58, 4, 8, Glass);
         }
-        if (L == 3 || L == 9)
+        if (lv == 3 || lv == 9)
         {
             // fan lenses, angled up and down
             p.Box(40, -10, 22, 14, 5, Steel).Ellipse(64, -3, 4, 7, Glass);

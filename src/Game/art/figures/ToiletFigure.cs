@@ -15,7 +15,7 @@ internal static class ToiletFigure
     public static SkeletonData Build(string name, FigureStyle st)
     {
         var f = new FigureBuilder(name);
-        int L = st.Level;
+        int lv = st.Level;
         float s = 1.15f * st.Size;
         f.Data.Height = 1.9f * st.Size;
         f.Data.Width = 1.6f * st.Size;
@@ -30,13 +30,13 @@ internal static class ToiletFigure
         f.Bone("rim", "body", 0f, 62f);
         f.Bone("head", "body", 6f, 86f);
         f.Bone("helmet", "head", 0f, 20f);
-        f.Bone("crown", "head", 0f, L >= 3 ? 50f : 28f);
+        f.Bone("crown", "head", 0f, lv >= 3 ? 50f : 28f);
         f.Bone("armB", "body", -60f, 50f);
         f.Bone("handB", "armB", 0f, -34f);
         f.Bone("armF", "body", 58f, 48f);
         f.Bone("handF", "armF", 0f, -34f);
         f.Bone("weapon", "handF", 0f, 0f, 55f);
-        f.Bone("tip", "weapon", L >= 9 ? 100f : 80f, 0f);
+        f.Bone("tip", "weapon", lv >= 9 ? 100f : 80f, 0f);
         f.Bone("cape", "body", -12f, 72f);
         f.Bone("padBB", "body", -60f, 54f);
         f.Bone("padFB", "body", 58f, 52f);
@@ -45,28 +45,28 @@ internal static class ToiletFigure
         var seat = st.Accent;
         f.Attach("shadow", "base", ToiletParts.Shadow(78f));
         if (st.Glow) f.Attach("glow", "glowB", ToiletParts.Glow(Gold, 100f));
-        if (L >= 7) f.Attach("cape", "cape", ToiletParts.Cape(st.Accent));
+        if (lv >= 7) f.Attach("cape", "cape", ToiletParts.Cape(st.Accent));
         f.Attach("armB", "armB", ToiletParts.Arm("armB", 30f));
-        if (L >= 4) f.Attach("padB", "padBB", ToiletParts.Pad("padB", st.Accent));
-        if (L >= 9) f.Attach("shield", "handB", ToiletParts.Shield());
+        if (lv >= 4) f.Attach("padB", "padBB", ToiletParts.Pad("padB", st.Accent));
+        if (lv >= 9) f.Attach("shield", "handB", ToiletParts.Shield());
         f.Attach("legB", "legB", ToiletParts.Leg("legB"));
         f.Attach("legF", "legF", ToiletParts.Leg("legF"));
-        f.Attach("tank", "tank", ToiletParts.Tank(st.Accent, L >= 5 ? 92f : 76f, st.Rainbow));
+        f.Attach("tank", "tank", ToiletParts.Tank(st.Accent, lv >= 5 ? 92f : 76f, st.Rainbow));
         f.Attach("seat", "rim", ToiletParts.Seat(seat, st.Rainbow));
-        f.Attach("head", "head", ToiletParts.Head("head", st.Accent, L));
+        f.Attach("head", "head", ToiletParts.Head("head", st.Accent, lv));
         foreach (var mood in new[] { "head_blink", "head_shout", "head_ko", "head_happy" })
-            f.AddAttachment("head", mood, ToiletParts.Head(mood, st.Accent, L));
-        if (L >= 3) f.Attach("helmet", "helmet", ToiletParts.Helmet(st.Accent, st.Horns));
+            f.AddAttachment("head", mood, ToiletParts.Head(mood, st.Accent, lv));
+        if (lv >= 3) f.Attach("helmet", "helmet", ToiletParts.Helmet(st.Accent, st.Horns));
         if (st.Crown) f.Attach("crownS", "crown", ToiletParts.Crown());
-        f.Attach("bowl", "rim", ToiletParts.Bowl(seat, st.Accent, st.Rainbow, L));
-        if (L >= 6) f.Attach("armour", "rim", ToiletParts.Armour(st.Accent));
+        f.Attach("bowl", "rim", ToiletParts.Bowl(seat, st.Accent, st.Rainbow, lv));
+        if (lv >= 6) f.Attach("armour", "rim", ToiletParts.Armour(st.Accent));
         if (st.Badge) f.Attach("badge", "rim", new Part("badge", -14, -40, 14, -12).Star(0, -26, 13, Gold));
-        if (L >= 2) f.Attach("weapon", "weapon", ToiletParts.Weapon(L, st.Accent));
+        if (lv >= 2) f.Attach("weapon", "weapon", ToiletParts.Weapon(lv, st.Accent));
         f.Attach("armF", "armF", ToiletParts.Arm("armF", 30f));
-        if (L >= 4) f.Attach("padF", "padFB", ToiletParts.Pad("padF", st.Accent));
-        f.Attach("splash", L >= 2 ? "tip" : "handF", ToiletParts.Splash(), color: Color.White.WithAlpha(0f));
+        if (lv >= 4) f.Attach("padF", "padFB", ToiletParts.Pad("padF", st.Accent));
+        f.Attach("splash", lv >= 2 ? "tip" : "handF", ToiletParts.Splash(), color: Color.White.WithAlpha(0f));
 
-        f.Bone("st1", L >= 2 ? "tip" : "handF");
+        f.Bone("st1", lv >= 2 ? "tip" : "handF");
         f.Bone("muzzle", "head", 40f, 0f);
         FigureBones.Complete(f, "head", 40f, 0f);
         UnitAnimations.AddAll(f, ranged: false, aimBone: "armF", aimRest: 90f);

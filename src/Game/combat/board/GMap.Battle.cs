@@ -159,10 +159,15 @@ public partial class GMap
             }
             hero.LoadRoleData();
             hero.JoinBattle();
-            hero.DeductionHP(0);
             hero.UpdateOBB();
             Battlefield.Upload(hd, hero);
-            if (hd.hp <= 0) dying.Add(hero);
+            // A unit with nothing left dies once everyone is back, so that its side is judged whole.
+            if (hd.hp > 0) hero.DeductionHP(0);
+            else
+            {
+                hero.SetHpFraction(0);
+                dying.Add(hero);
+            }
         }
         keys.Clear();
         if (dropped > 0 || mended > 0)
@@ -175,7 +180,11 @@ public partial class GMap
         foreach (var hero in dying)
             if (hero.heroData?.state <= HeroState.Pathfinding) hero.SetState(HeroState.Die);
         DecideIfOver();
+        Resumed?.Invoke();
     }
+
+    /// <summary>Announced when a saved battle has been rebuilt (before any of its units has moved).</summary>
+    public event Action? Resumed;
 
     /// <summary>Why a saved record cannot be brought back, or null when it can.</summary>
     private static string? Fault(HeroData hd)

@@ -256,7 +256,7 @@ public partial class Hero
     }
 
     /// <summary>Sends out the flying turret of a level-7 camera and holds the battle stance.</summary>
-    private void SendHead()
+    private void SendHead(bool takeStance = true)
     {
         var go = BoardPools.Spawn("TvHead");
         var turret = go?.GetComponent<TvHead>();
@@ -267,14 +267,15 @@ public partial class Hero
         }
         head = turret;
         turret.Uninstall(this);
-        skeletonAvatar?.CrossFade("attack1", true);
+        if (takeStance) skeletonAvatar?.CrossFade("attack1", true);
         Battlefield.RecordTvHead(heroGroup, turret);
     }
 
-    /// <summary>Brings back a turret saved in flight: at its saved position, hunting again.</summary>
+    /// <summary>Brings back a turret saved in flight: at its saved position, hunting again (the stance goes on
+    /// from its saved pose).</summary>
     internal void RestoreHead(Vector3 at)
     {
-        SendHead();
+        SendHead(takeStance: false);
         if (head != null && float.IsFinite(at.X) && float.IsFinite(at.Y) && at != Vector3.Zero) head.Transform.Position = at with { Z = 0f };
     }
 

@@ -54,7 +54,7 @@ public static partial class HomeFormTemplate
         quantity = UiKit.Label("Buys", go.Transform, "+1", 56f, Mid, new Vector2(70f, 46f), new Vector2(130f, 70f));
         var priceRow = UiKit.Node("PriceRow", go.Transform, Mid, new Vector2(0f, -60f), new Vector2(270f, 70f));
         smallIcon = UiKit.Icon("AdsIcon", priceRow.Transform, UiIcons.Gold, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 62f);
-        price = UiKit.Label("Price", priceRow.Transform, "0", 44f, Mid, new Vector2(28f, 0f), new Vector2(200f, 64f));
+        price = UiKit.Label("Price", priceRow.Transform, "0", 40f, Mid, new Vector2(28f, 0f), new Vector2(230f, 64f));
         mark = UiKit.Node("HotMark", go.Transform, new Vector2(0f, 1f), new Vector2(40f, -6f), new Vector2(120f, 56f));
         UiKit.Skin(mark, s => UiSkins.RedButton(s), false);
         UiKit.Label("Text", mark.Transform, ScreenText.HotBadge, 34f, Mid, new Vector2(0f, 4f), new Vector2(120f, 50f));
@@ -72,7 +72,7 @@ public static partial class HomeFormTemplate
         var startGo = UiKit.Stretch("StartButton", rootGo.Transform);
         UiKit.Skin(startGo, s => UiSkins.Button(s, UiPalette.Green, UiPalette.GreenDark, "button-start"));
         var start = startGo.AddComponent<GButton>();
-        UiKit.Label("Text", startGo.Transform, ScreenText.Fight, 76f, Mid, new Vector2(0f, 10f), new Vector2(360f, 110f));
+        UiKit.Label("Text", startGo.Transform, ScreenText.Fight, 64f, Mid, new Vector2(0f, 10f), new Vector2(376f, 110f));
         start.OnClick.AddListener(form.OnStartGame);
         form.StartButton = start;
     }

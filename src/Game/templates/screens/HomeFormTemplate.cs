@@ -56,13 +56,13 @@ public static partial class HomeFormTemplate
 
     private static AnimationClip HideClip()
     {
-        const float L = 0.5f;
+        const float slide = 0.5f;
         var clip = new AnimationClip(HomeForm.HideState, WrapMode.ClampForever);
-        clip.SetCurve("Top", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, L, 560f));
-        clip.SetCurve("Bottom", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, L, -560f));
-        clip.SetCurve("Left", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, L, -340f));
-        clip.SetCurve("Right", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, L, 340f));
-        clip.SetCurve("StartRoot/StartButton", AnimatedProperty.Active, AnimationCurve.Step(1f, L, 0f));
+        clip.SetCurve("Top", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, slide, 560f));
+        clip.SetCurve("Bottom", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, slide, -560f));
+        clip.SetCurve("Left", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, slide, -340f));
+        clip.SetCurve("Right", AnimatedProperty.PositionX, AnimationCurve.EaseInOut(0f, 0f, slide, 340f));
+        clip.SetCurve("StartRoot/StartButton", AnimatedProperty.Active, AnimationCurve.Step(1f, slide, 0f));
         clip.AddEvent(0.05f, nameof(HomeForm.OnFromEnterHomeAnimationEvent));
         return clip;
     }
@@ -96,7 +96,7 @@ public static partial class HomeFormTemplate
         UiKit.Skin(goldGroup, UiSkins.Pill, false);
         var coin = UiKit.Icon("Icon", goldGroup.Transform, UiIcons.Gold, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 110f);
         form.coinRectTransform = coin.RectTransform;
-        form.gold = UiKit.Label("Value", goldGroup.Transform, "0", 54f, Mid, new Vector2(40f, 2f), new Vector2(280f, 90f));
+        form.gold = UiKit.Label("Value", goldGroup.Transform, "0", 54f, Mid, new Vector2(44f, 2f), new Vector2(300f, 90f));
         form.godGroupObj = goldGroup;
 
         var gemGroup = UiKit.Node("Gem", top.Transform, new Vector2(1f, 1f), new Vector2(-36f, -330f), new Vector2(380f, 96f), new Vector2(1f, 0.5f));

@@ -44,7 +44,9 @@ public static class LoadingFormTemplate
         UiKit.Icon("Toilet", title.Transform, UiIcons.ToiletHead(3), Centre, new Vector2(-250f, 40f), 380f);
         UiKit.Icon("Camera", title.Transform, UiIcons.CameraHead(3), Centre, new Vector2(250f, 40f), 380f);
         UiKit.Label("Versus", title.Transform, ScreenText.Versus, 110f, Centre, new Vector2(0f, 40f), new Vector2(240f, 140f), color: UiPalette.Red);
-        UiKit.Label("Name", title.Transform, ScreenText.GameTitle, 120f, Centre, new Vector2(0f, -260f), new Vector2(1000f, 150f), color: UiPalette.Gold);
+        // The name may take two lines in the languages where it is long.
+        UiKit.Label("Name", title.Transform, ScreenText.GameTitle, 110f, Centre, new Vector2(0f, -270f), new Vector2(1000f, 260f), color: UiPalette.Gold)
+            .HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var strip = UiKit.Node("Strip", root.Transform, new Vector2(0f, 0f), new Vector2(0f, 380f), new Vector2(1080f, 120f), new Vector2(0f, 0.5f));
         // The strip copies its tile, so the tile is made from a template.

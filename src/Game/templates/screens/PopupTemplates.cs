@@ -2,6 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.Skeletal;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
 using PorcelainWars.Game.Screens;
 
@@ -37,9 +38,9 @@ public static class PopupTemplates
         var stats = UiKit.Node("Stats", panel.Transform, Mid, new Vector2(0f, -245f), new Vector2(760f, 90f));
         UiKit.Skin(stats, UiSkins.Pill, false);
         UiKit.Icon("HpIcon", stats.Transform, Heart(), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 70f);
-        form.hp = UiKit.Label("HP", stats.Transform, "0", 46f, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(220f, 70f));
+        form.hp = UiKit.Label("HP", stats.Transform, "0", 44f, new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(270f, 70f));
         UiKit.Icon("AtkIcon", stats.Transform, Sword(), new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), 70f);
-        form.atk = UiKit.Label("ATK", stats.Transform, "0", 46f, new Vector2(0.5f, 0.5f), new Vector2(210f, 0f), new Vector2(220f, 70f));
+        form.atk = UiKit.Label("ATK", stats.Transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(235f, 0f), new Vector2(270f, 70f));
 
         var claim = UiKit.Button("AdsClaim", panel.Transform, UiSkins.StripedGoldButton, Mid, new Vector2(-190f, -420f), new Vector2(340f, 160f));
         UiKit.Icon("Video", claim.Transform, UiIcons.Video, new Vector2(0f, 0.5f), new Vector2(60f, 8f), 70f);
@@ -58,7 +59,8 @@ public static class PopupTemplates
         var panel = UiKit.Panel(root.Transform, new Vector2(900f, 900f), ScreenText.WelcomeBack, out _);
         UiKit.OpenMotion(root, panel.Transform);
         UiKit.CloseButton(panel.Transform).OnClick.AddListener(form.Close);
-        UiKit.Label("Note", panel.Transform, ScreenText.AwayNote, 36f, Mid, new Vector2(0f, 230f), new Vector2(800f, 60f));
+        UiKit.Label("Note", panel.Transform, ScreenText.AwayNote, 36f, Mid, new Vector2(0f, 240f), new Vector2(820f, 100f))
+            .HorizontalOverflow = HorizontalWrapMode.Wrap;
         var glow = UiKit.Node("Glow", panel.Transform, Mid, new Vector2(0f, 60f), new Vector2(380f, 380f));
         UiKit.Picture(glow, Rays());
         glow.AddComponent<Spin>();

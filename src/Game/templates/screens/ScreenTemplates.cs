@@ -19,6 +19,12 @@ public static class ScreenTemplates
         (GuideMask.TemplateName, GuideCanvasTemplate.Template),
         (NewCharForm.AssetPath, PopupTemplates.NewChar),
         (OfflineForm.AssetPath, PopupTemplates.Offline),
+        (EndGameForm.AssetPath, EndGameFormTemplate.Template),
+        (GameFormTemplate.Path, GameFormTemplate.Template),
+        (SkillFormTemplate.Path, SkillFormTemplate.Template),
+        (DeleteConfirmFormTemplate.Path, DeleteConfirmFormTemplate.Template),
+        (LostBossSkill.AssetPath, BossPointerTemplates.Pickup),
+        (Obscuration.AssetPath, BossPointerTemplates.Pointer),
         (BubbleHero.AssetPath, EffectTemplates.Bubble),
         (EffectTemplates.FlyCoinPath, EffectTemplates.FlyCoinTemplate),
         (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
@@ -28,5 +34,6 @@ public static class ScreenTemplates
     public static void Register()
     {
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
+        BossPointerTemplates.RegisterIcons();
     }
 }

@@ -70,6 +70,8 @@ internal static class UiKit
         outline.EffectColor = UiPalette.Outline;
         float w = MathF.Max(2f, text.FontSize * 0.08f);
         outline.EffectDistance = new Vector2(w, -w);
+        // One line in every language: a longer word or amount is drawn a little smaller rather than past the box.
+        go.AddComponent<ShrinkToFit>().minSize = MinFontSize;
         return text;
     }
 
@@ -153,7 +155,7 @@ internal static class UiKit
         Skin(panel, UiSkins.Panel);
         var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(size.X * 0.8f, 150f));
         Skin(ribbon, UiSkins.Ribbon, false);
-        titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(size.X * 0.7f, 90f));
+        titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(size.X * 0.8f - 60f, 90f));
         return panel;
     }
 
