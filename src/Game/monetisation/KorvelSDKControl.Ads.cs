@@ -14,7 +14,8 @@ public sealed partial class KorvelSDKControl
 
     /// <summary>
     /// A rewarded break for the placement. <paramref name="callback"/> hears true once the reward is earned,
-    /// false when no ad is ready (with the "no advertisement ready" toast) or the break was not completed.
+    /// false when no ad is ready (with the "no advertisement ready" toast, shown after the receiver ran so that
+    /// it is the one on screen) or the break was not completed.
     /// A newer request that opens takes over the receiver of an older one still on screen; a request
     /// refused for want of an ad leaves an older one's receiver in place.
     /// </summary>
@@ -23,8 +24,10 @@ public sealed partial class KorvelSDKControl
         string unit = type.ToUnitName();
         if (!Sdk.IsAdReady(unit))
         {
-            Toast.ShowKey(ToastTexts.NoAdReady);
             callback?.Invoke(false);
+            // After the receiver: a receiver that says "not completed" for its false must not have the last
+            // word when no break could even start, so the player reads why nothing happened.
+            Toast.ShowKey(ToastTexts.NoAdReady);
             return;
         }
         rewardAdCallback = callback;
