@@ -93,6 +93,7 @@ public sealed partial class HomeForm : Component
         Fire.On(this, GameEvent.ChangeGoldNum, ChangeGoldNum);
         Fire.On(this, GameEvent.EndOfWar, EndOfWar);
         Fire.On(this, GameEvent.ShowHomeUI, ShowHomeUI);
+        Fire.On(this, GameEvent.BattleResumed, OpenBattleScreen);
         Fire.On(this, GameEvent.HideHomeUI, HideHomeUI);
         Fire.On(this, GameEvent.GuideModeUI, GuideModeUI);
         Fire.On(this, GameEvent.DestoryDragHeroGuide, DestoryDragMoveGuideObj);

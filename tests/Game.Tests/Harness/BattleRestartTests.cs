@@ -1,3 +1,4 @@
+using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Monetisation;
@@ -126,5 +127,24 @@ public sealed class BattleRestartTests
 
         Assert.Equal((4, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
         Assert.Empty(LevelReports(game));
+    }
+
+    [Fact]
+    public void When_both_sides_lose_their_last_unit_in_one_frame_the_first_loss_decides_once()
+    {
+        using var game = new GameHarness(sdk: SdkKind.Local);
+        game.Data.guideFirstGame = GuideState.Done;
+        game.ClickText("FIGHT!");
+        game.RunFrames(3);
+        var player = Battlefield.warDict[HeroGroup.Player].Single();
+        var rival = Battlefield.warDict[HeroGroup.Rival].Single();
+
+        rival.DeductionHP(-rival.heroData!.totalHp * 10);
+        player.DeductionHP(-player.heroData!.totalHp * 10);
+        game.CollectResult();
+
+        Assert.True(game.Data.isWin);
+        Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Equal(["level_finish 2 1"], LevelReports(game));
     }
 }
