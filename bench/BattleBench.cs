@@ -38,6 +38,7 @@ public static class BattleBench
             if (args[i] == "screenshot") shot = args[i + 1];
             if (args[i] == "battles" && int.TryParse(args[i + 1], out int n) && n > 0) battles = n;
             if (args[i] == "steady" && int.TryParse(args[i + 1], out int f) && f > 0) return RunSteady(f);
+            if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : 0);
         }
         return window ? RunWindow(shot) : RunHeadless(battles);
     }
@@ -119,6 +120,36 @@ public static class BattleBench
         }
     }
 
+    /// <summary>Leaves the bench's formation in the data folder <paramref name="dir"/> for the App: on the board
+    /// (0) or in a battle saved that many frames after its start.</summary>
+    private static int SaveInto(string dir, int frames)
+    {
+        Directory.CreateDirectory(dir);
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+        if (!Boot(host.Runtime, () => host.Step())) return 1;
+        var main = GameMain.GetInstance()!;
+        if (frames <= 0)
+        {
+            var map = main.gmap!;
+            for (int i = 0; i < Formation.Length; i++)
+            {
+                map.gameData.grids[i].type = Formation[i].Type;
+                map.gameData.grids[i].lv = Formation[i].Lv;
+            }
+            map.UpdateHeros();
+            host.Step();
+        }
+        else
+        {
+            Start(main, () => host.Step());
+            for (int i = 0; i < frames; i++) host.Step();
+        }
+        DiskAgent.ToDiskAll();
+        GameMain.SaveLock = true;
+        Console.WriteLine($"saved into {dir}: {main.gameData.gameState}, {main.gameData.entitys.Count} records");
+        return 0;
+    }
+
     private static int RunWindow(string? screenshot)
     {
         using var display = RenderBenchDisplay.Ensure();
@@ -134,7 +165,9 @@ public static class BattleBench
             Fight(Step);
             var measured = Fight(Step, screenshot == null ? null : frame =>
             {
-                if (frame == 150) runtime.Backend.TrySaveScreenshot(screenshot, out _);
+                // A few moments of the battle: FILE-60.png, FILE-120.png ...
+                if (frame > 0 && frame % 60 == 0 && frame <= 360)
+                    runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
             });
             Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
                               $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters");

@@ -39,7 +39,7 @@ public class LayerTests
             [
                 new($"{Core}.GameMain",
                     [$"{Screens}.IScreenHost", $"{Screens}.ScreenHost", $"{Screens}.LoadingForm", $"{Screens}.HomeForm", $"{Screens}.UIManager"],
-                    "the main controller is the screens' host and opens the loading and home screens (LoadHomeForm, homeForm); its battle start and end are being moved to the phase owner"),
+                    "the main controller is the screens' host, opens the loading and home screens (LoadHomeForm) and keeps the home screen (homeForm), whose boss-level flag and sign-in entry it still reads; that state belongs in core and moves there with the battle and activity work"),
             ],
         },
 
@@ -86,15 +86,11 @@ public class LayerTests
         },
 
         new("screens read the board and its battle only through their host", Screens,
-            [$"{Combat}.Board", $"{Combat}.Projectiles", Templates],
-            "screens get the board's units and the battle from IScreenHost, and their templates by asset path")
+            [$"{Combat}.Board", $"{Combat}.Projectiles", $"{Combat}.Units", Templates],
+            "screens get the board's units and the battle from IScreenHost, and their templates by asset path; a unit is a handle the host gives out, its parts are its own")
         {
             ToTypes = [$"{Core}.GameMain"],
-            Exemptions =
-            [
-                new($"{Screens}.HomeForm", [$"{Combat}.Board.GMap", $"{Core}.GameMain"],
-                    "the home screen's battle entry and exit, which the battle flow work moves behind the host"),
-            ],
+            Shared = [$"{Combat}.Units.Hero"],
         },
     ];
 

@@ -22,13 +22,13 @@ public sealed partial class ExitQuestion
         var centre = new Vector2(0.5f, 0.5f);
 
         UiKit.Backdrop(Transform, 0.7f);
-        var card = UiKit.Panel(Transform, new Vector2(860f, 560f), "Leave the game?", out _).Transform;
-        var body = UiKit.Label("Body", card, "Your board and coins are kept.", 36f, centre, new Vector2(0f, 40f), new Vector2(760f, 120f));
+        var card = UiKit.Panel(Transform, new Vector2(860f, 560f), SdkTexts.LeaveTheGame, out _).Transform;
+        var body = UiKit.Label("Body", card, SdkTexts.ProgressIsKept, 36f, centre, new Vector2(0f, 40f), new Vector2(760f, 120f));
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var stay = UiKit.Button("Stay", card, UiSkins.GreenButton, centre, new Vector2(-190f, -150f), new Vector2(340f, 130f), "Stay", 52f);
+        var stay = UiKit.Button("Stay", card, UiSkins.GreenButton, centre, new Vector2(-190f, -150f), new Vector2(340f, 130f), SdkTexts.Stay, 52f);
         stay.OnClick.AddListener(Stay);
         stayButton = stay;
-        var quit = UiKit.Button("Quit", card, UiSkins.RedButton, centre, new Vector2(190f, -150f), new Vector2(340f, 130f), "Quit", 52f);
+        var quit = UiKit.Button("Quit", card, UiSkins.RedButton, centre, new Vector2(190f, -150f), new Vector2(340f, 130f), SdkTexts.Quit, 52f);
         quit.OnClick.AddListener(Quit);
         quitButton = quit;
     }

@@ -14,7 +14,8 @@ public sealed partial class KorvelSDKControl
 
     /// <summary>
     /// A rewarded break for the placement. <paramref name="callback"/> hears true once the reward is earned,
-    /// false when no ad is ready (with the "no advertisement ready" toast) or the break was not completed.
+    /// false when no ad is ready (with the "no advertisement ready" toast, shown after the receiver ran so that
+    /// it is the one on screen) or the break was not completed.
     /// A newer request that opens takes over the receiver of an older one still on screen; a request
     /// refused for want of an ad leaves an older one's receiver in place.
     /// </summary>
@@ -23,8 +24,10 @@ public sealed partial class KorvelSDKControl
         string unit = type.ToUnitName();
         if (!Sdk.IsAdReady(unit))
         {
-            Toast.ShowKey(ToastTexts.NoAdReady);
             callback?.Invoke(false);
+            // After the receiver: a receiver that says "not completed" for its false must not have the last
+            // word when no break could even start, so the player reads why nothing happened.
+            Toast.ShowKey(ToastTexts.NoAdReady);
             return;
         }
         rewardAdCallback = callback;
@@ -47,20 +50,38 @@ public sealed partial class KorvelSDKControl
         receiver?.Invoke(result == AdShowResult.Success);
     }
 
-    /// <summary>An interstitial, when the SDK allows the placement at the current game level; else nothing happens.</summary>
+    /// <summary>The run's gate of when interstitials may open.</summary>
+    public static InterstitialGate Interstitials => RuntimeServices.Of<InterstitialGate>();
+
+    /// <summary>An interstitial, when the SDK allows the placement at the current game level; else nothing
+    /// happens. While a reward or celebration screen is up it waits until that closes, and the level gate is
+    /// asked when it is about to open.</summary>
     public void OpenInsterAd(AdType type, Action<AdShowResult>? result = null, Action? start = null)
     {
         string unit = type.ToUnitName();
-        if (!IsAdBeOpenInLevel(type, GameLevel())) return;
-        Sdk.OpenAd(unit, result, start);
+        Interstitials.Request(() =>
+        {
+            if (!IsAdBeOpenInLevel(type, GameLevel())) return;
+            PublisherSdk.Current.OpenAd(unit, result, start);
+        });
     }
 
-    /// <summary>An interstitial after <paramref name="delay"/> seconds of game time, without the level gate.</summary>
+    /// <summary>An interstitial after <paramref name="delay"/> seconds of game time, without the level gate;
+    /// one falling due while a reward or celebration screen is up waits until that closes.</summary>
     public void OpenDelayInsterAd(AdType type, float delay, Action<AdShowResult>? result = null, Action? start = null)
     {
         string unit = type.ToUnitName();
-        Timer.SetTimeout(this, delay, () => PublisherSdk.Current.OpenAd(unit, result, start));
+        Timer.SetTimeout(this, delay, () => Interstitials.Request(() => PublisherSdk.Current.OpenAd(unit, result, start)));
     }
+
+    /// <summary>A reward or celebration screen opened: interstitials wait until it closes.</summary>
+    public static void CoverInterstitials(object screen) => Interstitials.Cover(screen);
+
+    /// <summary>A reward or celebration screen closed; a waiting interstitial opens when none is left.</summary>
+    public static void UncoverInterstitials(object screen) => Interstitials.Uncover(screen);
+
+    /// <summary>A reward or celebration screen was destroyed while up: a waiting interstitial is dropped.</summary>
+    public static void WithdrawInterstitialCover(object screen) => Interstitials.Withdraw(screen);
 
     /// <summary>Opens the banner, with no callbacks.</summary>
     public void OpenBanner() => Sdk.OpenAd(bannerAds, null);

@@ -45,12 +45,12 @@ internal sealed partial class LocalSdkStage
         UiKit.Backdrop(root.Transform, reward ? 0.97f : 0.8f);
 
         var size = reward ? new Vector2(940f, 1240f) : new Vector2(900f, 1000f);
-        var card = UiKit.Panel(root.Transform, size, reward ? "Sponsor break" : "A word from our sponsor", out _).Transform;
+        var card = UiKit.Panel(root.Transform, size, reward ? SdkTexts.SponsorBreak : SdkTexts.FromOurSponsor, out _).Transform;
         float top = size.Y / 2f;
 
         var logo = UiKit.Node("Logo", card, Centre, new Vector2(0f, top - 300f), new Vector2(240f, 240f));
         UiKit.Picture(logo, SdkUi.SponsorLogo(sponsor.Title, reward ? UiPalette.Gem : UiPalette.Gold));
-        UiKit.Label("Initial", logo.Transform, sponsor.Title[..1], 110f, Centre, Vector2.Zero, new Vector2(160f, 160f), color: UiPalette.Navy);
+        UiKit.Label("Initial", logo.Transform, Initial(sponsor.Title), 110f, Centre, Vector2.Zero, new Vector2(160f, 160f), color: UiPalette.Navy);
 
         UiKit.Label("Sponsor", card, sponsor.Title, 52f, Centre, new Vector2(0f, top - 510f), new Vector2(820f, 80f));
         var body = UiKit.Label("Message", card, sponsor.Body, 38f, Centre, new Vector2(0f, top - 640f), new Vector2(780f, 140f),
@@ -74,7 +74,7 @@ internal sealed partial class LocalSdkStage
 
         if (reward)
         {
-            var hint = UiKit.Label("Hint", card, "Close early and there is no reward.", 32f, Centre, new Vector2(0f, barY - 110f), new Vector2(800f, 90f),
+            var hint = UiKit.Label("Hint", card, SdkTexts.NoRewardIfClosed, 32f, Centre, new Vector2(0f, barY - 110f), new Vector2(800f, 90f),
                 color: UiPalette.Porcelain);
             hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
         }
@@ -82,6 +82,16 @@ internal sealed partial class LocalSdkStage
         var close = UiKit.CloseButton(card);
         close.OnClick.AddListener(adBreak.Close);
         BreakCloseButton = close.GameObject;
+    }
+
+    // The first letter of a sponsor's name for its logo: a whole character, and in Thai the consonant rather
+    // than a vowel written before it.
+    private static string Initial(string name)
+    {
+        int i = 0;
+        while (i < name.Length - 1 && name[i] is >= '\u0E40' and <= '\u0E44') i++;
+        if (i >= name.Length) return string.Empty;
+        return name.Substring(i, char.IsHighSurrogate(name[i]) && i + 1 < name.Length ? 2 : 1);
     }
 
     private void RemoveBreakPanel()
@@ -102,7 +112,7 @@ internal sealed partial class LocalSdkStage
         var back = strip.AddComponent<Image>();
         back.Color = UiPalette.Dim;
         back.RaycastTarget = false;
-        var label = UiKit.Label("Text", strip.Transform, "Sponsored · " + sponsor.Title, 32f, Centre, Vector2.Zero, new Vector2(1000f, 80f),
+        var label = UiKit.Label("Text", strip.Transform, SdkTexts.Format(SdkTexts.SponsoredBy, sponsor.Title), 32f, Centre, Vector2.Zero, new Vector2(1000f, 80f),
             color: UiPalette.Gold);
         label.RaycastTarget = false;
     }
@@ -122,7 +132,7 @@ internal sealed partial class LocalSdkStage
         var card = UiKit.Panel(root.Transform, new Vector2(960f, 1500f), title, out _).Transform;
         var body = UiKit.Label("Body", card, text, 38f, Centre, new Vector2(0f, 20f), new Vector2(840f, 1060f), TextAnchor.UpperLeft);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var close = UiKit.Button("Close", card, UiSkins.GreenButton, Centre, new Vector2(0f, -620f), new Vector2(420f, 130f), "Close", 52f);
+        var close = UiKit.Button("Close", card, UiSkins.GreenButton, Centre, new Vector2(0f, -620f), new Vector2(420f, 130f), SdkTexts.Close, 52f);
         close.OnClick.AddListener(ClosePage);
         PageCloseButton = close.GameObject;
     }
@@ -139,7 +149,7 @@ internal sealed partial class LocalSdkStage
         // A message card only shows: the pointer passes through it to the screen it sits in.
         var card = UiKit.Stretch("MessageCard", area);
         UiKit.Skin(card, UiSkins.Panel, false);
-        var tag = UiKit.Label("Tag", card.Transform, "Sponsored", 28f, new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(200f, 44f), color: UiPalette.Gold);
+        var tag = UiKit.Label("Tag", card.Transform, SdkTexts.Sponsored, 28f, new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(200f, 44f), color: UiPalette.Gold);
         var title = UiKit.Label("Title", card.Transform, message.Title, 40f, Centre, Vector2.Zero, Vector2.Zero);
         title.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 1f), Centre, new Vector2(0f, -30f), new Vector2(-60f, -60f));
         title.HorizontalOverflow = HorizontalWrapMode.Wrap;

@@ -16,6 +16,9 @@ public sealed class LoadingForm : Component
     public const string AssetPath = "Assets/AB/UI/LoadingForm.prefab";
     private const float MaxStep = 1f / 60f;
 
+    /// <summary>Sorting order of the cover's own canvas: above the tutorial overlay and the target it lifts.</summary>
+    public const int CoverSortingOrder = GuideMask.FocusSortingOrder + 1;
+
     public Text? loading;
     public Text? progress;
     public Image? progressBar;

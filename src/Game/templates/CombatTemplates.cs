@@ -104,7 +104,7 @@ public static class CombatTemplates
         coneRenderer.Enabled = false;
         var art = new GameObject("face", root.Transform);
         var face = Picture(art, s_turret, TurretOrder);
-        art.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        art.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         var head = root.AddComponent<TvHead>();
         head.scan = coneRenderer;
         head.face = face;

@@ -9,8 +9,10 @@ namespace PorcelainWars.Game.Tests.Localisation;
 
 /// <summary>
 /// Checks the labels of a screen in one language: every letter a label shows must come from that language's
-/// texts in the table (numbers and signs may be the screen's own), every label with a text ID must find its
-/// text, and every text must fit its box at the reference size, measured with the window's font metrics.
+/// texts in the table (numbers, signs and an e-mail address from the configuration may be the screen's own;
+/// a label of one letter may be a monogram, the first letter of one of the texts), every label with a text ID
+/// must find its text, and every text must fit its box at the reference size, measured with the window's font
+/// metrics.
 /// </summary>
 internal sealed partial class LabelWalk
 {
@@ -29,7 +31,11 @@ internal sealed partial class LabelWalk
             foreach (var piece in Placeholder().Split(text))
                 if (piece.Trim().Length > 0) pieces.Add(piece);
         _pieces = pieces.OrderByDescending(p => p.Length).ToArray();
+        foreach (var piece in _pieces)
+            if (piece.Length > 0) _initials.Add(char.IsHighSurrogate(piece[0]) && piece.Length > 1 ? piece[..2] : piece[..1]);
     }
+
+    private readonly HashSet<string> _initials = new(StringComparer.Ordinal);
 
     /// <summary>What was found, one line per label.</summary>
     public List<string> Problems { get; } = new();
@@ -63,7 +69,8 @@ internal sealed partial class LabelWalk
         string label = $"{where} {PathOf(text.GameObject)} \"{shown}\"";
 
         string left = Unexplained(shown);
-        if (left.Any(char.IsLetter)) Problems.Add($"{label}: \"{left.Trim()}\" is not one of the {_language} texts");
+        bool monogram = _initials.Contains(shown.Trim());
+        if (!monogram && left.Any(char.IsLetter)) Problems.Add($"{label}: \"{left.Trim()}\" is not one of the {_language} texts");
 
         float lineHeight = _measurer.LineHeight(text.FontSize) * text.LineSpacing;
         float height = text.FontSize + (_layout.LineCount - 1) * lineHeight;
@@ -76,7 +83,7 @@ internal sealed partial class LabelWalk
     /// <summary>What is left of a shown text once every table text of the language is taken out of it.</summary>
     private string Unexplained(string shown)
     {
-        var sb = new StringBuilder(shown);
+        var sb = new StringBuilder(Address().Replace(shown, "\u0001"));
         foreach (var piece in _pieces)
             if (sb.Length >= piece.Length) sb.Replace(piece, "\u0001");
         return sb.ToString();
@@ -92,4 +99,7 @@ internal sealed partial class LabelWalk
 
     [GeneratedRegex(@"\{\d+(?:,[^}:]*)?(?::[^}]*)?\}")]
     private static partial Regex Placeholder();
+
+    [GeneratedRegex(@"[\w.+-]+@[\w-]+(?:\.[\w-]+)+")]
+    private static partial Regex Address();
 }

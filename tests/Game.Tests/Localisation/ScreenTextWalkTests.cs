@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
@@ -6,6 +7,7 @@ using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Localisation;
@@ -44,6 +46,7 @@ public sealed class ScreenTextWalkTests
         WalkHome(game, walk, canvas);
         WalkNewUnits(game, walk, canvas);
         WalkToasts(game, walk);
+        WalkStandIn(game, walk, canvas);
         // Last: a second home screen built from its template takes the place of the live one.
         WalkEveryTemplate(game, walk, canvas.Transform);
 
@@ -112,6 +115,56 @@ public sealed class ScreenTextWalkTests
             game.RunFrames(2);
             walk.Walk(Toast.Instance!.GameObject, "toast");
         }
+    }
+
+    /// <summary>The publisher stand-in's sponsor break, card, banner, message card, policy pages and the exit question.</summary>
+    private static void WalkStandIn(GameHarness game, LabelWalk walk, GameObject canvas)
+    {
+        var glue = KorvelSDKControl.Instance;
+        var sdk = (LocalSdk)glue.Sdk;
+        Settings.SetString(LocalSdk.ConfigKeyPrefix + "Email", "help@porcelain.example");
+        void Walk(string what)
+        {
+            game.RunFrames(2);
+            walk.Walk(sdk.StageObject!.GameObject, what);
+        }
+
+        // Five breaks, so every sponsor takes its turn.
+        for (int i = 0; i < 5; i++)
+        {
+            glue.OpenRewardAd(AdType.skin_mfzs, _ => { });
+            Walk("sponsor break");
+            game.RunSeconds(LocalSdk.SponsorBreakSeconds - 0.2f);
+            Walk("sponsor break, at its end");
+            sdk.ActiveBreak?.Close();
+            game.RunFrames(2);
+        }
+        glue.OpenInsterAd(AdType.game_win);
+        Walk("interstitial card");
+        sdk.ActiveBreak?.Close();
+        glue.OpenBanner();
+        Walk("banner");
+        sdk.HideBanner();
+        foreach (var open in new Action[] { glue.OpenPrivacyPolicy, glue.OpenUserAgreement, glue.OpenFeedback })
+        {
+            open();
+            Walk("policy page");
+            sdk.StageObject!.ClosePage();
+        }
+        var area = UiKit.Node("MessageArea", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 360f)).RectTransform!;
+        glue.MsgAds[(int)MsgShowType.T2].msgAdShowRT = area;
+        for (int i = 0; i < 5; i++)
+        {
+            glue.ShowYsAd(MsgShowType.T2);
+            game.RunFrames(2);
+            walk.Walk(area.GameObject, "message card");
+            glue.CloseYsAd();
+            game.RunFrames(1);
+        }
+        var question = ExitQuestion.Open();
+        game.RunFrames(2);
+        walk.Walk(question.GameObject, "exit question");
+        question.Stay();
     }
 
     [Fact]

@@ -1,14 +1,16 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Tests.Localisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
 
-/// <summary>A headless runtime (so a fresh ad layer): the glue and a toast in a small scene.</summary>
+/// <summary>A headless runtime (so a fresh ad layer): the glue and a toast in a small scene, with the shipped texts in English.</summary>
 public abstract class SdkTestScene : IDisposable
 {
     protected SdkTestScene()
     {
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        ShippedTexts.Serve();
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
         Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();

@@ -1,11 +1,8 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
-using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Framework.Localisation;
-using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Templates.Screens;
-using PorcelainWars.Game.Tests.Tables;
+using PorcelainWars.Game.Tests.Localisation;
 
 namespace PorcelainWars.Game.Tests.Screens;
 
@@ -18,8 +15,7 @@ public abstract class ScreenScene : IDisposable
     protected ScreenScene()
     {
         Host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
-        ServeShippedTexts();
-        I18n.DeviceLanguageOverride = "English";
+        ShippedTexts.Serve();
         ScreenTemplates.Register();
         UiCanvas = Canvas.Create("uiCanvas");
         Host.Step();
@@ -37,11 +33,4 @@ public abstract class ScreenScene : IDisposable
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
-
-    private static readonly byte[] s_texts =
-        File.ReadAllBytes(Path.Combine(RepoPaths.Bundle, "Assets", "AB", "ExcelData", "A", "MultiLanguage.bytes"));
-
-    /// <summary>Serves the shipped text table under the table root in force.</summary>
-    protected static void ServeShippedTexts() =>
-        AssetPackage.Register(DataTable.PathOf<MultiLanguage>(), () => new TextAsset("MultiLanguage", s_texts));
 }

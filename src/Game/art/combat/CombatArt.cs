@@ -21,21 +21,21 @@ public static class CombatArt
     {
         switch (key)
         {
-            case "shoot3_1": return Needle(key, FigurePalette.Accent(3), 46f, 14f);
-            case "shoot3_2": return Needle(key, Color.FromHex("#7FE3D6"), 40f, 12f);
-            case "shoot4": return Beam(key, FigurePalette.Accent(4), 120f, 18f);
+            case "shoot3_1": return Needle(key, FigurePalette.Accent(3), 62f, 20f);
+            case "shoot3_2": return Needle(key, Color.FromHex("#7FE3D6"), 54f, 17f);
+            case "shoot4": return Beam(key, FigurePalette.Accent(4), 130f, 20f);
             case "shoot8": return FinnedShell(key, FigurePalette.Accent(8));
             case "shoot9": return Beam(key, FigurePalette.Accent(9), 110f, 16f);
             case "shoot11": return Beam(key, FigurePalette.Accent(11), 140f, 22f);
             case "shoot10": return RainbowNeedle(key);
-            case "shoot1208_1": return Orb(key, ArtPalette.Gem, 16f);
-            case "shoot1208_2": return Orb(key, Color.FromHex("#A4F0FF"), 13f);
+            case "shoot1208_1": return Orb(key, ArtPalette.Gem, 20f);
+            case "shoot1208_2": return Orb(key, Color.FromHex("#A4F0FF"), 16f);
             case "shoot1209": return FinnedShell(key, Color.FromHex("#B45CF0"));
         }
         int level = 1;
         if (key.StartsWith("shoot", StringComparison.Ordinal)) int.TryParse(key.AsSpan(5), out level);
-        if (level > 300) return Orb(key, ArtPalette.Danger, 20f);
-        return Orb(key, FigurePalette.Accent(level), 11f + Math.Clamp(level, 1, 11));
+        if (level > 300) return Orb(key, ArtPalette.Danger, 24f);
+        return Orb(key, FigurePalette.Accent(level), 14f + Math.Clamp(level, 1, 11));
     }
 
     /// <summary>A homing shell: a glowing ball with a short tail.</summary>
@@ -75,14 +75,14 @@ public static class CombatArt
     /// <summary>The level-10 fan's shot: a needle with rainbow bands.</summary>
     private static Drawing RainbowNeedle(string name)
     {
-        var d = new Drawing(name, 70f, 24f);
+        var d = new Drawing(name, 92f, 30f);
         var bands = FigurePalette.Rainbow;
         for (int i = 0; i < bands.Length; i++)
         {
-            float x = 4f + i * 6f;
-            d.Rect(x, 9f, 6f, 6f, bands[i].WithAlpha(0.8f));
+            float x = 4f + i * 7f;
+            d.Rect(x, 11f, 7f, 8f, bands[i].WithAlpha(0.85f));
         }
-        d.Polygon(Color.White, Outline, 3f, new Vector2(40f, 12f), new Vector2(50f, 20f), new Vector2(68f, 12f), new Vector2(50f, 4f));
+        d.Polygon(Color.White, Outline, 3f, new Vector2(50f, 15f), new Vector2(64f, 26f), new Vector2(90f, 15f), new Vector2(64f, 4f));
         return d;
     }
 
@@ -153,18 +153,25 @@ public static class CombatArt
         return d;
     }
 
-    /// <summary>The flying head of a level-7 camera: a little screen with a lens, rotor on top. Faces +x.</summary>
+    /// <summary>The flying head of a level-7 camera: a little screen with a big lens under a spinning rotor, a
+    /// red glow round it so it reads against any floor. Faces +x.</summary>
     public static Drawing TurretHead()
     {
-        var d = new Drawing("tvhead", 110f, 110f);
-        d.Ellipse(55f, 8f, 30f, 6f, new Color(0f, 0f, 0f, 0.25f));
-        d.Rect(52f, 78f, 6f, 16f, ArtPalette.Steel, stroke: Outline, strokeWidth: 2f);
-        d.RoundedRect(18f, 90f, 74f, 10f, 5f, ArtPalette.CoolGrey, Outline, 3f);
-        d.RoundedRect(12f, 22f, 86f, 60f, 14f, ArtPalette.Graphite, Outline, 4f);
-        d.RoundedRect(20f, 30f, 54f, 44f, 8f, FigurePalette.Accent(7), Outline, 3f);
-        d.Rect(26f, 60f, 30f, 5f, Color.White.WithAlpha(0.45f));
-        d.Circle(86f, 52f, 13f, FigurePalette.Glass, Outline, 3f);
-        d.Circle(89f, 55f, 4f, Color.White);
+        var d = new Drawing("tvhead", 150f, 150f);
+        var red = FigurePalette.Accent(7);
+        d.Circle(75f, 68f, 64f, red.WithAlpha(0.18f));
+        d.Ellipse(75f, 10f, 34f, 7f, new Color(0f, 0f, 0f, 0.25f));
+        d.Rect(71f, 104f, 8f, 20f, ArtPalette.Steel, stroke: Outline, strokeWidth: 3f);
+        d.Ellipse(75f, 128f, 58f, 9f, ArtPalette.CoolGrey, stroke: Outline, strokeWidth: 3f);
+        d.Circle(75f, 128f, 7f, red, Outline, 2f);
+        d.RoundedRect(18f, 30f, 104f, 76f, 16f, ArtPalette.Graphite, Outline, 5f);
+        d.RoundedRect(27f, 40f, 62f, 56f, 10f, red, Outline, 3f);
+        d.Rect(34f, 80f, 36f, 6f, Color.White.WithAlpha(0.45f));
+        d.Circle(112f, 68f, 24f, ArtPalette.Steel, Outline, 4f);
+        d.Circle(114f, 68f, 15f, FigurePalette.Glass, Outline, 3f);
+        d.Circle(118f, 73f, 5f, Color.White);
+        d.Polygon(ArtPalette.Steel, Outline, 3f, new Vector2(40f, 30f), new Vector2(34f, 18f), new Vector2(58f, 18f), new Vector2(62f, 30f));
+        d.Polygon(ArtPalette.Steel, Outline, 3f, new Vector2(88f, 30f), new Vector2(92f, 18f), new Vector2(112f, 18f), new Vector2(108f, 30f));
         return d;
     }
 

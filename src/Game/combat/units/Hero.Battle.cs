@@ -1,3 +1,4 @@
+using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Game.Combat.Board;
@@ -307,7 +308,9 @@ public partial class Hero
         if (d < 0)
         {
             var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
-            Floater.Instance?.ShowText(DamageText.Of(d), Transform.Position, colour);
+            // Numbers of hits in quick succession fan out a little so that they stay readable.
+            _numberSlot = (_numberSlot + 1) % NumberSpread.Length;
+            Floater.Instance?.ShowText(DamageText.Of(d), Transform.Position + NumberSpread[_numberSlot], colour);
         }
         heroData.hp = Math.Max(heroData.hp + d, 0);
         SetHpFraction(heroData.totalHp > 0 ? heroData.hp / heroData.totalHp : 0);
@@ -315,6 +318,13 @@ public partial class Hero
         else StartHitFlash();
         Vibrate();
     }
+
+    private static readonly Vector3[] NumberSpread =
+    {
+        new(0f, 0.2f, 0f), new(-0.45f, 0.45f, 0f), new(0.45f, 0.05f, 0f), new(-0.2f, -0.1f, 0f), new(0.3f, 0.6f, 0f),
+    };
+
+    private int _numberSlot;
 
     /// <summary>After every frame: the record keeps the pose and position; in battle the drawing order follows the height.</summary>
     protected override void LateUpdate()

@@ -27,6 +27,12 @@ public static class LoadingFormTemplate
     private static void Build(GameObject root)
     {
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        // The home screen is built, and its tutorial may lift a button, while the cover is still up: the
+        // cover draws above all of it, the lifted button included, and takes the pointer until it goes.
+        var cover = root.AddComponent<Canvas>();
+        cover.OverrideSorting = true;
+        cover.SortingOrder = LoadingForm.CoverSortingOrder;
+        root.AddComponent<GraphicRaycaster>();
         var back = UiKit.Stretch("Background", root.Transform);
         UiKit.Skin(back, s => new Drawing("loading-back", s.X, s.Y)
             .Gradient(0f, 0f, s.X, s.Y, UiPalette.Navy.Shade(-0.45f), UiPalette.NavyLight.Shade(-0.1f))
