@@ -61,9 +61,22 @@ public static class TextFrameBench
             var empty = new RenderFrame { ScreenWidth = backend.ScreenWidth, ScreenHeight = backend.ScreenHeight };
             Console.WriteLine($"{language}: {labels.Count} labels, {textFrame.Count} text commands of {chars} characters in all");
 
+            // The first use of a size: the same commands one pixel larger are shaped (measured) and then drawn
+            // once, which builds their glyphs.
+            var colder = new RenderFrame { ScreenWidth = backend.ScreenWidth, ScreenHeight = backend.ScreenHeight };
+            foreach (var c in textFrame.Commands) colder.Add(c with { FontSize = c.FontSize + 1f });
+            var cold = Stopwatch.StartNew();
+            foreach (var c in colder.Commands) backend.Text.Measure(c.Text, c.FontSize);
+            double shapeMs = cold.Elapsed.TotalMilliseconds;
+            cold.Restart();
+            backend.Present(colder);
+            double firstDrawMs = cold.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"{"first use of a new size",-30} {shapeMs,8:N3} ms to shape and measure every command, then {firstDrawMs:N3} ms for the first frame drawing them");
+
             var layouts = labels.Select(_ => new TextLayout()).ToArray();
             var measurer = backend.Text;
-            Measure("layout of every label", frames, () =>
+            // A relayout costs microseconds: many more rounds of it, for a steady figure.
+            Measure("layout of every label", frames * 20, () =>
             {
                 for (int i = 0; i < labels.Count; i++)
                 {

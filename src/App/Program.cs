@@ -67,6 +67,10 @@ public static class Program
             Console.Error.WriteLine($"PorcelainWars: {e.Message}");
             Console.Error.WriteLine("Choose a writable folder with --data-dir DIR.");
             backend.Dispose();
+            // Someone who started the game from a desktop icon sees no terminal: tell them in a window too.
+            if (!options.Headless)
+                StartupErrorWindow.Show("Porcelain Wars cannot start", $"{e.Message}\nChoose a writable folder with --data-dir DIR.",
+                    options.Frames > 0 ? (int)Math.Min(options.Frames, int.MaxValue) : 0, options.ScreenshotPath);
             return 1;
         }
         catch (InvalidOperationException e) when (!options.Headless)
@@ -92,7 +96,11 @@ public static class Program
             {
                 if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
                 else if (options.Showcase) ShowcaseScene.Build();
-                else MainScene.Build();
+                else
+                {
+                    MainScene.Build();
+                    if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
+                }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))

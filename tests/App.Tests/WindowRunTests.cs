@@ -57,6 +57,37 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("cannot be written", r.Stderr);
     }
 
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_written_is_shown_in_a_small_window_before_the_app_exits_with_status_1()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        string shot = Path.Combine(_dir, "error.png");
+
+        // The window closes by itself after the frames asked for, and its last frame is the screenshot.
+        var r = AppProcess.Run(["--data-dir", Path.Combine(blocker, "data"), "--frames", "10", "--screenshot", shot],
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display });
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("cannot be written", r.Stderr);
+        Assert.True(File.Exists(shot), "no window was shown");
+        var image = PngImage.Read(shot);
+        Assert.InRange(image.Width, 400, 800);
+        Assert.InRange(image.Height, 150, 400);
+        int gold = 0, white = 0, red = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (pr, pg, pb, _) = image.At(x, y);
+                if (pr > 220 && pg > 170 && pb < 120) gold++;
+                else if (pr > 230 && pg > 230 && pb > 230) white++;
+                else if (pr > 170 && pg < 100 && pb < 90) red++;
+            }
+        Assert.True(gold > 300, $"the heading should be drawn, {gold} gold pixels");
+        Assert.True(white > 1500, $"the reason should be drawn, {white} white pixels");
+        Assert.True(red > 3000, $"the Close button should be drawn, {red} red pixels");
+    }
+
     [Theory]
     [InlineData("")]        // no display named at all
     [InlineData(":9999")]   // a display that does not answer (the window library would crash on it)

@@ -278,6 +278,15 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>Frees the glyph pages (textures of the open window); the next draw builds them again.</summary>
+    public void ReleaseGlyphs()
+    {
+        _atlas?.Dispose();
+        _atlas = null;
+        foreach (var bySize in _cache.Values)
+            foreach (var layout in bySize.Values) layout.DrawnVersion = -1;
+    }
+
     public void Dispose()
     {
         _cache.Clear();

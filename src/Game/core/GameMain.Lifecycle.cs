@@ -8,6 +8,7 @@ using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Core;
 
@@ -70,7 +71,8 @@ public partial class GameMain
         {
             _gameData.guideFirstGame = GuideState.Doing;
             // The first toilet goes onto an empty slot only: a save without the tutorial's progress has units.
-            if (map?.GetHeroData(new Vector2Int(2, 2)) is { type: HeroType.None }) map.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
+            if (map != null && TutorialSlots.PlacesFirstToilet(c => map.GetHeroData(c) is { type: HeroType.None }))
+                map.SetHero(HeroType.Toilet, 1, TutorialSlots.FirstToilet, "", true);
             Fire.Event(GameEvent.TryGuideDragHero);
             map?.UpdateHeros();
             AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);

@@ -26,8 +26,14 @@ public sealed partial class EndGameForm : Component
 {
     public const string AssetPath = "Assets/AB/UI/EndGameForm.prefab";
 
-    /// <summary>The result shown; set by <see cref="Create"/> before the screen is built.</summary>
-    public static bool win;
+    /// <summary>The result shown; set by <see cref="Create"/> before the screen is built (in the current runtime).</summary>
+    public static bool win
+    {
+        get => Runtime.Current.Services.Find<ShownResult>()?.win ?? false;
+        set => Runtime.Current.Services.Set(new ShownResult(value));
+    }
+
+    private sealed record ShownResult(bool win);
 
     public GameObject? winner, loser;
     public Text? winTitleBonus, failTitleBonus;
