@@ -90,6 +90,8 @@ public sealed partial class EndGameForm : Component
 
     private void SetUp()
     {
+        // A reward screen is not to be covered: interstitials wait until it closes.
+        KorvelSDKControl.CoverInterstitials(this);
         var cam = Camera.Main;
         if (cam != null) cam.Transform.Position = cam.Transform.Position with { X = 0f, Y = 0f };
         winner?.SetActive(win);
@@ -243,5 +245,6 @@ public sealed partial class EndGameForm : Component
     {
         Timer.ClearTimer(this);
         if (!_closed) AudioManager.GetInstance()?.Stop("turn", true);
+        if (!_closed) KorvelSDKControl.WithdrawInterstitialCover(this);
     }
 }
