@@ -53,7 +53,7 @@ public static class EndGameFormTemplate
     {
         var group = UiKit.Node(name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 80f));
         // The title sits on the ribbon but belongs to its group, so the group shows or hides both lines.
-        UiKit.Label("Title", group.Transform, textId, 64f, Mid, new Vector2(0f, 182f), new Vector2(700f, 90f), color: colour);
+        UiKit.Label("Title", group.Transform, textId, 64f, Mid, new Vector2(0f, 150f + UiKit.TitleAbovePanelTop), new Vector2(700f, UiKit.TitleHeight), color: colour);
         UiKit.Icon("Coin", group.Transform, UiIcons.Gold, Mid, new Vector2(-210f, 0f), 62f);
         bonusLine = UiKit.Label("Bonus", group.Transform, "+0", 48f, Mid, new Vector2(-20f, 0f), new Vector2(300f, 70f), TextAnchor.MiddleLeft, UiPalette.Gold);
         return group;
