@@ -91,11 +91,6 @@ public class LayerTests
         {
             ToTypes = [$"{Core}.GameMain"],
             Shared = [$"{Combat}.Units.Hero"],
-            Exemptions =
-            [
-                new($"{Screens}.HomeForm", [$"{Combat}.Board.GMap", $"{Core}.GameMain"],
-                    "the home screen's battle entry and exit, which the battle flow work moves behind the host"),
-            ],
         },
     ];
 

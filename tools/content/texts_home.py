@@ -65,6 +65,10 @@ UI = {
     14010051: ["太棒了！", "太棒了！", "COOL!", "やった！", "좋아요!", "GÉNIAL !", "SUPER!", "¡GENIAL!", "DEMAIS!", "КРУТО!",
                "KEREN!", "TUYỆT!", "เยี่ยม!", "رائع!"],
 
+    # A unit's level (not the player's stage): "Level 7" under its name.
+    14010052: ["等级 {0}", "等級 {0}", "Level {0}", "レベル {0}", "레벨 {0}", "Niveau {0}", "Stufe {0}", "Nivel {0}",
+               "Nível {0}", "Уровень {0}", "Level {0}", "Cấp {0}", "เลเวล {0}", "المستوى {0}"],
+
     # Welcome back: the gold the army earned while the player was away.
     14010060: ["欢迎回来！", "歡迎回來！", "WELCOME BACK!", "おかえりなさい！", "다시 오신 걸 환영해요!", "BON RETOUR !",
                "WILLKOMMEN ZURÜCK!", "¡BIENVENIDO!", "BEM-VINDO DE VOLTA!", "С ВОЗВРАЩЕНИЕМ!", "SELAMAT DATANG!",

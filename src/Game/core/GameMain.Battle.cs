@@ -1,9 +1,11 @@
 using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Combat.Projectiles;
+using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Screens;
 
 
 namespace PorcelainWars.Game.Core;
@@ -140,6 +142,11 @@ public partial class GameMain : IBattleFlowHost
         else enterGameTime = now;
         return home;
     }
+
+    string IScreenHost.AssistBossID() => gmap?.AssistBossID() ?? "-1";
+
+    Hero? IScreenHost.SetAidRole(HeroType type, int roleId, System.Numerics.Vector3 worldPosition) =>
+        gmap?.SetAidRole(HeroGroup.Player, type, roleId, worldPosition, null);
 
     /// <summary>Every 2 seconds of game time in a running battle the game is saved.</summary>
     private void SaveRunningBattle()

@@ -8,6 +8,7 @@ using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Core;
 
@@ -70,7 +71,8 @@ public partial class GameMain
         {
             _gameData.guideFirstGame = GuideState.Doing;
             // The first toilet goes onto an empty slot only: a save without the tutorial's progress has units.
-            if (map?.GetHeroData(new Vector2Int(2, 2)) is { type: HeroType.None }) map.SetHero(HeroType.Toilet, 1, new Vector2Int(2, 2), "", true);
+            if (map != null && TutorialSlots.PlacesFirstToilet(c => map.GetHeroData(c) is { type: HeroType.None }))
+                map.SetHero(HeroType.Toilet, 1, TutorialSlots.FirstToilet, "", true);
             Fire.Event(GameEvent.TryGuideDragHero);
             map?.UpdateHeros();
             AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
@@ -181,12 +183,26 @@ public partial class GameMain
         Log.Info("Save Gamedata.");
     }
 
-    /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0).</summary>
+    /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0) and
+    /// reports every accumulator that holds time.</summary>
     private void AccumulatePlayTime()
     {
         float now = Time.TimeSinceStart;
         if (_gameData.gameState == GameState.PrepareForWar) homeTotalTime += MathF.Max(0f, now - enterHomeTime);
         else if (homeForm == null || homeForm.isBossLevel) bossTotalTime += MathF.Max(0f, now - enterGameTime);
         else gamingTotalTime += MathF.Max(0f, now - enterGameTime);
+        ReportPlayTime("合成", homeTotalTime);
+        ReportPlayTime("对战", gamingTotalTime);
+        ReportPlayTime("boss", bossTotalTime);
+    }
+
+    private static void ReportPlayTime(string part, float seconds)
+    {
+        if (seconds == 0f) return;
+        GameAnalytics.Send("gaming", new Dictionary<string, string>
+        {
+            ["game_name"] = part,
+            ["_duration"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
     }
 }

@@ -4,6 +4,7 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Core;
 
@@ -36,23 +37,13 @@ public partial class GameMain
         (_gameData.globalBuyCount[(int)heroType], _gameData.stageBuyCount[(int)heroType]);
 
     /// <summary>Books one purchase: a free purchase owed is used up first, else both counters grow.</summary>
-    public void AddBuyCount(HeroType heroType)
-    {
-        if (heroType == HeroType.Toilet && _gameData.freeToiletCount > 0) { _gameData.freeToiletCount--; return; }
-        if (heroType == HeroType.Camera && _gameData.freeCamCount > 0) { _gameData.freeCamCount--; return; }
-        _gameData.globalBuyCount[(int)heroType]++;
-        _gameData.stageBuyCount[(int)heroType]++;
-    }
+    public void AddBuyCount(HeroType heroType) => Prices.Book(heroType, _gameData);
 
     /// <summary>The price of the next unit of a family: 0 while a free purchase is owed, else coefficient × (2g + 2) + rate × s.</summary>
-    public double GetHeroPrice(HeroType type)
-    {
-        if (type == HeroType.Toilet && _gameData.freeToiletCount > 0) return 0;
-        if (type == HeroType.Camera && _gameData.freeCamCount > 0) return 0;
-        var (g, s) = GetBuyCount(type);
-        var row = DataTable.Load<HeroPriceConfig>().Find(gameLevel);
-        return row.buyCoefficient * (2.0 * g + 2.0) + row.buyRate * s;
-    }
+    public double GetHeroPrice(HeroType type) => Prices.PriceOf(type, _gameData, DataTable.Load<HeroPriceConfig>().Find(gameLevel));
+
+    // The run's hot offers of both families (the home screen refreshes them; taking one restarts its wait).
+    private HotOffer HotOffers => GameObject.Runtime.Services.Get<HotOffer>();
 
     public void NewToiletHero() => Purchase(HeroType.Toilet);
 
@@ -65,17 +56,11 @@ public partial class GameMain
         var (found, slot) = gmap?.TryGenerateHero() ?? (false, Vector2Int.zero);
         if (family == HeroType.Camera)
         {
-            // The guided purchases land on their tutorial slot, but never on a unit (a save without the
-            // tutorial's progress replays it over a board that has units).
-            if (genGuideCamera2 && IsFreeSlot(new Vector2Int(2, 2))) { found = true; slot = new Vector2Int(2, 2); }
-            if (genGuideCamera)
-            {
-                genGuideCamera = false;
-                if (IsFreeSlot(new Vector2Int(0, 2))) { found = true; slot = new Vector2Int(0, 2); }
-            }
+            (found, slot) = TutorialSlots.CameraSlot(found, slot, genGuideCamera, genGuideCamera2, IsFreeSlot, out bool firstUsed);
+            if (firstUsed) genGuideCamera = false;
         }
 
-        if (price <= gold)
+        if (Prices.CanAfford(gold, price))
         {
             if (found && gmap != null)
             {
@@ -115,8 +100,7 @@ public partial class GameMain
             if (family == HeroType.Camera) Toast.ShowKey(ToastTexts.AdNotCompleted);
             return;
         }
-        _gameData.hotBuyState[(int)family] = false;
-        _gameData.lastBuyHeroNeedAdsTime[(int)family] = Time.TimeSinceStart;
+        HotOffers.Taken(family, Time.TimeSinceStart, _gameData);
         GrantLater(family, 4);
         Fire.Event(GameEvent.UpdateUIState);
     }
@@ -163,8 +147,7 @@ public partial class GameMain
             Toast.ShowKey(ToastTexts.NoFreeSlot);
             return false;
         }
-        if (type != HeroType.Camera) _gameData.freeToiletCount++;
-        else _gameData.freeCamCount++;
+        Prices.OweFree(type, _gameData);
         Timer.CallerLate(this, () =>
         {
             var home = homeForm;
@@ -181,7 +164,7 @@ public partial class GameMain
         if (gameLevel < 5) return;
         if (bubbleHero is { IsShown: true }) return;
         if (gameLevel != 5 && _gameData.isWin && !(Rng.Value > 0.5f)) return;
-        if (gold >= GetHeroPrice(HeroType.Camera) || gold >= GetHeroPrice(HeroType.Toilet)) return;
+        if (Prices.CanAfford(gold, GetHeroPrice(HeroType.Camera)) || Prices.CanAfford(gold, GetHeroPrice(HeroType.Toilet))) return;
         CancelBubbleTimer();
         _bubbleTimer = Timer.SetTimeout(this, 2f, _ShowBubble);
     }

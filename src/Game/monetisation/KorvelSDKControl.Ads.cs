@@ -50,20 +50,38 @@ public sealed partial class KorvelSDKControl
         receiver?.Invoke(result == AdShowResult.Success);
     }
 
-    /// <summary>An interstitial, when the SDK allows the placement at the current game level; else nothing happens.</summary>
+    /// <summary>The run's gate of when interstitials may open.</summary>
+    public static InterstitialGate Interstitials => RuntimeServices.Of<InterstitialGate>();
+
+    /// <summary>An interstitial, when the SDK allows the placement at the current game level; else nothing
+    /// happens. While a reward or celebration screen is up it waits until that closes, and the level gate is
+    /// asked when it is about to open.</summary>
     public void OpenInsterAd(AdType type, Action<AdShowResult>? result = null, Action? start = null)
     {
         string unit = type.ToUnitName();
-        if (!IsAdBeOpenInLevel(type, GameLevel())) return;
-        Sdk.OpenAd(unit, result, start);
+        Interstitials.Request(() =>
+        {
+            if (!IsAdBeOpenInLevel(type, GameLevel())) return;
+            PublisherSdk.Current.OpenAd(unit, result, start);
+        });
     }
 
-    /// <summary>An interstitial after <paramref name="delay"/> seconds of game time, without the level gate.</summary>
+    /// <summary>An interstitial after <paramref name="delay"/> seconds of game time, without the level gate;
+    /// one falling due while a reward or celebration screen is up waits until that closes.</summary>
     public void OpenDelayInsterAd(AdType type, float delay, Action<AdShowResult>? result = null, Action? start = null)
     {
         string unit = type.ToUnitName();
-        Timer.SetTimeout(this, delay, () => PublisherSdk.Current.OpenAd(unit, result, start));
+        Timer.SetTimeout(this, delay, () => Interstitials.Request(() => PublisherSdk.Current.OpenAd(unit, result, start)));
     }
+
+    /// <summary>A reward or celebration screen opened: interstitials wait until it closes.</summary>
+    public static void CoverInterstitials(object screen) => Interstitials.Cover(screen);
+
+    /// <summary>A reward or celebration screen closed; a waiting interstitial opens when none is left.</summary>
+    public static void UncoverInterstitials(object screen) => Interstitials.Uncover(screen);
+
+    /// <summary>A reward or celebration screen was destroyed while up: a waiting interstitial is dropped.</summary>
+    public static void WithdrawInterstitialCover(object screen) => Interstitials.Withdraw(screen);
 
     /// <summary>Opens the banner, with no callbacks.</summary>
     public void OpenBanner() => Sdk.OpenAd(bannerAds, null);

@@ -34,14 +34,13 @@ public sealed partial class HomeForm
         bool first = DiskAgent.GetBool("FirstStartGame", true);
         if (first) DiskAgent.SetBool("FirstStartGame", false);
         float homeTime = host.StartPlayTime(isBossLevel);
-        var map = GameMain.GetInstance()?.gmap;
         string level = host.gameLevel.ToString(Culture);
         GameAnalytics.Send("game_start", new Dictionary<string, string>
         {
             ["mode_level"] = level,
             ["activity_param1"] = first ? "首次" : "其它",
-            ["activity_param2"] = map?.AssistBossID() ?? "-1",
-            ["activity_param3"] = map?.StationInformation() ?? "",
+            ["activity_param2"] = host.AssistBossID(),
+            ["activity_param3"] = host.StationInformation(),
             ["_duration"] = homeTime.ToString(Culture),
         });
         startGameTime = (float)Time.RealtimeSinceStartup;
@@ -77,7 +76,6 @@ public sealed partial class HomeForm
         int score = GetCurrentHeroScore();
         float duration = MathF.Max(0f, (float)Time.RealtimeSinceStartup - startGameTime);
         if (!endScreen) Timer.SetTimeout(this, ResultPause, ReturnHome);
-        var map = GameMain.GetInstance()?.gmap;
         string played = flow.BattleLevel.ToString(Culture);
         if (isBossLevel || flow.IsBossBattle)
         {
@@ -87,8 +85,8 @@ public sealed partial class HomeForm
                 ["activity_name"] = "boss",
                 ["mode_level"] = played,
                 ["activity_param1"] = won ? "胜利" : "失败",
-                ["activity_param2"] = map?.AssistBossID() ?? "-1",
-                ["activity_param3"] = map?.StationInformation() ?? "",
+                ["activity_param2"] = host.AssistBossID(),
+                ["activity_param3"] = host.StationInformation(),
                 ["activity_step_old"] = SkillUses(0),
                 ["activity_step_old2"] = SkillUses(1),
                 ["activity_step_old3"] = SkillUses(2),
@@ -108,8 +106,8 @@ public sealed partial class HomeForm
             {
                 ["mode_level"] = played,
                 ["activity_param1"] = first ? "首次" : "其它",
-                ["activity_param2"] = map?.AssistBossID() ?? "-1",
-                ["activity_param3"] = map?.StationInformation() ?? "",
+                ["activity_param2"] = host.AssistBossID(),
+                ["activity_param3"] = host.StationInformation(),
                 ["mode_level_score"] = score.ToString(Culture),
                 ["model_level_param1"] = cameras.ToString(Culture),
                 ["model_level_param2"] = toilets.ToString(Culture),
@@ -220,13 +218,12 @@ public sealed partial class HomeForm
         {
             int index = Math.Clamp(support.seleted, 0, support.bossIds.Count - 1);
             var role = DataTable.Load<RoleData>().Find(support.bossIds[index]);
-            var map = GameMain.GetInstance()?.gmap;
             var cam = Engine.Rendering.Camera.Main;
-            if (role.ID != 0 && map != null && cam != null)
+            if (role.ID != 0 && cam != null)
             {
                 var screen = bossButton.GameObject.RectTransform!.WorldRect.Center;
                 var world = cam.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f };
-                var aid = map.SetAidRole(HeroGroup.Player, (HeroType)role.type, role.ID, world + new Vector3(0f, 0.85f, 0f), null);
+                var aid = Host.SetAidRole((HeroType)role.type, role.ID, world + new Vector3(0f, 0.85f, 0f));
                 if (aid != null)
                 {
                     aid.SetHeroSortingOrder(139);
@@ -257,8 +254,11 @@ public sealed partial class HomeForm
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
     public void OnFromEnterHomeAnimationEvent()
     {
-        if (Host.gameState == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
-        else Guide();
+        // A battle decided before the controls were out (a side with nobody in it) holds its result: neither
+        // the in-battle screen nor the tutorial's overlay, which would cover the end screen, comes then.
+        var state = Host.gameState;
+        if (state == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
+        else if (state == GameState.PrepareForWar) Guide();
     }
 
     /// <summary>Seconds the board shows the decided battle before the home controls come back.</summary>
@@ -270,7 +270,7 @@ public sealed partial class HomeForm
     private void ReturnHome()
     {
         if (!Host.battleFlow.ReturnHome()) return;
-        if (!isBossLevel) GameMain.GetInstance()?.ShowActivityWindow();
+        if (!isBossLevel) Host.ShowActivityWindow();
         UpdateBossSupportStatus();
     }
 
@@ -301,6 +301,7 @@ public sealed partial class HomeForm
         if (reaches) button.Press();
     }
 
+    // After the home controls left for a battle, and when a stored battle goes on after a restart.
     private void OpenBattleScreen()
     {
         if (Host.gameState == GameState.War) UIManager.Create<GameForm>();

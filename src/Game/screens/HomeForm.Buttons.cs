@@ -6,6 +6,7 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -24,7 +25,7 @@ public sealed partial class HomeForm
 {
     /// <summary>Which face a purchase button shows for a balance, a price and the family's hot flag.</summary>
     public static BuyFace FaceFor(double balance, double price, bool hot) =>
-        balance >= price ? BuyFace.Gold : hot ? BuyFace.Hot : BuyFace.Advert;
+        Prices.CanAfford(balance, price) ? BuyFace.Gold : hot ? BuyFace.Hot : BuyFace.Advert;
 
     public void BuyCameraHero() => Fire.Event(GameEvent.NewCameraHero);
 
@@ -96,20 +97,11 @@ public sealed partial class HomeForm
     /// <summary>The face the purchase button of <paramref name="type"/> shows after refreshing its hot state.</summary>
     public BuyFace RefreshHotState(HeroType type)
     {
-        var data = Data;
-        int f = (int)type;
         double price = Host.GetHeroPrice(type);
         double balance = Host.gold;
-        float now = Time.TimeSinceStart;
-        if (balance >= price)
-        {
-            data.lastBuyHeroNeedAdsTime[f] = now;
-            return BuyFace.Gold;
-        }
-        // A stamp from an earlier run lies ahead of this run's clock: the wait starts again now.
-        if (data.lastBuyHeroNeedAdsTime[f] == 0f || data.lastBuyHeroNeedAdsTime[f] > now) data.lastBuyHeroNeedAdsTime[f] = now;
-        data.hotBuyState[f] = now - data.lastBuyHeroNeedAdsTime[f] >= hotBuyHeroTime;
-        return FaceFor(balance, price, data.hotBuyState[f]);
+        bool affordable = Prices.CanAfford(balance, price);
+        bool hot = GameObject.Runtime.Services.Get<HotOffer>().Refresh(type, affordable, Time.TimeSinceStart, hotBuyHeroTime, Data);
+        return FaceFor(balance, price, hot);
     }
 
     // The face and price each button shows, so that the refresh every third of a second rewrites nothing
@@ -135,7 +127,7 @@ public sealed partial class HomeForm
             case BuyFace.Gold:
                 Set(icon, buyIconCoin);
                 if (quantity != null) quantity.Content = "+1";
-                if (price != null) price.Content = cost.ToCurrency();
+                if (price != null) price.Content = Prices.ShownPrice(cost).ToCurrency();
                 Set(button?.GetComponent<Image>(), godButtonSkin);
                 break;
             case BuyFace.Hot:

@@ -2,6 +2,7 @@ using System.Collections;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Framework.Utils;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -15,7 +16,7 @@ public sealed partial class HomeForm
         rollGoldCoroutineHandler = null;
         if ((to - from) * (to - from) < 100d)
         {
-            if (gold != null) gold.Content = to.ToCurrency();
+            if (gold != null) gold.Content = Balance(to);
         }
         else if (gold != null) rollGoldCoroutineHandler = StartCoroutine(RollGold(gold, from, to));
         UpdateBuyButtons();
@@ -29,7 +30,7 @@ public sealed partial class HomeForm
         rollGemCoroutineHandler = null;
         if ((to - from) * (to - from) < 100d)
         {
-            if (gem != null) gem.Content = to.ToCurrency();
+            if (gem != null) gem.Content = Balance(to);
         }
         else if (gem != null) rollGemCoroutineHandler = StartCoroutine(RollGem(gem, from, to));
     }
@@ -45,11 +46,14 @@ public sealed partial class HomeForm
         while (t < 1f)
         {
             t += Time.DeltaTime;
-            label.Content = (from + (to - from) * t).ToCurrency();
+            label.Content = Balance(from + (to - from) * t);
             yield return null;
         }
-        label.Content = to.ToCurrency();
+        label.Content = Balance(to);
     }
+
+    // A balance is shown rounded down, so it never looks higher than what a purchase can take.
+    internal static string Balance(double amount) => Prices.ShownBalance(amount).ToCurrency();
 
     private static bool TryBalances(object? a, object? b, out double from, out double to)
     {

@@ -6,7 +6,6 @@ using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
-using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
@@ -94,6 +93,7 @@ public sealed partial class HomeForm : Component
         Fire.On(this, GameEvent.ChangeGoldNum, ChangeGoldNum);
         Fire.On(this, GameEvent.EndOfWar, EndOfWar);
         Fire.On(this, GameEvent.ShowHomeUI, ShowHomeUI);
+        Fire.On(this, GameEvent.BattleResumed, OpenBattleScreen);
         Fire.On(this, GameEvent.HideHomeUI, HideHomeUI);
         Fire.On(this, GameEvent.GuideModeUI, GuideModeUI);
         Fire.On(this, GameEvent.DestoryDragHeroGuide, DestoryDragMoveGuideObj);
@@ -132,8 +132,8 @@ public sealed partial class HomeForm : Component
     {
         int level = Host.gameLevel;
         if (levl != null) levl.Content = ScreenText.LevelLine(level);
-        if (gold != null) gold.Content = Host.gold.ToCurrency();
-        if (gem != null) gem.Content = Host.gem.ToCurrency();
+        if (gold != null) gold.Content = Balance(Host.gold);
+        if (gem != null) gem.Content = Balance(Host.gem);
         UpdateProgress(level);
         UpdateBuyButtons();
     }

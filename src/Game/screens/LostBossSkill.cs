@@ -24,7 +24,11 @@ public sealed class LostBossSkill : Component
     public int bossId;
 
     /// <summary>The one pickup that exists, or null.</summary>
-    public static LostBossSkill? CacheInstance { get; private set; }
+    public static LostBossSkill? CacheInstance
+    {
+        get => RuntimeServices.LiveOf<LostBossSkill>();
+        private set => Runtime.Current.Services.Set(value);
+    }
 
     /// <summary>Makes the pickup of boss <paramref name="bossId"/> (301 to 303) at a world point; null when one
     /// is already flying (that request is dropped) or the template is missing.</summary>
@@ -110,8 +114,6 @@ public sealed class LostBossSkill : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(CacheInstance, this)) CacheInstance = null;
+        GameObject.Runtime.Services.Release(this);
     }
-
-    internal static void ResetForTests() => CacheInstance = null;
 }

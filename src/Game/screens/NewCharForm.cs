@@ -3,11 +3,11 @@ using PorcelainWars.Engine.Skeletal;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Figures;
 using PorcelainWars.Game.Assets;
-using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -51,19 +51,19 @@ public sealed class NewCharForm : Component
 
     private void Show(int heroType, int lv)
     {
-        int roleId = lv > 300 ? lv : (heroType == (int)HeroType.Toilet ? 100 : 200) + lv;
-        var role = DataTable.Load<RoleData>().Find(roleId);
+        var id = new RoleId((HeroType)heroType, lv);
+        var role = DataTable.Load<RoleData>().Find(id.TableKey);
         if (hp != null) hp.Content = role.lifeValueShow.ToCurrency();
         if (atk != null) atk.Content = role.attackValueShow.ToCurrency();
         giftGems = DataTable.Load<GemUnlock>().Find(role.ID).Gift;
         if (adsGems != null) adsGems.Content = "+" + giftGems;
-        if (title != null) title.Content = ScreenText.LevelLine(lv);
+        if (title != null) title.Content = ScreenText.Format(ScreenText.UnitLevel, lv);
         if (unitName != null) unitName.Content = ScreenText.Get(role.roleName);
         try
         {
             if (skeletonAvatar != null)
             {
-                skeletonAvatar.SkeletonData = FigureLibrary.Load(SkeletonAvatar.GetAvatarResourceUrl((HeroType)heroType, lv));
+                skeletonAvatar.SkeletonData = FigureLibrary.Load(id.FigurePath);
                 skeletonAvatar.Initialize(true);
                 skeletonAvatar.AnimationState?.SetAnimation(0, "victory", true);
             }
@@ -73,6 +73,8 @@ public sealed class NewCharForm : Component
             EngineLog.Exception(e, $"[NewCharForm] figure of {(HeroType)heroType} {lv}");
         }
         var sdk = KorvelSDKControl.Instance;
+        // The celebration is not to be covered: interstitials wait until it closes.
+        KorvelSDKControl.CoverInterstitials(this);
         sdk.ShowYsAd(MsgShowType.T1);
         sdk.OpenDelayInsterAd(AdType.game_fail, 1f);
     }
@@ -100,9 +102,14 @@ public sealed class NewCharForm : Component
         if (!GameObject.ActiveSelf) return;
         GameObject.SetActive(false);
         KorvelSDKControl.Instance.CloseYsAd();
+        KorvelSDKControl.UncoverInterstitials(this);
         var host = ScreenHost.TryCurrent;
         if (host != null && host.gameData.guideClickStartGame == GuideState.Doing) HomeForm.Live?.GuideStartGame();
     }
 
-    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
+    protected override void OnDestroy()
+    {
+        GameObject.Runtime.Services.Release(this);
+        KorvelSDKControl.WithdrawInterstitialCover(this);
+    }
 }

@@ -31,7 +31,8 @@ public sealed class RecruitingTests
 
         main.gameLevel = 2;
         Assert.Equal(new[] { 0, 0 }, game.Data.stageBuyCount);
-        Assert.Equal(5.06 * 4, main.GetHeroPrice(HeroType.Toilet), 9);
+        // 5.06 × 4 = 20.24, charged as the button shows it: rounded up to whole gold.
+        Assert.Equal(21, main.GetHeroPrice(HeroType.Toilet));
     }
 
     [Theory]

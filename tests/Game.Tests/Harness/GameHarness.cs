@@ -59,15 +59,16 @@ internal sealed class GameHarness : IDisposable
         Start();
     }
 
-    /// <summary>Ends the run as a killed application would (no quit save) and starts again on the same folder.</summary>
-    public void Kill()
+    /// <summary>Ends the run as a killed application would (no quit save) and starts again on the same folder;
+    /// <paramref name="onNewRun"/> runs on the new runtime before its scene is built (to hook into it).</summary>
+    public void Kill(Action? onNewRun = null)
     {
         GameMain.SaveLock = true;
         Stop();
-        Start();
+        Start(onNewRun);
     }
 
-    private void Start()
+    private void Start(Action? onNewRun = null)
     {
         _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
         PublisherSdk.Kind = Sdk;
@@ -75,6 +76,7 @@ internal sealed class GameHarness : IDisposable
         AssetLauncher.Install(launcher);
         launcher.Launch();
         _beforeBoot?.Invoke();
+        onNewRun?.Invoke();
         if (_skipTutorial)
         {
             var data = PorcelainWars.Game.Framework.Save.DiskAgent.Load<GameData>();

@@ -21,7 +21,6 @@ public sealed class BattleHudTests : ScreenScene
         new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
         Toast.Create(UiCanvas.Transform);
         UIManager.Init(UiCanvas.Transform, "Assets/AB/UI", 300f);
-        LostBossSkill.ResetForTests();
         Host.Step();
     }
 

@@ -96,6 +96,8 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
         units.Remove(coord);
     }
     public string StationInformation() => "";
+    public string AssistBossID() => "-1";
+    public Hero? SetAidRole(HeroType type, int roleId, System.Numerics.Vector3 worldPosition) => null;
     public bool BattleRunning => Fighting && battleFlow.InBattle;
     public bool CopyRivals(List<Hero> into)
     {

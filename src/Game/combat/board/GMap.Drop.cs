@@ -4,6 +4,7 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Board;
 
@@ -13,8 +14,9 @@ public partial class GMap
     public enum DropResult { Rebuilt, Moved, Merged, Swapped }
 
     /// <summary>
-    /// Resolves the drop of a player unit on another slot: onto an empty slot it moves; onto a unit of the
-    /// same family and level below the top level they merge into the next level; anything else swaps.
+    /// Carries out the drop of a player unit on another slot as <see cref="DropRule"/> resolves it: onto an
+    /// empty slot it moves; onto a unit of the same family and level below the top level they merge into the
+    /// next level; anything else swaps.
     /// </summary>
     public DropResult DropHero(Hero hero, Vector2Int coord)
     {
@@ -28,7 +30,13 @@ public partial class GMap
         }
 
         DropResult result;
-        if (target.type == HeroType.None)
+        var kind = DropRule.Resolve(source, target);
+        if (kind == DropKind.Stay)
+        {
+            hero.tr.LocalPosition = Vector3.Zero;
+            result = DropResult.Moved;
+        }
+        else if (kind == DropKind.Move)
         {
             hero.tr.SetParent(anchor, false);
             hero.tr.LocalPosition = Vector3.Zero;
@@ -40,13 +48,16 @@ public partial class GMap
             Hero.Vibrate();
             result = DropResult.Moved;
         }
-        else if (target.type == source.type && target.lv == source.lv && target.lv != MaxLevel)
+        else if (kind == DropKind.Merge)
         {
             Merge(hero, source, target, coord);
             return DropResult.Merged;
         }
         else
         {
+            // Two top-level units of a family swap like any other pair, but the player is told why they did
+            // not merge.
+            if (target.type == source.type && target.lv == source.lv) ShowTopLevel(anchor.Position);
             var other = GetHero(coord);
             var oldAnchor = GetContainer(source.coord);
             (target.lv, source.lv) = (source.lv, target.lv);
@@ -87,17 +98,17 @@ public partial class GMap
 
         var data = gameData;
         int family = (int)target.type;
-        if (target.lv > data.maxCompoundLv[family])
+        bool newHighest = target.lv > data.maxCompoundLv[family];
+        if (newHighest)
         {
             data.maxCompoundLv[family] = target.lv;
             ScreenLinks.OpenNewChar?.Invoke(target.type, target.lv);
         }
-        else if ((GameMain.GetInstance()?.gameLevel ?? 1) >= 3)
-        {
-            KorvelData.heroLvUpCount++;
-            if (KorvelData.heroLvUpCount % 3 == 0) KorvelSDKControl.Instance.OpenInsterAd(AdType.game_win);
-        }
-        var role = DataTable.Load<RoleData>().Find(RoleKey(target.type, target.lv));
+        int merges = KorvelData.heroLvUpCount;
+        bool interstitial = InterstitialPolicy.AfterMerge(newHighest, GameMain.GetInstance()?.gameLevel ?? 1, ref merges);
+        KorvelData.heroLvUpCount = merges;
+        if (interstitial) KorvelSDKControl.Instance.OpenInsterAd(AdType.game_win);
+        var role = DataTable.Load<RoleData>().Find(new RoleId(target.type, target.lv).TableKey);
         if (role.ID != 0 && !string.IsNullOrEmpty(role.summonSound)) AudioManager.GetInstance()?.PlaySound(role.summonSound);
     }
 }

@@ -7,6 +7,7 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Board;
 
@@ -25,16 +26,11 @@ public partial class GMap
         record.type = type;
         var hero = SpawnUnit("Hero", heroContainer[index]);
         if (hero == null) return null;
-        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? AvatarPaths.GetAvatarResourceUrl(type, lev) : custom_url);
+        var role = new RoleId(type, lev);
+        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? role.FigurePath : custom_url);
         hero.SetMap(this);
         hero.SetGridData(record, true);
-        var hd = heroDataPool.Get();
-        hd.gridIndex = index;
-        hd.lv = lev;
-        hd.group = HeroGroup.Player;
-        hd.state = HeroState.Idle;
-        hd.type = type;
-        hd.entityID = gameData.NextEntityID();
+        var hd = UnitRecords.Fill(heroDataPool.Get(), role, HeroGroup.Player, index, gameData.NextEntityID());
         hero.heroGroup = HeroGroup.Player;
         hero.SetHeroData(hd);
         if (playBornSound) PlaySummonSound(type, lev);
@@ -48,17 +44,11 @@ public partial class GMap
         int index = Core.GridData.IndexOf(coord);
         var hero = SpawnUnit("Rival", rivalContainer[index]);
         if (hero == null) return null;
-        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? AvatarPaths.GetAvatarResourceUrl(type, lev) : custom_url);
+        var role = new RoleId(type, lev);
+        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? role.FigurePath : custom_url);
         hero.SetMap(this);
         hero.SetGridData(new GridData { lv = lev, type = type, coord = coord }, false);
-        var hd = heroDataPool.Get();
-        hd.gridIndex = index;
-        hd.lv = lev;
-        hd.group = HeroGroup.Rival;
-        hd.state = HeroState.Idle;
-        hd.type = type;
-        hd.bossId = bossId;
-        hd.entityID = gameData.NextEntityID();
+        var hd = UnitRecords.Fill(heroDataPool.Get(), role, HeroGroup.Rival, index, gameData.NextEntityID(), bossId);
         hero.heroGroup = HeroGroup.Rival;
         hero.SetHeroData(hd);
         hero.SetColliderEnabled(false);
@@ -86,7 +76,7 @@ public partial class GMap
     /// <summary>Plays the summon sound of a unit's role, when it has one.</summary>
     private static void PlaySummonSound(HeroType type, int lev)
     {
-        var role = DataTable.Load<RoleData>().Find(RoleKey(type, lev));
+        var role = DataTable.Load<RoleData>().Find(new RoleId(type, lev).TableKey);
         if (!string.IsNullOrEmpty(role.summonSound)) AudioManager.GetInstance()?.PlaySound(role.summonSound);
     }
 
@@ -245,12 +235,13 @@ public partial class GMap
         go.Transform.LocalScale = Vector3.One;
         go.Transform.Position = worldpos;
         hero.Prepare();
-        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? AvatarPaths.GetAvatarResourceUrl(type, lev) : custom_url);
+        var role = new RoleId(type, lev);
+        hero.LoadSkeleton(string.IsNullOrEmpty(custom_url) ? role.FigurePath : custom_url);
         hero.SetMap(this);
         hero.SetHeroSortingOrder(30);
         hero.SetColliderEnabled(false);
         hero.heroGroup = heroGroup;
-        hero.SetHeroData(new HeroData { group = heroGroup, state = HeroState.Idle, lv = lev, type = type, entityID = AssistEntityID });
+        hero.SetHeroData(UnitRecords.Fill(new HeroData(), role, heroGroup, 0, AssistEntityID));
         if (gameData.gameState != GameState.War) aidRoles.Add(hero);
         return hero;
     }

@@ -5,6 +5,7 @@ using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Board;
 
@@ -21,7 +22,7 @@ public partial class GMap : Component
     public const int SlotCount = 15;
 
     /// <summary>The highest level a merge can reach.</summary>
-    public const int MaxLevel = 11;
+    public const int MaxLevel = DropRule.MaxLevel;
 
     /// <summary>The entity ID every assist unit carries.</summary>
     public const ulong AssistEntityID = 12580;
@@ -135,18 +136,13 @@ public partial class GMap : Component
     }
 
     /// <summary>The role-table row of a unit: bosses by their level value, toilets 100 + level, cameras 200 + level.</summary>
-    public static int RoleKey(HeroType type, int lv)
-    {
-        if (lv > 300) return lv;
-        return type == HeroType.Toilet ? lv + 100 : lv + 200;
-    }
+    public static int RoleKey(HeroType type, int lv) => new RoleId(type, lv).TableKey;
 
     /// <summary>The family and level of a formation code: 101–200 toilets, 201–300 cameras, above 300 bosses (302 a toilet).</summary>
     public static (HeroType Type, int Lv) DecodeFormation(int code)
     {
-        if (code > 300) return (code == 302 ? HeroType.Toilet : HeroType.Camera, code);
-        if (code > 200) return (HeroType.Camera, code - 200);
-        return (HeroType.Toilet, code - 100);
+        var role = RoleId.FromTableKey(code);
+        return (role.Family, role.Level);
     }
 
     /// <summary>The player slot record of <paramref name="coord"/>, or null outside the board.</summary>
@@ -231,7 +227,7 @@ public partial class GMap : Component
         {
             if (g.type == HeroType.None) continue;
             if (sb.Length > 0) sb.Append('|');
-            sb.Append('(').Append(100 * (int)g.type + 100 + g.lv).Append(',').Append(g.coord.x + 5 * g.coord.y).Append(')');
+            sb.Append('(').Append(new RoleId(g.type, g.lv).StationCode).Append(',').Append(g.coord.x + 5 * g.coord.y).Append(')');
         }
         return sb.ToString();
     }

@@ -6,6 +6,7 @@ using PorcelainWars.Game.Art.Figures;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Presentation;
 
@@ -100,15 +101,7 @@ public class SkeletonAvatar : Component, IHeroAvatar
     public SkeletonFigure? GetSkeletonAnimation() => skeletonAnimation;
 
     /// <summary>The skeleton data path of a unit of family <paramref name="heroType"/> and level value <paramref name="lev"/>.</summary>
-    public static string GetAvatarResourceUrl(HeroType heroType, int lev)
-    {
-        string family = heroType == HeroType.Camera ? "camera" : "toilet";
-        if (lev > 1000) return string.Format("Assets/AB/Spine/boss{0}/{1}_SkeletonData.asset", lev, family);
-        if (lev > 300) return string.Format("Assets/AB/Spine/boss{0}/boss_SkeletonData.asset", lev - 300);
-        return heroType == HeroType.Camera
-            ? string.Format("Assets/AB/Spine/cam{0}/camera_SkeletonData.asset", lev)
-            : string.Format("Assets/AB/Spine/toilet{0}/toilet_SkeletonData.asset", lev);
-    }
+    public static string GetAvatarResourceUrl(HeroType heroType, int lev) => new RoleId(heroType, lev).FigurePath;
 
     /// <summary>The boss screens' path of the figure of role <paramref name="id"/>.</summary>
     public static string GetBossCustomSkeletonResourceUrl(int id, HeroType heroType) =>

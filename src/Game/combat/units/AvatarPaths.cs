@@ -1,4 +1,5 @@
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Units;
 
@@ -6,15 +7,7 @@ namespace PorcelainWars.Game.Combat.Units;
 public static class AvatarPaths
 {
     /// <summary>The figure of a unit: bosses by level value, ordinary units by family and level.</summary>
-    public static string GetAvatarResourceUrl(HeroType heroType, int lev)
-    {
-        string family = heroType == HeroType.Camera ? "camera" : "toilet";
-        if (lev > 1000) return $"Assets/AB/Spine/boss{lev}/{family}_SkeletonData.asset";
-        if (lev > 300) return $"Assets/AB/Spine/boss{lev - 300}/boss_SkeletonData.asset";
-        return heroType == HeroType.Camera
-            ? $"Assets/AB/Spine/cam{lev}/camera_SkeletonData.asset"
-            : $"Assets/AB/Spine/toilet{lev}/toilet_SkeletonData.asset";
-    }
+    public static string GetAvatarResourceUrl(HeroType heroType, int lev) => new RoleId(heroType, lev).FigurePath;
 
     /// <summary>Reads family and level back from a figure path; false for a path of no unit.</summary>
     public static bool TryParse(string url, out bool toilet, out int level)
@@ -33,7 +26,7 @@ public static class AvatarPaths
         if (folder.StartsWith("cam", StringComparison.Ordinal) && Num(folder[3..], out level)) { toilet = false; return true; }
         if (folder.StartsWith("boss", StringComparison.Ordinal) && Num(folder[4..], out int n))
         {
-            if (file.StartsWith("boss_", StringComparison.Ordinal)) { level = n + 300; toilet = level == 302; return true; }
+            if (file.StartsWith("boss_", StringComparison.Ordinal)) { level = n + RoleId.BossFloor; toilet = level == 302; return true; }
             level = n;
             toilet = file.StartsWith("toilet", StringComparison.Ordinal);
             return true;

@@ -6,6 +6,7 @@ using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Units;
 
@@ -85,7 +86,7 @@ public partial class Hero : Component
         if (hpBarBg != null)
         {
             var bar = hpBarBg.Transform;
-            bar.LocalPosition = new Vector3(0f, data.lv > 300 ? 3f : 1.7f, 0f);
+            bar.LocalPosition = new Vector3(0f, new RoleId(data.type, data.lv).IsBoss ? 3f : 1.7f, 0f);
         }
     }
 
@@ -109,7 +110,7 @@ public partial class Hero : Component
     public void LoadRoleData()
     {
         if (heroData == null) return;
-        roleData = DataTable.Load<RoleData>().Find(GMap.RoleKey(heroData.type, heroData.lv));
+        roleData = DataTable.Load<RoleData>().Find(new RoleId(heroData.type, heroData.lv).TableKey);
     }
 
     /// <summary>Loads the figure at <paramref name="url"/>.</summary>
@@ -123,8 +124,8 @@ public partial class Hero : Component
     public void UpdateHeroAvatar()
     {
         if (gridData == null) return;
-        LoadSkeleton(AvatarPaths.GetAvatarResourceUrl(gridData.type, gridData.lv));
-        if (hpBarBg != null) hpBarBg.Transform.LocalPosition = new Vector3(0f, gridData.lv > 300 ? 3f : 1.7f, 0f);
+        LoadSkeleton(new RoleId(gridData.type, gridData.lv).FigurePath);
+        if (hpBarBg != null) hpBarBg.Transform.LocalPosition = new Vector3(0f, new RoleId(gridData.type, gridData.lv).IsBoss ? 3f : 1.7f, 0f);
     }
 
     /// <summary>The unit's bounds at its current position.</summary>
