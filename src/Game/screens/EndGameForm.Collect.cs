@@ -141,6 +141,7 @@ public sealed partial class EndGameForm
         if (host != null && !host.battleFlow.IsBossBattle && home is not { isBossLevel: true }) host.ShowActivityWindow();
         home?.UpdateBossSupportStatus();
         KorvelSDKControl.Instance.CloseYsAd();
+        KorvelSDKControl.UncoverInterstitials(this);
     }
 
     // The wheel's labels stand round the pointer's hub, sector i at i / N of a clockwise turn from the top.

@@ -178,4 +178,16 @@ public sealed class EndGameFormTests : ScreenScene
         Assert.Null(EndGameForm.Create(true));
         Assert.Equal(0d, _host.gold);
     }
+
+    [Fact]
+    public void The_result_screens_interstitial_waits_until_the_screen_is_closed()
+    {
+        var form = Decided(2, true);
+        string unit = AdType.level_win.ToUnitName();
+        Host.RunSeconds(3f);
+        Assert.DoesNotContain(_sdk.Opened, o => o.Unit == unit);
+
+        form.Close();
+        Assert.Single(_sdk.Opened, o => o.Unit == unit);
+    }
 }
