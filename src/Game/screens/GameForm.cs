@@ -148,7 +148,7 @@ public sealed partial class GameForm : Component, IBattleScreen
     protected override void Update()
     {
         var host = Host;
-        BattleSpeed.Apply(host != null && host.gameState == GameState.War);
+        BattleSpeed.Apply(host != null && host.gameState == GameState.War, _speed);
         if (!skillCD) return;
         if (_cooldown < SkillRules.Cooldown)
         {
