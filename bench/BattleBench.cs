@@ -4,6 +4,7 @@ using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.Bench;
@@ -53,13 +54,19 @@ public static class BattleBench
             // The first battle fills the pools, the text layouts and the caches; the second is measured.
             var warm = Fight(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
-            var measured = Fight(() => host.Step());
-            for (int b = 1; b < battles; b++) measured = Fight(() => host.Step());
-            double gameSeconds = measured.Frames / 60.0;
-            Console.WriteLine($"battle (headless): {measured.Frames:N0} frames = {gameSeconds:N1} s of game time in {measured.Seconds * 1000:N0} ms: " +
-                              $"{measured.Frames / measured.Seconds:N0} frames/s, {gameSeconds / measured.Seconds:N0}x real time, " +
-                              $"{measured.Bytes / (double)measured.Frames:N1} bytes allocated per battle frame; peak {measured.PeakShots} projectiles, " +
-                              $"{measured.PeakTurrets} turrets in flight; won: {measured.Won}");
+            var m = Fight(() => host.Step());
+            for (int b = 1; b < battles; b++)
+            {
+                var next = Fight(() => host.Step());
+                m = new Result(m.Frames + next.Frames, m.Seconds + next.Seconds, m.Bytes + next.Bytes, m.SaveBytes + next.SaveBytes,
+                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets));
+            }
+            double gameSeconds = m.Frames / 60.0;
+            Console.WriteLine($"battle (headless, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
+                              $"{m.Frames / m.Seconds:N0} frames/s, {gameSeconds / m.Seconds:N0}x real time; peak {m.PeakShots} projectiles, " +
+                              $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
+            Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
+                              $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
             return 0;
         }
         finally
@@ -166,7 +173,7 @@ public static class BattleBench
             var measured = Fight(Step, screenshot == null ? null : frame =>
             {
                 // A few moments of the battle: FILE-60.png, FILE-120.png ...
-                if (frame > 0 && frame % 60 == 0 && frame <= 360)
+                if (frame > 0 && frame % 60 == 0 && frame <= 480)
                     runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
             });
             Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
@@ -182,6 +189,8 @@ public static class BattleBench
 
     private static bool Boot(Runtime runtime, Action step)
     {
+        // No sponsor breaks or cards between the battles.
+        PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
         var data = DiskAgent.Load<GameData>();
         data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
         data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
@@ -197,20 +206,31 @@ public static class BattleBench
         return true;
     }
 
-    private readonly record struct Result(int Frames, double Seconds, long Bytes, bool Won, int PeakShots, int PeakTurrets);
+    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets);
+
+    /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds).</summary>
+    private const long SaveFrameBytes = 10_000;
 
     /// <summary>Sets the formation up, starts the battle and runs it to its decision.</summary>
     private static Result Fight(Action step, Action<int>? perFrame = null)
     {
         var main = GameMain.GetInstance()!;
         Start(main, step);
-        int frames = 0, peakShots = 0, peakTurrets = 0;
+        int frames = 0, peakShots = 0, peakTurrets = 0, saves = 0;
+        long saveBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         while (main.gameData.gameState == GameState.War && frames < 60 * 600)
         {
             perFrame?.Invoke(frames);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             step();
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > SaveFrameBytes)
+            {
+                saves++;
+                saveBytes += b;
+            }
             frames++;
             if ((frames & 15) == 0)
             {
@@ -226,11 +246,15 @@ public static class BattleBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bool won = main.gameData.isWin;
-        // The result plays out, the end screen is closed and the formation stands at home again.
+        // The result plays out, the end screen is collected and closed, and the formation stands at home again.
         for (int i = 0; i < 260; i++) step();
+        EndGameForm? end = null;
+        foreach (var root in Runtime.Current.Roots) end ??= root.GetComponentInChildren<EndGameForm>();
+        end?.OnClickNormal();
+        for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) step();
         main.battleFlow.ReturnHome();
-        for (int i = 0; i < 30; i++) step();
-        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, won, peakShots, peakTurrets);
+        for (int i = 0; i < 60; i++) step();
+        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets);
     }
 
     /// <summary>Puts the formation on the board at the bench's level and presses the start button.</summary>

@@ -9,7 +9,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
@@ -41,6 +41,9 @@ public sealed class AppOptions
 
     /// <summary>The language to play in (a language name such as "Japanese", or a code such as "ja"), or null.</summary>
     public string? Lang { get; private set; }
+
+    /// <summary>Opens the new-unit screen of the toilet of this level (2-11) once home (a look at it in any language), or 0.</summary>
+    public int NewUnitLevel { get; private set; }
 
     /// <summary>Text file written at exit with the scene tree, or null.</summary>
     public string? DumpScenePath { get; private set; }
@@ -87,6 +90,17 @@ public sealed class AppOptions
                 case "--showcase":
                     o.Showcase = true;
                     break;
+                case "--new-unit":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level is < 2 or > 11)
+                    {
+                        error = $"--new-unit needs a unit level from 2 to 11, not '{v}'";
+                        return null;
+                    }
+                    o.NewUnitLevel = level;
+                    break;
+                }
                 case "--gallery":
                     o.Gallery = true;
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int first))

@@ -96,7 +96,11 @@ public static class Program
             {
                 if (options.Gallery) Gallery.GalleryScene.Build(options.GalleryFirst);
                 else if (options.Showcase) ShowcaseScene.Build();
-                else MainScene.Build();
+                else
+                {
+                    MainScene.Build();
+                    if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
+                }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))

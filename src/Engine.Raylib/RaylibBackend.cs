@@ -66,6 +66,11 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
     public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
 
+    /// <summary>A measurer that shapes with the shipped fonts exactly as the window draws, without opening one
+    /// (layout checks of texts in every language). Dispose it when done.</summary>
+    public static ITextMeasurer CreateWindowlessTextMeasurer()
+        => new TextRenderer(new FontChain(RaylibBackendOptions.ShippedFonts(), _ => { }, useSystemFonts: false));
+
     /// <summary>The frame shown last (its draw commands stay valid until the next one is shown).</summary>
     public RenderFrame PresentedFrame => _presented;
 

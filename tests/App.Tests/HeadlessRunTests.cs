@@ -43,6 +43,7 @@ public class HeadlessRunTests : IDisposable
         { ["--lang", "Hindi"], "not 'Hindi'" },
         { ["--lang", "zh"], "not 'zh'" },
         { ["--lang", "it-IT"], "not 'it-IT'" },
+        { ["--new-unit", "12"], "--new-unit needs a unit level from 2 to 11, not '12'" },
     };
 
     [Theory]

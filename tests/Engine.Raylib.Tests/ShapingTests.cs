@@ -6,7 +6,7 @@ namespace PorcelainWars.Engine.Raylib.Tests;
 public sealed class ShapingTests : IDisposable
 {
     private const float Size = 40f;
-    private readonly TextRenderer _text = new(new FontChain(RaylibBackendOptions.ShippedFonts(), _ => { }, useSystemFonts: false));
+    private readonly TextRenderer _text = (TextRenderer)RaylibBackend.CreateWindowlessTextMeasurer();
 
     public void Dispose() => _text.Dispose();
 

@@ -12,6 +12,9 @@ Each shipped font is a subset of a Debian font package, found through fontconfig
 The CJK subset holds the common character sets of each script (the first levels of the national
 standard sets, read through Python's codecs) plus every character of the game's text tables
 (content/tables/**/*.csv), so that new texts need no re-run unless they use a rare character.
+Every subset keeps the fonts' layout tables (GSUB, GPOS, GDEF) with all their features and the glyphs they
+reach: the game's text shaper takes Arabic joining forms and lam-alef ligatures from GSUB and places Thai,
+Devanagari and Vietnamese marks by GPOS, so a subset without them draws those scripts wrongly.
 Run it again after the text tables gain a rare character: `tools/fonts/make-fonts.sh` (text files named
 as arguments are scanned too).
 """

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace PorcelainWars.Engine.Raylib.Text;
 
 /// <summary>
-/// What the text code needs to know of a TrueType/OpenType file without loading it into raylib: the
+/// What the text code needs to know of a TrueType/OpenType file before handing it to the shaper: the
 /// characters it has glyphs for (from its character map) and its vertical metrics. Reading it first lets a
 /// broken or missing font be reported clearly and lets each character go to the first font that has it.
 /// </summary>
@@ -33,8 +33,8 @@ public sealed class TrueTypeInfo
     /// <summary>Whether the font has a glyph for <paramref name="codepoint"/>.</summary>
     public bool Has(int codepoint) => _codepoints.Contains(codepoint);
 
-    /// <summary>The baseline's distance below the top of a line of <paramref name="pixelSize"/> pixels, as raylib
-    /// places glyphs (the line spans ascender to descender).</summary>
+    /// <summary>The baseline's distance below the top of a line of <paramref name="pixelSize"/> pixels when the
+    /// line spans the font's ascender to descender (as it does for the first font of the chain).</summary>
     public float BaselineFromTop(float pixelSize) => pixelSize * Ascender / (float)Math.Max(1, Ascender - Descender);
 
     /// <summary>Reads a font file. Throws <see cref="InvalidDataException"/> when it is not a usable font.</summary>

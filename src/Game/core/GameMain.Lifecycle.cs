@@ -185,12 +185,26 @@ public partial class GameMain
         Log.Info("Save Gamedata.");
     }
 
-    /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0).</summary>
+    /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0) and
+    /// reports every accumulator that holds time.</summary>
     private void AccumulatePlayTime()
     {
         float now = Time.TimeSinceStart;
         if (_gameData.gameState == GameState.PrepareForWar) homeTotalTime += MathF.Max(0f, now - enterHomeTime);
         else if (homeForm == null || homeForm.isBossLevel) bossTotalTime += MathF.Max(0f, now - enterGameTime);
         else gamingTotalTime += MathF.Max(0f, now - enterGameTime);
+        ReportPlayTime("合成", homeTotalTime);
+        ReportPlayTime("对战", gamingTotalTime);
+        ReportPlayTime("boss", bossTotalTime);
+    }
+
+    private static void ReportPlayTime(string part, float seconds)
+    {
+        if (seconds == 0f) return;
+        GameAnalytics.Send("gaming", new Dictionary<string, string>
+        {
+            ["game_name"] = part,
+            ["_duration"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
     }
 }

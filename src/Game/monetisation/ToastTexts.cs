@@ -15,6 +15,9 @@ public static class ToastTexts
     /// <summary>A rewarded advertisement ended without reward.</summary>
     public const int AdNotCompleted = 11010048;
 
+    /// <summary>Two units at the top level were dropped one on the other: they cannot merge.</summary>
+    public const int TopLevel = 14050002;
+
     /// <summary>The text of <paramref name="key"/>: the localised text, or the built-in English line.</summary>
     public static string Get(int key)
     {
@@ -36,6 +39,7 @@ public static class ToastTexts
         NoFreeSlot => "The board is full. Merge or remove a unit first.",
         NoAdReady => "No sponsor break is ready. Try again soon.",
         AdNotCompleted => "Watch the sponsor break to the end to get the reward.",
+        TopLevel => "Already at the top level: these units can't merge any further.",
         _ => string.Empty,
     };
 }

@@ -30,10 +30,13 @@ public static class BattleSpeed
     }
 
     /// <summary>Sets the game's time scale: the chosen speed while <paramref name="inBattle"/>, else 1×.</summary>
-    public static void Apply(bool inBattle)
+    public static void Apply(bool inBattle) => Apply(inBattle, Multiplier);
+
+    /// <summary>Sets the game's time scale: <paramref name="multiplier"/> while <paramref name="inBattle"/>, else 1×.</summary>
+    public static void Apply(bool inBattle, int multiplier)
     {
         if (!Runtime.HasCurrent) return;
-        float scale = inBattle ? Multiplier : 1f;
+        float scale = inBattle ? multiplier : 1f;
         if (Time.TimeScale != scale) Time.TimeScale = scale;
     }
 }

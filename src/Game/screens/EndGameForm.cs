@@ -69,6 +69,12 @@ public sealed partial class EndGameForm : Component
 
     private bool _closed;
 
+    // A sponsor break for the multiplied collect is out and has not answered yet.
+    private bool _breakPending;
+
+    // The amounts each sector shows, made once at set-up: the wheel changes sector six times a second.
+    private string[] _sectorGold = Array.Empty<string>(), _sectorGems = Array.Empty<string>();
+
     /// <summary>Shows the result of the battle just decided under the main UI canvas; the rewards are
     /// computed at once, from the current level.</summary>
     /// <remarks>A battle whose reward was already claimed (a game killed between the claim and the way home)
@@ -90,6 +96,8 @@ public sealed partial class EndGameForm : Component
 
     private void SetUp()
     {
+        // A reward screen is not to be covered: interstitials wait until it closes.
+        KorvelSDKControl.CoverInterstitials(this);
         var cam = Camera.Main;
         if (cam != null) cam.Transform.Position = cam.Transform.Position with { X = 0f, Y = 0f };
         winner?.SetActive(win);
@@ -113,6 +121,13 @@ public sealed partial class EndGameForm : Component
 
         SetUpWheel();
         SetUpGems(row.diamond);
+        _sectorGold = new string[bonusTurntableArr.Length];
+        _sectorGems = new string[bonusTurntableArr.Length];
+        for (int i = 0; i < bonusTurntableArr.Length; i++)
+        {
+            _sectorGold[i] = (bonus * bonusTurntableArr[i]).ToCurrency();
+            _sectorGems[i] = (randomGemBase * bonusTurntableArr[i]).ToCurrency();
+        }
 
         bool needsAd = playedLevel >= EndGameRewards.FirstAdLevel;
         adsIcon?.SetActive(needsAd);
@@ -233,9 +248,9 @@ public sealed partial class EndGameForm : Component
         if (index == lastIndex) return;
         lastIndex = index;
         int value = bonusTurntableArr[index];
-        if (adBonus != null) adBonus.Content = (bonus * value).ToCurrency();
+        if (adBonus != null) adBonus.Content = index < _sectorGold.Length ? _sectorGold[index] : (bonus * value).ToCurrency();
         gems = randomGemBase * value;
-        if (gemBonusText != null) gemBonusText.Content = gems.ToCurrency();
+        if (gemBonusText != null) gemBonusText.Content = index < _sectorGems.Length ? _sectorGems[index] : gems.ToCurrency();
         HighlightSector(index);
     }
 
@@ -243,5 +258,6 @@ public sealed partial class EndGameForm : Component
     {
         Timer.ClearTimer(this);
         if (!_closed) AudioManager.GetInstance()?.Stop("turn", true);
+        if (!_closed) KorvelSDKControl.WithdrawInterstitialCover(this);
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class GameForm
 
     private const string Single = "1×", Double = "2×";
 
+    // The chosen speed, read from the stored settings when the HUD opens and when it is toggled.
+    private int _speed = 1;
+
     /// <summary>Switches the battle between 1× and 2× (the choice is remembered).</summary>
     public void OnClickSpeed()
     {
@@ -21,6 +24,7 @@ public sealed partial class GameForm
 
     private void RefreshSpeed()
     {
-        if (speedLabel != null) speedLabel.Content = BattleSpeed.Multiplier == 2 ? Double : Single;
+        _speed = BattleSpeed.Multiplier;
+        if (speedLabel != null) speedLabel.Content = _speed == 2 ? Double : Single;
     }
 }

@@ -122,11 +122,14 @@ public sealed partial class GameForm : Component, IBattleScreen
         host.gameData.skillCount = c;
         WriteCount(index);
         useSkillCount[index]++;
-        if (IsActiveAndEnabled)
-        {
-            skillCD = true;
-            _cooldown = 0f;
-        }
+        if (IsActiveAndEnabled) StartCooldown();
+    }
+
+    /// <summary>Every skill waits <see cref="SkillRules.Cooldown"/> seconds from now, its veil draining.</summary>
+    public void StartCooldown()
+    {
+        skillCD = true;
+        _cooldown = 0f;
     }
 
     /// <summary>The toast of a skill still locked at this level.</summary>
@@ -148,7 +151,7 @@ public sealed partial class GameForm : Component, IBattleScreen
     protected override void Update()
     {
         var host = Host;
-        BattleSpeed.Apply(host != null && host.gameState == GameState.War);
+        BattleSpeed.Apply(host != null && host.gameState == GameState.War, _speed);
         if (!skillCD) return;
         if (_cooldown < SkillRules.Cooldown)
         {

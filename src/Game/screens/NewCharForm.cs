@@ -57,7 +57,7 @@ public sealed class NewCharForm : Component
         if (atk != null) atk.Content = role.attackValueShow.ToCurrency();
         giftGems = DataTable.Load<GemUnlock>().Find(role.ID).Gift;
         if (adsGems != null) adsGems.Content = "+" + giftGems;
-        if (title != null) title.Content = ScreenText.LevelLine(lv);
+        if (title != null) title.Content = ScreenText.Format(ScreenText.UnitLevel, lv);
         if (unitName != null) unitName.Content = ScreenText.Get(role.roleName);
         try
         {

@@ -33,6 +33,18 @@ public sealed class Obscuration : Component
         if (finger != null) finger.LocalPosition = ori + new Vector3(1f, 0f, 0f) * (MathF.Cos(Time.TimeSinceStart * speed) * range);
     }
 
+    // The side column it stands in slides in and out with the home controls: the overlay keeps the whole
+    // screen covered and the finger beside the boss button wherever the column is.
+    protected override void LateUpdate()
+    {
+        var before = finger?.LocalPosition ?? Vector3.Zero;
+        var swing = before - ori;
+        CoverScreen();
+        if (finger == null) return;
+        ori = finger.LocalPosition;
+        finger.LocalPosition = ori + swing;
+    }
+
     /// <summary>Dismisses the pointer for good.</summary>
     public void OnClick()
     {
@@ -58,7 +70,8 @@ public sealed class Obscuration : Component
         var boss = NextSibling();
         if (boss?.RectTransform is { } b && finger != null)
         {
-            var at = b.WorldRect.Center + new Vector2(-b.WorldRect.Size.X * 0.9f, 0f);
+            var box = b.WorldRect;
+            var at = box.Center + new Vector2(-box.Size.X * 0.9f, 0f);
             finger.Position = new Vector3(at, finger.Position.Z);
         }
     }

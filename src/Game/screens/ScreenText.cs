@@ -40,6 +40,9 @@ public static class ScreenText
     public const int NewUnit = 14010050;
     public const int Cool = 14010051;
 
+    /// <summary>"Level {0}" of a unit (the level text of the home screen is the player's stage).</summary>
+    public const int UnitLevel = 14010052;
+
     public const int WelcomeBack = 14010060;
     public const int AwayNote = 14010061;
     public const int Collect = 14010062;

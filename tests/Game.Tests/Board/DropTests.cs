@@ -1,5 +1,6 @@
 using System.Numerics;
 using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Monetisation;
@@ -42,6 +43,32 @@ public sealed class DropTests
             else Assert.True(unit != null && ReferenceEquals(unit.gridData, record), $"{what}: slot {i} unit matches its record");
         }
         Assert.Null(Hero.dragObj);
+    }
+
+    [Theory]
+    [InlineData("two level-11 cameras cannot merge", HeroType.Camera, 11, HeroType.Camera, true)]
+    [InlineData("two level-11 toilets cannot merge", HeroType.Toilet, 11, HeroType.Toilet, true)]
+    [InlineData("a level-11 camera on a level-11 toilet is a plain swap", HeroType.Camera, 11, HeroType.Toilet, false)]
+    [InlineData("two level-10 toilets merge", HeroType.Toilet, 10, HeroType.Toilet, false)]
+    public void Two_top_level_units_of_one_family_say_why_they_did_not_merge(string what, HeroType a, int lv, HeroType b, bool told)
+    {
+        using var game = TwoUnits(a, lv, b, lv);
+        game.DragUnit(new Vector2Int(0, 0), new Vector2Int(1, 0));
+
+        var toast = Toast.Instance!;
+        bool toastShown = toast.GameObject.ActiveSelf && toast.textId == ToastTexts.TopLevel;
+        Assert.True(told == toastShown, $"{what}: toast {toast.textId}");
+        var numbers = new List<HarmText>();
+        Floater.Instance!.GameObject.GetComponentsInChildren(numbers);
+        var marks = numbers.Where(h => h.GameObject.ActiveSelf && h.text == "MAX").ToList();
+        Assert.True(told == (marks.Count == 1), $"{what}: {marks.Count} marks");
+        if (!told) return;
+        Assert.Equal("Already at the top level: these units can't merge any further.", toast.text);
+        // The mark rises from over the slot dropped on (the floater's space is screen pixels about the centre).
+        var floater = Floater.Instance!;
+        Assert.InRange(marks[0].Transform.LocalPosition.X + floater.halfScreenSize.X - game.SlotOnScreen(1, 0).X, -2f, 2f);
+        Assert.InRange(marks[0].Transform.LocalPosition.Y + floater.halfScreenSize.Y - game.SlotOnScreen(1, 0).Y, 0f, 200f);
+        Assert.Equal($"{a}:{lv} {b}:{lv}", string.Join(" ", game.Board().Split(' ').Take(2)));
     }
 
     [Fact]

@@ -98,4 +98,27 @@ public sealed class BattleReportsTests
         Assert.DoesNotContain(run.game.SdkReports(), r => r.StartsWith("level_f", StringComparison.Ordinal) || r.StartsWith("self_InGame", StringComparison.Ordinal));
         Assert.Contains(run.analytics, a => a.StartsWith("activity_complete activity_name=boss mode_level=6 activity_param1=胜利", StringComparison.Ordinal) && a.EndsWith("combat_attribute=2", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Losing_focus_reports_the_time_at_home_and_in_the_battle_since_the_last_focus_change()
+    {
+        using var run = new Run(4);
+        var game = run.game;
+        game.Runtime.SendFocus(false);
+        game.Runtime.SendFocus(true);
+        run.analytics.Clear();
+        game.RunSeconds(2f);
+        run.Home.OnStartGame();
+        game.RunSeconds(1f);
+
+        game.Runtime.SendFocus(false);
+
+        var times = run.analytics.Where(a => a.StartsWith("gaming", StringComparison.Ordinal))
+            .Select(a => (a.Split(' ')[1], float.Parse(a.Split('=')[^1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(["game_name=合成", "game_name=对战"], times.Select(t => t.Item1));
+        Assert.InRange(times[0].Item2, 1.9f, 2.1f);
+        Assert.InRange(times[1].Item2, 0.9f, 1.1f);
+        Assert.StartsWith("game_start", run.analytics[0]);
+        Assert.InRange(float.Parse(run.analytics[0].Split("_duration=")[1], System.Globalization.CultureInfo.InvariantCulture), 1.9f, 2.1f);
+    }
 }

@@ -1,6 +1,7 @@
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 
@@ -145,6 +146,39 @@ public sealed class BattleRestartTests
 
         Assert.True(game.Data.isWin);
         Assert.Equal((2, GameState.PrepareForWar), (game.Main.gameLevel, game.Data.gameState));
+        Assert.Equal(["level_finish 2 1"], LevelReports(game));
+    }
+
+    [Theory]
+    [InlineData("the game quits and starts again", false)]
+    [InlineData("the game is killed", true)]
+    public void A_restart_while_the_end_screen_shows_pays_the_played_level_once_and_advances_once(string what, bool kill)
+    {
+        using var game = BattleStarted();
+        double gold = game.Main.gold;
+        var reward = DataTable.Load<BonusConfig>().Find(1);
+        double paid = reward.bonus * reward.bonusBuff;
+        game.Main.EndOfWar(true);
+        Assert.True(game.RunUntil(() => GameHarness.EndScreen() != null, 300), "the end screen opens");
+        Assert.Equal(2, game.Main.gameLevel);
+
+        void Again()
+        {
+            if (kill) game.Kill();
+            else game.Restart();
+        }
+        Again();
+        var screen = GameHarness.EndScreen();
+        Assert.True(screen != null, $"{what}: the end screen shows again");
+        Assert.Equal((1, paid), (screen!.playedLevel, screen.bonus));
+        game.CollectResult();
+        Assert.Equal(gold + paid, game.Main.gold);
+
+        // Back home, the claim is kept: a second start pays nothing and shows no end screen.
+        Again();
+        game.RunSeconds(GameMain.ResultDelay + 1f);
+        Assert.Null(GameHarness.EndScreen());
+        Assert.Equal((2, GameState.PrepareForWar, gold + paid), (game.Main.gameLevel, game.Data.gameState, game.Main.gold));
         Assert.Equal(["level_finish 2 1"], LevelReports(game));
     }
 }

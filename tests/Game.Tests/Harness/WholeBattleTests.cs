@@ -1,6 +1,7 @@
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Framework.Tables;
 
 namespace PorcelainWars.Game.Tests.Harness;
 
@@ -35,10 +36,13 @@ public sealed class WholeBattleTests
         Assert.True(game.RunUntil(() => PorcelainWars.Game.Screens.HomeForm.guideInstance != null, 120));
         game.DragUnit(new Vector2Int(2, 2), new Vector2Int(2, 0));
         game.RunFrames(2);
+        double gold = game.Main.gold;
+        var reward = DataTable.Load<BonusConfig>().Find(1);
 
         Assert.True(Fight(game), "the first battle ends");
 
         Assert.True(game.Data.isWin);
+        Assert.Equal(gold + reward.bonus * reward.bonusBuff, game.Main.gold);
         Assert.Equal(2, game.Main.gameLevel);
         Assert.NotNull(game.ShownText("Level 2"));
         Assert.Equal(GuideState.Done, game.Data.guideClickStartGame);

@@ -51,8 +51,9 @@ public static class BattleScreenArt
 
     /// <summary>The pointer: a gold arrow from the hub towards the rim, pointing up at rest.</summary>
     public static readonly Drawing WheelPointer = new Drawing("wheel-pointer", 128f, 512f)
-        .Polygon(UiPalette.Gold, O, E, V(64, 470), V(100, 380), V(78, 380), V(78, 256), V(50, 256), V(50, 380), V(28, 380))
-        .Polygon(UiPalette.Gold.Shade(0.45f), V(64, 456), V(84, 392), V(64, 392))
+        .RoundedRect(46, 250, 36, 150, 12, UiPalette.Gold, O, E)
+        .Polygon(UiPalette.Gold, O, E, V(64, 490), V(108, 380), V(20, 380))
+        .Polygon(UiPalette.Gold.Shade(0.45f), V(64, 470), V(88, 392), V(64, 392))
         .Circle(64, 256, 46, UiPalette.Red, O, E)
         .Circle(56, 266, 14, UiPalette.Red.Shade(0.45f));
 

@@ -63,6 +63,10 @@ public static class UiSkins
         return d;
     }
 
+    /// <summary>Where the ribbon's red band lies, as fractions of the ribbon's height from its bottom; the
+    /// title is centred on it.</summary>
+    public const float RibbonBandBottom = 0.25f, RibbonBandTop = 0.97f;
+
     /// <summary>The title ribbon across the top of a panel.</summary>
     public static Drawing Ribbon(Vector2 size)
     {
@@ -71,7 +75,7 @@ public static class UiSkins
         var dark = UiPalette.Red.Shade(-0.4f);
         d.Polygon(dark, UiPalette.Outline, 4f, new Vector2(0f, h * 0.15f), new Vector2(w * 0.12f, h * 0.15f), new Vector2(w * 0.12f, h * 0.8f), new Vector2(0f, h * 0.8f), new Vector2(w * 0.05f, h * 0.48f));
         d.Polygon(dark, UiPalette.Outline, 4f, new Vector2(w, h * 0.15f), new Vector2(w * 0.88f, h * 0.15f), new Vector2(w * 0.88f, h * 0.8f), new Vector2(w, h * 0.8f), new Vector2(w * 0.95f, h * 0.48f));
-        d.RoundedRect(w * 0.07f, h * 0.25f, w * 0.86f, h * 0.72f, 18f, UiPalette.Red, UiPalette.Outline, 5f);
+        d.RoundedRect(w * 0.07f, h * RibbonBandBottom, w * 0.86f, h * (RibbonBandTop - RibbonBandBottom), 18f, UiPalette.Red, UiPalette.Outline, 5f);
         d.RoundedRect(w * 0.09f, h * 0.62f, w * 0.82f, h * 0.26f, 12f, UiPalette.Red.Shade(0.25f));
         return d;
     }

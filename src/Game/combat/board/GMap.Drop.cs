@@ -55,6 +55,9 @@ public partial class GMap
         }
         else
         {
+            // Two top-level units of a family swap like any other pair, but the player is told why they did
+            // not merge.
+            if (target.type == source.type && target.lv == source.lv) ShowTopLevel(anchor.Position);
             var other = GetHero(coord);
             var oldAnchor = GetContainer(source.coord);
             (target.lv, source.lv) = (source.lv, target.lv);

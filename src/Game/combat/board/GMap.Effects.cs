@@ -1,7 +1,11 @@
 using System.Numerics;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat.Units;
+using PorcelainWars.Game.Art.Board;
+using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Combat.Board;
 
@@ -62,6 +66,20 @@ public partial class GMap
     {
         ShowSlotEffect(hero, "appear");
         Hero.Vibrate();
+    }
+
+    /// <summary>The text of the mark over a top-level unit that another one was dropped on.</summary>
+    public const int TopLevelMarkText = 14050001;
+
+    /// <summary>How far above a unit's origin its top-level mark starts (just under the health bar).</summary>
+    public const float TopLevelMarkHeight = 1.3f;
+
+    /// <summary>A top-level unit was dropped on another of its family and level on the slot at
+    /// <paramref name="slot"/>: a gold mark rises over it and a toast says why nothing merged.</summary>
+    public static void ShowTopLevel(Vector3 slot)
+    {
+        Floater.Instance?.ShowText(I18n.GetText(TopLevelMarkText), slot + new Vector3(0f, TopLevelMarkHeight, 0f), BoardPalette.Gold);
+        Toast.ShowKey(ToastTexts.TopLevel);
     }
 
     private static void ShowSlotEffect(Hero hero, string pool)

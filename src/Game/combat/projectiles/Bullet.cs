@@ -32,7 +32,7 @@ public class Bullet : Component
     public bool tracking = true;
     public bool tween;
     public float flySpeed = 20f;
-    public readonly HashSet<Hero> harmMark = new(ReferenceEqualityComparer.Instance);
+    public readonly HashSet<Hero> harmMark = new(16, ReferenceEqualityComparer.Instance);
 
     /// <summary>The battle this projectile was fired in (or restored into); it harms nobody in another.</summary>
     private int _battle = -1;
@@ -91,20 +91,23 @@ public class Bullet : Component
         harmMark.Clear();
         flySpeed = 20f;
         _battle = Battlefield.BattleNumber;
-        ReleaseVisual();
         int lv = data.lv;
-        if (lv > 0)
+        string? key = lv > 0 ? VisualKey(lv) : null;
+        // The visual of the last shot stays on a pooled projectile: a shot of the same look keeps it.
+        if (vfx != null && (key == null || vfx.GameObject.IsDestroyed || !ReferenceEquals(_vfxKey, key) || !ReferenceEquals(vfx.Parent, Transform))) ReleaseVisual();
+        if (key != null && vfx == null)
         {
-            var go = BoardPools.Spawn(VisualKey(lv));
+            var go = BoardPools.Spawn(key);
             if (go != null)
             {
                 vfx = go.Transform;
+                _vfxKey = key;
                 vfx.SetParent(Transform, false);
                 vfx.LocalPosition = Vector3.Zero;
                 vfx.LocalScale = Vector3.One;
-                vfx.LocalRotation = MathF.Atan2(data.dirArr[1], data.dirArr[0]) * (180f / MathF.PI);
             }
         }
+        if (vfx != null) vfx.LocalRotation = MathF.Atan2(data.dirArr[1], data.dirArr[0]) * (180f / MathF.PI);
         tracking = !FliesStraight(lv);
         tween = lv == 8;
         through = Pierces(lv);
@@ -194,18 +197,21 @@ public class Bullet : Component
     {
         global_cacheGamedata?.entitys.Remove(data.entityID);
         heroData = null;
-        ReleaseVisual();
         harmMark.Clear();
         var map = GameMain.GetInstance()?.gmap;
         map?.heroDataPool.Free(data);
         BoardPools.Despawn(GameObject);
     }
 
+    // The pool key of the visual on the projectile (the keys are kept strings, so the same key is the same string).
+    private string? _vfxKey;
+
     private void ReleaseVisual()
     {
         if (vfx == null) return;
         var go = vfx.GameObject;
         vfx = null;
+        _vfxKey = null;
         if (!go.IsDestroyed) BoardPools.Despawn(go);
     }
 
@@ -272,11 +278,7 @@ public class Bullet : Component
     protected override void OnDisable()
     {
         // Taken back while flying (a pool recycle, a new scene): the record is not left behind in the pool's care.
-        if (heroData != null)
-        {
-            ReleaseVisual();
-            heroData = null;
-            harmMark.Clear();
-        }
+        heroData = null;
+        harmMark.Clear();
     }
 }

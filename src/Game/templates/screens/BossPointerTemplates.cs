@@ -55,7 +55,6 @@ public static class BossPointerTemplates
         UiKit.Picture(finger, UiIcons.Finger).PreserveAspect = true;
         finger.Transform.LocalRotation = 90f;
         pointer.finger = finger.Transform;
-        UiKit.Label("Hint", root.Transform, "Boss challenges are open! Tap the boss to take one on.", 44f, Mid, new Vector2(0f, 200f), new Vector2(900f, 140f))
-            .Localised(BattleTexts.BossListHint).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UiKit.Label("Hint", root.Transform, BattleTexts.BossListHint, 44f, Mid, new Vector2(-60f, 40f), new Vector2(700f, 160f)).HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 }

@@ -28,13 +28,13 @@ public static class EndGameFormTemplate
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
         UiKit.Backdrop(root.Transform, 0.72f);
         var form = root.AddComponent<EndGameForm>();
-        var panel = UiKit.Panel(root.Transform, new Vector2(960f, 1460f), "", out var sharedTitle);
+        var panel = UiKit.Panel(root.Transform, new Vector2(960f, 1460f), string.Empty, out var sharedTitle);
         sharedTitle.GameObject.SetActive(false);
         UiKit.OpenMotion(root, panel.Transform);
-        form.winner = TitleGroup("winner", panel.Transform, BattleTexts.Victory, "VICTORY!", UiPalette.Gold, out form.winTitleBonus);
-        form.loser = TitleGroup("loser", panel.Transform, BattleTexts.Defeat, "DEFEAT", UiPalette.CoolGrey, out form.failTitleBonus);
-        form.gemBonus = UiKit.Label("gemBonus", form.winner.Transform, "+0", 48f, Mid, new Vector2(230f, 0f), new Vector2(160f, 70f), TextAnchor.MiddleLeft, UiPalette.Gem);
-        UiKit.Icon("GemSmall", form.winner.Transform, UiIcons.Gem, Mid, new Vector2(190f, 0f), 62f);
+        form.winner = TitleGroup("winner", panel.Transform, BattleTexts.Victory, UiPalette.Gold, out form.winTitleBonus);
+        form.loser = TitleGroup("loser", panel.Transform, BattleTexts.Defeat, UiPalette.CoolGrey, out form.failTitleBonus);
+        form.gemBonus = UiKit.Label("gemBonus", form.winner.Transform, "+0", 48f, Mid, new Vector2(290f, 0f), new Vector2(160f, 70f), TextAnchor.MiddleLeft, UiPalette.Gem);
+        UiKit.Icon("GemSmall", form.winner.Transform, UiIcons.Gem, Mid, new Vector2(172f, 0f), 62f);
 
         var glow = UiKit.Node("Glow", panel.Transform, Mid, new Vector2(0f, 330f), new Vector2(560f, 560f));
         UiKit.Picture(glow, PopupTemplates.Rays());
@@ -49,12 +49,11 @@ public static class EndGameFormTemplate
         BuildButtons(panel.Transform, form);
     }
 
-    private static GameObject TitleGroup(string name, Transform panel, int textId, string english, Color colour, out Text? bonusLine)
+    private static GameObject TitleGroup(string name, Transform panel, int textId, Color colour, out Text? bonusLine)
     {
         var group = UiKit.Node(name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 80f));
         // The title sits on the ribbon but belongs to its group, so the group shows or hides both lines.
-        UiKit.Label("Title", group.Transform, english, 64f, Mid, new Vector2(0f, 182f), new Vector2(700f, 90f), color: colour)
-            .Localised(textId);
+        UiKit.Label("Title", group.Transform, textId, 64f, Mid, new Vector2(0f, 150f + UiKit.TitleAbovePanelTop), new Vector2(700f, UiKit.TitleHeight), color: colour);
         UiKit.Icon("Coin", group.Transform, UiIcons.Gold, Mid, new Vector2(-210f, 0f), 62f);
         bonusLine = UiKit.Label("Bonus", group.Transform, "+0", 48f, Mid, new Vector2(-20f, 0f), new Vector2(300f, 70f), TextAnchor.MiddleLeft, UiPalette.Gold);
         return group;
@@ -77,11 +76,10 @@ public static class EndGameFormTemplate
         var labels = UiKit.Node("Sectors", wheel.Transform, Mid, Vector2.Zero, Vector2.Zero);
         for (int i = 0; i < MaxSectors; i++)
             form.turnplate.Add(UiKit.Label("Sector" + i, labels.Transform, "×1", 40f, Mid, Vector2.Zero, new Vector2(110f, 56f)));
-        var pointer = UiKit.Node("Point", wheel.Transform, Mid, Vector2.Zero, new Vector2(100f, 400f));
+        var pointer = UiKit.Node("Point", wheel.Transform, Mid, Vector2.Zero, new Vector2(100f, 290f));
         UiKit.Picture(pointer, BattleScreenArt.WheelPointer).PreserveAspect = true;
         form.turnTablePoint = pointer.Transform;
-        UiKit.Label("Hint", panel, "Stop the wheel for a bigger reward!", 32f, Mid, new Vector2(0f, 105f), new Vector2(880f, 50f))
-            .Localised(BattleTexts.SpinHint);
+        UiKit.Label("Hint", panel, BattleTexts.SpinHint, 32f, Mid, new Vector2(0f, 105f), new Vector2(880f, 50f));
     }
 
     private static void BuildAmounts(Transform panel, EndGameForm form)
@@ -108,17 +106,16 @@ public static class EndGameFormTemplate
             new(UiSkins.StripedGoldButton(ButtonSize)),
         };
         form.adsIcon = UiKit.Icon("adsIcon", receive.Transform, UiIcons.Video, new Vector2(0f, 0.5f), new Vector2(70f, 8f), 80f).GameObject;
-        var free = UiKit.Label("getTextObj", receive.Transform, "FREE", 34f, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(400f, 50f), color: UiPalette.Gold)
-            .Localised(ScreenText.FreeLabel);
+        var free = UiKit.Label("getTextObj", receive.Transform, ScreenText.FreeLabel, 34f, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(400f, 50f), color: UiPalette.Gold);
         form.getTextObj = free.GameObject;
-        UiKit.Label("Text", receive.Transform, "BONUS", 50f, Mid, new Vector2(50f, 8f), new Vector2(280f, 80f)).Localised(BattleTexts.Bonus);
+        UiKit.Label("Text", receive.Transform, BattleTexts.Bonus, 50f, Mid, new Vector2(50f, 8f), new Vector2(280f, 80f));
         receive.OnClick.AddListener(form.OnClickAds);
 
         var normal = UiKit.Stretch("normalButtonObj", panel);
         form.normalButtonObj = normal;
         var collect = UiKit.Button("Collect", normal.Transform, UiSkins.GreenButton, Mid, new Vector2(220f, -630f), ButtonSize);
         collect.OnClick.AddListener(form.OnClickNormal);
-        UiKit.Label("Text", collect.Transform, "COLLECT", 50f, Mid, new Vector2(0f, 6f), new Vector2(380f, 80f)).Localised(BattleTexts.Collect);
+        UiKit.Label("Text", collect.Transform, BattleTexts.Collect, 50f, Mid, new Vector2(0f, 6f), new Vector2(380f, 80f));
         UiKit.CloseButton(normal.Transform).OnClick.AddListener(form.OnClickNormal);
     }
 }

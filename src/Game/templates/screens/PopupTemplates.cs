@@ -33,7 +33,7 @@ public static class PopupTemplates
         sk.PixelsPerUnit = 150f;
         form.skeletonAvatar = sk;
         form.unitName = UiKit.Label("Name", panel.Transform, "", 52f, Mid, new Vector2(0f, -100f), new Vector2(820f, 70f));
-        form.title = UiKit.Label("Level", panel.Transform, ScreenText.LevelLine(2), 40f, Mid, new Vector2(0f, -165f), new Vector2(600f, 50f), color: UiPalette.Gold);
+        form.title = UiKit.Label("Level", panel.Transform, ScreenText.Format(ScreenText.UnitLevel, 2), 40f, Mid, new Vector2(0f, -165f), new Vector2(600f, 50f), color: UiPalette.Gold);
 
         var stats = UiKit.Node("Stats", panel.Transform, Mid, new Vector2(0f, -245f), new Vector2(760f, 90f));
         UiKit.Skin(stats, UiSkins.Pill, false);

@@ -27,7 +27,7 @@ public static class SkillFormTemplate
 
     private static readonly Template Quake = World("SkillQuake", BattleScreenArt.QuakeBlast, 45f, 1.2f, 0.3f, 1.6f);
     private static readonly Template Spark = World("SkillHit", BattleScreenArt.HitSpark, 110f, 0.5f, 0.6f, 1.5f);
-    private static readonly Template Shell = World("SkillShell", BattleScreenArt.SkillShell, 130f, 0f, 1f, 1f);
+    private static readonly Template Shell = World("SkillShell", BattleScreenArt.SkillShell, 80f, 0f, 1f, 1f);
 
     private static readonly Template Storm = new("SkillStorm", go =>
     {
@@ -56,14 +56,14 @@ public static class SkillFormTemplate
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
         var form = root.AddComponent<SkillForm>();
         form.MaskImg = UiKit.Backdrop(root.Transform, 0.6f).GameObject;
-        var caster = UiKit.Node("Caster", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 800f));
+        var caster = UiKit.Node("Caster", root.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(600f, 640f));
         var sg = caster.AddComponent<UISkeletonFigure>();
-        sg.PixelsPerUnit = 170f;
+        sg.PixelsPerUnit = 105f;
         caster.AddComponent<SkeletonEventHelper>();
         form.skeletonGraphic = sg;
         for (int i = 0; i < 3; i++) form.skills[i] = FigureLibrary.Load(FigureLibrary.CasterPath(i));
         form.skillefxs = new[] { Quake, Storm, Spark, Shell };
         // Shells cross the board in well under a second, slow enough to follow them with the eye.
-        form.bulletSpeed = 14f;
+        form.bulletSpeed = 9f;
     }
 }

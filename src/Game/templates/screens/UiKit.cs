@@ -153,11 +153,22 @@ internal static class UiKit
     {
         var panel = Node("Panel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Skin(panel, UiSkins.Panel);
-        var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(size.X * 0.8f, 150f));
+        var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, RibbonRaise), new Vector2(size.X * 0.8f, RibbonHeight));
         Skin(ribbon, UiSkins.Ribbon, false);
-        titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(size.X * 0.8f - 60f, 90f));
+        titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, TitleAbovePanelTop - RibbonRaise),
+            new Vector2(size.X * 0.8f - 60f, TitleHeight));
         return panel;
     }
+
+    /// <summary>Height of a panel's title ribbon, and how far its middle stands above the panel's top edge.</summary>
+    public const float RibbonHeight = 150f, RibbonRaise = 10f;
+
+    /// <summary>Height of a title's box: the ribbon's band less a margin above and below.</summary>
+    public const float TitleHeight = 90f;
+
+    /// <summary>How far above a panel's top edge the middle of its title sits: the middle of the ribbon's band
+    /// (not of the ribbon, whose folded ends hang below it). A title placed by a screen of its own uses it too.</summary>
+    public const float TitleAbovePanelTop = RibbonRaise + ((UiSkins.RibbonBandBottom + UiSkins.RibbonBandTop) / 2f - 0.5f) * RibbonHeight;
 
     /// <summary>The close button on a panel's top-right corner.</summary>
     public static GButton CloseButton(Transform panel)
