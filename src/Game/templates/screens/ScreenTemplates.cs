@@ -28,6 +28,9 @@ public static class ScreenTemplates
         (BubbleHero.AssetPath, EffectTemplates.Bubble),
         (EffectTemplates.FlyCoinPath, EffectTemplates.FlyCoinTemplate),
         (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
+        (SettingForm.AssetPath, SettingFormTemplate.Settings),
+        (ExitForm.AssetPath, SettingFormTemplate.Exit),
+        (BusyForm.AssetPath, SettingFormTemplate.Busy),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
