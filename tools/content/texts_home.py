@@ -10,7 +10,7 @@ UI = {
     # The start button and the purchase buttons.
     14010001: ["开战！", "開戰！", "FIGHT!", "バトル！", "전투!", "COMBAT !", "KAMPF!", "¡LUCHA!", "LUTAR!", "В БОЙ!",
                "SERBU!", "CHIẾN!", "ลุยเลย!", "قتال!"],
-    14010002: ["特惠！", "特惠！", "HOT!", "お得！", "특가!", "PROMO !", "HEISS!", "¡OFERTA!", "OFERTA!", "ХИТ!",
+    14010002: ["特惠！", "特惠！", "HOT!", "お得！", "특가!", "PROMO !", "ANGEBOT!", "¡OFERTA!", "OFERTA!", "ХИТ!",
                "PROMO!", "ƯU ĐÃI!", "สุดคุ้ม!", "عرض!"],
     14010003: ["热卖", "熱賣", "HOT", "人気", "인기", "TOP", "TOP", "TOP", "TOP", "ХИТ",
                "LARIS", "NÓNG", "ฮิต", "رائج"],
@@ -92,7 +92,7 @@ UI = {
     14010072: ["VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "VS", "ضد"],
 
     # A board that cannot be rebuilt: the message and the restart button.
-    14010080: ["重新开始", "重新開始", "Restart", "再起動", "다시 시작", "Redémarrer", "Neu starten", "Reiniciar", "Reiniciar",
+    14010080: ["重新开始", "重新開始", "Restart", "リスタート", "다시 시작", "Redémarrer", "Neu starten", "Reiniciar", "Reiniciar",
                "Перезапуск", "Mulai ulang", "Khởi động lại", "เริ่มใหม่", "إعادة التشغيل"],
     14010081: ["数据校验出错，正在重启游戏，请稍候", "資料校驗出錯，正在重新啟動遊戲，請稍候",
                "Data verification error. Restarting the game, please wait.",

@@ -7,7 +7,6 @@ using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Screens;
 
-
 namespace PorcelainWars.Game.Core;
 
 public partial class GameMain : IBattleFlowHost

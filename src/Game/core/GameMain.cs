@@ -156,7 +156,8 @@ public partial class GameMain : Component
         Fire.On(this, GameEvent.BeginningOfWar, BeginningOfWar);
     }
 
-    protected override void Update() => SaveRunningBattle();
+    // After every update, projectile step and timer of the frame, so a save holds one frame's battle.
+    protected override void LateUpdate() => SaveRunningBattle();
 
     protected override void OnDestroy()
     {

@@ -14,7 +14,7 @@ public sealed partial class EndGameForm
     /// sponsor break watched to the end from level 3 on.</summary>
     public void OnClickAds()
     {
-        if (closeChan || _closed) return;
+        if (closeChan || _closed || _breakPending) return;
         closeChan = true;
         StopWheel();
         int n = bonusTurntableArr.Length;
@@ -40,9 +40,15 @@ public sealed partial class EndGameForm
             PayMultiplied(currency);
             return;
         }
+        // While the break is out, the plain collect stays open: a break that never answers must not leave the
+        // player on a screen whose buttons do nothing. An answer that comes after a plain collect pays nothing more.
+        _breakPending = true;
+        closeChan = false;
         RewardedBreak.Open(AdType.double_mfzs, ok =>
         {
-            if (_closed || IsDestroyed) return;
+            _breakPending = false;
+            if (_closed || IsDestroyed || closeChan) return;
+            closeChan = true;
             Timer.SetTimeout(this, 0.1f, () => AfterBreak(ok, currency));
         });
     }

@@ -69,6 +69,9 @@ public sealed partial class EndGameForm : Component
 
     private bool _closed;
 
+    // A sponsor break for the multiplied collect is out and has not answered yet.
+    private bool _breakPending;
+
     // The amounts each sector shows, made once at set-up: the wheel changes sector six times a second.
     private string[] _sectorGold = Array.Empty<string>(), _sectorGems = Array.Empty<string>();
 

@@ -122,11 +122,14 @@ public sealed partial class GameForm : Component, IBattleScreen
         host.gameData.skillCount = c;
         WriteCount(index);
         useSkillCount[index]++;
-        if (IsActiveAndEnabled)
-        {
-            skillCD = true;
-            _cooldown = 0f;
-        }
+        if (IsActiveAndEnabled) StartCooldown();
+    }
+
+    /// <summary>Every skill waits <see cref="SkillRules.Cooldown"/> seconds from now, its veil draining.</summary>
+    public void StartCooldown()
+    {
+        skillCD = true;
+        _cooldown = 0f;
     }
 
     /// <summary>The toast of a skill still locked at this level.</summary>

@@ -2,13 +2,16 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Screens;
 
 /// <summary>
 /// The pointing hand of the drag tutorial: it presses on one board slot, drags to another and lets go,
-/// over and over. "GuideDragHero" shows the move of the toilet from (2, 2) to the front slot (2, 0);
-/// "GuideUpgradeHero" the merge of the new camera on (2, 2) onto the camera on (0, 2).
+/// over and over. "GuideDragHero" shows the move of the toilet to the front slot (2, 0);
+/// "GuideUpgradeHero" the merge of a new camera onto the guided camera on (0, 2). The hand leads from the
+/// unit the guided drag accepts to its slot (<see cref="TutorialSlots"/>), read from the board at every
+/// press, so units that came by a sponsor break onto other slots are led from where they stand.
 /// </summary>
 public sealed class GuideDragPointer : Component
 {
@@ -16,8 +19,8 @@ public sealed class GuideDragPointer : Component
     public const string UpgradeAnimation = "GuideUpgradeHero";
     public const float Cycle = 1.8f;
 
-    public Vector2Int from = new(2, 2);
-    public Vector2Int to = new(2, 0);
+    public Vector2Int from = TutorialSlots.FirstToilet;
+    public Vector2Int to = TutorialSlots.FrontSlot;
     public Transform? finger;
     private float _t;
 
@@ -27,15 +30,19 @@ public sealed class GuideDragPointer : Component
     public void Play(string animation)
     {
         Current = animation;
-        from = new Vector2Int(2, 2);
-        to = animation == UpgradeAnimation ? new Vector2Int(0, 2) : new Vector2Int(2, 0);
         _t = 0f;
+        FollowBoard();
     }
+
+    protected override void Start() => FollowBoard();
 
     protected override void Update()
     {
-        if (finger == null) return;
+        float before = _t;
         _t = (_t + Time.UnscaledDeltaTime) % Cycle;
+        // A new press begins: the board may have changed since the last one.
+        if (_t < before) FollowBoard();
+        if (finger == null) return;
         var a = ScreenPointOf(from);
         var b = ScreenPointOf(to);
         if (a == null || b == null) return;
@@ -46,6 +53,19 @@ public sealed class GuideDragPointer : Component
         float press = _t < 0.3f ? 1f - _t : _t > 1.4f ? 0.7f + (_t - 1.4f) : 0.7f;
         float s = 0.8f + 0.2f * Math.Clamp(press, 0.7f, 1f);
         finger.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>Takes the hand's two slots from the board; without a unit to lead from it keeps the last ones.</summary>
+    private void FollowBoard()
+    {
+        var grids = ScreenHost.TryCurrent?.gameData.grids;
+        if (grids == null) return;
+        bool merge = Current == UpgradeAnimation;
+        var source = TutorialSlots.HandSource(grids, merge);
+        var target = TutorialSlots.DragTarget(grids, merge);
+        if (source == null || target == null) return;
+        from = source.Value;
+        to = target.Value;
     }
 
     private static Vector2? ScreenPointOf(Vector2Int slot)

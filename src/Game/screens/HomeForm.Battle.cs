@@ -79,7 +79,7 @@ public sealed partial class HomeForm
         string played = flow.BattleLevel.ToString(Culture);
         if (isBossLevel || flow.IsBossBattle)
         {
-            flow.TakeResult();
+            if (!flow.TakeResult()) return;
             GameAnalytics.Send("activity_complete", new Dictionary<string, string>
             {
                 ["activity_name"] = "boss",

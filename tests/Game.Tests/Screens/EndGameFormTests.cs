@@ -156,6 +156,28 @@ public sealed class EndGameFormTests : ScreenScene
     }
 
     [Fact]
+    public void A_sponsor_break_that_never_answers_leaves_the_plain_collect_working_and_pays_once()
+    {
+        var form = Decided(3, true);
+        Host.RunSeconds(0.5f - Time.DeltaTime);
+        form.OnClickAds();
+        Host.RunSeconds(0.2f);
+        int display = _sdk.Opened.FindIndex(o => o.Unit == AdType.double_mfzs.ToUnitName());
+        _sdk.Report(display, AdShowResult.NotReady);
+        Host.RunSeconds(3f);
+        form.OnClickAds();
+        form.OnClickNormal();
+        Host.RunSeconds(1.5f);
+        Assert.True(form.IsDestroyed);
+        Assert.Equal((200d, 30d), (_host.gold, _host.gem));
+        // A late answer of the first break pays nothing more.
+        _sdk.Report(display, AdShowResult.Success);
+        Host.RunSeconds(1.5f);
+        Assert.Equal((200d, 30d), (_host.gold, _host.gem));
+        Assert.Equal(1, _sdk.Opened.Count(o => o.Unit == AdType.double_mfzs.ToUnitName()));
+    }
+
+    [Fact]
     public void Without_a_sponsor_break_the_multiplied_collect_pays_nothing_and_says_so()
     {
         PublisherSdk.Use(new OfflineSdk());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
 using PorcelainWars.Game.Framework.Audio;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Screens;
@@ -23,11 +24,7 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
         var home = main?.homeForm;
         if (HomeForm.guideInstance != null && main != null)
         {
-            var c = gridData.coord;
-            bool allowed = main.genGuideCamera2
-                ? gridData.type == HeroType.Camera && (c.x == 0 || c.y == 2)
-                : gridData.type == HeroType.Toilet && c.y == 2;
-            if (!allowed) return;
+            if (!TutorialSlots.MayStartDrag(main.gameData.grids, main.genGuideCamera2, gridData)) return;
         }
         if (home != null) home.dragHeroing = true;
         if (dragObj != null && !ReferenceEquals(dragObj, this)) dragObj.Back2DragbeginPosition();
@@ -72,7 +69,7 @@ public partial class Hero : IPointerDownHandler, IDragHandler, IPointerUpHandler
             var (anchor, coord) = gmap != null ? gmap.GetContainer(GetOBB()) : (null, Vector2Int.zero);
             if (HomeForm.guideInstance != null && main != null)
             {
-                var wanted = main.genGuideCamera2 ? new Vector2Int(0, 2) : new Vector2Int(2, 0);
+                var wanted = TutorialSlots.DragTarget(main.gameData.grids, main.genGuideCamera2);
                 if (anchor == null || coord != wanted)
                 {
                     Back2DragbeginPosition();

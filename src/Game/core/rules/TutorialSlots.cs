@@ -33,4 +33,59 @@ public static class TutorialSlots
         if (firstGuide && isFree(FirstCamera)) (found, slot) = (true, FirstCamera);
         return (found, slot);
     }
+
+    /// <summary>The slot the first level's guided drag takes the first toilet to.</summary>
+    public static readonly Vector2Int FrontSlot = new(2, 0);
+
+    /// <summary>
+    /// The slot a guided drag must end on: the front slot for the first level's move; for the second level's
+    /// merge the first guided camera's slot, or, when no level-1 camera stands there (the player moved it),
+    /// the first slot whose level-1 camera has a pair on the board. Null when the merge has no pair at all.
+    /// </summary>
+    public static Vector2Int? DragTarget(IReadOnlyList<GridData> grids, bool merge)
+    {
+        if (!merge) return FrontSlot;
+        if (IsGuidedCamera(Find(grids, FirstCamera)) && Pairs(grids, FirstCamera) > 0) return FirstCamera;
+        foreach (var g in grids)
+            if (IsGuidedCamera(g) && Pairs(grids, g.coord) > 0) return g.coord;
+        return null;
+    }
+
+    /// <summary>Whether the guided drag may start from <paramref name="slot"/>: the move, a toilet of the back row;
+    /// the merge, any level-1 camera but the one on the target (the units a sponsor break brought stand
+    /// wherever the board had room).</summary>
+    public static bool MayStartDrag(IReadOnlyList<GridData> grids, bool merge, GridData slot)
+    {
+        if (!merge) return slot.type == HeroType.Toilet && slot.coord.y == 2;
+        var target = DragTarget(grids, merge);
+        return target != null && IsGuidedCamera(slot) && slot.coord != target.Value;
+    }
+
+    /// <summary>The slot the pointing hand leads from: where the guided unit was put ((2, 2) for both steps) when
+    /// the drag may start there, else the first slot in board order that it may start from; null when none.</summary>
+    public static Vector2Int? HandSource(IReadOnlyList<GridData> grids, bool merge)
+    {
+        var home = Find(grids, FirstToilet);
+        if (home != null && MayStartDrag(grids, merge, home)) return home.coord;
+        foreach (var g in grids)
+            if (MayStartDrag(grids, merge, g)) return g.coord;
+        return null;
+    }
+
+    private static bool IsGuidedCamera(GridData? g) => g is { type: HeroType.Camera, lv: 1 };
+
+    private static int Pairs(IReadOnlyList<GridData> grids, Vector2Int of)
+    {
+        int n = 0;
+        foreach (var g in grids)
+            if (IsGuidedCamera(g) && g.coord != of) n++;
+        return n;
+    }
+
+    private static GridData? Find(IReadOnlyList<GridData> grids, Vector2Int coord)
+    {
+        foreach (var g in grids)
+            if (g.coord == coord) return g;
+        return null;
+    }
 }
