@@ -276,6 +276,7 @@ public sealed partial class HomeForm
     {
         if (!Host.battleFlow.ReturnHome()) return;
         if (!isBossLevel) Host.ShowActivityWindow();
+        else UIManager.Create<BossListForm, bool>(Host.battleFlow.Won);
         UpdateBossSupportStatus();
     }
 
