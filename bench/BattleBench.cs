@@ -15,7 +15,8 @@ namespace PorcelainWars.Bench;
 /// game's real main scene, from the start to the decision. Headless: frames per second, how many times
 /// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
 /// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
-/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE].
+/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
+/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer).
 /// </summary>
 public static class BattleBench
 {
@@ -29,17 +30,30 @@ public static class BattleBench
         (HeroType.Camera, 3), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 6),
     };
 
+    /// <summary>A formation that holds out a while against level 49: turrets, volleys and walkers that take their
+    /// time (for screenshots of a battle in full swing).</summary>
+    public static readonly (HeroType Type, int Lv)[] Slow =
+    {
+        (HeroType.Toilet, 4), (HeroType.Toilet, 5), (HeroType.Toilet, 4), (HeroType.Toilet, 5), (HeroType.Toilet, 4),
+        (HeroType.Camera, 7), (HeroType.Camera, 3), (HeroType.Camera, 2), (HeroType.Camera, 3), (HeroType.Camera, 7),
+        (HeroType.Camera, 4), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 3),
+    };
+
+    private static (HeroType Type, int Lv)[] s_formation = Formation;
+
     public static int Run(string[] args)
     {
         bool window = args.Length > 0 && args[0] == "window";
         string? shot = null;
         int battles = 1;
+        if (Array.IndexOf(args, "slow") >= 0) s_formation = Slow;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
             if (args[i] == "battles" && int.TryParse(args[i + 1], out int n) && n > 0) battles = n;
             if (args[i] == "steady" && int.TryParse(args[i + 1], out int f) && f > 0) return RunSteady(f);
-            if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : 0);
+            if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : i + 2 < args.Length && args[i + 2] == "cone" ? -1 : 0);
+            if (args[i] == "slow") continue;
         }
         return window ? RunWindow(shot) : RunHeadless(battles);
     }
@@ -128,20 +142,26 @@ public static class BattleBench
     }
 
     /// <summary>Leaves the bench's formation in the data folder <paramref name="dir"/> for the App: on the board
-    /// (0) or in a battle saved that many frames after its start.</summary>
+    /// (0), in a battle saved that many frames after its start, or (−1) saved the moment a turret's scan cone
+    /// is wide open.</summary>
     private static int SaveInto(string dir, int frames)
     {
         Directory.CreateDirectory(dir);
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
         if (!Boot(host.Runtime, () => host.Step())) return 1;
         var main = GameMain.GetInstance()!;
-        if (frames <= 0)
+        if (frames < 0)
+        {
+            Start(main, () => host.Step());
+            for (int i = 0; i < 3600 && !ConeOpen(); i++) host.Step();
+        }
+        else if (frames == 0)
         {
             var map = main.gmap!;
-            for (int i = 0; i < Formation.Length; i++)
+            for (int i = 0; i < s_formation.Length; i++)
             {
-                map.gameData.grids[i].type = Formation[i].Type;
-                map.gameData.grids[i].lv = Formation[i].Lv;
+                map.gameData.grids[i].type = s_formation[i].Type;
+                map.gameData.grids[i].lv = s_formation[i].Lv;
             }
             map.UpdateHeros();
             host.Step();
@@ -153,8 +173,18 @@ public static class BattleBench
         }
         DiskAgent.ToDiskAll();
         GameMain.SaveLock = true;
-        Console.WriteLine($"saved into {dir}: {main.gameData.gameState}, {main.gameData.entitys.Count} records");
+        Console.WriteLine($"saved into {dir}: {main.gameData.gameState}, {main.gameData.entitys.Count} records: " +
+                          string.Join(", ", main.gameData.entitys.Values.GroupBy(h => $"{h.group} {h.type} {h.state}").Select(g => $"{g.Count()} {g.Key}")));
         return 0;
+    }
+
+    /// <summary>Whether a turret's scan cone is (nearly) fully open.</summary>
+    private static bool ConeOpen()
+    {
+        foreach (var list in Battlefield.tvHeadDict.Values)
+            foreach (var t in list)
+                if (t.scan != null && t.scan.Enabled && t.attackAngle >= 0.9f * t.maxAttackAngle) return true;
+        return false;
     }
 
     private static int RunWindow(string? screenshot)
@@ -170,8 +200,14 @@ public static class BattleBench
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
             Fight(Step);
+            bool coneShot = false;
             var measured = Fight(Step, screenshot == null ? null : frame =>
             {
+                if (!coneShot && ConeOpen())
+                {
+                    coneShot = true;
+                    runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-cone.png", out _);
+                }
                 // A few moments of the battle: FILE-60.png, FILE-120.png ...
                 if (frame > 0 && frame % 60 == 0 && frame <= 480)
                     runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
@@ -247,9 +283,13 @@ public static class BattleBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bool won = main.gameData.isWin;
         // The result plays out, the end screen is collected and closed, and the formation stands at home again.
-        for (int i = 0; i < 260; i++) step();
         EndGameForm? end = null;
-        foreach (var root in Runtime.Current.Roots) end ??= root.GetComponentInChildren<EndGameForm>();
+        for (int i = 0; i < 900 && end == null; i++)
+        {
+            step();
+            foreach (var root in Runtime.Current.Roots) end ??= root.GetComponentInChildren<EndGameForm>();
+        }
+        for (int i = 0; i < 30; i++) step();
         end?.OnClickNormal();
         for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) step();
         main.battleFlow.ReturnHome();
@@ -262,10 +302,10 @@ public static class BattleBench
     {
         var map = main.gmap!;
         main.gameLevel = Level;
-        for (int i = 0; i < Formation.Length; i++)
+        for (int i = 0; i < s_formation.Length; i++)
         {
-            map.gameData.grids[i].type = Formation[i].Type;
-            map.gameData.grids[i].lv = Formation[i].Lv;
+            map.gameData.grids[i].type = s_formation[i].Type;
+            map.gameData.grids[i].lv = s_formation[i].Lv;
         }
         map.UpdateHeros();
         for (int i = 0; i < 30; i++) step();

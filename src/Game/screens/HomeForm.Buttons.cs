@@ -42,7 +42,7 @@ public sealed partial class HomeForm
             Toast.ShowKey(ScreenText.BossInBattle);
             return;
         }
-        ComingSoon(ScreenText.BossChallenges);
+        UIManager.Create<BossListForm>();
     }
 
     /// <summary>The sign-in calendar, opened with the whole days since registration.</summary>

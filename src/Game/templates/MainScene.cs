@@ -59,7 +59,9 @@ public static class MainScene
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
         Toast.Create(topUICanvas.Transform);
-        var floater = new GameObject("Floater", topUICanvas.Transform, true);
+        // Damage numbers sit under every screen (the end screen, the in-battle controls), over the world.
+        var floater = new GameObject("Floater", uiCanvas.Transform, true);
+        floater.Transform.SetAsFirstSibling();
         floater.AddComponent<Floater>().uiCamera = camera;
         var restart = BuildRestartButton(topUICanvas.RectTransform);
 

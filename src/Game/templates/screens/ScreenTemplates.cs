@@ -28,6 +28,9 @@ public static class ScreenTemplates
         (BubbleHero.AssetPath, EffectTemplates.Bubble),
         (EffectTemplates.FlyCoinPath, EffectTemplates.FlyCoinTemplate),
         (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
+        (BossScreenTemplates.ListPath, BossScreenTemplates.List),
+        (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
+        (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
@@ -35,5 +38,6 @@ public static class ScreenTemplates
     {
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
         BossPointerTemplates.RegisterIcons();
+        BossScreenTemplates.RegisterSprites();
     }
 }
