@@ -41,6 +41,9 @@ public static class BattleBench
 
     private static (HeroType Type, int Lv)[] s_formation = Formation;
 
+    // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock).
+    private static double s_cpuSeconds;
+
     public static int Run(string[] args)
     {
         bool window = args.Length > 0 && args[0] == "window";
@@ -68,17 +71,23 @@ public static class BattleBench
             // The first battle fills the pools, the text layouts and the caches; the second is measured.
             var warm = Fight(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
+            s_cpuSeconds = 0;
             var m = Fight(() => host.Step());
             for (int b = 1; b < battles; b++)
             {
                 var next = Fight(() => host.Step());
                 m = new Result(m.Frames + next.Frames, m.Seconds + next.Seconds, m.Bytes + next.Bytes, m.SaveBytes + next.SaveBytes,
-                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets));
+                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets),
+                    m.SaveSeconds + next.SaveSeconds);
             }
             double gameSeconds = m.Frames / 60.0;
             Console.WriteLine($"battle (headless, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
                               $"{m.Frames / m.Seconds:N0} frames/s, {gameSeconds / m.Seconds:N0}x real time; peak {m.PeakShots} projectiles, " +
                               $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
+            double fight = m.Seconds - m.SaveSeconds;
+            Console.WriteLine($"  processor time {s_cpuSeconds * 1000:N0} ms: {m.Frames / s_cpuSeconds:N0} frames per processor second, {m.Frames / 60.0 / s_cpuSeconds:N0}x real time");
+            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N0} ms; the other frames: {(m.Frames - m.Saves) / fight:N0} frames/s, " +
+                              $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
             return 0;
@@ -242,7 +251,7 @@ public static class BattleBench
         return true;
     }
 
-    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets);
+    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets, double SaveSeconds);
 
     /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds).</summary>
     private const long SaveFrameBytes = 10_000;
@@ -254,18 +263,22 @@ public static class BattleBench
         Start(main, step);
         int frames = 0, peakShots = 0, peakTurrets = 0, saves = 0;
         long saveBytes = 0;
+        double saveSeconds = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         while (main.gameData.gameState == GameState.War && frames < 60 * 600)
         {
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             step();
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (b > SaveFrameBytes)
             {
                 saves++;
                 saveBytes += b;
+                saveSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
             }
             frames++;
             if ((frames & 15) == 0)
@@ -280,6 +293,7 @@ public static class BattleBench
             }
         }
         sw.Stop();
+        s_cpuSeconds += (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bool won = main.gameData.isWin;
         // The result plays out, the end screen is collected and closed, and the formation stands at home again.
@@ -294,7 +308,7 @@ public static class BattleBench
         for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) step();
         main.battleFlow.ReturnHome();
         for (int i = 0; i < 60; i++) step();
-        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets);
+        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds);
     }
 
     /// <summary>Puts the formation on the board at the bench's level and presses the start button.</summary>
