@@ -15,7 +15,8 @@ namespace PorcelainWars.Bench;
 /// game's real main scene, from the start to the decision. Headless: frames per second, how many times
 /// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
 /// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
-/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE].
+/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
+/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer).
 /// </summary>
 public static class BattleBench
 {
@@ -29,17 +30,33 @@ public static class BattleBench
         (HeroType.Camera, 3), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 6),
     };
 
+    /// <summary>A formation that holds out a while against level 49: turrets, volleys and walkers that take their
+    /// time (for screenshots of a battle in full swing).</summary>
+    public static readonly (HeroType Type, int Lv)[] Slow =
+    {
+        (HeroType.Toilet, 4), (HeroType.Toilet, 5), (HeroType.Toilet, 4), (HeroType.Toilet, 5), (HeroType.Toilet, 4),
+        (HeroType.Camera, 7), (HeroType.Camera, 3), (HeroType.Camera, 2), (HeroType.Camera, 3), (HeroType.Camera, 7),
+        (HeroType.Camera, 4), (HeroType.Camera, 5), (HeroType.Camera, 2), (HeroType.Camera, 1), (HeroType.Camera, 3),
+    };
+
+    private static (HeroType Type, int Lv)[] s_formation = Formation;
+
+    // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock).
+    private static double s_cpuSeconds;
+
     public static int Run(string[] args)
     {
         bool window = args.Length > 0 && args[0] == "window";
         string? shot = null;
         int battles = 1;
+        if (Array.IndexOf(args, "slow") >= 0) s_formation = Slow;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
             if (args[i] == "battles" && int.TryParse(args[i + 1], out int n) && n > 0) battles = n;
             if (args[i] == "steady" && int.TryParse(args[i + 1], out int f) && f > 0) return RunSteady(f);
-            if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : 0);
+            if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : i + 2 < args.Length && args[i + 2] == "cone" ? -1 : 0);
+            if (args[i] == "slow") continue;
         }
         return window ? RunWindow(shot) : RunHeadless(battles);
     }
@@ -54,17 +71,23 @@ public static class BattleBench
             // The first battle fills the pools, the text layouts and the caches; the second is measured.
             var warm = Fight(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
+            s_cpuSeconds = 0;
             var m = Fight(() => host.Step());
             for (int b = 1; b < battles; b++)
             {
                 var next = Fight(() => host.Step());
                 m = new Result(m.Frames + next.Frames, m.Seconds + next.Seconds, m.Bytes + next.Bytes, m.SaveBytes + next.SaveBytes,
-                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets));
+                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets),
+                    m.SaveSeconds + next.SaveSeconds);
             }
             double gameSeconds = m.Frames / 60.0;
             Console.WriteLine($"battle (headless, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
                               $"{m.Frames / m.Seconds:N0} frames/s, {gameSeconds / m.Seconds:N0}x real time; peak {m.PeakShots} projectiles, " +
                               $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
+            double fight = m.Seconds - m.SaveSeconds;
+            Console.WriteLine($"  processor time {s_cpuSeconds * 1000:N0} ms: {m.Frames / s_cpuSeconds:N0} frames per processor second, {m.Frames / 60.0 / s_cpuSeconds:N0}x real time");
+            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N0} ms; the other frames: {(m.Frames - m.Saves) / fight:N0} frames/s, " +
+                              $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
             return 0;
@@ -128,20 +151,26 @@ public static class BattleBench
     }
 
     /// <summary>Leaves the bench's formation in the data folder <paramref name="dir"/> for the App: on the board
-    /// (0) or in a battle saved that many frames after its start.</summary>
+    /// (0), in a battle saved that many frames after its start, or (−1) saved the moment a turret's scan cone
+    /// is wide open.</summary>
     private static int SaveInto(string dir, int frames)
     {
         Directory.CreateDirectory(dir);
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
         if (!Boot(host.Runtime, () => host.Step())) return 1;
         var main = GameMain.GetInstance()!;
-        if (frames <= 0)
+        if (frames < 0)
+        {
+            Start(main, () => host.Step());
+            for (int i = 0; i < 3600 && !ConeOpen(); i++) host.Step();
+        }
+        else if (frames == 0)
         {
             var map = main.gmap!;
-            for (int i = 0; i < Formation.Length; i++)
+            for (int i = 0; i < s_formation.Length; i++)
             {
-                map.gameData.grids[i].type = Formation[i].Type;
-                map.gameData.grids[i].lv = Formation[i].Lv;
+                map.gameData.grids[i].type = s_formation[i].Type;
+                map.gameData.grids[i].lv = s_formation[i].Lv;
             }
             map.UpdateHeros();
             host.Step();
@@ -153,8 +182,18 @@ public static class BattleBench
         }
         DiskAgent.ToDiskAll();
         GameMain.SaveLock = true;
-        Console.WriteLine($"saved into {dir}: {main.gameData.gameState}, {main.gameData.entitys.Count} records");
+        Console.WriteLine($"saved into {dir}: {main.gameData.gameState}, {main.gameData.entitys.Count} records: " +
+                          string.Join(", ", main.gameData.entitys.Values.GroupBy(h => $"{h.group} {h.type} {h.state}").Select(g => $"{g.Count()} {g.Key}")));
         return 0;
+    }
+
+    /// <summary>Whether a turret's scan cone is (nearly) fully open.</summary>
+    private static bool ConeOpen()
+    {
+        foreach (var list in Battlefield.tvHeadDict.Values)
+            foreach (var t in list)
+                if (t.scan != null && t.scan.Enabled && t.attackAngle >= 0.9f * t.maxAttackAngle) return true;
+        return false;
     }
 
     private static int RunWindow(string? screenshot)
@@ -170,8 +209,14 @@ public static class BattleBench
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
             Fight(Step);
+            bool coneShot = false;
             var measured = Fight(Step, screenshot == null ? null : frame =>
             {
+                if (!coneShot && ConeOpen())
+                {
+                    coneShot = true;
+                    runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-cone.png", out _);
+                }
                 // A few moments of the battle: FILE-60.png, FILE-120.png ...
                 if (frame > 0 && frame % 60 == 0 && frame <= 480)
                     runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
@@ -206,7 +251,7 @@ public static class BattleBench
         return true;
     }
 
-    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets);
+    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets, double SaveSeconds);
 
     /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds).</summary>
     private const long SaveFrameBytes = 10_000;
@@ -218,18 +263,22 @@ public static class BattleBench
         Start(main, step);
         int frames = 0, peakShots = 0, peakTurrets = 0, saves = 0;
         long saveBytes = 0;
+        double saveSeconds = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         while (main.gameData.gameState == GameState.War && frames < 60 * 600)
         {
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             step();
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (b > SaveFrameBytes)
             {
                 saves++;
                 saveBytes += b;
+                saveSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
             }
             frames++;
             if ((frames & 15) == 0)
@@ -244,17 +293,22 @@ public static class BattleBench
             }
         }
         sw.Stop();
+        s_cpuSeconds += (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bool won = main.gameData.isWin;
         // The result plays out, the end screen is collected and closed, and the formation stands at home again.
-        for (int i = 0; i < 260; i++) step();
         EndGameForm? end = null;
-        foreach (var root in Runtime.Current.Roots) end ??= root.GetComponentInChildren<EndGameForm>();
+        for (int i = 0; i < 900 && end == null; i++)
+        {
+            step();
+            foreach (var root in Runtime.Current.Roots) end ??= root.GetComponentInChildren<EndGameForm>();
+        }
+        for (int i = 0; i < 30; i++) step();
         end?.OnClickNormal();
         for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) step();
         main.battleFlow.ReturnHome();
         for (int i = 0; i < 60; i++) step();
-        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets);
+        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds);
     }
 
     /// <summary>Puts the formation on the board at the bench's level and presses the start button.</summary>
@@ -262,10 +316,10 @@ public static class BattleBench
     {
         var map = main.gmap!;
         main.gameLevel = Level;
-        for (int i = 0; i < Formation.Length; i++)
+        for (int i = 0; i < s_formation.Length; i++)
         {
-            map.gameData.grids[i].type = Formation[i].Type;
-            map.gameData.grids[i].lv = Formation[i].Lv;
+            map.gameData.grids[i].type = s_formation[i].Type;
+            map.gameData.grids[i].lv = s_formation[i].Lv;
         }
         map.UpdateHeros();
         for (int i = 0; i < 30; i++) step();

@@ -385,6 +385,8 @@ def language_rows():
 
     def add(tid, texts):
         assert len(texts) == len(LANGUAGES), tid
+        # Every language is written out: an empty cell would show the English text instead.
+        assert all(t.strip() for t in texts), (tid, [LANGUAGES[i] for i, t in enumerate(texts) if not t.strip()])
         row = {"ID": tid}
         row.update(dict(zip(LANGUAGES, texts)))
         rows.append(row)

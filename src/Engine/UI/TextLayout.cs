@@ -65,6 +65,7 @@ public sealed class TextLayout
         {
             var (start, end, width) = _lines[l];
             Width = MathF.Max(Width, width);
+            int firstRun = Runs.Count;
             int runStart = start;
             while (runStart < end)
             {
@@ -76,7 +77,24 @@ public sealed class TextLayout
                 Runs.Add(new TextRun(RunText(runStart, runEnd - runStart), l, x, w, ci));
                 runStart = runEnd;
             }
+            // A line that reads right to left (Arabic) puts its first colour run at the right end.
+            if (Runs.Count - firstRun > 1 && ReadsRightToLeft(start, end))
+                for (int r = firstRun; r < Runs.Count; r++)
+                    Runs[r] = Runs[r] with { X = width - Runs[r].X - Runs[r].Width };
         }
+    }
+
+    /// <summary>Whether the first letter of a stretch belongs to a right-to-left script (Hebrew, Arabic and
+    /// their forms): the backend then shapes the line right to left.</summary>
+    private bool ReadsRightToLeft(int start, int end)
+    {
+        for (int i = start; i < end; i++)
+        {
+            char c = _text[i];
+            if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
+            if (char.IsLetter(c)) return false;
+        }
+        return false;
     }
 
     /// <summary>The text of a run: the last layout's string for the same run when it reads the same.</summary>

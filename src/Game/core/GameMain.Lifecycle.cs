@@ -101,6 +101,8 @@ public partial class GameMain
         {
             Fire.Event(GameEvent.HideHomeUI);
             if (homeForm != null) homeForm.isBossLevel = flow.IsBossBattle;
+            // A boss challenge carried over goes on as one: its last rival drops no boss skill.
+            IsBossChallenge = flow.IsBossBattle;
             if (flow.Phase == BattlePhase.Result)
             {
                 // The records of a decided battle are of no use any more; its result is held again.

@@ -144,7 +144,9 @@ public sealed partial class EndGameForm
         audio?.Stop("win", true);
         GameObject.Destroy(GameObject);
         var home = HomeForm.Live;
-        if (host != null && !host.battleFlow.IsBossBattle && home is not { isBossLevel: true }) host.ShowActivityWindow();
+        bool boss = host != null && (host.battleFlow.IsBossBattle || home is { isBossLevel: true });
+        if (boss) UIManager.Create<BossListForm, bool>(win);
+        else host?.ShowActivityWindow();
         home?.UpdateBossSupportStatus();
         KorvelSDKControl.Instance.CloseYsAd();
         KorvelSDKControl.UncoverInterstitials(this);

@@ -46,8 +46,13 @@ public sealed partial class HomeForm
         startGameTime = (float)Time.RealtimeSinceStartup;
         Fire.Event(GameEvent.BeginningOfWar);
         // Controls the tutorial had already slid out do not slide in and out again; their animation event,
-        // which the battle relies on, is given at once.
-        if (alreadyOut) OnFromEnterHomeAnimationEvent();
+        // which the battle relies on, is given at once, and the start button the tutorial brought back over
+        // them leaves as the slide would have taken it.
+        if (alreadyOut)
+        {
+            StartButton?.GameObject.SetActive(false);
+            OnFromEnterHomeAnimationEvent();
+        }
         DestoryDragMoveGuideObj();
         airDropObj?.SetActive(false);
         UpdateBossSupportStatus();
@@ -271,6 +276,7 @@ public sealed partial class HomeForm
     {
         if (!Host.battleFlow.ReturnHome()) return;
         if (!isBossLevel) Host.ShowActivityWindow();
+        else UIManager.Create<BossListForm, bool>(Host.battleFlow.Won);
         UpdateBossSupportStatus();
     }
 

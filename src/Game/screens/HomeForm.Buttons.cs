@@ -42,7 +42,7 @@ public sealed partial class HomeForm
             Toast.ShowKey(ScreenText.BossInBattle);
             return;
         }
-        ComingSoon(ScreenText.BossChallenges);
+        UIManager.Create<BossListForm>();
     }
 
     /// <summary>The sign-in calendar, opened with the whole days since registration.</summary>
@@ -70,7 +70,7 @@ public sealed partial class HomeForm
 
     public void OnCard() => ComingSoon(ScreenText.CardAlbum);
 
-    public void OnSettings() => ComingSoon(ScreenText.Settings);
+    public void OnSettings() => SettingForm.Create();
 
     public void OnOpenGMPanel() => debugWindowObj?.SetActive(!(debugWindowObj.ActiveSelf));
 

@@ -56,10 +56,14 @@ public static class MainScene
             poolManager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = BoardPools.PathOf(name), preloadCount = count });
         pools.SetActive(true);
 
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var audio = new GameObject("AudioManager");
+        audio.AddComponent<AudioManager>();
+        audio.AddComponent<SoundKey>();
         new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
         Toast.Create(topUICanvas.Transform);
-        var floater = new GameObject("Floater", topUICanvas.Transform, true);
+        // Damage numbers sit under every screen (the end screen, the in-battle controls), over the world.
+        var floater = new GameObject("Floater", uiCanvas.Transform, true);
+        floater.Transform.SetAsFirstSibling();
         floater.AddComponent<Floater>().uiCamera = camera;
         var restart = BuildRestartButton(topUICanvas.RectTransform);
 

@@ -64,6 +64,20 @@ public class TextTests
         }
     }
 
+    [Fact]
+    public void An_arabic_line_places_its_first_colour_run_at_the_right_end()
+    {
+        var (host, text) = Label("المستوى <color=#ff0000>12</color>", new(500f, 100f), t => t.Alignment = TextAnchor.MiddleLeft);
+        using (host)
+        {
+            var runs = TextCommands(host);
+            Assert.Equal(new[] { "المستوى ", "12" }, runs.Select(r => r.Text).ToArray());
+            // Read from the right: the word first, the number left of it, touching, and the line starts at the box's left.
+            Assert.Equal(runs[1].TextPosition.X + runs[1].TextBox.X, runs[0].TextPosition.X, 3);
+            Assert.Equal(text.RectTransform.Rect.X + 540f, runs[1].TextPosition.X, 3);
+        }
+    }
+
     [Theory]
     [InlineData("Gold <color=#ff0000>+5</color>!", "Gold +5!", new[] { "Gold +5!" })] // mark-up dropped, same visible text
     [InlineData("Gold +5!", "Gold <color=#ff0000>+5</color>!", new[] { "Gold ", "+5", "!" })] // mark-up added to the same visible text

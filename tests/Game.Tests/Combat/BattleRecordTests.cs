@@ -88,7 +88,7 @@ public sealed class BattleRecordTests
                 if (hero.skeletonAvatar!.CurrentAnimation != u.currentAnimation || Math.Abs(hero.skeletonAvatar.PlayedFraction - u.animtionPercent) > 0.001f)
                     failures.Add($"unit {id} pose: {hero.skeletonAvatar.CurrentAnimation} {hero.skeletonAvatar.PlayedFraction}, saved {u.currentAnimation} {u.animtionPercent}");
             }
-            var restored = All<Bullet>(map.GameObject).Where(b => b.heroData != null).ToList();
+            var restored = map.GameObject.Runtime.Roots.SelectMany(All<Bullet>).Where(b => b.heroData != null).ToList();
             if (restored.Count != shots.Count) failures.Add($"{restored.Count} shots, saved {shots.Count}");
             foreach (var b in restored)
             {

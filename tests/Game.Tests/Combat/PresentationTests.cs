@@ -84,21 +84,21 @@ public sealed class PresentationTests : IDisposable
         var harm = floater.ShowText("-25", new Vector3(1f, 2f, 0f), Color.Red);
         Assert.Equal("-25", harm.text);
         Assert.Equal(new Vector3(100f, 200f, 0f), harm.Transform.LocalPosition); // screen point − half the screen
-        Assert.Equal(new Vector3(100f, 400f, 0f), harm.end);
+        Assert.Equal(new Vector3(100f, 300f, 0f), harm.end);               // a tenth of the 960-pixel screen up
         harm.alphaEnd = 0f;
         harm.flyCurve = PorcelainWars.Engine.Animation.AnimationCurve.Linear(0f, 0f, 1f, 1f);
         harm.alphaCurve = PorcelainWars.Engine.Animation.AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
         _run.Host.RunSeconds(0.5f);
         float y = harm.Transform.LocalPosition.Y;
-        Assert.InRange(y, 300f, 400f);                         // each frame closes the fraction f of the way left
+        Assert.InRange(y, 250f, 300f);                         // each frame closes the fraction f of the way left
         Assert.Equal(0.5f, harm.color.A, 1);                    // half faded at half time
         Assert.Equal(1f, harm.color.R);                         // colour otherwise kept
         Assert.True(harm.GameObject.ActiveSelf);
 
         _run.Host.RunSeconds(0.55f);
         Assert.False(harm.GameObject.ActiveSelf);              // back in the pool after its duration
-        Assert.Equal(400f, harm.Transform.LocalPosition.Y, 1);  // the last step reached the end
+        Assert.Equal(300f, harm.Transform.LocalPosition.Y, 1);  // the last step reached the end
         Assert.Equal(0f, harm.color.A, 3);
         var next = floater.ShowText("-3", Vector3.Zero, Color.White);
         Assert.Same(harm, next);                                // reused, not a new one

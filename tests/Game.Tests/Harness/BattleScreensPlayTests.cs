@@ -51,6 +51,43 @@ public sealed class BattleScreensPlayTests
     }
 
     [Fact]
+    public void The_first_skill_sends_a_shell_to_each_rival_and_each_shell_takes_that_rivals_share()
+    {
+        using var game = new GameHarness();
+        game.Main.gameLevel = 16;
+        game.Main.gmap!.UpdateHeros();
+        // A formation that holds out until the shells are out (they leave when the cast ends, 1.5 s in).
+        for (int i = 0; i < 10; i++) game.Map.SetHero(HeroType.Camera, 4, new Vector2Int(i % 5, i / 5), "", false);
+        game.RunFrames(1);
+        game.Data.skillCount = new Vector3Int(1, 0, 0);
+        game.ClickWidget("uiCanvas/HomeForm/StartRoot/StartButton");
+        Assert.True(game.RunUntil(() => UIManager.GetUIState<GameForm>() == UIState.Open, 300), "the HUD did not open");
+        var hud = UIManager.Find<GameForm>()!;
+        hud.ShowSkin(0);
+        var form = UIManager.Find<SkillForm>()!;
+        Assert.True(game.RunUntil(() => form.bullets.Count > 0, 180), "no shells were launched");
+        var aimed = form.bullets.Select(b => b.TargetHeroScript!).ToList();
+        Assert.Equal(Battlefield.warDict[HeroGroup.Rival].Count, aimed.Count);
+        Assert.Equal(aimed.Count, aimed.Distinct().Count());
+
+        var before = aimed.Select(r => r.heroData!.hp).ToList();
+        var hit = new bool[aimed.Count];
+        for (int frame = 0; frame < 240 && form.bullets.Count > 0; frame++)
+        {
+            game.RunFrames(1);
+            for (int i = 0; i < aimed.Count; i++)
+            {
+                var d = aimed[i].heroData!;
+                double share = SkillRules.DamageFraction(hud.currentHeroMaxLv, d.lv) * d.totalHp;
+                if (Math.Abs(before[i] - d.hp - Math.Min(share, before[i])) < 1e-6) hit[i] = true;
+                before[i] = d.hp;
+            }
+        }
+        Assert.Empty(form.bullets);
+        Assert.All(hit, Assert.True);
+    }
+
+    [Fact]
     public void A_unit_dropped_on_the_garbage_can_is_removed_for_four_fifths_of_its_price()
     {
         using var game = new GameHarness();

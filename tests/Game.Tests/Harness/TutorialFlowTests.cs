@@ -48,6 +48,9 @@ public sealed class TutorialFlowTests
         Assert.Equal(GuideState.Done, game.Data.guideClickStartGame);
         Assert.Equal(GameState.War, game.Data.gameState);
         Assert.False(GuideMask.GuideEnabled);
+        // The start button the tutorial had brought back over the slid-out controls leaves with the battle.
+        game.RunSeconds(1f);
+        Assert.Null(game.ShownText("FIGHT!"));
         Assert.Empty(game.Errors());
     }
 }

@@ -98,6 +98,8 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
     public string StationInformation() => "";
     public string AssistBossID() => "-1";
     public Hero? SetAidRole(HeroType type, int roleId, System.Numerics.Vector3 worldPosition) => null;
+    public void CleanRivals() { }
+    public Hero? SetRival(HeroType type, int roleId, Vector2Int coord, int bossId) => null;
     public bool BattleRunning => Fighting && battleFlow.InBattle;
     public bool CopyRivals(List<Hero> into)
     {

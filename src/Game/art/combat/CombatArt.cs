@@ -183,11 +183,11 @@ public static class CombatArt
     {
         var d = new Drawing("tvscan", 100f, 100f, new Vector2(0f, 0.5f));
         var red = FigurePalette.Accent(7);
-        d.Polygon(red.WithAlpha(0.22f), new Vector2(0f, 50f), new Vector2(100f, 100f), new Vector2(100f, 0f));
-        d.Polygon(red.WithAlpha(0.3f), new Vector2(0f, 50f), new Vector2(100f, 80f), new Vector2(100f, 20f));
-        d.Polygon(Color.FromHex("#FFB0A8").WithAlpha(0.45f), new Vector2(0f, 50f), new Vector2(100f, 58f), new Vector2(100f, 42f));
-        d.Line(0f, 50f, 100f, 100f, 2f, red.WithAlpha(0.8f));
-        d.Line(0f, 50f, 100f, 0f, 2f, red.WithAlpha(0.8f));
+        d.Polygon(red.WithAlpha(0.35f), new Vector2(0f, 50f), new Vector2(100f, 100f), new Vector2(100f, 0f));
+        d.Polygon(red.WithAlpha(0.45f), new Vector2(0f, 50f), new Vector2(100f, 80f), new Vector2(100f, 20f));
+        d.Polygon(Color.FromHex("#FFB0A8").WithAlpha(0.6f), new Vector2(0f, 50f), new Vector2(100f, 58f), new Vector2(100f, 42f));
+        d.Line(0f, 50f, 100f, 100f, 2.5f, Color.FromHex("#FF6A5C"));
+        d.Line(0f, 50f, 100f, 0f, 2.5f, Color.FromHex("#FF6A5C"));
         return d;
     }
 

@@ -77,6 +77,9 @@ public static class FigureLibrary
     /// <summary>What the figure at a path is, or null for an unknown path.</summary>
     public static FigureKind? KindOf(string path) => Parse(path)?.Kind;
 
+    /// <summary>The level of a unit's figure, the role ID of a boss or assist, the skill of a caster; 0 for an unknown path.</summary>
+    public static int LevelOf(string path) => Parse(path)?.Number ?? 0;
+
     /// <summary>A fresh, uncached build of the figure at <paramref name="path"/>; null when no figure has that path.</summary>
     public static SkeletonData? Build(string path)
     {

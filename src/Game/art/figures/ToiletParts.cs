@@ -168,12 +168,13 @@ internal static class ToiletParts
         .Poly(accent.Shade(-0.25f), true, new(-8, 4), new(20, 4), new(8, -76), new(-56, -70))
         .Poly(accent.Shade(-0.05f), false, new(-4, 0), new(10, 0), new(-6, -66), new(-40, -64));
 
-    public static Part Shield() => new Part("shield", -34, -30, 34, 30)
-        .Ellipse(0, 0, 30, 26, Porcelain)
-        .Ellipse(0, 0, 22, 18, CoolGrey, outline: false)
-        .Ellipse(0, 0, 30, 26, Gold.WithAlpha(0f))
-        .Arc(0, 0, 22, 27, 0, 360, Gold)
-        .Star(0, 0, 11, Gold);
+    // Held in towards the body, so the lid covers the flank rather than the neighbour's slot.
+    public static Part Shield() => new Part("shield", -16, -30, 52, 30)
+        .Ellipse(18, 0, 30, 26, Porcelain)
+        .Ellipse(18, 0, 22, 18, CoolGrey, outline: false)
+        .Ellipse(18, 0, 30, 26, Gold.WithAlpha(0f))
+        .Arc(18, 0, 22, 27, 0, 360, Gold)
+        .Star(18, 0, 11, Gold);
 
     /// <summary>Weapon along +x from the grip.</summary>
     public static Part Weapon(int level, Color accent)

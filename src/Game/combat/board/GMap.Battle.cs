@@ -83,7 +83,8 @@ public partial class GMap
             if (go != null) BoardPools.Despawn(go);
             return null;
         }
-        go.Transform.SetParent(Transform, false);
+        // A projectile stays under its pool's node: the board does not move, and moving a projectile
+        // between parents on every shot is what made firing dear.
         go.Transform.LocalScale = Vector3.One;
         go.Transform.Position = pos with { Z = 0f };
         return bullet;

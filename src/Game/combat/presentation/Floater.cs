@@ -64,8 +64,13 @@ public class Floater : Component
     {
         var go = GameObject.Instantiate(prefab ?? DefaultTemplate, Transform);
         var harm = go.GetComponent<HarmText>() ?? go.AddComponent<HarmText>();
+        // The rise is a tenth of the screen's height (200 pixels on a 1920-pixel-high screen), whatever the window.
+        if (halfScreenSize.Y > 0f) harm.flyHight = 200f * halfScreenSize.Y * 2f / ReferenceHeight;
         return harm;
     }
+
+    /// <summary>The screen height the numbers' rise is drawn for.</summary>
+    public const float ReferenceHeight = 1920f;
 
     /// <summary>A bold white number with a dark outline, 56 px, rising 200 px and fading out in its last half.</summary>
     public static Template DefaultTemplate { get; } = new("HarmText", go =>

@@ -54,8 +54,21 @@ public class SkeletonAvatar : Component, IHeroAvatar
         figure.AnimationName = "idle";
         figure.Initialize(true);
         if (data == null) figure.Clear();
+        FitToSlot(figure.Transform, FigureFit.BoardScale(url));
         skeletonBones.Clear();
         mirror = true;
+    }
+
+    private Vector3? _unfitted;
+
+    // The biggest units are shrunk about their feet to keep to their slot on the board; a pooled unit
+    // that takes a smaller figure afterwards gets its full size back.
+    private void FitToSlot(Transform figure, float fit)
+    {
+        if (_unfitted == null && fit == 1f) return;
+        _unfitted ??= figure.LocalPosition;
+        figure.LocalScale = new Vector3(fit, fit, 1f);
+        figure.LocalPosition = _unfitted.Value + FigureFit.Offset(fit);
     }
 
     /// <summary>Sets the figure's animation name (track 0, with the figure's loop flag, looping by default);
@@ -123,7 +136,10 @@ public class SkeletonAvatar : Component, IHeroAvatar
         var origin = skeletonAnimation != null ? skeletonAnimation.Transform.Position : Transform.Position;
         var bone = FindBone(boneName);
         if (bone == null) return origin;
-        return new Vector3(origin.X + bone.WorldX, origin.Y + bone.WorldY, 0f);
+        // Through the figure's transform: a figure fitted to its slot is drawn smaller than its skeleton.
+        var figureTransform = skeletonAnimation != null ? skeletonAnimation.Transform : Transform;
+        var p = figureTransform.TransformPoint(new Vector3(bone.WorldX, bone.WorldY, 0f));
+        return new Vector3(p.X, p.Y, 0f);
     }
 
     /// <summary>Aims at a world point: idle on track 0 and "attack2" held on track 1 at the fraction of the

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 
@@ -44,18 +45,23 @@ public sealed partial class I18n
             {
                 // Asked before the asset package had the table (a label built with the scene): the texts load
                 // at the first use once it is there, instead of the game staying without texts for the run.
-                if (!found.inite && !found._damaged) found.Init();
+                if (!found.inite && !found._damaged && TableReachable()) found.Init();
                 return found;
             }
             // Registered before loading, so that the load's own language switch finds it.
             var made = new I18n();
             services.Set(made);
-            made.Init();
+            if (TableReachable()) made.Init();
             return made;
         }
     }
 
     public static I18n GetInstance() => Instance;
+
+    // Whether asking for the table now can find it: the bundle has launched, or the table was served directly.
+    // Asking earlier (and again on every text request) would only warn that the bundle is not there yet.
+    private static bool TableReachable() =>
+        AssetLauncher.Current is { OnLaunchSucceed: true } || AssetPackage.IsRegistered<TextAsset>(DataTable.PathOf<MultiLanguage>());
 
     /// <summary>Whether the text table has been loaded.</summary>
     public bool inite { get; private set; }

@@ -28,6 +28,12 @@ public static class ScreenTemplates
         (BubbleHero.AssetPath, EffectTemplates.Bubble),
         (EffectTemplates.FlyCoinPath, EffectTemplates.FlyCoinTemplate),
         (EffectTemplates.FlyStarPath, EffectTemplates.FlyStarTemplate),
+        (SettingForm.AssetPath, SettingFormTemplate.Settings),
+        (ExitForm.AssetPath, SettingFormTemplate.Exit),
+        (BusyForm.AssetPath, SettingFormTemplate.Busy),
+        (BossScreenTemplates.ListPath, BossScreenTemplates.List),
+        (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
+        (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
@@ -35,5 +41,6 @@ public static class ScreenTemplates
     {
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
         BossPointerTemplates.RegisterIcons();
+        BossScreenTemplates.RegisterSprites();
     }
 }

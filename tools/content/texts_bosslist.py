@@ -1,0 +1,48 @@
+# -*- coding: utf-8 -*-
+"""Texts of the boss-mode screens: the boss ladder, the banner before a boss battle and the new-assist screen.
+
+Columns in the order of texts.LANGUAGES.
+"""
+
+UI = {
+    14070001: ["首领挑战", "首領挑戰", "BOSS CHALLENGE", "ボスチャレンジ", "보스 도전", "DÉFI DE BOSS", "BOSS-DUELL",
+               "RETO DE JEFE", "DESAFIO DO CHEFE", "БИТВА С БОССОМ", "TANTANGAN BOS", "THỬ THÁCH TRÙM",
+               "ท้าชิงบอส", "تحدي الزعيم"],
+    14070002: ["查看奖励", "查看獎勵", "SEE REWARD", "報酬を見る", "보상 보기", "VOIR LE BUTIN", "BELOHNUNG",
+               "VER PREMIO", "VER PRÊMIO", "НАГРАДА", "LIHAT HADIAH", "XEM THƯỞNG", "ดูรางวัล", "عرض الجائزة"],
+    14070003: ["正在助战", "正在助戰", "FIGHTING WITH YOU", "一緒に戦闘中", "함께 싸우는 중", "À VOS CÔTÉS",
+               "KÄMPFT MIT DIR", "LUCHA CONTIGO", "LUTA COM VOCÊ", "СРАЖАЕТСЯ С ВАМИ", "BERTARUNG BERSAMAMU",
+               "ĐANG SÁT CÁNH", "สู้เคียงข้างคุณ", "يقاتل معك"],
+    14070004: ["设为助战", "設為助戰", "TAKE ALONG", "助っ人にする", "조력자로 선택", "EMMENER", "MITNEHMEN",
+               "LLEVAR", "LEVAR JUNTO", "ВЗЯТЬ В БОЙ", "BAWA SERTA", "MANG THEO", "พาไปด้วย", "اصطحبه"],
+    14070005: ["首领来袭！", "首領來襲！", "BOSS INCOMING!", "ボス襲来！", "보스 출현!", "LE BOSS ARRIVE !",
+               "DER BOSS KOMMT!", "¡LLEGA EL JEFE!", "O CHEFE CHEGOU!", "БОСС ИДЁТ!", "BOS DATANG!",
+               "TRÙM XUẤT HIỆN!", "บอสมาแล้ว!", "الزعيم قادم!"],
+    14070006: ["新助战伙伴！", "新助戰夥伴！", "NEW ASSIST!", "新しい助っ人！", "새 조력자!", "NOUVEL ALLIÉ !",
+               "NEUER HELFER!", "¡NUEVO ALIADO!", "NOVO ALIADO!", "НОВЫЙ ПОМОЩНИК!", "PENDUKUNG BARU!",
+               "TRỢ THỦ MỚI!", "ผู้ช่วยใหม่!", "مساعد جديد!"],
+    14070007: ["它会在每场战斗中与你并肩作战。", "它會在每場戰鬥中與你並肩作戰。",
+               "It joins every battle on your side.", "すべてのバトルであなたと一緒に戦います。",
+               "모든 전투에서 당신 편에서 싸웁니다.", "Il combat à vos côtés dans chaque bataille.",
+               "Er kämpft in jeder Schlacht an deiner Seite.", "Lucha a tu lado en cada batalla.",
+               "Ele luta ao seu lado em todas as batalhas.", "Он сражается на вашей стороне в каждом бою.",
+               "Ia ikut bertarung di pihakmu di setiap pertempuran.", "Nó sát cánh cùng bạn trong mọi trận đấu.",
+               "มันจะสู้เคียงข้างคุณในทุกการต่อสู้", "ينضم إلى صفك في كل معركة."],
+    14070008: ["击败首领即可开启宝箱", "擊敗首領即可開啟寶箱", "Beat the boss to open the box",
+               "ボスを倒して宝箱を開けよう", "보스를 물리치면 상자가 열립니다", "Battez le boss pour ouvrir le coffre",
+               "Besiege den Boss, um die Truhe zu öffnen", "Vence al jefe para abrir el cofre",
+               "Vença o chefe para abrir o baú", "Победите босса, чтобы открыть сундук",
+               "Kalahkan bos untuk membuka peti", "Đánh bại trùm để mở rương", "ชนะบอสเพื่อเปิดหีบ",
+               "اهزم الزعيم لتفتح الصندوق"],
+    14070009: ["点击宝箱领取奖励！", "點擊寶箱領取獎勵！", "Tap the box to claim your reward!",
+               "宝箱をタップして報酬を受け取ろう！", "상자를 눌러 보상을 받으세요!",
+               "Touchez le coffre pour prendre votre butin !", "Tippe auf die Truhe für deine Belohnung!",
+               "¡Toca el cofre para cobrar tu premio!", "Toque no baú para pegar seu prêmio!",
+               "Нажмите на сундук, чтобы забрать награду!", "Ketuk peti untuk mengambil hadiahmu!",
+               "Chạm vào rương để nhận thưởng!", "แตะหีบเพื่อรับรางวัล!", "انقر على الصندوق لتأخذ جائزتك!"],
+    14070010: ["先击败前一个首领", "先擊敗前一個首領", "Beat the boss before this one first",
+               "先に前のボスを倒そう", "이전 보스를 먼저 물리치세요", "Battez d'abord le boss précédent",
+               "Besiege zuerst den Boss davor", "Vence primero al jefe anterior", "Vença primeiro o chefe anterior",
+               "Сначала победите предыдущего босса", "Kalahkan dulu bos sebelumnya", "Hãy hạ trùm trước đó đã",
+               "ชนะบอสก่อนหน้านี้ก่อน", "اهزم الزعيم السابق أولًا"],
+}
