@@ -1,4 +1,5 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Monetisation;
 
@@ -114,16 +115,17 @@ public sealed partial class KorvelSDKControl : Component
         if (Input.GetKeyDown(Key.Escape) && ReferenceEquals(_ins, this)) OnBackKey();
     }
 
-    /// <summary>The back key: the SDK's own exit dialog when it has one, else the game's exit question.</summary>
+    /// <summary>
+    /// The back key: the topmost pop-up screen closes first; with none open, the SDK's own exit dialog
+    /// when it has one, else the game's exit question.
+    /// </summary>
     internal void OnBackKey()
     {
         var sdk = Sdk;
         // While an ad or a page of the SDK covers the game, the back key is that display's.
         if (sdk.CoversGame) return;
+        if (ExitForm.CloseTopmostPopup()) return;
         if (sdk.IsExitDialogSupported) sdk.OpenExitDialog();
-        else OpenGameExitScreen();
+        else ExitForm.Create();
     }
-
-    // Until the settings screens bring the game's exit screen, a plain confirm asks.
-    private static void OpenGameExitScreen() => ExitQuestion.Toggle();
 }

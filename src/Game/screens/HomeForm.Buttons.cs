@@ -70,7 +70,7 @@ public sealed partial class HomeForm
 
     public void OnCard() => ComingSoon(ScreenText.CardAlbum);
 
-    public void OnSettings() => ComingSoon(ScreenText.Settings);
+    public void OnSettings() => SettingForm.Create();
 
     public void OnOpenGMPanel() => debugWindowObj?.SetActive(!(debugWindowObj.ActiveSelf));
 

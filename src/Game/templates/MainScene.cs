@@ -56,7 +56,9 @@ public static class MainScene
             poolManager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = BoardPools.PathOf(name), preloadCount = count });
         pools.SetActive(true);
 
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var audio = new GameObject("AudioManager");
+        audio.AddComponent<AudioManager>();
+        audio.AddComponent<SoundKey>();
         new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
         Toast.Create(topUICanvas.Transform);
         // Damage numbers sit under every screen (the end screen, the in-battle controls), over the world.

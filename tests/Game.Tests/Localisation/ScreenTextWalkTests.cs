@@ -103,7 +103,7 @@ public sealed class ScreenTextWalkTests
         var home = HomeForm.Live!;
         var entries = new Action[]
         {
-            home.OpenSign, home.OpenLuckyWheel, home.OnCard, home.OpenGemUnlock, home.AddGems, home.OpenBoss, home.OnSettings,
+            home.OpenSign, home.OpenLuckyWheel, home.OnCard, home.OpenGemUnlock, home.AddGems, home.OpenBoss,
             () => HomeForm.ComingSoon(ScreenText.SupplyDrops),
         };
         var keys = typeof(ToastTexts).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -117,7 +117,7 @@ public sealed class ScreenTextWalkTests
         }
     }
 
-    /// <summary>The publisher stand-in's sponsor break, card, banner, message card, policy pages and the exit question.</summary>
+    /// <summary>The publisher stand-in's sponsor break, card, banner, message card, policy pages, the exit question and the settings with their contact line.</summary>
     private static void WalkStandIn(GameHarness game, LabelWalk walk, GameObject canvas)
     {
         var glue = KorvelSDKControl.Instance;
@@ -161,10 +161,15 @@ public sealed class ScreenTextWalkTests
             glue.CloseYsAd();
             game.RunFrames(1);
         }
-        var question = ExitQuestion.Open();
+        var question = ExitForm.Create()!;
         game.RunFrames(2);
         walk.Walk(question.GameObject, "exit question");
-        question.Stay();
+        question.ClickClose();
+        // The settings with the publisher's contact line, which the stand-in shows with an address set above.
+        var settings = SettingForm.Create()!;
+        game.RunFrames(2);
+        walk.Walk(settings.GameObject, "settings");
+        settings.Close();
     }
 
     [Fact]

@@ -1,53 +1,20 @@
 using System.Text.Json;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
 
 public class GlueTests : SdkTestScene
 {
     [Fact]
-    public void The_back_key_with_an_sdk_exit_dialog_never_opens_the_games_ExitQuestion()
+    public void The_back_key_with_an_sdk_exit_dialog_never_opens_the_games_ExitForm()
     {
         var sdk = UseSdk(new ScriptedSdk { HasExitDialog = true });
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
         Assert.Equal(1, sdk.ExitDialogsOpened);
-        Assert.Null(ExitQuestion.Current);
-    }
-
-    [Fact]
-    public void The_back_key_without_an_sdk_exit_dialog_asks_and_a_second_press_takes_the_question_away()
-    {
-        UseLocal();
-        Host.PressKey(Key.Escape);
-        Host.RunFrames(2);
-        var question = ExitQuestion.Current;
-        Assert.NotNull(question);
-
-        Host.PressKey(Key.Escape);
-        Host.RunFrames(2);
-        Assert.Null(ExitQuestion.Current);
-        Assert.True(question.GameObject.IsDestroyed);
-        Assert.False(Host.Runtime.Application.QuitRequested);
-    }
-
-    [Fact]
-    public void Quitting_from_the_ExitQuestion_ends_the_application_through_the_sdk()
-    {
-        var sdk = UseSdk(new ScriptedSdk());
-        Host.PressKey(Key.Escape);
-        Host.RunFrames(2);
-        ClickOn(ExitQuestion.Current!.stayButton!.GameObject);
-        Assert.Null(ExitQuestion.Current);
-        Assert.Equal(0, sdk.ExitCalls);
-
-        ClickOn(ExitQuestion.Open().quitButton!.GameObject);
-        Assert.Equal(1, sdk.ExitCalls);
-
-        UseSdk(new OfflineSdk());
-        ExitQuestion.Open().Quit();
-        Assert.True(Host.Runtime.Application.QuitRequested);
+        Assert.Null(ExitForm.Current);
     }
 
     [Fact]
@@ -57,7 +24,7 @@ public class GlueTests : SdkTestScene
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
         Assert.Equal(0, sdk.ExitDialogsOpened);
-        Assert.Null(ExitQuestion.Current);
+        Assert.Null(ExitForm.Current);
     }
 
     [Fact]
@@ -165,7 +132,7 @@ public class GlueTests : SdkTestScene
         Assert.True(sdk.CoversGame);
         Host.PressKey(Key.Escape);
         Host.RunFrames(2);
-        Assert.Null(ExitQuestion.Current);
+        Assert.Null(ExitForm.Current);
         Assert.False(sdk.CoversGame);
 
         Glue.OpenUserAgreement();

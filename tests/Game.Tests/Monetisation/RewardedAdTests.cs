@@ -2,6 +2,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
 
@@ -48,7 +49,7 @@ public class RewardedAdTests : SdkTestScene
 
         Assert.Equal([false], _paid);
         Assert.Null(sdk.ActiveBreak);
-        Assert.Null(ExitQuestion.Current);
+        Assert.Null(ExitForm.Current);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ internal sealed class ScriptedSdk : IPublisherSdk
     public readonly List<(string Unit, Action<AdShowResult>? Result)> Opened = new();
     public int ExitDialogsOpened;
     public int ExitCalls;
+    public readonly List<VibrateType> Vibrations = new();
 
     public string Name => "scripted";
     public bool HasExitDialog { get; set; }
@@ -47,7 +48,7 @@ internal sealed class ScriptedSdk : IPublisherSdk
     public void OpenMoreGames() { }
     public bool CoversGame => Covering;
     public void ExitApplication() => ExitCalls++;
-    public void Vibrate(VibrateType type) { }
+    public void Vibrate(VibrateType type) => Vibrations.Add(type);
     public bool AdsRemoved => false;
     public bool NaturalUser { get; set; }
     public int InterstitialShownCount { get; set; }

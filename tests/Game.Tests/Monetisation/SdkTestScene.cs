@@ -1,5 +1,8 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Localisation;
 
 namespace PorcelainWars.Game.Tests.Monetisation;
@@ -14,6 +17,8 @@ public abstract class SdkTestScene : IDisposable
         Canvas = new GameObject("topUICanvas", null, true);
         ToastView = Toast.Create(Canvas.Transform);
         Glue = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        // The game's exit question can open, so a test that it stays shut can fail.
+        AssetPackage.RegisterTemplate(ExitForm.AssetPath, SettingFormTemplate.Exit);
     }
 
     protected HeadlessHost Host { get; }

@@ -271,7 +271,7 @@ public class Bullet : Component
                 if (i < list.Count && !ReferenceEquals(list[i], unit)) i--;
             }
         }
-        PublisherSdk.Current.Vibrate(VibrateType.Medium);
+        Vibration.Play(VibrateType.Medium);
         WorldCameraCls.GetInstance()?.ShakeForSmooth(0.2f, 50f, 0.3f);
     }
 

@@ -210,5 +210,5 @@ public partial class Hero : Component
         target = null;
     }
 
-    internal static void Vibrate() => PublisherSdk.Current.Vibrate(VibrateType.Short);
+    internal static void Vibrate() => Vibration.Play(VibrateType.Short);
 }
