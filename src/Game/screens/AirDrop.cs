@@ -28,10 +28,6 @@ public sealed class AirDrop : Component
     {
         rectTransform = GameObject.RectTransform;
         v2CacheScreenSize = ScreenSize();
-        // The list of paid levels is mended once per run, when the home screen makes its crate.
-        var host = ScreenHost.TryCurrent;
-        if (host != null && SupplyDrop.MendPaidLevels(host.gameData.receiveAirDropSet))
-            EngineLog.Warning("[AirDrop] the saved list of paid supply levels had repeated or impossible levels; mended");
     }
 
     protected override void OnEnable()

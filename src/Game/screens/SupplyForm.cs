@@ -98,7 +98,7 @@ public sealed class SupplyForm : Component
                 SetIcon(item.itemIcon, s < bossIcons.Length ? bossIcons[s] : null);
                 item.count?.GameObject.SetActive(false);
                 item.coinIcon?.GameObject.SetActive(false);
-                if (item.Name != null) item.Name.Content = ScreenText.Get(SupplyTexts.BossSkill) + "x1";
+                if (item.Name != null) item.Name.Content = ScreenText.Get(SupplyTexts.BossSkill) + " ×1";
             }
         }
         var gems = NewItem();

@@ -62,7 +62,7 @@ public sealed class SupplyAndShopTests : ScreenScene
         var form = OpenSupply(12);
         string camera = ScreenText.Get(SupplyTexts.CameraUnit), toilet = ScreenText.Get(SupplyTexts.ToiletUnit);
         Assert.NotEqual(camera, toilet);
-        Assert.Equal(["Boss skillx1", "gems 15", camera, camera, toilet, toilet, toilet], Items(form));
+        Assert.Equal(["Boss skill ×1", "gems 15", camera, camera, toilet, toilet, toilet], Items(form));
         Assert.Equal(form.maxheight, form.body!.SizeDelta.Y);
 
         form.SurfAdsCollect();

@@ -45,9 +45,22 @@ public static class ShopLimits
         if (newDay || data.shopResetDate <= 0) data.shopResetDate = stamp;
         else if (stamp < data.shopResetDate && DateFromStamp(data.shopResetDate) != today.AddDays(1)) data.shopResetDate = stamp;
         data.lastReceiveShopFreeGemDay = today.Day;
-        data.receiveFreeGemCount = Math.Clamp(data.receiveFreeGemCount, 0, NormalClaimsPerDay);
-        data.giftAdCount = Math.Clamp(data.giftAdCount, 0, HotBreaksPerDay);
+        MendCounters(data);
         return newDay;
+    }
+
+    /// <summary>Brings saved counters beyond the day's limits (or below zero) back into them, and forgets a
+    /// last start that is no date. Returns whether anything changed.</summary>
+    public static bool MendCounters(GameData data)
+    {
+        int claims = Math.Clamp(data.receiveFreeGemCount, 0, NormalClaimsPerDay);
+        int breaks = Math.Clamp(data.giftAdCount, 0, HotBreaksPerDay);
+        int date = data.shopResetDate > 0 && DateFromStamp(data.shopResetDate) == DateOnly.MinValue ? 0 : data.shopResetDate;
+        bool changed = claims != data.receiveFreeGemCount || breaks != data.giftAdCount || date != data.shopResetDate;
+        data.receiveFreeGemCount = claims;
+        data.giftAdCount = breaks;
+        data.shopResetDate = date;
+        return changed;
     }
 
     /// <summary>What a press on the normal item does.</summary>

@@ -79,7 +79,9 @@ public static class SupplyShopTemplates
         figure.PixelsPerUnit = 75f;
         item.coinIcon = UiKit.Icon("coinIcon", go.Transform, UiIcons.Gem, Mid, new Vector2(-60f, -88f), 52f);
         item.count = UiKit.Label("count", go.Transform, "0", 44f, Mid, new Vector2(20f, -88f), new Vector2(130f, 56f), color: UiPalette.Gold);
-        item.Name = UiKit.Label("Name", go.Transform, "", 30f, Mid, new Vector2(0f, -88f), new Vector2(220f, 50f));
+        item.Name = UiKit.Label("Name", go.Transform, "", 28f, Mid, new Vector2(0f, -84f), new Vector2(224f, 74f));
+        // A long unit name takes two lines.
+        item.Name.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     private static void BuildShop(GameObject root)
@@ -87,7 +89,7 @@ public static class SupplyShopTemplates
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
         UiKit.Backdrop(root.Transform);
         var form = root.AddComponent<ShopForm>();
-        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 1400f), ScreenText.ShopCaption, out _);
+        var panel = UiKit.Panel(root.Transform, new Vector2(900f, 1300f), ScreenText.ShopCaption, out _);
         UiKit.OpenMotion(root, panel.Transform);
         UiKit.CloseButton(panel.Transform).OnClick.AddListener(form.Close);
 
@@ -97,7 +99,7 @@ public static class SupplyShopTemplates
         form.NormalItem = normal.Transform;
         UiKit.Label("Title", normal.Transform, SupplyTexts.DailyGems, 48f, Top, new Vector2(0f, -50f), new Vector2(700f, 70f));
         UiKit.Icon("Gems", normal.Transform, SupplyArt.GemPile, new Vector2(0f, 0.5f), new Vector2(170f, 10f), 220f);
-        UiKit.Label("Amount", normal.Transform, "x10", 56f, new Vector2(0f, 0.5f), new Vector2(170f, -110f), new Vector2(220f, 70f), color: UiPalette.Gold);
+        UiKit.Label("Amount", normal.Transform, "×10", 56f, new Vector2(0f, 0.5f), new Vector2(170f, -110f), new Vector2(220f, 70f), color: UiPalette.Gold);
         UiKit.Label("Claimed", normal.Transform, SupplyTexts.ClaimedToday, 34f, new Vector2(1f, 0.5f), new Vector2(-230f, 70f), new Vector2(400f, 50f));
         UiKit.Label("canReceiveCount", normal.Transform, "0/5", 48f, new Vector2(1f, 0.5f), new Vector2(-230f, 15f), new Vector2(300f, 60f));
         var normalButton = UiKit.Button("Buy", normal.Transform, UiSkins.GreenButton, new Vector2(1f, 0.5f), new Vector2(-230f, -100f), new Vector2(360f, 140f));
@@ -117,7 +119,7 @@ public static class SupplyShopTemplates
             .HorizontalOverflow = HorizontalWrapMode.Wrap;
         var goods = UiKit.Node("Goods", hot.Transform, Mid, new Vector2(0f, 0f), new Vector2(720f, 150f));
         UiKit.Icon("Gems", goods.Transform, UiIcons.Gem, new Vector2(0f, 0.5f), new Vector2(80f, 10f), 110f);
-        UiKit.Label("GemCount", goods.Transform, "x50", 44f, new Vector2(0f, 0.5f), new Vector2(200f, 10f), new Vector2(140f, 60f), color: UiPalette.Gold);
+        UiKit.Label("GemCount", goods.Transform, "×50", 44f, new Vector2(0f, 0.5f), new Vector2(200f, 10f), new Vector2(140f, 60f), color: UiPalette.Gold);
         UiKit.Icon("Camera", goods.Transform, UiIcons.CameraHead(1), Mid, new Vector2(40f, 10f), 120f);
         UiKit.Icon("Toilet", goods.Transform, UiIcons.ToiletHead(1), new Vector2(1f, 0.5f), new Vector2(-150f, 10f), 120f);
         UiKit.Label("countText", hot.Transform, "0/3", 48f, new Vector2(0f, 0f), new Vector2(180f, 110f), new Vector2(240f, 70f));
