@@ -26,13 +26,17 @@ public sealed partial class BossListForm
     public static string AssistIconPath(int roleId) => $"Assets/AB/Sprites/BossIcon/{roleId}.png";
 
     /// <summary>
-    /// The progress record, repaired: a record that could not be read is already a fresh one (the save store
-    /// logged why); lists missing from the file become empty, and positions outside the boss table or given
+    /// The progress record, repaired: a missing record or one that could not be read starts a fresh ladder
+    /// (with a log line; the save store logs why a file could not be read); lists missing from the file become empty, and positions outside the boss table or given
     /// twice are dropped with a log line.
     /// </summary>
     public static BossSpecialCustomData LoadProgress()
     {
-        var data = DiskAgent.Load<BossSpecialCustomData>();
+        var data = DiskAgent.Load(() =>
+        {
+            EngineLog.Info("[BossListForm] no usable boss progress: a fresh ladder");
+            return new BossSpecialCustomData();
+        });
         data.customsClearance ??= new List<int>();
         data.receiveAwards ??= new List<int>();
         int rows = DataTable.Load<BossLevel>().Count;
@@ -49,14 +53,20 @@ public sealed partial class BossListForm
             EngineLog.Warning($"[BossListForm] dropped the assist {id}: it is not a boss of the role table");
     }
 
-    /// <summary>8. The treasure box: a preview before the boss is beaten, the reward once, then nothing more.</summary>
+    /// <summary>8. The treasure box: a preview of its reward before the boss is beaten, the reward once after,
+    /// then nothing more.</summary>
     public void OnClickBox()
     {
         int s = currentSelectedCustomIndex;
         if (s < 0 || s >= Rows) return;
         var data = cacheCustomData;
-        if (!data.customsClearance.Contains(s)) OnClickPreview();
-        else if (!data.receiveAwards.Contains(s))
+        // The preview stays up: refreshing the panel after it would hide it again at once.
+        if (!data.customsClearance.Contains(s))
+        {
+            OnClickPreview();
+            return;
+        }
+        if (!data.receiveAwards.Contains(s))
         {
             var row = bossLevelData[s];
             data.receiveAwards.Add(s);

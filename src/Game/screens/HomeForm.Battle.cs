@@ -219,6 +219,7 @@ public sealed partial class HomeForm
             return;
         }
         var support = Data.supportBoss;
+        BossListForm.RepairAssists(support, DataTable.Load<RoleData>());
         if (support.bossIds.Count > 0)
         {
             int index = Math.Clamp(support.seleted, 0, support.bossIds.Count - 1);
