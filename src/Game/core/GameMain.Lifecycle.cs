@@ -91,7 +91,12 @@ public partial class GameMain
         if (flow.Phase == BattlePhase.Result && flow.RewardPaid && flow.ReturnHome())
         {
             Fire.Event(GameEvent.TryGuideDragHero);
-            if (flow.IsBossBattle) ShowRedPoint();
+            if (flow.IsBossBattle)
+            {
+                ShowRedPoint();
+                // The boss battle's result still reaches the boss list: a boss beaten stays beaten.
+                ScreenLinks.OpenBossList?.Invoke(_gameData.isWin);
+            }
             else ShowActivityWindow();
             return;
         }
