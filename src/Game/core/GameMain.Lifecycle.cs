@@ -9,6 +9,7 @@ using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Core.Rules;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Core;
 
@@ -177,17 +178,30 @@ public partial class GameMain
         if (paused) SaveNow();
     }
 
+    // Always, also after a focus loss: what changed while the window was in the background is saved too.
     protected override void OnApplicationQuit()
     {
-        if (!SaveLock && appFocus) SaveNow();
+        if (!SaveLock) SaveNow();
     }
 
-    /// <summary>Stamps the quit time and writes every save record.</summary>
+    /// <summary>Stamps the quit time and writes every save record; only a save that reached the disk is
+    /// logged as done (a failed one is retried by the coalesced save and told to the player once).</summary>
     private void SaveNow()
     {
         _gameData.lastTimeQuitGame_TimeStamp = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow);
-        DiskAgent.ToDiskAll();
-        Log.Info("Save Gamedata.");
+        if (DiskAgent.ToDiskAll()) Log.Info("Save Gamedata.");
+        else Log.Error("Save Gamedata failed: the save will be tried again.");
+    }
+
+    /// <summary>
+    /// Every change a player would miss (a purchase, a merge or move, a reward, a balance, the level, a
+    /// setting) reaches the disk within a second, a burst of changes in one write; a running battle keeps
+    /// its own cadence. Once the home screen is up, what the save store has to tell the player is shown.
+    /// </summary>
+    private void SaveChanges()
+    {
+        if (!SaveLock) DiskAgent.SaveChanges((float)Time.RealtimeSinceStartup, _battleFlow.InBattle);
+        if (homeForm != null && DiskAgent.TryTakeNotice(out var notice)) Toast.ShowKey(ToastTexts.OfSaveNotice(notice));
     }
 
     /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0) and

@@ -157,7 +157,11 @@ public partial class GameMain : Component
     }
 
     // After every update, projectile step and timer of the frame, so a save holds one frame's battle.
-    protected override void LateUpdate() => SaveRunningBattle();
+    protected override void LateUpdate()
+    {
+        SaveRunningBattle();
+        SaveChanges();
+    }
 
     protected override void OnDestroy()
     {
