@@ -82,6 +82,7 @@ public static class Program
         }
 
         using (runtime)
+        using (var signals = QuitSignals.Register(runtime.Application))
         {
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
@@ -103,6 +104,7 @@ public static class Program
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
+            if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
             if (options.DumpScenePath != null)
