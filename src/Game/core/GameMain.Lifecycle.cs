@@ -33,6 +33,7 @@ public partial class GameMain
     public void InitGame()
     {
         _levelDataTable = DataTable.Load<EnemyConfig>();
+        CheckStoredLevel();
         var loading = LoadingForm.Create(uiCanvas?.Transform);
         if (topUICanvas != null)
         {
@@ -63,6 +64,20 @@ public partial class GameMain
     /// battle resumes (or replays its result); otherwise the board is rebuilt from the saved slots.
     /// </summary>
     public void OnLoadingCompleted()
+    {
+        try
+        {
+            RestoreGame();
+        }
+        catch (Exception e)
+        {
+            // Whatever the save held that could not be brought back, the player gets a usable home board.
+            Log.Error("[ Loading ] the saved game could not be restored; the battle is dropped and the game opens home: " + e);
+            OpenHomeAfterFailedRestore();
+        }
+    }
+
+    private void RestoreGame()
     {
         enterHomeTime = Time.TimeSinceStart;
         var map = gmap;
@@ -129,6 +144,57 @@ public partial class GameMain
         AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
         Fire.Event(GameEvent.TryGuideDragHero);
         ShowRedPoint();
+    }
+
+    private void OpenHomeAfterFailedRestore()
+    {
+        try
+        {
+            _battleFlow.Abandon();
+            Battlefield.Clean();
+            _gameData.entitys.Clear();
+            Fire.Event(GameEvent.ShowHomeUI);
+            gmap?.UpdateHeros();
+            AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+            ShowRedPoint();
+        }
+        catch (Exception e)
+        {
+            Log.Error("[ Loading ] the home board could not be rebuilt either: " + e);
+        }
+    }
+
+    /// <summary>
+    /// The game state of this runtime, checked and repaired once when it is first taken from the save store
+    /// (the board takes it before the controller exists, so both come here); each repair is logged.
+    /// </summary>
+    public static GameData LoadCheckedGameData()
+    {
+        var data = DiskAgent.Load<GameData>();
+        var seen = RuntimeServices.Of<CheckedSave>();
+        if (ReferenceEquals(seen.data, data)) return data;
+        seen.data = data;
+        var repair = SaveRepair.Of(data, DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow));
+        foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
+        return data;
+    }
+
+    // The game state last checked in this runtime (a record the store replaces is checked again).
+    private sealed class CheckedSave
+    {
+        public GameData? data;
+    }
+
+    /// <summary>The stored level is held within the level table once the table is loaded.</summary>
+    private void CheckStoredLevel()
+    {
+        var table = _levelDataTable;
+        if (!table.Valid || table.Count == 0) return;
+        var repair = new SaveRepair();
+        int stored = gameLevel;
+        int held = repair.Level(_gameData, stored, table[0].ID, table[table.Count - 1].ID);
+        if (held != stored) DiskAgent.SetInt("GameLevel", held);
+        foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
     }
 
     /// <summary>Switches the home screen's six red dots from the game state.</summary>

@@ -96,7 +96,7 @@ public partial class GameMain : Component
         ScreenHost.Current = this;
         // The registry may still name the units of a scene that was just replaced.
         Battlefield.Forget();
-        _gameData = DiskAgent.Load<GameData>();
+        _gameData = LoadCheckedGameData();
         CreateBattleFlow();
         StampTimes();
         PinTestGroup();
