@@ -168,8 +168,9 @@ public sealed class SupplyForm : Component
         {
             if (request != _request || IsDestroyed) return;
             _waiting = false;
-            if (!ok) return;
-            Collect();
+            if (ok) Collect();
+            // The break's own toast has said why nothing was paid; the busy overlay gives it a moment.
+            else BusyForm.Create(null);
         });
     }
 
