@@ -71,6 +71,14 @@ public class GameData
     /// <summary>The quit time of the absence whose offline earnings were last offered (each absence is offered once).</summary>
     public long offlineOfferedQuitStamp;
 
+    /// <summary>The date (day number, 0 = never) of the last spin of the lucky wheel; <see cref="lastDrawWheelDay"/>
+    /// keeps its day of the month for older readers.</summary>
+    public int lastDrawWheelDate;
+
+    /// <summary>The date (day number, 0 = never) the sign-in calendar last opened by itself; <see cref="lastShowSignActivityDay"/>
+    /// keeps its day of the month for older readers.</summary>
+    public int lastShowSignActivityDate;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

@@ -34,6 +34,7 @@ public static class ScreenTemplates
         (BossScreenTemplates.ListPath, BossScreenTemplates.List),
         (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
+        (SignInForm.AssetPath, SignInFormTemplate.Template),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
