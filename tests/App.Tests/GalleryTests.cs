@@ -51,6 +51,38 @@ public sealed class GalleryTests
         }
     }
 
+    [Fact]
+    public void Every_figure_stands_inside_its_card_and_the_bosses_tower_over_the_top_units()
+    {
+        var problems = new List<string>();
+        var heights = new Dictionary<string, float>();
+        var unitScales = new HashSet<float>();
+        foreach (var path in FigureLibrary.AllPaths)
+        {
+            var data = FigureLibrary.Load(path)!;
+            var (scale, origin) = GalleryScene.Placement(path);
+            if (FigureLibrary.KindOf(path) is FigureKind.Toilet or FigureKind.Camera or FigureKind.Boss) unitScales.Add(scale);
+            float top = float.MinValue;
+            foreach (var anim in new[] { "idle", "walk", "attack1", "attack2", "skill2" })
+            {
+                if (data.FindAnimation(anim) == null) continue;
+                var (min, max) = FigureBounds.Measure(data, anim, 12);
+                var lo = origin + min * scale;
+                var hi = origin + max * scale;
+                float half = GalleryScene.CellWidth / 2f - GalleryScene.Border;
+                if (lo.X < -half - 0.5f || hi.X > half + 0.5f || lo.Y < GalleryScene.LabelBand - 0.5f || hi.Y > GalleryScene.CellHeight - GalleryScene.NameBand + 0.5f)
+                    problems.Add($"{GalleryScene.DisplayName(path)} in \"{anim}\" covers {lo.X:0}..{hi.X:0} x {lo.Y:0}..{hi.Y:0}");
+                top = MathF.Max(top, (max.Y + FigureFit.Feet) * scale);
+            }
+            heights[GalleryScene.DisplayName(path)] = top;
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Single(unitScales);
+        foreach (var boss in new[] { "boss 301", "boss 302", "boss 303" })
+            Assert.True(heights[boss] > heights["toilet 11"] && heights[boss] > heights["camera 11"],
+                $"{boss} stands {heights[boss]:0} px, the level-11 units {heights["toilet 11"]:0} and {heights["camera 11"]:0}");
+    }
+
     [Theory]
     [InlineData("Assets/AB/Spine/toilet3/toilet_SkeletonData.asset", "toilet 3")]
     [InlineData("Assets/AB/Spine/cam11/camera_SkeletonData.asset", "camera 11")]

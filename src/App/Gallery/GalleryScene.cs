@@ -10,8 +10,9 @@ namespace PorcelainWars.App.Gallery;
 
 /// <summary>
 /// "--gallery": every figure of the game on one scrollable screen (drag or wheel), three to a row, each
-/// cycling through its animations under its name. Units share one scale; bosses and casters are drawn a
-/// little smaller so they fit their cells, yet still tower over the units. Layout is in design units (1080 x 1920, y-up).
+/// cycling through its animations under its name. Every figure keeps inside its card through all its
+/// animations (<see cref="Placement"/>): units, bosses and assists share one scale; casters are fitted to
+/// their cards. Layout is in design units (1080 x 1920, y-up).
 /// </summary>
 public static class GalleryScene
 {
@@ -74,6 +75,7 @@ public static class GalleryScene
     {
         var cell = Node(content, "Cell" + index, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), centre, new Vector2(CellWidth, CellHeight));
         var panel = cell.GameObject.AddComponent<Image>();
+        cell.GameObject.AddComponent<RectMask2D>();
         var kind = FigureLibrary.KindOf(path);
         var fill = Color.FromHex(kind switch
         {
@@ -83,20 +85,18 @@ public static class GalleryScene
             _ => "#1E2A4A",
         });
         panel.DrawingFactory = size => CellArt(size, fill);
-        // Bosses and casters are drawn at 0.7 of the common scale so they fit a cell; they still stand
-        // about half as tall again as the biggest unit.
-        float scale = kind is FigureKind.Boss or FigureKind.Caster ? FigureScale * 0.7f : FigureScale;
 
         var data = FigureLibrary.Load(path);
-        var holder = Node(cell, "Figure", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f),
-            new Vector2(0f, 74f + (kind == FigureKind.Bubble ? 1.1f : 0.85f) * scale), new Vector2(10f, 10f));
+        var (scale, origin) = Placement(path);
+        var holder = Node(cell, "Figure", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), origin, new Vector2(10f, 10f));
         var figure = holder.GameObject.AddComponent<UISkeletonFigure>();
         figure.PixelsPerUnit = scale;
         figure.SkeletonData = data;
         figure.StartingAnimation = "idle";
 
         var nameRt = Node(cell, "Name", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(-20f, 56f));
-        Label(nameRt, DisplayName(path), 36f, TextAnchor.MiddleCenter);
+        // The longer names ("assist 1208 · camera") still fit the card.
+        Label(nameRt, DisplayName(path), 32f, TextAnchor.MiddleCenter);
         var animRt = Node(cell, "Animation", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(-20f, 40f));
         var animLabel = Label(animRt, "idle", 30f, TextAnchor.MiddleCenter);
         animLabel.Color = Color.FromHex("#FFC83D");
@@ -104,6 +104,67 @@ public static class GalleryScene
         var cycler = holder.GameObject.AddComponent<GalleryCycler>();
         cycler.Label = animLabel;
         cycler.Phase = index * 0.37f;
+    }
+
+    /// <summary>Room a figure has in its cell: the card less its border, the name band at the top and the
+    /// animation label at the bottom, in canvas pixels.</summary>
+    public const float Border = 14f, NameBand = 64f, Floor = 74f, LabelBand = 48f;
+
+    private static readonly Dictionary<string, (float, Vector2)> s_placements = new(StringComparer.Ordinal);
+    private static float s_unitScale;
+
+    /// <summary>
+    /// How a figure is drawn in its cell: canvas pixels per skeleton unit, and where its origin sits from the
+    /// middle of the cell's bottom edge. Units and bosses share the largest scale at which the widest and
+    /// tallest of them keeps inside its card, so the ladder reads from cell to cell and every boss towers
+    /// over the level-11 units; assists take it too, and a caster, too large for it, the largest at which it
+    /// fits. A figure is centred on the card by its reach, feet on the floor.
+    /// </summary>
+    public static (float Scale, Vector2 Origin) Placement(string path)
+    {
+        if (s_placements.TryGetValue(path, out var cached)) return cached;
+        if (s_unitScale == 0f)
+        {
+            s_unitScale = FigureScale;
+            foreach (var p in FigureLibrary.AllPaths)
+                if (FigureLibrary.KindOf(p) is FigureKind.Toilet or FigureKind.Camera or FigureKind.Boss) s_unitScale = MathF.Min(s_unitScale, FitScale(Reach(p)));
+        }
+        var reach = Reach(path);
+        float scale = MathF.Min(s_unitScale, FitScale(reach));
+        // Centred across by its reach; feet on the floor line, lowered only as far as its top needs.
+        float y = MathF.Min(Floor + FigureFit.Feet * scale, CellHeight - NameBand - reach.Max.Y * scale);
+        var origin = new Vector2(-(reach.Min.X + reach.Max.X) / 2f * scale, y);
+        var placement = (scale, origin);
+        s_placements[path] = placement;
+        return placement;
+    }
+
+    // The lunge of an attack, the leap of a victory and the fall of a death pass quickly and may reach
+    // past the card (its mask cuts them there); the standing, walking and aiming poses size the figure.
+    private static readonly HashSet<string> s_passing = new(StringComparer.Ordinal) { "attack", "die", "boom", "victory" };
+
+    /// <summary>The box a figure covers through its standing, walking and aiming animations, in skeleton units
+    /// about its origin.</summary>
+    public static (Vector2 Min, Vector2 Max) Reach(string path)
+    {
+        var data = FigureLibrary.Load(path);
+        if (data == null) return (Vector2.Zero, Vector2.Zero);
+        var (min, max) = FigureBounds.Measure(data, "", 1);
+        foreach (var a in data.Animations)
+        {
+            if (s_passing.Contains(a.Name)) continue;
+            var (lo, hi) = FigureBounds.Measure(data, a.Name, 12);
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        return (min, max);
+    }
+
+    private static float FitScale((Vector2 Min, Vector2 Max) reach)
+    {
+        float width = CellWidth - 2f * Border, height = CellHeight - NameBand - LabelBand;
+        var size = reach.Max - reach.Min;
+        return MathF.Min(width / MathF.Max(size.X, 0.01f), height / MathF.Max(size.Y, 0.01f));
     }
 
     /// <summary>A short human name for a figure path ("toilet 3", "boss 302", "assist 1208 · camera").</summary>

@@ -9,6 +9,7 @@ using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Core.Rules;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Core;
 
@@ -32,6 +33,7 @@ public partial class GameMain
     public void InitGame()
     {
         _levelDataTable = DataTable.Load<EnemyConfig>();
+        CheckStoredLevel();
         var loading = LoadingForm.Create(uiCanvas?.Transform);
         if (topUICanvas != null)
         {
@@ -63,6 +65,20 @@ public partial class GameMain
     /// </summary>
     public void OnLoadingCompleted()
     {
+        try
+        {
+            RestoreGame();
+        }
+        catch (Exception e)
+        {
+            // Whatever the save held that could not be brought back, the player gets a usable home board.
+            Log.Error("[ Loading ] the saved game could not be restored; the battle is dropped and the game opens home: " + e);
+            OpenHomeAfterFailedRestore();
+        }
+    }
+
+    private void RestoreGame()
+    {
         enterHomeTime = Time.TimeSinceStart;
         var map = gmap;
         map?.UpdateMap(gameLevel);
@@ -91,7 +107,12 @@ public partial class GameMain
         if (flow.Phase == BattlePhase.Result && flow.RewardPaid && flow.ReturnHome())
         {
             Fire.Event(GameEvent.TryGuideDragHero);
-            if (flow.IsBossBattle) ShowRedPoint();
+            if (flow.IsBossBattle)
+            {
+                ShowRedPoint();
+                // The boss battle's result still reaches the boss list: a boss beaten stays beaten.
+                ScreenLinks.OpenBossList?.Invoke(_gameData.isWin);
+            }
             else ShowActivityWindow();
             return;
         }
@@ -123,6 +144,57 @@ public partial class GameMain
         AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
         Fire.Event(GameEvent.TryGuideDragHero);
         ShowRedPoint();
+    }
+
+    private void OpenHomeAfterFailedRestore()
+    {
+        try
+        {
+            _battleFlow.Abandon();
+            Battlefield.Clean();
+            _gameData.entitys.Clear();
+            Fire.Event(GameEvent.ShowHomeUI);
+            gmap?.UpdateHeros();
+            AudioManager.GetInstance()?.PlayMusic("BGM", 0.5f, true);
+            ShowRedPoint();
+        }
+        catch (Exception e)
+        {
+            Log.Error("[ Loading ] the home board could not be rebuilt either: " + e);
+        }
+    }
+
+    /// <summary>
+    /// The game state of this runtime, checked and repaired once when it is first taken from the save store
+    /// (the board takes it before the controller exists, so both come here); each repair is logged.
+    /// </summary>
+    public static GameData LoadCheckedGameData()
+    {
+        var data = DiskAgent.Load<GameData>();
+        var seen = RuntimeServices.Of<CheckedSave>();
+        if (ReferenceEquals(seen.data, data)) return data;
+        seen.data = data;
+        var repair = SaveRepair.Of(data, DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow));
+        foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
+        return data;
+    }
+
+    // The game state last checked in this runtime (a record the store replaces is checked again).
+    private sealed class CheckedSave
+    {
+        public GameData? data;
+    }
+
+    /// <summary>The stored level is held within the level table once the table is loaded.</summary>
+    private void CheckStoredLevel()
+    {
+        var table = _levelDataTable;
+        if (!table.Valid || table.Count == 0) return;
+        var repair = new SaveRepair();
+        int stored = gameLevel;
+        int held = repair.Level(_gameData, stored, table[0].ID, table[table.Count - 1].ID);
+        if (held != stored) DiskAgent.SetInt("GameLevel", held);
+        foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
     }
 
     /// <summary>Switches the home screen's six red dots from the game state.</summary>
@@ -170,17 +242,30 @@ public partial class GameMain
         if (paused) SaveNow();
     }
 
+    // Always, also after a focus loss: what changed while the window was in the background is saved too.
     protected override void OnApplicationQuit()
     {
-        if (!SaveLock && appFocus) SaveNow();
+        if (!SaveLock) SaveNow();
     }
 
-    /// <summary>Stamps the quit time and writes every save record.</summary>
+    /// <summary>Stamps the quit time and writes every save record; only a save that reached the disk is
+    /// logged as done (a failed one is retried by the coalesced save and told to the player once).</summary>
     private void SaveNow()
     {
         _gameData.lastTimeQuitGame_TimeStamp = DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow);
-        DiskAgent.ToDiskAll();
-        Log.Info("Save Gamedata.");
+        if (DiskAgent.ToDiskAll()) Log.Info("Save Gamedata.");
+        else Log.Error("Save Gamedata failed: the save will be tried again.");
+    }
+
+    /// <summary>
+    /// Every change a player would miss (a purchase, a merge or move, a reward, a balance, the level, a
+    /// setting) reaches the disk within a second, a burst of changes in one write; a running battle keeps
+    /// its own cadence. Once the home screen is up, what the save store has to tell the player is shown.
+    /// </summary>
+    private void SaveChanges()
+    {
+        if (!SaveLock) DiskAgent.SaveChanges((float)Time.RealtimeSinceStartup, _battleFlow.InBattle);
+        if (homeForm != null && DiskAgent.TryTakeNotice(out var notice)) Toast.ShowKey(ToastTexts.OfSaveNotice(notice));
     }
 
     /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0) and

@@ -96,7 +96,7 @@ public partial class GameMain : Component
         ScreenHost.Current = this;
         // The registry may still name the units of a scene that was just replaced.
         Battlefield.Forget();
-        _gameData = DiskAgent.Load<GameData>();
+        _gameData = LoadCheckedGameData();
         CreateBattleFlow();
         StampTimes();
         PinTestGroup();
@@ -157,7 +157,11 @@ public partial class GameMain : Component
     }
 
     // After every update, projectile step and timer of the frame, so a save holds one frame's battle.
-    protected override void LateUpdate() => SaveRunningBattle();
+    protected override void LateUpdate()
+    {
+        SaveRunningBattle();
+        SaveChanges();
+    }
 
     protected override void OnDestroy()
     {

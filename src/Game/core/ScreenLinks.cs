@@ -20,6 +20,7 @@ public static class ScreenLinks
         public Action<int>? openOffline;
         public IBattleScreen? battleScreen;
         public Action<Vector3, int>? dropBossSkill;
+        public Action<bool>? openBossList;
     }
 
     private static Links Of => RuntimeServices.Of<Links>();
@@ -78,5 +79,12 @@ public static class ScreenLinks
     {
         get => Of.dropBossSkill;
         set => Of.dropBossSkill = value;
+    }
+
+    /// <summary>Opens the boss list with the result of the boss battle just fought (true: won).</summary>
+    public static Action<bool>? OpenBossList
+    {
+        get => Of.openBossList;
+        set => Of.openBossList = value;
     }
 }

@@ -10,7 +10,9 @@ namespace PorcelainWars.Game.Monetisation;
 // screens' own palette, panels and buttons.
 internal sealed partial class LocalSdkStage
 {
-    private const int SortingOrder = 900;
+    // Above everything the game draws, as a system view over the game would be: the tutorial's overlay
+    // (32000), the button it lifts above that (32767) and the loading cover just over it.
+    private const int SortingOrder = 40000;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 

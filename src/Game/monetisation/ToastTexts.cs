@@ -1,4 +1,5 @@
 using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Save;
 
 
 namespace PorcelainWars.Game.Monetisation;
@@ -17,6 +18,23 @@ public static class ToastTexts
 
     /// <summary>Two units at the top level were dropped one on the other: they cannot merge.</summary>
     public const int TopLevel = 14050002;
+
+    /// <summary>A save did not reach the disk.</summary>
+    public const int CouldNotSave = 14090001;
+
+    /// <summary>The save was damaged and its last good copy was loaded.</summary>
+    public const int SaveRestored = 14090002;
+
+    /// <summary>The save was damaged beyond every copy: a new game started.</summary>
+    public const int SaveStartedAfresh = 14090003;
+
+    /// <summary>The toast of a message of the save store.</summary>
+    public static int OfSaveNotice(SaveNotice notice) => notice switch
+    {
+        SaveNotice.SaveFailed => CouldNotSave,
+        SaveNotice.RestoredFromBackup => SaveRestored,
+        _ => SaveStartedAfresh,
+    };
 
     /// <summary>The text of <paramref name="key"/>: the localised text, or the built-in English line.</summary>
     public static string Get(int key)
@@ -40,6 +58,9 @@ public static class ToastTexts
         NoAdReady => "No sponsor break is ready. Try again soon.",
         AdNotCompleted => "Watch the sponsor break to the end to get the reward.",
         TopLevel => "Already at the top level: these units can't merge any further.",
+        CouldNotSave => "could not save — is the disk full?",
+        SaveRestored => "Your save was damaged. Your last good save was loaded.",
+        SaveStartedAfresh => "Your save could not be read. A new game has started.",
         _ => string.Empty,
     };
 }

@@ -81,15 +81,28 @@ public sealed class LoadingForm : Component
         }
         Show(1f);
         var host = ScreenHost.Current;
-        host.PreloadPools();
+        // Each step that fails is logged and passed: the cover always goes and the game always opens.
+        Run("the object pools", host.PreloadPools);
         yield return null;
-        host.LoadDefaultAudio();
-        host.LoadHomeForm();
+        Run("the sounds", host.LoadDefaultAudio);
+        Run("the home screen", host.LoadHomeForm);
         yield return new WaitForSeconds(0.1f);
-        host.OnLoadingCompleted();
+        Run("the saved game", host.OnLoadingCompleted);
         yield return new WaitForSeconds(0.1f);
         Close();
-        KorvelSDKControl.Instance.TJCustomEvent("app_home_show");
+        Run("the home report", () => KorvelSDKControl.Instance.TJCustomEvent("app_home_show"));
+    }
+
+    private static void Run(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"[ Loading ] {step} failed and is passed over: {e}");
+        }
     }
 
     private static float Step() => MathF.Min(Time.DeltaTime, MaxStep);

@@ -113,7 +113,7 @@ public sealed class FormationTests
 public sealed class BrokenBoardTests
 {
     [Fact]
-    public void A_saved_slot_off_the_board_stops_the_rebuild_with_a_log_line_a_toast_and_the_restart_button()
+    public void A_saved_slot_off_the_board_goes_back_to_its_place_and_the_board_is_built_without_the_restart_offer()
     {
         using var game = new GameHarness(() =>
         {
@@ -123,11 +123,10 @@ public sealed class BrokenBoardTests
             data.grids[3] = new GridData { lv = 2, type = HeroType.Toilet, coord = new Vector2Int(7, 9) };
         });
 
-        Assert.Contains(game.Errors(), e => e.StartsWith("致命错误 游戏数据异常", StringComparison.Ordinal));
-        Assert.Equal(GMap.DataErrorToast, PorcelainWars.Game.Monetisation.Toast.Instance!.textId);
-        Assert.StartsWith("Data verification error", PorcelainWars.Game.Monetisation.Toast.Instance!.text, StringComparison.Ordinal);
-        Assert.True(game.Main.restatGameButtonObj!.ActiveSelf);
-        Assert.Empty(game.Rivals());
-        Assert.Equal(new Vector2Int(7, 9), game.Data.grids[3].coord);
+        Assert.Empty(game.Errors());
+        Assert.False(game.Main.restatGameButtonObj!.ActiveSelf);
+        Assert.NotEmpty(game.Rivals());
+        Assert.Equal(new Vector2Int(3, 0), game.Data.grids[3].coord);
+        Assert.Equal(2, game.Map.GetHero(new Vector2Int(3, 0))!.gridData!.lv);
     }
 }

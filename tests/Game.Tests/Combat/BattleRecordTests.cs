@@ -149,17 +149,18 @@ public sealed class BattleRecordTests
         }), "the battle is rebuilt");
 
         var warnings = arena.Game.Runtime.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        // The load's check drops what no unit of the game can be; the rebuild drops what its tables rule out.
         Assert.Contains(warnings, w => w.Contains("90001") && w.Contains("unknown kind"));
         Assert.Contains(warnings, w => w.Contains("90002") && w.Contains("fired by nobody"));
-        Assert.Contains(warnings, w => w.Contains("90004") && w.Contains("no role"));
-        Assert.Contains(warnings, w => w.Contains("90005") && w.Contains("not on the board"));
+        Assert.Contains(warnings, w => w.Contains("90004") && w.Contains("level 57"));
+        Assert.Contains(warnings, w => w.Contains("90005") && w.Contains("off the board"));
         Assert.Contains(warnings, w => w.Contains("90006") && w.Contains("unknown side"));
-        Assert.Contains(warnings, w => w.Contains("90007") && w.Contains("not a number"));
-        Assert.Contains(warnings, w => w.Contains("6 records dropped") && w.Contains("3 mended"));
+        Assert.Contains(warnings, w => w.Contains("90007") && w.Contains("without a position"));
+        Assert.Contains(warnings, w => w.Contains("1 records dropped") && w.Contains("3 mended"));
         Assert.Empty(arena.Game.Errors());
         foreach (var id in new ulong[] { 90001, 90002, 90004, 90005, 90006, 90007 }) Assert.False(arena.Data.entitys.ContainsKey(id));
         // The shot aimed at nobody is brought back (it flies on straight); hit points are back within their range.
-        Assert.DoesNotContain(warnings, w => w.Contains("90003"));
+        Assert.DoesNotContain(warnings, w => w.Contains("record 90003"));
         Assert.Equal(100, atResume[rivalToilet.entityID]);
         Assert.Equal(60, atResume[rivalCamera.entityID]);
         Assert.False(toiletLeft, "a unit saved with nothing left dies");

@@ -52,22 +52,21 @@ public sealed class GameMainTests
     public void Losing_focus_saves_unless_locked_and_pausing_saves_always()
     {
         using var game = new GameHarness();
-        string file = Path.Combine(game.DataDir, "GameData.dat");
-        Assert.False(File.Exists(file));
+        long saved = DiskAgent.Generation;
 
         GameMain.SaveLock = true;
         game.Runtime.SendFocus(false);
-        Assert.False(File.Exists(file));
+        Assert.Equal(saved, DiskAgent.Generation);
         Assert.False(game.Main.appFocus);
 
         game.Runtime.SendPause(true);
-        Assert.True(File.Exists(file));
-        File.Delete(file);
+        Assert.Equal(saved + 1, DiskAgent.Generation);
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "GameData.dat")));
 
         GameMain.SaveLock = false;
         game.Runtime.SendFocus(true);
         game.Runtime.SendFocus(false);
-        Assert.True(File.Exists(file));
+        Assert.Equal(saved + 2, DiskAgent.Generation);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
-using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Tests.Harness;
 
@@ -46,11 +45,8 @@ public sealed class BattleRestartTests
             case "restart": game.Restart(); break;
             default:
                 game.Kill();
-                // The decision was not saved: the battle goes on from its last save and is decided again.
-                Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
-                game.RunSeconds(GameMain.ResultDelay + GameMain.CleanDelay + HomeForm.ResultPause + 1f);
-                Assert.Equal(1, game.Main.gameLevel);
-                game.Main.EndOfWar(true);
+                // The decision reached the disk within a second of it: the result is held again, not fought again.
+                Assert.Equal(BattlePhase.Result, game.Main.battleFlow.Phase);
                 break;
         }
         game.CollectResult();

@@ -252,6 +252,28 @@ public sealed class BossModeTests
     }
 
     [Fact]
+    public void A_boss_won_and_paid_just_before_the_game_was_killed_is_still_beaten_after_the_restart()
+    {
+        using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 6));
+        game.Data.guideFirstGame = GuideState.Done;
+        Formation(game, 10);
+        var list = OpenList(game);
+        Press(game, list.fightObj);
+        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Result, BattleFrames));
+        Assert.True(game.RunUntil(() => GameHarness.EndScreen() != null, 600));
+        Assert.True(game.Main.battleFlow.ClaimReward());
+
+        game.Kill();
+
+        Assert.Equal(BattlePhase.Prepare, game.Main.battleFlow.Phase);
+        list = UIManager.Find<BossListForm>()!;
+        Assert.True(list is { GameObject.ActiveSelf: true }, "the restart comes home on the boss list");
+        Assert.Equal(new[] { 0 }, DiskAgent.Load<Progress>().customsClearance);
+        Assert.True(list.boxEffect!.ActiveSelf);
+        Assert.Equal(6, game.Main.gameLevel);
+    }
+
+    [Fact]
     public void The_boss_list_does_not_open_during_a_battle()
     {
         using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 6));

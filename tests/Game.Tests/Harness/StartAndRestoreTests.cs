@@ -24,7 +24,7 @@ public sealed class StartAndRestoreTests
     }
 
     [Fact]
-    public void A_damaged_save_starts_a_new_game_with_a_log_line_instead_of_failing()
+    public void A_damaged_save_loads_its_last_good_copy_and_with_none_left_a_new_game_starts()
     {
         using var game = new GameHarness();
         game.Main.gold = 500;
@@ -32,7 +32,12 @@ public sealed class StartAndRestoreTests
         Assert.Equal(500, game.Main.gold);
 
         File.WriteAllText(Path.Combine(game.DataDir, "GameData.dat"), "not a save at all");
-        GameMain.SaveLock = true;
+        game.Kill();
+        Assert.Equal(500, game.Main.gold);
+        Assert.Contains(game.Runtime.Log.Recent(), e => e.Message.StartsWith("[ LocalSave ] - Save set damaged: ", StringComparison.Ordinal));
+
+        foreach (var copy in Directory.GetFiles(game.DataDir, "GameData.dat", SearchOption.AllDirectories))
+            if (!copy.Contains("SaveDamaged", StringComparison.Ordinal)) File.WriteAllText(copy, "not a save at all");
         game.Kill();
 
         Assert.Equal(10, game.Main.gold);

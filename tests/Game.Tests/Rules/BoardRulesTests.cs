@@ -44,4 +44,22 @@ public sealed class BoardRulesTests
         Assert.True(new Vector2Int(x, y) == slot, $"{what}: {slot}");
         Assert.Equal(first, used); // the first guide is spent by the purchase either way
     }
+
+    [Theory]
+    [InlineData("the purchase's camera on (2, 2)", "0,2 2,2", "2,2", "0,2")]
+    [InlineData("a break's cameras on the first free slots", "0,2 0,0 1,0", "0,0", "0,2")]
+    [InlineData("the guided camera moved away: the first camera with a pair", "4,0 3,1", "3,1", "4,0")]
+    [InlineData("one camera alone has no pair", "0,2", "", "")]
+    public void The_merge_hand_leads_from_a_level_1_camera_to_its_pair(string what, string cameras, string from, string to)
+    {
+        static Vector2Int? Slot(string s) => s.Length == 0 ? null : new Vector2Int(int.Parse(s[..1]), int.Parse(s[2..]));
+        var grids = Enumerable.Range(0, 15).Select(i => new GridData { coord = GridData.CoordOf(i), lv = 1 }).ToList();
+        foreach (var c in cameras.Split(' ')) grids[GridData.IndexOf(Slot(c)!.Value)].type = HeroType.Camera;
+        grids[GridData.IndexOf(new Vector2Int(2, 0))].type = HeroType.Toilet; // the first level's toilet, which never pairs
+
+        Assert.True(Slot(from) == TutorialSlots.HandSource(grids, merge: true), $"{what}: from {TutorialSlots.HandSource(grids, true)}");
+        Assert.True(Slot(to) == TutorialSlots.DragTarget(grids, merge: true), $"{what}: to {TutorialSlots.DragTarget(grids, true)}");
+        if (Slot(from) is { } start) Assert.True(TutorialSlots.MayStartDrag(grids, true, grids[GridData.IndexOf(start)]), what);
+        Assert.False(TutorialSlots.MayStartDrag(grids, true, grids[GridData.IndexOf(new Vector2Int(2, 0))]), $"{what}: the toilet may not be dragged");
+    }
 }

@@ -116,7 +116,7 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void The_key_comes_from_the_StoredSettings_so_a_file_written_under_another_key_is_rejected()
+    public void The_key_comes_from_the_StoredSettings_so_a_save_written_under_another_key_is_rejected()
     {
         using var run = new TestRun();
         Settings.SetString(DiskAgent.AesKeySettingKey, "AnotherKey123456");
@@ -129,7 +129,9 @@ public class DiskAgentTests
         run.Restart();
 
         Assert.Equal(0, DiskAgent.Load<GameData>().gameGemNum);
-        Assert.Contains(run.Errors(), e => e.StartsWith("[ LocalSave ] - ", StringComparison.Ordinal) && e.EndsWith(run.PathOf("GameData.dat"), StringComparison.Ordinal));
+        Assert.Contains(run.Errors(), e => e.StartsWith("[ LocalSave ] - ", StringComparison.Ordinal));
+        Assert.True(DiskAgent.TryTakeNotice(out var notice));
+        Assert.Equal(SaveNotice.StartedAfresh, notice);
     }
 
     public static TheoryData<string, Func<string, string>, string> Damages => new()
@@ -141,19 +143,17 @@ public class DiskAgentTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_file_altered_by_one_character_loads_fresh_logs_why_and_is_overwritten_by_the_next_save(string damage, Func<string, string> alter, string message)
+    public void A_save_from_before_save_sets_altered_by_one_character_loads_fresh_logs_why_and_is_overwritten_by_the_next_save(string damage, Func<string, string> alter, string message)
     {
         using var run = new TestRun();
         string path = run.PathOf("GameData.dat");
-        DiskAgent.Load<GameData>().gameGoldNum = 1234;
-        DiskAgent.ToDiskAll();
-        File.WriteAllText(path, alter(File.ReadAllText(path)));
-        run.Restart();
+        File.WriteAllText(path, alter(SaveFixtures.Unstamped(new GameData { gameGoldNum = 1234 })));
 
         var loaded = DiskAgent.Load<GameData>();
 
         Assert.True(loaded.gameGoldNum == 10, damage);
         Assert.Contains(message + path, run.Errors());
+        Assert.Single(Directory.GetFileSystemEntries(run.PathOf(SaveSets.DamagedFolder)));
         loaded.gameGoldNum = 55;
         DiskAgent.ToDiskAll();
         run.Restart();
@@ -179,22 +179,6 @@ public class DiskAgentTests
     }
 
     [Fact]
-    public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_save_readable()
-    {
-        using var run = new TestRun();
-        var data = DiskAgent.Load<GameData>();
-        data.gameGoldNum = 111;
-        DiskAgent.ToDiskAll();
-        data.gameGoldNum = 222;
-        DiskAgent.beforeReplaceForTests = _ => throw new IOException("power lost");
-
-        DiskAgent.ToDiskAll();
-        run.Restart();
-
-        Assert.Equal(111, DiskAgent.Load<GameData>().gameGoldNum);
-    }
-
-    [Fact]
     public void Write_failures_are_logged_and_never_thrown()
     {
         using var run = new TestRun();
@@ -202,8 +186,8 @@ public class DiskAgentTests
         Directory.CreateDirectory(path);
         DiskAgent.Load<GameData>();
 
-        DiskAgent.ToDiskAll();
-        DiskAgent.ToDisk<PurchaseRecord>();
+        Assert.False(DiskAgent.ToDiskAll());
+        Assert.False(DiskAgent.ToDisk<PurchaseRecord>());
 
         var errors = run.Errors();
         Assert.Contains("[ LocalSave ] - File.WriteAllText Fail: " + path, errors);

@@ -35,9 +35,9 @@ public static class BoardBackgrounds
                 if ((row + col) % 2 == 0) d.Rect(col * tile + 4, row * tile + 4, tile - 8, tile - 8, tileDark);
         for (float x = 0; x <= Width; x += tile) d.Rect(x - 3, 0, 6, Height, grout);
         for (float y = 0; y <= Height; y += tile) d.Rect(0, y - 3, Width, 6, grout);
-        // A drain on each half and a bath mat along the centre line.
-        d.Circle(Width / 2, 420, 46, Color.FromHex("#8FA9B6"), Color.FromHex("#6C8593"), 6);
-        d.Circle(Width / 2, Height - 420, 46, Color.FromHex("#8FA9B6"), Color.FromHex("#6C8593"), 6);
+        // A floor drain on each half, between the back rows and the edge.
+        Drain(d, Width / 2, 420);
+        Drain(d, Width / 2, Height - 420);
         CentreLine(d, Color.FromHex("#4FA3C7"), Color.FromHex("#FFFFFF"));
         return Vignette(d);
     }
@@ -89,13 +89,66 @@ public static class BoardBackgrounds
         return Vignette(d);
     }
 
-    /// <summary>The line between the two halves: a band with a dashed stripe.</summary>
+    /// <summary>The line between the two halves: a band with a dashed stripe and the medallion in its middle.</summary>
     private static void CentreLine(Drawing d, Color band, Color stripe)
     {
         float mid = Height / 2f;
         d.Rect(0, mid - 22, Width, 44, band);
         for (float x = 20; x < Width; x += 120) d.Rect(x, mid - 5, 70, 10, stripe);
-        d.Circle(Width / 2, mid, 90, band.WithAlpha(0f), stripe, 10);
+        Medallion(d, Width / 2, mid, band, stripe);
+    }
+
+    /// <summary>
+    /// The centre mark: a painted medallion where the two halves meet — a ring in the stripe's colour with a
+    /// dark edge and a ring of ticks, a band-coloured disc, and two opposing chevrons (the two sides facing
+    /// off) with a small diamond between them, all with the floor's outline, a shadow and a highlight.
+    /// </summary>
+    private static void Medallion(Drawing d, float cx, float cy, Color band, Color stripe)
+    {
+        var edge = BoardPalette.Outline.WithAlpha(0.55f);
+        d.Ellipse(cx + 6, cy - 8, 104, 100, BoardPalette.Shadow);
+        d.Circle(cx, cy, 100, stripe, edge, 6);
+        d.Circle(cx, cy, 84, band.Shade(-0.12f), edge, 4);
+        for (int i = 0; i < 24; i++) d.Arc(cx, cy, 88, 96, i * 15f + 3f, 7f, band.Shade(-0.2f).WithAlpha(0.8f));
+        d.Circle(cx, cy, 70, band.Shade(0.08f));
+        d.Arc(cx, cy, 58, 68, 100f, 70f, Color.White.WithAlpha(0.45f));
+        // The chevrons point at each other along the line.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float tip = cx + side * 14f, back = cx + side * 52f, thick = side * 16f;
+            d.Polygon(stripe, edge, 3f, new Vector2(back, cy + 34), new Vector2(back + thick, cy + 34), new Vector2(tip + thick, cy), new Vector2(tip, cy));
+            d.Polygon(stripe, edge, 3f, new Vector2(tip, cy), new Vector2(tip + thick, cy), new Vector2(back + thick, cy - 34), new Vector2(back, cy - 34));
+        }
+        d.Polygon(BoardPalette.Gold, edge, 3f, new Vector2(cx, cy + 12), new Vector2(cx + 9, cy), new Vector2(cx, cy - 12), new Vector2(cx - 9, cy));
+    }
+
+    /// <summary>
+    /// A chrome floor drain set into the tiles: its shadow in the recess, a bevelled chrome rim lit from the
+    /// upper left, a slotted grate over the dark pipe and a centre screw.
+    /// </summary>
+    private static void Drain(Drawing d, float cx, float cy)
+    {
+        var chrome = Color.FromHex("#C9D6DE");
+        var chromeDark = Color.FromHex("#7F939F");
+        var hole = Color.FromHex("#33414A");
+        d.Circle(cx + 4, cy - 6, 66, BoardPalette.Shadow);
+        d.Circle(cx, cy, 62, chromeDark, BoardPalette.Outline.WithAlpha(0.6f), 5);
+        d.Circle(cx, cy, 55, chrome);
+        d.Arc(cx, cy, 49, 58, 95f, 110f, Color.White.WithAlpha(0.7f));
+        d.Arc(cx, cy, 49, 58, 275f, 110f, chromeDark.WithAlpha(0.8f));
+        d.Circle(cx, cy, 46, hole);
+        d.Circle(cx, cy, 42, chrome.Shade(-0.08f));
+        // The grate: slots across the disc, shortened to its round edge.
+        for (int i = -2; i <= 2; i++)
+        {
+            float y = cy + i * 15f;
+            float half = MathF.Sqrt(MathF.Max(0f, 34f * 34f - (i * 15f) * (i * 15f)));
+            if (half < 8f) continue;
+            d.RoundedRect(cx - half, y - 4, 2f * half, 8, 4, hole);
+        }
+        d.Circle(cx, cy, 9, chrome, chromeDark, 3);
+        d.Line(cx - 5, cy + 5, cx + 5, cy - 5, 3, chromeDark);
+        d.Arc(cx, cy, 36, 41, 110f, 60f, Color.White.WithAlpha(0.5f));
     }
 
     private static Drawing Vignette(Drawing d)

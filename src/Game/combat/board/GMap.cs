@@ -4,7 +4,6 @@ using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Pools;
-using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Core.Rules;
 
 namespace PorcelainWars.Game.Combat.Board;
@@ -48,7 +47,7 @@ public partial class GMap : Component
     public EasyPool<HeroData> heroDataPool => _heroDataPool ??= NewRecordPool();
 
     /// <summary>The game state the board works on (the save store's live record).</summary>
-    public GameData gameData => GameMain.GetInstance()?.gameData ?? DiskAgent.Load<GameData>();
+    public GameData gameData => GameMain.GetInstance()?.gameData ?? GameMain.LoadCheckedGameData();
 
     protected override void Awake() => _heroDataPool ??= NewRecordPool();
 

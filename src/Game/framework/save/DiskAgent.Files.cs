@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using PorcelainWars.Engine;
@@ -18,42 +20,66 @@ public static partial class DiskAgent
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    /// <summary>Runs after the temporary file is complete and before it replaces the save (tests simulate a crash there).</summary>
+    /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
+    /// (tests simulate a crash there).</summary>
     internal static Action<string>? beforeReplaceForTests
     {
         get => Store.beforeReplaceForTests;
         set => Store.beforeReplaceForTests = value;
     }
 
+    /// <summary>Runs before any save file is written, in the backup folder or the data folder (tests
+    /// simulate a crash or a full disk there).</summary>
+    internal static Action<string>? beforeWriteForTests
+    {
+        get => Store.beforeWriteForTests;
+        set => Store.beforeWriteForTests = value;
+    }
+
+    private static SaveSets.Keys Keys => new(AESKEY16, AESIV, MACKEY);
+
+    /// <summary>Reads the newest complete save set once per run, before the first record is used.</summary>
+    private static SaveSets.Opened Opened
+    {
+        get
+        {
+            var store = Store;
+            if (store.opened != null) return store.opened;
+            string dir = Application.DataPath;
+            var opened = SaveSets.Open(dir, Keys);
+            store.opened = opened;
+            store.generation = opened.Generation;
+            if (string.Equals(opened.Source, dir, StringComparison.Ordinal))
+                foreach (var (name, text) in opened.Stored) store.liveTexts[name] = text;
+            if (opened.DamageSeen) Notify(opened.Unstamped ? SaveNotice.StartedAfresh : SaveNotice.RestoredFromBackup);
+            return opened;
+        }
+    }
+
     private static T FromDisk<T>(string fullPath, DefaultSpawnSaveDataHandler<T>? defaultValueSpawner) where T : class, new()
     {
+        var opened = Opened;
+        string name = Path.GetFileName(fullPath);
+        if (!opened.Plain.TryGetValue(name, out var plain)) return Default(defaultValueSpawner);
         try
         {
-            if (!File.Exists(fullPath)) return Default(defaultValueSpawner);
-            string text = File.ReadAllText(fullPath);
-            var (ok, plain) = AES.AESDecrypt(text, AESKEY16, AESIV, Padding, Mode);
-            if (!ok)
-            {
-                EngineLog.Error(LogPrefix + "AESDecrypt Fail: " + fullPath);
-                return Default(defaultValueSpawner);
-            }
             // An empty text or a bare "null" parses to no record at all; it is treated like any other
             // unusable file so that callers always get a record.
             T? data = string.IsNullOrWhiteSpace(plain) ? null : JsonSerializer.Deserialize<T>(plain, JsonOptions);
-            if (data == null)
-            {
-                EngineLog.Error(LogPrefix + "Json Load Fail: " + fullPath);
-                return Default(defaultValueSpawner);
-            }
-            return data;
+            if (data != null) return data;
+            EngineLog.Error(LogPrefix + "Json Load Fail: " + fullPath);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            if (e is JsonException) EngineLog.Error(LogPrefix + "Json Load Fail: " + fullPath);
-            else if (e is IOException or UnauthorizedAccessException) EngineLog.Error(LogPrefix + "File.ReadAllText Fail: " + fullPath);
+            EngineLog.Error(LogPrefix + "Json Load Fail: " + fullPath);
             EngineLog.Error(e.ToString());
-            return Default(defaultValueSpawner);
         }
+        // The file is kept aside and leaves the set: the next save writes the fresh record in its place.
+        SaveSets.KeepAside(Application.DataPath, name, opened.Stored[name]);
+        opened.Stored.Remove(name);
+        opened.Plain.Remove(name);
+        Notify(opened.Unstamped ? SaveNotice.StartedAfresh : SaveNotice.RestoredFromBackup);
+        return Default(defaultValueSpawner);
     }
 
     private static T Default<T>(DefaultSpawnSaveDataHandler<T>? defaultValueSpawner) where T : class, new()
@@ -70,53 +96,137 @@ public static partial class DiskAgent
         }
     }
 
-    private static void ToDisk(string file)
+    /// <summary>Writes the whole set if <paramref name="file"/> names a cached record.</summary>
+    private static bool ToDisk(string file)
     {
         string path = GetRegularPath(file);
         if (!cacheSaveObjects.TryGetValue(path, out var data))
         {
             EngineLog.Error(LogPrefix + "Data nonentity " + path + " ");
-            return;
+            return false;
         }
         if (data == null)
         {
             EngineLog.Error(LogPrefix + "Data is null " + path);
-            return;
+            return false;
         }
-        try
-        {
-            string json = JsonSerializer.Serialize(data, data.GetType(), JsonOptions);
-            var (ok, cipher) = AES.AESEncrypt(json, AESKEY16, AESIV, Padding, Mode);
-            if (!ok)
-            {
-                EngineLog.Error(LogPrefix + "AESEncrypt Fail: " + path);
-                return;
-            }
-            WriteReplacing(path, cipher);
-        }
-        catch (Exception e)
-        {
-            if (e is JsonException or NotSupportedException) EngineLog.Error(LogPrefix + "Json SerializeObject Fail: " + path);
-            else if (e is IOException or UnauthorizedAccessException) EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + path);
-            EngineLog.Error(e.ToString());
-        }
+        return WriteSet();
     }
 
     /// <summary>
-    /// Writes the whole text beside the save, forces it to the disk, then renames it over the save, so a
-    /// crash at any moment leaves either the old file or the new one, never a torn one.
+    /// Writes every cached record, together with the files of the set that this run never loaded, as the
+    /// next generation. True when the whole set reached the disk.
     /// </summary>
-    private static void WriteReplacing(string path, string text)
+    private static bool WriteSet()
     {
-        string tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream))
+        var store = Store;
+        var opened = Opened;
+        var files = new SortedDictionary<string, string>(opened.Stored, StringComparer.Ordinal);
+        var written = new List<(string path, byte[] json)>();
+        foreach (var (path, data) in cacheSaveObjects)
         {
-            writer.Write(text);
-            writer.Flush();
-            stream.Flush(true);
+            if (data == null)
+            {
+                EngineLog.Error(LogPrefix + "Data is null " + path);
+                continue;
+            }
+            try
+            {
+                var json = Serialize(data);
+                var (ok, cipher) = AES.AESEncrypt(Encoding.UTF8.GetString(json), AESKEY16, AESIV, Padding, Mode);
+                if (!ok)
+                {
+                    EngineLog.Error(LogPrefix + "AESEncrypt Fail: " + path);
+                    continue;
+                }
+                files[Path.GetFileName(path)] = cipher;
+                written.Add((path, json.ToArray()));
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                // The record's last good text (if any) stays in the set.
+                EngineLog.Error(LogPrefix + "Json SerializeObject Fail: " + path);
+                EngineLog.Error(e.ToString());
+            }
         }
-        beforeReplaceForTests?.Invoke(path);
-        File.Move(tmp, path, true);
+        if (files.Count == 0) return true;
+
+        long generation = store.generation + 1;
+        try
+        {
+            SaveSets.Commit(Application.DataPath, generation, files, Keys, store.liveTexts, store.beforeWriteForTests, store.beforeReplaceForTests);
+        }
+        catch (SaveWriteException e)
+        {
+            EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + e.FilePath);
+            EngineLog.Error(e.InnerException?.ToString() ?? e.ToString());
+            if (!store.failing) Notify(SaveNotice.SaveFailed);
+            store.failing = true;
+            return false;
+        }
+        store.generation = generation;
+        store.failing = false;
+        opened.Stored.Clear();
+        foreach (var (name, text) in files) opened.Stored[name] = text;
+        foreach (var (path, json) in written) store.baselines[path] = json;
+        return true;
     }
+
+    /// <summary>The JSON of <paramref name="data"/> in the store's reused buffer (valid until the next call).</summary>
+    private static ReadOnlySpan<byte> Serialize(object data)
+    {
+        var store = Store;
+        store.buffer.ResetWrittenCount();
+        store.writer.Reset(store.buffer);
+        JsonSerializer.Serialize(store.writer, data, data.GetType(), JsonOptions);
+        store.writer.Flush();
+        return store.buffer.WrittenSpan;
+    }
+
+    /// <summary>Whether any cached record differs from what was last loaded or saved.</summary>
+    private static bool AnyChanged()
+    {
+        var store = Store;
+        foreach (var (path, data) in store.cacheSaveObjects)
+        {
+            if (data == null) continue;
+            if (!store.baselines.TryGetValue(path, out var baseline)) return true;
+            try
+            {
+                if (!Serialize(data).SequenceEqual(baseline)) return true;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                // The write reports it; a record that cannot be written is no reason to write again and again.
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Remembers the record as it is now as the one on disk (after a load).</summary>
+    private static void TakeBaseline(string path, object data)
+    {
+        try
+        {
+            Store.baselines[path] = Serialize(data).ToArray();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Store.baselines.Remove(path);
+        }
+    }
+
+    private static void Notify(SaveNotice notice)
+    {
+        var notices = Store.notices;
+        if (!notices.Contains(notice)) notices.Enqueue(notice);
+    }
+
+    private static ArrayBufferWriter<byte> NewBuffer() => new(16 * 1024);
+}
+
+/// <summary>A save file could not be written; <see cref="FilePath"/> names it.</summary>
+internal sealed class SaveWriteException(string filePath, Exception inner) : IOException(inner.Message, inner)
+{
+    public string FilePath { get; } = filePath;
 }

@@ -1,13 +1,17 @@
+using System.Buffers;
 using System.Security.Cryptography;
+using System.Text.Json;
 using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Save;
 
 /// <summary>
 /// The local save store. One live object per record type, loaded lazily from its own encrypted file in
-/// the data folder on first use and written back only when asked (<see cref="ToDiskAll"/> at the game's
-/// lifecycle points). Callers change the cached objects in place. No save problem is ever thrown to the
-/// caller: a file that cannot be used gives a fresh record and a "[ LocalSave ] - " line in the log.
+/// the data folder on first use. Callers change the cached objects in place. The files are written as one
+/// set (<see cref="SaveSets"/>): at the game's lifecycle points (<see cref="ToDiskAll"/>) and within a
+/// second of any change to a record (<see cref="SaveChanges"/>, called every frame). No save problem is
+/// ever thrown to the caller: it is logged with "[ LocalSave ] - ", and what the player should know is
+/// queued for <see cref="TryTakeNotice"/>.
 /// </summary>
 public static partial class DiskAgent
 {
@@ -26,11 +30,44 @@ public static partial class DiskAgent
     /// <summary>The IV text when the settings hold none.</summary>
     public const string DefaultAesIV = "pw-save-iv-2026!";
 
+    /// <summary>Stored-settings key of the key of the save files' integrity hashes.</summary>
+    public const string MacKeySettingKey = "DiskAgent.MACKEY";
+
+    /// <summary>The integrity key when the settings hold none. Every build must keep it to trust earlier saves.</summary>
+    public const string DefaultMacKey = "pw-save-mac/2026/4f1d9c27e08b";
+
+    /// <summary>Real seconds between two looks for changed records.</summary>
+    public const float ChangeCheckInterval = 0.25f;
+
+    /// <summary>Real seconds a change waits so that a burst of changes is written once.</summary>
+    public const float CoalesceDelay = 0.5f;
+
+    /// <summary>Real seconds between a failed save and the next try.</summary>
+    public const float RetryDelay = 1f;
+
     // The live records of the current runtime; a new runtime reads them from disk again.
     private sealed class StoreState
     {
         public readonly Dictionary<string, object?> cacheSaveObjects = new();
         public Action<string>? beforeReplaceForTests;
+        public Action<string>? beforeWriteForTests;
+
+        // The set the run started from, and the generation last written.
+        public SaveSets.Opened? opened;
+        public long generation;
+
+        // What each file of the data folder holds now (a file the save would not change is not rewritten).
+        public readonly Dictionary<string, string> liveTexts = new(StringComparer.Ordinal);
+
+        // The JSON of each record as last loaded or saved: a record that differs has changes to save.
+        public readonly Dictionary<string, byte[]> baselines = new(StringComparer.Ordinal);
+        public readonly ArrayBufferWriter<byte> buffer = NewBuffer();
+        public readonly Utf8JsonWriter writer = new(Stream.Null);
+
+        public readonly Queue<SaveNotice> notices = new();
+        public bool failing;
+        public float nextCheck;
+        public float pendingSince = -1f;
     }
 
     private static StoreState Store => RuntimeServices.Of<StoreState>();
@@ -43,6 +80,22 @@ public static partial class DiskAgent
     /// <summary>The IV text of every save file (the same for every file and every write).</summary>
     public static string AESIV => Settings.GetString(AesIvSettingKey, DefaultAesIV);
 
+    /// <summary>The key of the integrity hash of every save file: a stored setting, the built-in text by default.</summary>
+    public static string MACKEY => Settings.GetString(MacKeySettingKey, DefaultMacKey);
+
+    /// <summary>True while the last save did not reach the disk.</summary>
+    public static bool SaveFailing => Store.failing;
+
+    /// <summary>The generation of the save set last read or written (0 before the first save).</summary>
+    public static long Generation
+    {
+        get
+        {
+            _ = Opened;
+            return Store.generation;
+        }
+    }
+
     /// <summary>
     /// The one live object of <typeparamref name="T"/>: from the cache, else from its file, else a new
     /// record (from <paramref name="defaultValueSpawner"/> when given). Later calls return the same object.
@@ -53,6 +106,7 @@ public static partial class DiskAgent
         if (cacheSaveObjects.TryGetValue(path, out var cached)) return (T)cached!;
         T data = FromDisk(path, defaultValueSpawner);
         cacheSaveObjects[path] = data;
+        TakeBaseline(path, data);
         return data;
     }
 
@@ -63,14 +117,48 @@ public static partial class DiskAgent
         cacheSaveObjects[RegularPathOf<T>()] = data;
     }
 
-    /// <summary>Writes the cached object of <typeparamref name="T"/> to its file.</summary>
-    public static void ToDisk<T>() where T : class => ToDisk(FileNameOf(typeof(T)));
+    /// <summary>Writes the cached object of <typeparamref name="T"/> to its file, as part of the whole
+    /// set (a file alone would break the set). True when it reached the disk.</summary>
+    public static bool ToDisk<T>() where T : class => ToDisk(FileNameOf(typeof(T)));
 
-    /// <summary>Writes every cached record to its file.</summary>
-    public static void ToDiskAll()
+    /// <summary>Writes every cached record as the next save set. True when the whole set reached the disk;
+    /// a failure is logged, told once (<see cref="SaveNotice.SaveFailed"/>) and retried by <see cref="SaveChanges"/>.</summary>
+    public static bool ToDiskAll()
     {
-        // A write never touches the cache, so walking it directly is safe.
-        foreach (var key in cacheSaveObjects.Keys) ToDisk(key);
+        var store = Store;
+        bool ok = WriteSet();
+        if (ok) store.pendingSince = -1f;
+        return ok;
+    }
+
+    /// <summary>
+    /// The coalesced save, called every frame with the real seconds since start. Every
+    /// <see cref="ChangeCheckInterval"/> it compares the records with what was last saved; a change is
+    /// written <see cref="CoalesceDelay"/> after it was first seen, so a burst writes once and nothing
+    /// waits more than a second. A failed save (here or anywhere) is tried again every
+    /// <see cref="RetryDelay"/>. While <paramref name="hold"/> is set (a running battle, saved on its own
+    /// cadence) nothing is written here. Allocates nothing when nothing changed.
+    /// </summary>
+    public static void SaveChanges(float now, bool hold = false)
+    {
+        var store = Store;
+        if (now < store.nextCheck) return;
+        store.nextCheck = now + ChangeCheckInterval;
+        if (hold) return;
+        if (store.pendingSince < 0f)
+        {
+            if (!store.failing && !AnyChanged()) return;
+            store.pendingSince = now;
+        }
+        if (now - store.pendingSince < CoalesceDelay) return;
+        if (WriteSet()) store.pendingSince = -1f;
+        else store.pendingSince = now + RetryDelay - CoalesceDelay;
+    }
+
+    /// <summary>Takes the oldest message for the player about the saves, if any (each kind is queued once).</summary>
+    public static bool TryTakeNotice(out SaveNotice notice)
+    {
+        return Store.notices.TryDequeue(out notice);
     }
 
     /// <summary>
@@ -112,7 +200,7 @@ public static partial class DiskAgent
         public static KnownPath? Known;
     }
 
-    private static PaddingMode Padding => PaddingMode.PKCS7;
+    internal static PaddingMode Padding => PaddingMode.PKCS7;
 
-    private static CipherMode Mode => CipherMode.CBC;
+    internal static CipherMode Mode => CipherMode.CBC;
 }
