@@ -17,14 +17,17 @@ public static class SettingArt
     public const float SwitchWidth = 180f, SwitchHeight = 92f;
 
     public static readonly Drawing Sound = new Drawing("icon-sound", S, S)
-        .Polygon(UiPalette.Porcelain, O, E, V(18, 46), V(44, 46), V(76, 18), V(76, 110), V(44, 82), V(18, 82))
-        .Arc(78, 64, 20, 30, -50f, 100f, UiPalette.Gold)
-        .Arc(78, 64, 38, 48, -50f, 100f, UiPalette.Gold);
+        .RoundedRect(14, 44, 32, 40, 6, UiPalette.Porcelain, O, E)
+        .Polygon(UiPalette.Porcelain, O, E, V(42, 44), V(76, 14), V(76, 114), V(42, 84))
+        .Arc(80, 64, 16, 26, -55f, 110f, UiPalette.Gold)
+        .Arc(80, 64, 34, 44, -55f, 110f, UiPalette.Gold);
 
     public static readonly Drawing Music = new Drawing("icon-music", S, S)
-        .Polygon(UiPalette.Gem, O, E, V(44, 36), V(56, 36), V(56, 98), V(104, 112), V(104, 92), V(92, 88), V(92, 30), V(104, 30), V(104, 120), V(44, 104))
-        .Ellipse(36, 34, 20, 15, UiPalette.Gem, -20f, O, E)
-        .Ellipse(84, 28, 20, 15, UiPalette.Gem, -20f, O, E);
+        .Rect(46, 36, 12, 70, O).Rect(98, 28, 12, 70, O)
+        .Polygon(O, V(46, 96), V(110, 112), V(110, 124), V(46, 108))
+        .Rect(49, 36, 6, 66, UiPalette.Gem).Rect(101, 28, 6, 66, UiPalette.Gem)
+        .Ellipse(40, 34, 20, 15, UiPalette.Gem, 20f, O, E)
+        .Ellipse(92, 26, 20, 15, UiPalette.Gem, 20f, O, E);
 
     public static readonly Drawing Vibrate = new Drawing("icon-vibrate", S, S)
         .RoundedRect(40, 14, 48, 100, 10, UiPalette.Graphite, O, E)

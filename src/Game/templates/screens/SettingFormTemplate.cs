@@ -23,7 +23,7 @@ public static class SettingFormTemplate
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    private const float PanelWidth = 920f, PanelHeight = 1500f;
+    private const float PanelWidth = 920f, PanelHeight = 1400f;
     private const float RowWidth = 820f, RowHeight = 116f;
 
     private static void BuildSettings(GameObject root)
@@ -35,28 +35,28 @@ public static class SettingFormTemplate
         UiKit.OpenMotion(root, panel);
         UiKit.CloseButton(panel).OnClick.AddListener(form.Close);
 
-        BuildLanguage(form, panel, 545f);
+        BuildLanguage(form, panel, 500f);
 
-        form.soundImg = SwitchRow("Sound", panel, SettingArt.Sound, SettingText.Sound, 335f, form.OnClickSound);
-        form.musicImg = SwitchRow("Music", panel, SettingArt.Music, SettingText.Music, 200f, form.OnClickMusic);
-        form.vibrationImg = SwitchRow("Vibration", panel, SettingArt.Vibrate, SettingText.Vibration, 65f, form.OnClickVirbration);
+        form.soundImg = SwitchRow("Sound", panel, SettingArt.Sound, SettingText.Sound, 250f, form.OnClickSound);
+        form.musicImg = SwitchRow("Music", panel, SettingArt.Music, SettingText.Music, 115f, form.OnClickMusic);
+        form.vibrationImg = SwitchRow("Vibration", panel, SettingArt.Vibrate, SettingText.Vibration, -20f, form.OnClickVirbration);
         var off = new Sprite(SettingArt.SwitchOff);
         var on = new Sprite(SettingArt.SwitchOn);
         form.soundSprites = new Sprite?[] { off, on };
         form.musicSprites = new Sprite?[] { off, on };
         form.vibrationSprites = new Sprite?[] { off, on };
 
-        PageButton("PrivacyPolicy", panel, SettingText.PrivacyPolicy, -95f, form.OnClickPrivacyPolicy);
-        PageButton("UserAgreement", panel, SettingText.UserAgreement, -225f, form.OnClickUserAgreement);
-        PageButton("Feedback", panel, SettingText.Feedback, -355f, form.OnClickUserFeedback);
+        PageButton("PrivacyPolicy", panel, SettingText.PrivacyPolicy, -170f, form.OnClickPrivacyPolicy);
+        PageButton("UserAgreement", panel, SettingText.UserAgreement, -295f, form.OnClickUserAgreement);
+        PageButton("Feedback", panel, SettingText.Feedback, -420f, form.OnClickUserFeedback);
 
-        var p3 = UiKit.Label("p3", panel, "", 36f, Mid, new Vector2(0f, -470f), new Vector2(RowWidth, 60f), color: UiPalette.Gold);
+        var p3 = UiKit.Label("p3", panel, "", 36f, Mid, new Vector2(0f, -520f), new Vector2(RowWidth, 60f), color: UiPalette.Gold);
         form.p3 = p3;
-        UiKit.Label("SoundKeyHint", panel, SettingText.SoundKeyHint, 30f, Mid, new Vector2(0f, -550f), new Vector2(RowWidth, 50f),
+        UiKit.Label("SoundKeyHint", panel, SettingText.SoundKeyHint, 30f, Mid, new Vector2(0f, -595f), new Vector2(RowWidth, 50f),
             color: UiPalette.Porcelain);
 
         // The testers' entry, hidden by the screen.
-        var gm = UiKit.IconButton("GmVisible", panel, UiIcons.Debug, UiPalette.NavyLight, Mid, new Vector2(0f, -650f), 90f);
+        var gm = UiKit.IconButton("GmVisible", panel, UiIcons.Debug, UiPalette.NavyLight, Mid, new Vector2(-340f, -595f), 90f);
         gm.OnClick.AddListener(form.OnChangeGmVisible);
         form.gmvisibleObj = gm.GameObject;
     }
@@ -64,14 +64,14 @@ public static class SettingFormTemplate
     // The language caption and the selector: previous, the drop-down with the chosen language, next.
     private static void BuildLanguage(SettingForm form, Transform panel, float y)
     {
-        UiKit.Icon("LanguageIcon", panel, SettingArt.Language, Mid, new Vector2(-200f, y + 10f), 64f);
-        UiKit.Label("LanguageCaption", panel, SettingText.Language, 40f, Mid, new Vector2(40f, y + 10f), new Vector2(380f, 60f));
+        UiKit.Label("LanguageCaption", panel, SettingText.Language, 40f, Mid, new Vector2(0f, y), new Vector2(560f, 60f));
 
-        float selectorY = y - 95f;
+        float selectorY = y - 90f;
         var box = UiKit.Node("Language", panel, Mid, new Vector2(0f, selectorY), new Vector2(520f, 100f));
         UiKit.Skin(box, UiSkins.Pill);
         var dropdown = box.AddComponent<Dropdown>();
-        dropdown.CaptionText = UiKit.Label("Label", box.Transform, "", 44f, Mid, Vector2.Zero, new Vector2(480f, 80f));
+        UiKit.Icon("Globe", box.Transform, SettingArt.Language, Left, new Vector2(52f, 0f), 64f);
+        dropdown.CaptionText = UiKit.Label("Label", box.Transform, "", 44f, Mid, new Vector2(30f, 0f), new Vector2(400f, 80f));
         dropdown.ItemHeight = 64f;
         dropdown.ItemFontSize = 40f;
         dropdown.ListColor = UiPalette.Navy;
