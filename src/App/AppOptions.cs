@@ -9,9 +9,12 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
+
+    /// <summary>The game's files (the bundle folder) to run on instead of the ones beside the App.</summary>
+    public string? BundleDir { get; private set; }
     public bool Headless { get; private set; }
     public long Frames { get; private set; }
     public string? ReportPath { get; private set; }
@@ -141,6 +144,17 @@ public sealed class AppOptions
                         return null;
                     }
                     o.Clicks.Add(click);
+                    break;
+                }
+                case "--bundle":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrEmpty(v))
+                    {
+                        error = "--bundle needs the folder of the game's files";
+                        return null;
+                    }
+                    o.BundleDir = v;
                     break;
                 }
                 case "--seed":

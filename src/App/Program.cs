@@ -2,6 +2,7 @@ using System.Numerics;
 using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
@@ -82,6 +83,7 @@ public static class Program
         }
 
         using (runtime)
+        using (var signals = QuitSignals.Register(runtime.Application))
         {
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
@@ -91,6 +93,12 @@ public static class Program
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
                 I18n.DeviceLanguageOverride = options.Lang;
                 runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
+            }
+            if (!options.Gallery && !options.Showcase)
+            {
+                var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
+                string? damage = DamagedFiles.Problem(launcher);
+                if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
             }
             runtime.Scenes.LoadMainScene(() =>
             {
@@ -103,6 +111,7 @@ public static class Program
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
+            if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
             if (options.DumpScenePath != null)
@@ -125,6 +134,27 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The game's files failed their check: the reason goes to the log and the terminal, a window shows the
+    /// refusal until the player closes it, and the run ends with <see cref="DamagedFiles.ExitStatus"/>
+    /// (headless: at once).
+    /// </summary>
+    private static int RefuseDamagedFiles(Runtime runtime, AssetLauncher launcher, string damage, AppOptions options)
+    {
+        runtime.Log.Error("[Assets] The game's files are damaged: " + damage);
+        Console.Error.WriteLine($"PorcelainWars: the game's files are damaged ({damage}); reinstall the game.");
+        if (options.Headless)
+        {
+            runtime.Shutdown();
+            return DamagedFiles.ExitStatus;
+        }
+        runtime.Scenes.LoadMainScene(() => DamagedFiles.BuildScene(launcher));
+        EngineLoop.Run(runtime, options.Frames);
+        if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
+            Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
+        return DamagedFiles.ExitStatus;
     }
 
     /// <summary>The game's own figures at exit: level, balances and phase (absent when the game did not run).</summary>

@@ -51,4 +51,7 @@ UI = {
                "ملفات اللعبة تالفة — أعد تثبيتها"],
     14090011: ["关闭", "關閉", "CLOSE", "閉じる", "닫기", "FERMER", "SCHLIESSEN", "CERRAR", "FECHAR",
                "ЗАКРЫТЬ", "TUTUP", "ĐÓNG", "ปิด", "إغلاق"],
+    14090012: ["文件损坏", "檔案損壞", "DAMAGED FILES", "ファイル破損", "파일 손상", "FICHIERS ABÎMÉS", "DATEIEN DEFEKT",
+               "ARCHIVOS DAÑADOS", "ARQUIVOS DANIFICADOS", "ФАЙЛЫ ПОВРЕЖДЕНЫ", "FILE RUSAK", "TỆP BỊ HỎNG",
+               "ไฟล์เสียหาย", "ملفات تالفة"],
 }

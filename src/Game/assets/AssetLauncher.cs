@@ -39,6 +39,16 @@ public sealed class AssetLauncher
         }
     }
 
+    /// <summary>Makes the launcher of the bundle in <paramref name="bundleDirectory"/> the current runtime's
+    /// and launches it (the App's --bundle); a launcher already made is replaced.</summary>
+    public static AssetLauncher UseBundle(string bundleDirectory)
+    {
+        var launcher = new AssetLauncher(bundleDirectory);
+        Runtime.Current.Services.Set(launcher);
+        launcher.Launch();
+        return launcher;
+    }
+
     /// <summary>The launcher if one exists, without creating it.</summary>
     internal static AssetLauncher? Current => Runtime.HasCurrent ? Runtime.Current.Services.Find<AssetLauncher>() : null;
 
@@ -50,6 +60,9 @@ public sealed class AssetLauncher
     public bool Completed { get; private set; }
 
     public bool OnLaunchSucceed { get; private set; }
+
+    /// <summary>What is wrong with the bundle when the launch failed; null otherwise.</summary>
+    public string? FailureReason { get; private set; }
 
     /// <summary>Called once with the outcome when the launch completes.</summary>
     public List<Action<bool>> listeners { get; } = new();
@@ -66,6 +79,7 @@ public sealed class AssetLauncher
         string? error = Verify();
         Completed = true;
         OnLaunchSucceed = error == null;
+        FailureReason = error;
         if (error == null) EngineLog.Info($"{LauncherName} launch success");
         else
         {
@@ -76,6 +90,32 @@ public sealed class AssetLauncher
         {
             try { listener(OnLaunchSucceed); }
             catch (Exception e) { EngineLog.Exception(e, "asset launch listener"); }
+        }
+    }
+
+    /// <summary>
+    /// A file of the bundle that is known to be intact: from the launched bundle, or, when the launch failed
+    /// (another file is damaged, or the signature), read from the folder if the manifest lists it with its
+    /// size and hash. Only for telling the player about the damage in their language: the game itself never
+    /// runs on a bundle that failed. Null when there is no such file.
+    /// </summary>
+    public byte[]? ReadIntact(string path)
+    {
+        if (OnLaunchSucceed) return _files.TryGetValue(path, out var verified) ? verified : null;
+        try
+        {
+            var manifest = BundleManifest.FromBytes(File.ReadAllBytes(Path.Combine(BundleDirectory, BundleManifest.FileName)));
+            var entry = manifest.Files.Find(f => f.Path == path);
+            if (entry == null) return null;
+            string root = Path.GetFullPath(BundleDirectory);
+            string full = Path.GetFullPath(Path.Combine(root, entry.Path));
+            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            byte[] bytes = File.ReadAllBytes(full);
+            return bytes.Length == entry.Size && BundleManifest.HashOf(bytes) == entry.Sha256 ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            return null;
         }
     }
 
