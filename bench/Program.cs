@@ -16,6 +16,7 @@ public static class Program
         ("battle", "[window] [screenshot FILE]: a whole level-49 battle of 15 mixed units, headless (frames/s, times real time, bytes per frame) or in a window", BattleBench.Run),
         ("bosslist", "[frames]: the boss list standing still and turning, headless: bytes allocated per frame", BossListBench.Run),
         ("battlescreens", "[frames]: the battle HUD with its cooldown and the result screen's spinning wheel, headless: bytes allocated per frame", BattleScreensBench.Run),
+        ("settings", "[frames]: the settings (and their language list), the exit question and the busy overlay over the home screen, headless: bytes allocated per frame", SettingsBench.Run),
         ("text", "[language] [frames]: the home screen's labels in a window: layout and drawing per frame, bytes allocated", TextFrameBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];

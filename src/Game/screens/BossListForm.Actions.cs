@@ -106,8 +106,9 @@ public sealed partial class BossListForm
             if (sprite != null) icon.Sprite = sprite;
             icon.SetNativeSize();
         }
+        // The name beside the assist's icon is the assist's own (the boss's name is the list's title).
         if (assist.ChildCount > 1 && assist.GetChild(1).GameObject.GetComponent<Text>() is { } name)
-            name.Content = ScreenText.Get(row.LevelBossName);
+            name.Content = ScreenText.Get(roleData.Find(row.UnlockAssist).roleName);
         var gems = bonus.Transform.GetChild(1);
         if (gems.ChildCount > 1 && gems.GetChild(1).GameObject.GetComponent<Text>() is { } amount)
             amount.Content = "x" + row.GiveGem.ToString(Culture);

@@ -102,7 +102,7 @@ public sealed class BossListEdgeTests
         list.bonus.GetComponentsInChildren(found);
         var texts = found.Select(t => t.Content).ToList();
         Assert.Contains("x" + row.GiveGem, texts);
-        Assert.Contains(ScreenText.Get(row.LevelBossName), texts);
+        Assert.Contains(ScreenText.Get(DataTable.Load<RoleData>().Find(row.UnlockAssist).roleName), texts);
         Assert.Empty(game.Data.supportBoss.bossIds);
         Assert.Empty(DiskAgent.Load<Progress>().receiveAwards);
     }

@@ -105,6 +105,8 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.Equal("English", I18n.Instance.CurrentLanguage);
         string fight = I18n.GetText(ScreenText.Fight, "Japanese");
         string level = I18n.GetText(ScreenText.LevelLabel, "Japanese") + " 1";
+        var banner = _game.ShownText(I18n.Format(SdkTexts.SponsoredBy, SponsorMessages.For(0).Title));
+        Assert.NotNull(banner);
         OpenSettings();
         // The list names every language in its own script.
         Click(Panel + "Language");
@@ -116,6 +118,9 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.NotNull(_game.ShownText(level));
         Assert.NotNull(_game.ShownText("設定"));
         Assert.Equal("日本語", SettingForm.Current!.language!.CaptionText!.Content);
+        // The stand-in's banner, a text built at run time, follows too.
+        Assert.Equal(I18n.Format(SdkTexts.SponsoredBy, SponsorMessages.For(0).Title), banner.Content);
+        Assert.StartsWith("スポンサー", banner.Content);
 
         _game.Restart();
         Assert.Equal("Japanese", I18n.Instance.CurrentLanguage);
