@@ -1,3 +1,4 @@
+using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
@@ -122,6 +123,30 @@ public sealed class BossListEdgeTests
         game.Host.Click(arrow);
         game.RunFrames(20);
         Assert.Equal(1, list.Selected);
+    }
+
+    [Fact]
+    public void Keys_and_drags_over_the_new_assist_screen_leave_the_carousel_behind_it_alone()
+    {
+        using var game = TwoBeaten();
+        var list = Open(game);
+        list.TweenAxisBy(1);
+        game.RunFrames(20);
+        list.OnClickBox();
+        game.RunFrames(20);
+        var band = list.dragArea!.WorldRect;
+
+        game.Host.PressKey(Key.Left);
+        game.Host.Drag(band.Center, band.Center - new System.Numerics.Vector2(band.Size.X * 0.4f, 0f), 8);
+        game.RunFrames(20);
+
+        Assert.Equal(1, list.Selected);
+        Assert.Equal(-list.cellUnit, list.bossContent!.AnchoredPosition.X, 1);
+        UIManager.Find<BossUnlockForm>()!.Close();
+        game.RunFrames(2);
+        game.Host.PressKey(Key.Left);
+        game.RunFrames(20);
+        Assert.Equal(0, list.Selected);
     }
 
     [Fact]
