@@ -137,12 +137,21 @@ public sealed class SettingsPlayTests : IDisposable
         form.language.Value = 0;
         Assert.Equal("ChineseSimplified", I18n.Instance.CurrentLanguage);
 
+        Assert.False(CaptionStandsRightOfSwitch());
+
         Click(Panel + "PrevLanguage");
         Assert.Equal("Arabic", I18n.Instance.CurrentLanguage);
         Assert.Equal("العربية", form.language.CaptionText!.Content);
+        // Read from right to left, the rows change sides.
+        Assert.True(CaptionStandsRightOfSwitch());
         Click(Panel + "NextLanguage");
         Assert.Equal("ChineseSimplified", I18n.Instance.CurrentLanguage);
+        Assert.False(CaptionStandsRightOfSwitch());
     }
+
+    private static bool CaptionStandsRightOfSwitch() =>
+        GameObject.Find(Panel + "Sound/Caption")!.RectTransform!.WorldRect.Center.X
+        > GameObject.Find(Panel + "Sound/Switch")!.RectTransform!.WorldRect.Center.X;
 
     [Fact]
     public void Vibration_starts_on_goes_off_without_a_buzz_and_comes_back_on_with_one()
