@@ -159,10 +159,12 @@ public sealed class BossListEdgeTests
         var banner = UIManager.Find<BossComingForm>()!;
         Assert.Equal(GameState.PrepareForWar, game.Main.gameState);
 
-        banner.GoAndClose();
-        game.RunFrames(1);
+        game.Host.PressKey(Key.Escape); // the back key leaves the banner as a tap does
+        game.RunFrames(2);
+        Assert.False(banner.GameObject.ActiveSelf);
         Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
         float started = game.Main.battleFlow.EnteredAt(BattlePhase.War);
+        banner.GoAndClose();
         banner.Go();
         banner.Close();
         game.RunSeconds(BossComingForm.ShowSeconds + 0.5f);
