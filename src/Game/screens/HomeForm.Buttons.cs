@@ -52,7 +52,7 @@ public sealed partial class HomeForm
 
     private static void OpenSign(int days) => SignInForm.Create(days);
 
-    public void OpenLuckyWheel() => ComingSoon(ScreenText.LuckyWheel);
+    public void OpenLuckyWheel() => UIManager.Create<LuckywheelForm>();
 
     /// <summary>The "+" of the gem counter: the shop, only between battles.</summary>
     public void AddGems()

@@ -37,6 +37,7 @@ public static class ScreenTemplates
         (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
         (ShopForm.AssetPath, SupplyShopTemplates.Shop),
         (SignInForm.AssetPath, SignInFormTemplate.Template),
+        (LuckywheelFormTemplate.Path, LuckywheelFormTemplate.Template),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
