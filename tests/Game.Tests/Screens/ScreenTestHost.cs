@@ -77,6 +77,7 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
         return true;
     }
 
+    public bool HasFreeSlot() => gameData.grids.Exists(g => g.type == HeroType.None);
     public void ShowRedPoint() => calls.Add(nameof(ShowRedPoint));
     public void PreloadPools() => calls.Add(nameof(PreloadPools));
     public void LoadDefaultAudio() => calls.Add(nameof(LoadDefaultAudio));

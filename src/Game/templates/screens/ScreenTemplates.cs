@@ -34,6 +34,8 @@ public static class ScreenTemplates
         (BossScreenTemplates.ListPath, BossScreenTemplates.List),
         (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
+        (GemUnlockForm.AssetPath, UnlockTemplates.GemUnlock),
+        (CardForm.AssetPath, UnlockTemplates.Card),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
@@ -42,5 +44,6 @@ public static class ScreenTemplates
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
         BossPointerTemplates.RegisterIcons();
         BossScreenTemplates.RegisterSprites();
+        UnlockTemplates.RegisterSprites();
     }
 }
