@@ -19,6 +19,8 @@ internal sealed partial class LocalSdkStage
     private Canvas? _canvas;
     private GameObject? _breakPanel;
     private GameObject? _banner;
+    private Text? _bannerText;
+    private int _bannerSponsor;
     private GameObject? _page;
     private int _sponsorTurn;
 
@@ -106,7 +108,8 @@ internal sealed partial class LocalSdkStage
     private void BuildBanner()
     {
         if (_banner != null) return;
-        var sponsor = SponsorMessages.For(_sponsorTurn++);
+        _bannerSponsor = _sponsorTurn++;
+        var sponsor = SponsorMessages.For(_bannerSponsor);
         var strip = UiKit.Node("BannerStrip", Layer, Vector2.Zero, Vector2.Zero, new Vector2(0f, 96f), new Vector2(0.5f, 0f));
         strip.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 96f));
         _banner = strip;
@@ -117,12 +120,21 @@ internal sealed partial class LocalSdkStage
         var label = UiKit.Label("Text", strip.Transform, SdkTexts.Format(SdkTexts.SponsoredBy, sponsor.Title), 32f, Centre, Vector2.Zero, new Vector2(1000f, 80f),
             color: UiPalette.Gold);
         label.RaycastTarget = false;
+        _bannerText = label;
+    }
+
+    // The banner's line in the language the player just chose.
+    private void RetitleBanner()
+    {
+        if (_banner == null || _bannerText == null) return;
+        _bannerText.Content = SdkTexts.Format(SdkTexts.SponsoredBy, SponsorMessages.For(_bannerSponsor).Title);
     }
 
     private void RemoveBanner()
     {
         if (_banner != null) GameObject.Destroy(_banner);
         _banner = null;
+        _bannerText = null;
     }
 
     private void BuildPage(string title, string text)

@@ -1,4 +1,6 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Localisation;
 
 namespace PorcelainWars.Game.Monetisation;
 
@@ -25,6 +27,8 @@ internal sealed partial class LocalSdkStage : Component
 
     /// <summary>The frame in which a panel of the stand-in took the back key, or -1.</summary>
     internal long BackKeyTakenAtFrame { get; private set; } = -1;
+
+    protected override void Awake() => Fire.On(this, I18n.LanguageChanged, (object? _) => RetitleBanner());
 
     protected override void Update()
     {

@@ -12,7 +12,7 @@ namespace PorcelainWars.Game.Screens;
 /// is opened with the boss's position and the action that starts the battle; the action runs exactly once,
 /// when the banner has played (<see cref="ShowSeconds"/>) or when the player taps it, and the banner closes.
 /// </summary>
-public sealed class BossComingForm : Component, IUIForm<object[]>
+public sealed class BossComingForm : Component, IUIForm<object[]>, IBackKeyClosable
 {
     /// <summary>Seconds the banner plays before the battle starts on its own.</summary>
     public const float ShowSeconds = 1.6f;
@@ -73,6 +73,9 @@ public sealed class BossComingForm : Component, IUIForm<object[]>
         Go();
         Close();
     }
+
+    /// <summary>The back key closes the banner like a tap: the battle starts now.</summary>
+    public void OnBackKey() => Close();
 
     /// <summary>Closes the banner; a battle it has not started yet starts first, so the boss's guard never
     /// stays on the board without its battle.</summary>

@@ -275,6 +275,13 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
     {
         if (Time.TimeSinceStart < disableInputTime) return;
         UpdateArrowStatus();
+        // A screen opened over the list (the new assist) takes the keys, the wheel and the finger.
+        if (CoveredByLaterScreen())
+        {
+            if (draging) DragEnded();
+            draging = false;
+            return;
+        }
         if (!draging && skeletonAnimas.Count > 0)
         {
             if (Input.GetKeyDown(Key.Left)) TurnLeft();
@@ -302,6 +309,16 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
         draging = false;
         _pressed = false;
         DragEnded();
+    }
+
+    // Screens open in the order they are drawn: any screen after the list among its siblings is over it.
+    private bool CoveredByLaterScreen()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return false;
+        for (int i = Transform.GetSiblingIndex() + 1; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject.ActiveSelf) return true;
+        return false;
     }
 
     private bool OnArrow(Vector2 screen) =>

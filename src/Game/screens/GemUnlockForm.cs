@@ -118,8 +118,7 @@ public sealed class GemUnlockForm : FamilyTabScreen
         Timer.SetTimeout(host, NewUnitDelay, () => NewCharForm.Create(f, lev));
     }
 
-    // The gem shop, reached the way the home screen's gem counter reaches it.
-    private static void OpenShop() => HomeForm.Live?.AddGems();
+    private static void OpenShop() => ShopForm.Create();
 
     public void Close()
     {

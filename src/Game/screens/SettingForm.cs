@@ -16,7 +16,7 @@ namespace PorcelainWars.Game.Screens;
 /// the user agreement and the feedback page of the publisher, and the customer-service line when the
 /// publisher takes feedback. Opened by the home screen's settings button; one at a time.
 /// </summary>
-public sealed class SettingForm : Component, IBackKeyClosable
+public sealed partial class SettingForm : Component, IBackKeyClosable
 {
     public const string AssetPath = "Assets/AB/UI/SettingForm.prefab";
 
@@ -63,12 +63,14 @@ public sealed class SettingForm : Component, IBackKeyClosable
         gmvisibleObj?.SetActive(false);
         KorvelSDKControl.Instance.ShowYsAd(MsgShowType.T1);
         language?.OnValueChanged.AddListener(OnLanguageChanged);
+        RememberLayout();
         ShowContactLine();
     }
 
     protected override void OnEnable()
     {
         ShowChosenLanguage();
+        FollowDirection();
         UpdateState();
     }
 
@@ -158,6 +160,7 @@ public sealed class SettingForm : Component, IBackKeyClosable
         if (!I18n.SetCurrentLanguage(languageNames[index])) ShowChosenLanguage();
         // Labels with a text ID refresh themselves; the texts screens build (level line, contact line) are rebuilt.
         ShowContactLine();
+        FollowDirection();
         Fire.Event(GameEvent.UpdateUIState);
     }
 

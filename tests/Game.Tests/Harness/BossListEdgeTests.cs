@@ -1,3 +1,4 @@
+using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
@@ -125,6 +126,30 @@ public sealed class BossListEdgeTests
     }
 
     [Fact]
+    public void Keys_and_drags_over_the_new_assist_screen_leave_the_carousel_behind_it_alone()
+    {
+        using var game = TwoBeaten();
+        var list = Open(game);
+        list.TweenAxisBy(1);
+        game.RunFrames(20);
+        list.OnClickBox();
+        game.RunFrames(20);
+        var band = list.dragArea!.WorldRect;
+
+        game.Host.PressKey(Key.Left);
+        game.Host.Drag(band.Center, band.Center - new System.Numerics.Vector2(band.Size.X * 0.4f, 0f), 8);
+        game.RunFrames(20);
+
+        Assert.Equal(1, list.Selected);
+        Assert.Equal(-list.cellUnit, list.bossContent!.AnchoredPosition.X, 1);
+        UIManager.Find<BossUnlockForm>()!.Close();
+        game.RunFrames(2);
+        game.Host.PressKey(Key.Left);
+        game.RunFrames(20);
+        Assert.Equal(0, list.Selected);
+    }
+
+    [Fact]
     public void The_banner_starts_the_boss_battle_once_however_it_is_left()
     {
         using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 6));
@@ -134,10 +159,12 @@ public sealed class BossListEdgeTests
         var banner = UIManager.Find<BossComingForm>()!;
         Assert.Equal(GameState.PrepareForWar, game.Main.gameState);
 
-        banner.GoAndClose();
-        game.RunFrames(1);
+        game.Host.PressKey(Key.Escape); // the back key leaves the banner as a tap does
+        game.RunFrames(2);
+        Assert.False(banner.GameObject.ActiveSelf);
         Assert.Equal(BattlePhase.War, game.Main.battleFlow.Phase);
         float started = game.Main.battleFlow.EnteredAt(BattlePhase.War);
+        banner.GoAndClose();
         banner.Go();
         banner.Close();
         game.RunSeconds(BossComingForm.ShowSeconds + 0.5f);

@@ -105,6 +105,8 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.Equal("English", I18n.Instance.CurrentLanguage);
         string fight = I18n.GetText(ScreenText.Fight, "Japanese");
         string level = I18n.GetText(ScreenText.LevelLabel, "Japanese") + " 1";
+        var banner = _game.ShownText(I18n.Format(SdkTexts.SponsoredBy, SponsorMessages.For(0).Title));
+        Assert.NotNull(banner);
         OpenSettings();
         // The list names every language in its own script.
         Click(Panel + "Language");
@@ -116,6 +118,9 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.NotNull(_game.ShownText(level));
         Assert.NotNull(_game.ShownText("設定"));
         Assert.Equal("日本語", SettingForm.Current!.language!.CaptionText!.Content);
+        // The stand-in's banner, a text built at run time, follows too.
+        Assert.Equal(I18n.Format(SdkTexts.SponsoredBy, SponsorMessages.For(0).Title), banner.Content);
+        Assert.StartsWith("スポンサー", banner.Content);
 
         _game.Restart();
         Assert.Equal("Japanese", I18n.Instance.CurrentLanguage);
@@ -132,12 +137,21 @@ public sealed class SettingsPlayTests : IDisposable
         form.language.Value = 0;
         Assert.Equal("ChineseSimplified", I18n.Instance.CurrentLanguage);
 
+        Assert.False(CaptionStandsRightOfSwitch());
+
         Click(Panel + "PrevLanguage");
         Assert.Equal("Arabic", I18n.Instance.CurrentLanguage);
         Assert.Equal("العربية", form.language.CaptionText!.Content);
+        // Read from right to left, the rows change sides.
+        Assert.True(CaptionStandsRightOfSwitch());
         Click(Panel + "NextLanguage");
         Assert.Equal("ChineseSimplified", I18n.Instance.CurrentLanguage);
+        Assert.False(CaptionStandsRightOfSwitch());
     }
+
+    private static bool CaptionStandsRightOfSwitch() =>
+        GameObject.Find(Panel + "Sound/Caption")!.RectTransform!.WorldRect.Center.X
+        > GameObject.Find(Panel + "Sound/Switch")!.RectTransform!.WorldRect.Center.X;
 
     [Fact]
     public void Vibration_starts_on_goes_off_without_a_buzz_and_comes_back_on_with_one()
@@ -226,6 +240,18 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.True(_game.Runtime.Application.QuitRequested);
         _game.Restart();
         Assert.Equal(4321, _game.Main.gold);
+    }
+
+    [Fact]
+    public void The_exit_question_asked_during_the_tutorial_stands_above_its_overlay()
+    {
+        using var first = new GameHarness(sdk: SdkKind.Local, skipTutorial: false);
+        Assert.True(GuideMask.GuideEnabled);
+        first.Host.PressKey(Key.Escape);
+        first.RunFrames(2);
+        first.ClickWidget("uiCanvas/ExitForm/Panel/KeepPlaying");
+        first.RunFrames(1);
+        Assert.Null(ExitForm.Current);
     }
 
     [Fact]

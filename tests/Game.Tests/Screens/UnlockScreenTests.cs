@@ -154,14 +154,12 @@ public sealed class UnlockScreenTests : ScreenScene
     public void Short_of_gems_the_screen_closes_and_the_shop_is_offered_without_a_purchase()
     {
         _host.gem = 15;
-        _host.LoadHomeForm();
-        Host.Step();
         var form = GemUnlockForm.Create()!;
         Press(form, HeroType.Camera, 0);
         Assert.True(form.IsDestroyed);
         Assert.Equal(15, _host.gem);
         Assert.Empty(_host.granted);
-        Assert.Contains(ScreenText.Get(ScreenText.ShopCaption), Toast.Instance!.text);
+        Assert.True(ShopForm.cacheForm!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

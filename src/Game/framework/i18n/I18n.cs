@@ -1,6 +1,7 @@
 using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
 
@@ -16,6 +17,10 @@ public sealed partial class I18n
 {
     /// <summary>Stored-settings key of the chosen language.</summary>
     public const string mulLocalDataKey = "Language_Data_key";
+
+    /// <summary>The event published (with the language's name) after the language changed and the labels refreshed,
+    /// for texts a screen builds itself.</summary>
+    public const string LanguageChanged = nameof(LanguageChanged);
 
     /// <summary>What a text request without a language gives.</summary>
     public const string MissText = "多语言配置miss";
@@ -179,6 +184,7 @@ public sealed partial class I18n
         Settings.SetString(mulLocalDataKey, language);
         // A label may unregister itself while refreshing (its screen closes), so walk a snapshot.
         foreach (var label in textComponents.ToArray()) label.UpdateText();
+        Fire.Event(LanguageChanged, language);
         return true;
     }
 

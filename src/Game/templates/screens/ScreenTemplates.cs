@@ -36,6 +36,8 @@ public static class ScreenTemplates
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
         (GemUnlockForm.AssetPath, UnlockTemplates.GemUnlock),
         (CardForm.AssetPath, UnlockTemplates.Card),
+        (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
+        (ShopForm.AssetPath, SupplyShopTemplates.Shop),
     };
 
     /// <summary>Registers every screen template under its path.</summary>

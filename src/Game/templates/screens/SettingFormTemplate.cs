@@ -37,9 +37,9 @@ public static class SettingFormTemplate
 
         BuildLanguage(form, panel, 500f);
 
-        form.soundImg = SwitchRow("Sound", panel, SettingArt.Sound, SettingText.Sound, 250f, form.OnClickSound);
-        form.musicImg = SwitchRow("Music", panel, SettingArt.Music, SettingText.Music, 115f, form.OnClickMusic);
-        form.vibrationImg = SwitchRow("Vibration", panel, SettingArt.Vibrate, SettingText.Vibration, -20f, form.OnClickVirbration);
+        form.soundImg = SwitchRow(form, "Sound", panel, SettingArt.Sound, SettingText.Sound, 250f, form.OnClickSound);
+        form.musicImg = SwitchRow(form, "Music", panel, SettingArt.Music, SettingText.Music, 115f, form.OnClickMusic);
+        form.vibrationImg = SwitchRow(form, "Vibration", panel, SettingArt.Vibrate, SettingText.Vibration, -20f, form.OnClickVirbration);
         var off = new Sprite(SettingArt.SwitchOff);
         var on = new Sprite(SettingArt.SwitchOn);
         form.soundSprites = new Sprite?[] { off, on };
@@ -102,14 +102,18 @@ public static class SettingFormTemplate
     }
 
     // A row that switches its setting when pressed anywhere: icon, caption, and the switch (returned).
-    private static Image SwitchRow(string name, Transform panel, Drawing icon, int captionId, float y, Action onClick)
+    // The icon, the caption and the switch change sides in a language read from right to left.
+    private static Image SwitchRow(SettingForm form, string name, Transform panel, Drawing icon, int captionId, float y, Action onClick)
     {
         var row = UiKit.Node(name, panel, Mid, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
         UiKit.Skin(row, UiSkins.Pill);
         row.AddComponent<GButton>().OnClick.AddListener(onClick);
-        UiKit.Icon("Icon", row.Transform, icon, Left, new Vector2(70f, 0f), 80f);
-        UiKit.Label("Caption", row.Transform, captionId, 44f, Left, new Vector2(350f, 2f), new Vector2(420f, 70f), TextAnchor.MiddleLeft);
+        var iconImage = UiKit.Icon("Icon", row.Transform, icon, Left, new Vector2(70f, 0f), 80f);
+        var caption = UiKit.Label("Caption", row.Transform, captionId, 44f, Left, new Vector2(350f, 2f), new Vector2(420f, 70f), TextAnchor.MiddleLeft);
         var knob = UiKit.Node("Switch", row.Transform, Right, new Vector2(-120f, 0f), new Vector2(SettingArt.SwitchWidth, SettingArt.SwitchHeight));
+        form.mirrored.Add(iconImage.GameObject.RectTransform!);
+        form.mirrored.Add(caption.GameObject.RectTransform!);
+        form.mirrored.Add(knob.RectTransform!);
         return UiKit.Picture(knob, SettingArt.SwitchOff);
     }
 
@@ -120,6 +124,11 @@ public static class SettingFormTemplate
     private static void BuildExit(GameObject root)
     {
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
+        // Above the tutorial's overlay, so the question can be answered whenever the back key asks it.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ExitForm.SortingOrder;
+        root.AddComponent<GraphicRaycaster>();
         UiKit.Backdrop(root.Transform, 0.7f);
         var form = root.AddComponent<ExitForm>();
         var panel = UiKit.Panel(root.Transform, new Vector2(880f, 640f), SettingText.LeaveTheGame, out _).Transform;
