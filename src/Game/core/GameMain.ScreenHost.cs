@@ -27,7 +27,7 @@ public partial class GameMain : IScreenHost
 
     bool IScreenHost.DebugEnabled => ShowDebugEntry;
 
-    bool IScreenHost.HasFreeSlot() => gmap?.TryGenerateHero().Found ?? false;
+    int IScreenHost.FreeSlotCount => gmap?.GetFreeCount() ?? 0;
 
     /// <summary>Fills the object pools from their preload list (a list already loaded is empty).</summary>
     public void PreloadPools() => PoolManager.GetInstance()?.PreloadInspectoryConfig();

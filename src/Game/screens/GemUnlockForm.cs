@@ -99,7 +99,7 @@ public sealed class GemUnlockForm : FamilyTabScreen
             OpenShop();
             return;
         }
-        if (!host.HasFreeSlot())
+        if (host.FreeSlotCount < 1)
         {
             Toast.ShowKey(ToastTexts.NoFreeSlot);
             return;

@@ -59,6 +59,7 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
     public RectTransform? CacheCoinRectTransform { get; set; }
     public RectTransform? CacheGemRectTransform { get; set; }
     public bool DebugEnabled { get; set; }
+    public int FreeSlotCount { get; set; } = 15;
     public HomeForm? home;
 
     public void LoadHomeForm()
@@ -77,7 +78,6 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
         return true;
     }
 
-    public bool HasFreeSlot() => gameData.grids.Exists(g => g.type == HeroType.None);
     public void ShowRedPoint() => calls.Add(nameof(ShowRedPoint));
     public void PreloadPools() => calls.Add(nameof(PreloadPools));
     public void LoadDefaultAudio() => calls.Add(nameof(LoadDefaultAudio));

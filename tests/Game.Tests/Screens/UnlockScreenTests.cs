@@ -32,7 +32,6 @@ public sealed class UnlockScreenTests : ScreenScene
             }
         Serve(DataTable.Write(roles), nameof(RoleData));
         Serve(DataTable.Write(prices), nameof(GemUnlock));
-        _host.gameData.grids.Add(new GridData { type = HeroType.None });
         Host.Step();
     }
 
@@ -166,7 +165,7 @@ public sealed class UnlockScreenTests : ScreenScene
     public void On_a_full_board_the_screen_closes_says_the_board_is_full_and_keeps_the_gems()
     {
         _host.gem = 100;
-        _host.gameData.grids[0].type = HeroType.Toilet;
+        _host.FreeSlotCount = 0;
         var form = GemUnlockForm.Create()!;
         Press(form, HeroType.Camera, 1);
         Assert.True(form.IsDestroyed);

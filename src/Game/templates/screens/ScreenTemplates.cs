@@ -38,6 +38,8 @@ public static class ScreenTemplates
         (CardForm.AssetPath, UnlockTemplates.Card),
         (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
         (ShopForm.AssetPath, SupplyShopTemplates.Shop),
+        (SignInForm.AssetPath, SignInFormTemplate.Template),
+        (LuckywheelFormTemplate.Path, LuckywheelFormTemplate.Template),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
