@@ -16,7 +16,8 @@ namespace PorcelainWars.Bench;
 /// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
 /// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
 /// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
-/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer).
+/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn]
+/// (headless frames build their drawing commands as a watched run would; by default they build none).
 /// </summary>
 public static class BattleBench
 {
@@ -41,6 +42,9 @@ public static class BattleBench
 
     private static (HeroType Type, int Lv)[] s_formation = Formation;
 
+    // Headless frames build no drawing commands unless "drawn" is given (nobody looks at them).
+    private static bool s_drawn;
+
     // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock).
     private static double s_cpuSeconds;
 
@@ -50,6 +54,7 @@ public static class BattleBench
         string? shot = null;
         int battles = 1;
         if (Array.IndexOf(args, "slow") >= 0) s_formation = Slow;
+        s_drawn = Array.IndexOf(args, "drawn") >= 0;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
@@ -66,12 +71,14 @@ public static class BattleBench
         var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = s_drawn });
             if (!Boot(host.Runtime, () => host.Step())) return 1;
-            // The first battle fills the pools, the text layouts and the caches; the second is measured.
-            var warm = Fight(() => host.Step());
+            // The first battles fill the pools, the text layouts and the caches; the next ones are measured.
+            var warm = WarmUp(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
             s_cpuSeconds = 0;
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            var paused = GC.GetTotalPauseDuration();
             var m = Fight(() => host.Step());
             for (int b = 1; b < battles; b++)
             {
@@ -81,7 +88,7 @@ public static class BattleBench
                     m.SaveSeconds + next.SaveSeconds);
             }
             double gameSeconds = m.Frames / 60.0;
-            Console.WriteLine($"battle (headless, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
+            Console.WriteLine($"battle (headless, {(s_drawn ? "drawing commands built" : "no drawing")}, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
                               $"{m.Frames / m.Seconds:N0} frames/s, {gameSeconds / m.Seconds:N0}x real time; peak {m.PeakShots} projectiles, " +
                               $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
             double fight = m.Seconds - m.SaveSeconds;
@@ -90,6 +97,8 @@ public static class BattleBench
                               $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
+            Console.WriteLine($"  collections during the measured battles (with their end screens): {GC.CollectionCount(0) - gen0} of generation 0, " +
+                              $"{GC.CollectionCount(1) - gen1} of 1, {GC.CollectionCount(2) - gen2} of 2; paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:N0} ms");
             return 0;
         }
         finally
@@ -106,9 +115,9 @@ public static class BattleBench
         var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = s_drawn });
             if (!Boot(host.Runtime, () => host.Step())) return 1;
-            Fight(() => host.Step());
+            WarmUp(() => host.Step());
             var main = GameMain.GetInstance()!;
             Start(main, () => host.Step());
             foreach (var hero in Battlefield.entitys.Values) hero.heroData!.hp = hero.heroData.totalHp = 1e15;
@@ -156,7 +165,7 @@ public static class BattleBench
     private static int SaveInto(string dir, int frames)
     {
         Directory.CreateDirectory(dir);
-        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = s_drawn });
         if (!Boot(host.Runtime, () => host.Step())) return 1;
         var main = GameMain.GetInstance()!;
         if (frames < 0)
@@ -208,7 +217,7 @@ public static class BattleBench
             runtime.Application.TargetFrameRate = -1;
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
-            Fight(Step);
+            WarmUp(Step);
             bool coneShot = false;
             var measured = Fight(Step, screenshot == null ? null : frame =>
             {
@@ -251,6 +260,24 @@ public static class BattleBench
         return true;
     }
 
+    /// <summary>Warm-up battles with pauses between them. The runtime compiles a method again, optimised, only
+    /// after a pause of a tenth of a second in which nothing new was compiled: the game's frames are a sixtieth of
+    /// a second apart and give it those pauses, but battles run back to back never do, and without them the bench
+    /// would measure the quick first compilation of half the game instead of the code a player runs.</summary>
+    private static Result WarmUp(Action step)
+    {
+        var warm = Fight(step);
+        for (int i = 0; i < WarmUpBattles - 1; i++)
+        {
+            Thread.Sleep(300);
+            warm = Fight(step);
+        }
+        Thread.Sleep(300);
+        return warm;
+    }
+
+    private const int WarmUpBattles = 8;
+
     private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets, double SaveSeconds);
 
     /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds).</summary>
@@ -272,7 +299,7 @@ public static class BattleBench
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            step();
+            BattleFrame(step);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (b > SaveFrameBytes)
             {
@@ -310,6 +337,11 @@ public static class BattleBench
         for (int i = 0; i < 60; i++) step();
         return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds);
     }
+
+    /// <summary>One frame of the battle, a method of its own so that a sampling profile tells the battle's frames
+    /// from those of the end screen.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void BattleFrame(Action step) => step();
 
     /// <summary>Puts the formation on the board at the bench's level and presses the start button.</summary>
     private static void Start(GameMain main, Action step)

@@ -22,4 +22,8 @@ public abstract class FrameSystem
 
     /// <summary>Adds this system's draw commands to the frame being built.</summary>
     public virtual void Render(RenderFrame frame) { }
+
+    /// <summary>In place of <see cref="Render"/> when the runtime does not draw its frames: settles what drawing
+    /// would have settled for the next frame, and builds nothing.</summary>
+    public virtual void Undrawn() { }
 }

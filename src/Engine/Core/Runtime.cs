@@ -25,6 +25,12 @@ public sealed class RuntimeOptions
 
     /// <summary>The clock; a system clock when null.</summary>
     public ClockService? Clock { get; set; }
+
+    /// <summary>Whether each frame builds its drawing commands and presents them (the default). A headless run
+    /// that nobody watches and no test reads (benchmarks, simulations) turns it off: everything updates as ever
+    /// and what drawing would settle for the next frame (a figure's pose after a late change of animation) is
+    /// settled, but no command is built and no frame is presented.</summary>
+    public bool DrawFrames { get; set; } = true;
 }
 
 /// <summary>Thrown when the data folder cannot be created or written.</summary>
@@ -42,6 +48,7 @@ public sealed partial class Runtime : IDisposable
     private static Runtime? s_current;
     private static readonly Predicate<Component> s_startedOrGone = c => c._started || c._destroyed;
 
+    private readonly bool _drawFrames;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
@@ -69,6 +76,7 @@ public sealed partial class Runtime : IDisposable
         Clock = options.Clock ?? new ClockService();
         Clock.Attach(Time);
         Random = new RandomSource(options.Seed);
+        _drawFrames = options.DrawFrames;
         Settings = new StoredSettings(Path.Combine(dataDir, "settings.json"), Log);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -181,14 +189,26 @@ public sealed partial class Runtime : IDisposable
         Scenes.ApplyPendingLoad();
         CompactLive();
 
-        var frame = Backend.BeginRender();
-        for (int i = 0; i < _systems.Count; i++)
+        if (_drawFrames)
         {
-            var system = _systems[i];
-            try { system.Render(frame); }
-            catch (Exception e) { Log.Exception(e, $"render of {system.GetType().Name}"); }
+            var frame = Backend.BeginRender();
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                var system = _systems[i];
+                try { system.Render(frame); }
+                catch (Exception e) { Log.Exception(e, $"render of {system.GetType().Name}"); }
+            }
+            Backend.Present(frame);
         }
-        Backend.Present(frame);
+        else
+        {
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                var system = _systems[i];
+                try { system.Undrawn(); }
+                catch (Exception e) { Log.Exception(e, $"undrawn frame of {system.GetType().Name}"); }
+            }
+        }
         Backend.Audio.Update(Time.UnscaledDeltaTime);
 
         if (Backend.CloseRequested) Application.Quit();

@@ -21,6 +21,23 @@ public sealed class RenderSystem : FrameSystem
         return c != 0 ? c : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 
+    public override void Undrawn()
+    {
+        // Only what some camera would have drawn, as in a drawn frame.
+        var cameras = Camera.AllCameras;
+        int mask = 0;
+        for (int c = 0; c < cameras.Count; c++) mask |= cameras[c].CullingMask;
+        if (cameras.Count == 0 || mask == 0) return;
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (((1 << (r.GameObject.Layer & 31)) & mask) == 0) continue;
+            try { r.Undrawn(); }
+            catch (Exception e) { Runtime.Log.Exception(e, $"Undrawn of {r}"); }
+        }
+    }
+
     public override void Render(RenderFrame frame)
     {
         var cameras = Camera.AllCameras;

@@ -21,6 +21,10 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's commands for <paramref name="camera"/>, whose world-to-screen map is given.</summary>
     public abstract void Render(RenderFrame frame, Camera camera, in System.Numerics.Matrix3x2 worldToScreen);
 
+    /// <summary>In place of <see cref="Render"/> in a frame that is not drawn: settles what drawing would have
+    /// settled and the next frame reads (nothing, for most renderers).</summary>
+    public virtual void Undrawn() { }
+
     protected internal override void OnEnable() => s_all.Add(this);
 
     protected internal override void OnDisable() => s_all.Remove(this);

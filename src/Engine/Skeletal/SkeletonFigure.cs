@@ -99,6 +99,13 @@ public sealed class SkeletonFigure : Renderer
         _player.Advance(Time.DeltaTime);
     }
 
+    /// <summary>The pose a late change of animation calls for, as drawing would settle it: game code reads bone
+    /// positions (a muzzle, a hand) in the next frame.</summary>
+    public override void Undrawn()
+    {
+        if (_player.IsValid) _player.PoseIfChanged();
+    }
+
     public override void Render(RenderFrame frame, Camera camera, in Matrix3x2 worldToScreen)
     {
         if (!_player.IsValid) return;

@@ -71,6 +71,10 @@ public class GameData
     /// <summary>The quit time of the absence whose offline earnings were last offered (each absence is offered once).</summary>
     public long offlineOfferedQuitStamp;
 
+    /// <summary>The calendar date (yyyymmdd, in the player's zone) the shop's daily counters last started on;
+    /// 0 in a save that only kept the day of the month.</summary>
+    public int shopResetDate;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

@@ -266,9 +266,30 @@ public partial class GameMain
     /// </summary>
     private void SaveChanges()
     {
+        // A press or a release may buy, merge, move or collect: the records are compared for a moment.
+        if (Input.PointerPressed || Input.PointerReleased) DiskAgent.MarkChanged();
         if (!SaveLock) DiskAgent.SaveChanges((float)Time.RealtimeSinceStartup, _battleFlow.InBattle);
         if (homeForm != null && DiskAgent.TryTakeNotice(out var notice)) Toast.ShowKey(ToastTexts.OfSaveNotice(notice));
     }
+
+    // What changes saved state without a press: balances (rewards landing, refunds), purchases (a sponsor
+    // break's answer), the battle's phase and result, and the screens' refreshes after a claim.
+    private void ListenForSavedChanges()
+    {
+        Fire.On(this, GameEvent.ChangeGoldNum, MarkChanged2);
+        Fire.On(this, GameEvent.ChangeGemNum, MarkChanged2);
+        Fire.On(this, GameEvent.PhaseChanged, MarkChanged1);
+        Fire.On(this, GameEvent.EndOfWar, MarkChanged1);
+        Fire.On(this, GameEvent.NewToiletHero, DiskAgent.MarkChanged);
+        Fire.On(this, GameEvent.NewCameraHero, DiskAgent.MarkChanged);
+        Fire.On(this, GameEvent.UpdateUIState, DiskAgent.MarkChanged);
+        Fire.On(this, GameEvent.UpdateSignEntry, DiskAgent.MarkChanged);
+        Fire.On(this, GameEvent.UpdateBossList, DiskAgent.MarkChanged);
+    }
+
+    private static void MarkChanged1(object? _) => DiskAgent.MarkChanged();
+
+    private static void MarkChanged2(object? a, object? b) => DiskAgent.MarkChanged();
 
     /// <summary>Adds the time since entering home or the battle to its accumulator (negative spans count 0) and
     /// reports every accumulator that holds time.</summary>

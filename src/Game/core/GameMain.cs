@@ -154,6 +154,7 @@ public partial class GameMain : Component
         Fire.On(this, GameEvent.NewToiletHero, NewToiletHero);
         Fire.On(this, GameEvent.NewCameraHero, NewCameraHero);
         Fire.On(this, GameEvent.BeginningOfWar, BeginningOfWar);
+        ListenForSavedChanges();
     }
 
     // After every update, projectile step and timer of the frame, so a save holds one frame's battle.

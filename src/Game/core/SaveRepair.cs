@@ -100,6 +100,9 @@ public sealed class SaveRepair
         d.lastShowRemoveAdsDay = Day(nameof(d.lastShowRemoveAdsDay), d.lastShowRemoveAdsDay);
 
         d.receiveAirDropSet = List(nameof(d.receiveAirDropSet), d.receiveAirDropSet);
+        if (SupplyDrop.MendPaidLevels(d.receiveAirDropSet))
+            Note($"{nameof(d.receiveAirDropSet)} held repeated levels or levels without a crate: {string.Join(",", d.receiveAirDropSet)}");
+        if (ShopLimits.MendCounters(d)) Note($"shop counters beyond the day's limits: {d.receiveFreeGemCount}/{ShopLimits.NormalClaimsPerDay}, {d.giftAdCount}/{ShopLimits.HotBreaksPerDay}");
         d.drawLuckyreceived = List(nameof(d.drawLuckyreceived), d.drawLuckyreceived);
         d.ReceiveSign = SignDays(nameof(d.ReceiveSign), d.ReceiveSign);
         d.UnlockSign = SignDays(nameof(d.UnlockSign), d.UnlockSign);

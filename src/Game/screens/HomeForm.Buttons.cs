@@ -63,7 +63,7 @@ public sealed partial class HomeForm
     public void AddGems()
     {
         if (Host.gameState != GameState.PrepareForWar) return;
-        ComingSoon(ScreenText.ShopCaption);
+        ShopForm.Create();
     }
 
     public void OpenGemUnlock() => ComingSoon(ScreenText.UnitUnlocks);

@@ -15,9 +15,9 @@ namespace PorcelainWars.Game.Tests.Combat;
 /// </summary>
 internal sealed class Arena : IDisposable
 {
-    public Arena()
+    public Arena(bool drawFrames = true)
     {
-        Game = new GameHarness(beforeBoot: () => OnBoot?.Invoke());
+        Game = new GameHarness(beforeBoot: () => OnBoot?.Invoke(), drawFrames: drawFrames);
         Map.RemoveHero(new Vector2Int(2, 2));
         Map.CleanRivals();
         Game.RunFrames(1);

@@ -15,9 +15,9 @@ namespace PorcelainWars.Game.Tests.Combat;
 public sealed class BattleRecordTests
 {
     /// <summary>A mixed battle: walkers, volleys, a blast, a beam and two turrets on the player's side.</summary>
-    private static Arena Mixed()
+    private static Arena Mixed(bool drawFrames = true)
     {
-        var arena = new Arena();
+        var arena = new Arena(drawFrames);
         arena.Player(HeroType.Toilet, 3, 0);
         arena.Player(HeroType.Toilet, 4, 2);
         arena.Player(HeroType.Camera, 7, 1);
@@ -40,9 +40,9 @@ public sealed class BattleRecordTests
         return sb.ToString();
     }
 
-    private static List<string> Play(int frames)
+    private static List<string> Play(int frames, bool drawFrames = true)
     {
-        using var arena = Mixed();
+        using var arena = Mixed(drawFrames);
         arena.Fight();
         var frames_ = new List<string>();
         for (int f = 0; f < frames && !arena.Decided; f++)
@@ -62,6 +62,17 @@ public sealed class BattleRecordTests
         Assert.Contains(first, f => f.Contains(":Pathfinding") && f.Contains(":Attack"));
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++) Assert.True(first[i] == second[i], $"frame {i} differs");
+    }
+
+    [Fact]
+    public void A_battle_whose_frames_are_not_drawn_plays_out_as_the_drawn_one_frame_by_frame()
+    {
+        // Simulations and benchmarks skip drawing; a muzzle read after a late change of animation must not move.
+        var drawn = Play(900);
+        var undrawn = Play(900, drawFrames: false);
+        Assert.True(drawn.Count > 120, "the battle lasts a while");
+        Assert.Equal(drawn.Count, undrawn.Count);
+        for (int i = 0; i < drawn.Count; i++) Assert.True(drawn[i] == undrawn[i], $"frame {i} differs");
     }
 
     [Fact]

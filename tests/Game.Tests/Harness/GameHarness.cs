@@ -24,13 +24,16 @@ internal sealed class GameHarness : IDisposable
     private readonly Action? _beforeBoot;
 
     private readonly bool _skipTutorial;
+    private readonly bool _drawFrames;
 
     /// <param name="beforeBoot">Runs on the fresh runtime before the scene is built (to serve a table, link a screen ...).</param>
     /// <param name="sdk">The publisher stand-in the run uses.</param>
     /// <param name="skipTutorial">Starts as a player who has seen the tutorial (the first toilet is still placed);
     /// the guide's overlay that stays on level 1 is closed once home.</param>
-    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool skipTutorial = true)
+    /// <param name="drawFrames">Whether frames build their drawing commands (off: nothing is drawn or presented).</param>
+    public GameHarness(Action? beforeBoot = null, SdkKind sdk = SdkKind.Offline, bool skipTutorial = true, bool drawFrames = true)
     {
+        _drawFrames = drawFrames;
         DataDir = Path.Combine(Path.GetTempPath(), "pw-game-" + Guid.NewGuid().ToString("N"));
         Sdk = sdk;
         _beforeBoot = beforeBoot;
@@ -70,7 +73,7 @@ internal sealed class GameHarness : IDisposable
 
     private void Start(Action? onNewRun = null)
     {
-        _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir });
+        _host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = DataDir, DrawFrames = _drawFrames });
         PublisherSdk.Kind = Sdk;
         var launcher = new AssetLauncher(RepoPaths.Bundle);
         AssetLauncher.Install(launcher);

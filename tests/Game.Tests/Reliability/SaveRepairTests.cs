@@ -61,6 +61,22 @@ public sealed class SaveRepairTests
     }
 
     [Fact]
+    public void Supply_levels_lose_repeats_and_levels_without_a_crate_and_shop_counters_keep_to_the_days_limits()
+    {
+        var d = SoundSave();
+        d.receiveAirDropSet.AddRange(new[] { 9, 4, 9, 2 });
+        d.receiveFreeGemCount = 12;
+        d.giftAdCount = 3;
+        d.shopResetDate = 20261340;
+
+        var repair = SaveRepair.Of(d, Now);
+
+        Assert.Equal(new[] { 4, 9 }, d.receiveAirDropSet);
+        Assert.Equal((5, 3, 0), (d.receiveFreeGemCount, d.giftAdCount, d.shopResetDate));
+        Assert.Equal(2, repair.Repairs.Count);
+    }
+
+    [Fact]
     public void Counts_are_never_negative_and_per_family_arrays_have_two_elements()
     {
         var d = SoundSave();

@@ -29,7 +29,11 @@ public class CoalescedSaveTests
         int bought = 0;
         Frames(1f, 2f, t =>
         {
-            if (t < 1.4f && bought < 13) data.gameGoldNum = 1000 - 10 * ++bought;
+            if (t < 1.4f && bought < 13)
+            {
+                data.gameGoldNum = 1000 - 10 * ++bought;
+                DiskAgent.MarkChanged();
+            }
             if (t >= 1.2f) DiskAgent.SetInt("GameLevel", 5);
         });
 
@@ -39,7 +43,7 @@ public class CoalescedSaveTests
     }
 
     [Fact]
-    public void Nothing_is_written_while_nothing_changed_or_while_held()
+    public void Nothing_is_written_while_nothing_changed_and_a_held_change_waits_for_the_hold_to_end()
     {
         using var run = new TestRun();
         var data = DiskAgent.Load<GameData>();
@@ -47,10 +51,14 @@ public class CoalescedSaveTests
         Frames(0f, 1f);
         long saved = DiskAgent.Generation;
 
+        // A press that changed nothing writes nothing either.
+        DiskAgent.MarkChanged();
         Frames(1f, 10f);
         Assert.Equal(saved, DiskAgent.Generation);
 
+        // A change during a held stretch (a running battle) is written once it ends.
         data.gameGemNum = 3;
+        DiskAgent.MarkChanged();
         Frames(10f, 12f, hold: true);
         Assert.Equal(saved, DiskAgent.Generation);
         Frames(12f, 13f);

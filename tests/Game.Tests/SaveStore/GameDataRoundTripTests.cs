@@ -109,7 +109,7 @@ public class GameDataRoundTripTests
             "drawLuckyreceived", "isClickRemoveAds", "isClickCard", "isClickGemUnlock", "isClickShop",
             "lastReceiveShopFreeGemDay", "receiveFreeGemCount", "lastShowRemoveAdsDay", "skillCount", "supportBoss",
             "FineTuning", "showAirdropWindowLv", "permanentResidentGarbagecan", "giftAdCount",
-            "battleLevel", "battleIsBoss", "battleResultReported", "battleRewardPaid", "offlineOfferedQuitStamp",
+            "battleLevel", "battleIsBoss", "battleResultReported", "battleRewardPaid", "offlineOfferedQuitStamp", "shopResetDate",
         };
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new GameData(), DiskAgent.JsonOptions));
 

@@ -23,13 +23,29 @@ public static partial class DiskAgent
         return b.strData.ContainsKey(key) || b.intData.ContainsKey(key) || b.floatData.ContainsKey(key) || b.boolData.ContainsKey(key);
     }
 
-    public static void SetString(string key, string value) => Basic.strData[key] = value;
+    public static void SetString(string key, string value)
+    {
+        Basic.strData[key] = value;
+        MarkChanged();
+    }
 
-    public static void SetInt(string key, int value) => Basic.intData[key] = value;
+    public static void SetInt(string key, int value)
+    {
+        Basic.intData[key] = value;
+        MarkChanged();
+    }
 
-    public static void SetFloat(string key, float value) => Basic.floatData[key] = value;
+    public static void SetFloat(string key, float value)
+    {
+        Basic.floatData[key] = value;
+        MarkChanged();
+    }
 
-    public static void SetBool(string key, bool value) => Basic.boolData[key] = value;
+    public static void SetBool(string key, bool value)
+    {
+        Basic.boolData[key] = value;
+        MarkChanged();
+    }
 
     public static string GetString(string key, string defaultValue) => Basic.strData.TryGetValue(key, out var v) ? v : defaultValue;
 

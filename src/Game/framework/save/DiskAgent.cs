@@ -66,7 +66,9 @@ public static partial class DiskAgent
 
         public readonly Queue<SaveNotice> notices = new();
         public bool failing;
+        public bool hinted;
         public float nextCheck;
+        public float lookUntil = float.NegativeInfinity;
         public float pendingSince = -1f;
     }
 
@@ -131,13 +133,25 @@ public static partial class DiskAgent
         return ok;
     }
 
+    /// <summary>Seconds after a hint during which the records are compared at every look (a change may
+    /// land a little after the press or event that announced it).</summary>
+    public const float HintWindow = 1f;
+
+    /// <summary>
+    /// Says that a record may have changed (a press, a drag, a purchase, a balance, a setting): the next
+    /// looks of <see cref="SaveChanges"/> compare the records with what was last saved. Costs a flag; the
+    /// key-value setters call it themselves.
+    /// </summary>
+    public static void MarkChanged() => Store.hinted = true;
+
     /// <summary>
     /// The coalesced save, called every frame with the real seconds since start. Every
-    /// <see cref="ChangeCheckInterval"/> it compares the records with what was last saved; a change is
-    /// written <see cref="CoalesceDelay"/> after it was first seen, so a burst writes once and nothing
-    /// waits more than a second. A failed save (here or anywhere) is tried again every
-    /// <see cref="RetryDelay"/>. While <paramref name="hold"/> is set (a running battle, saved on its own
-    /// cadence) nothing is written here. Allocates nothing when nothing changed.
+    /// <see cref="ChangeCheckInterval"/> within <see cref="HintWindow"/> of a <see cref="MarkChanged"/> it
+    /// compares the records with what was last saved; a change is written <see cref="CoalesceDelay"/>
+    /// after it was first seen, so a burst writes once and nothing waits more than a second. A failed save
+    /// (here or anywhere) is tried again every <see cref="RetryDelay"/>. While <paramref name="hold"/> is
+    /// set (a running battle, saved on its own cadence) nothing is written here. Without a hint nothing is
+    /// compared, so a still game allocates nothing.
     /// </summary>
     public static void SaveChanges(float now, bool hold = false)
     {
@@ -145,9 +159,14 @@ public static partial class DiskAgent
         if (now < store.nextCheck) return;
         store.nextCheck = now + ChangeCheckInterval;
         if (hold) return;
+        if (store.hinted)
+        {
+            store.hinted = false;
+            store.lookUntil = now + HintWindow;
+        }
         if (store.pendingSince < 0f)
         {
-            if (!store.failing && !AnyChanged()) return;
+            if (!store.failing && (now > store.lookUntil || !AnyChanged())) return;
             store.pendingSince = now;
         }
         if (now - store.pendingSince < CoalesceDelay) return;

@@ -403,8 +403,10 @@ internal static class SaveSets
         {
             throw new SaveWriteException(folder, e);
         }
-        foreach (var (name, stored) in files) WriteDurable(Path.Combine(folder, name), stored, beforeWrite);
-        WriteDurable(Path.Combine(folder, CommitFile), commitText, beforeWrite);
+        // The backup is not forced to the disk file by file: a copy torn by a power cut fails its hashes at
+        // the next start and the generation before it is used.
+        foreach (var (name, stored) in files) WriteDurable(Path.Combine(folder, name), stored, beforeWrite, false);
+        WriteDurable(Path.Combine(folder, CommitFile), commitText, beforeWrite, false);
 
         foreach (var (name, stored) in files)
         {
@@ -428,7 +430,7 @@ internal static class SaveSets
         }
     }
 
-    private static void WriteDurable(string path, string text, Action<string>? beforeWrite)
+    private static void WriteDurable(string path, string text, Action<string>? beforeWrite, bool force = true)
     {
         try
         {
@@ -437,7 +439,7 @@ internal static class SaveSets
             using var writer = new StreamWriter(stream);
             writer.Write(text);
             writer.Flush();
-            stream.Flush(true);
+            stream.Flush(force);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

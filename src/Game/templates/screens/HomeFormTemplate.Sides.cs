@@ -60,7 +60,8 @@ public static partial class HomeFormTemplate
         // The supply drop waits between the two counters.
         var drop = UiKit.Node("airDrop", parent.Find("Top")!, new Vector2(0.5f, 1f), new Vector2(0f, -335f), new Vector2(SideButton, SideButton));
         UiKit.Picture(drop, AirDropCrate(), true).PreserveAspect = true;
-        drop.AddComponent<GButton>().OnClick.AddListener(() => HomeForm.ComingSoon(ScreenText.SupplyDrops));
+        var crate = drop.AddComponent<AirDrop>();
+        drop.AddComponent<GButton>().OnClick.AddListener(crate.OnClick);
         drop.SetActive(false);
         form.airDropObj = drop;
         // Settings and the testers' entry sit in the top corners, clear of the board.

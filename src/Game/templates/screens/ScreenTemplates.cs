@@ -34,6 +34,8 @@ public static class ScreenTemplates
         (BossScreenTemplates.ListPath, BossScreenTemplates.List),
         (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
+        (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
+        (ShopForm.AssetPath, SupplyShopTemplates.Shop),
     };
 
     /// <summary>Registers every screen template under its path.</summary>

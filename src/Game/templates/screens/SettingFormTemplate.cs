@@ -124,8 +124,7 @@ public static class SettingFormTemplate
     private static void BuildExit(GameObject root)
     {
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
-        // The question may open while the tutorial's overlay lifts a button: it draws above both and takes
-        // the pointer, so it can be answered wherever it opens.
+        // Above the tutorial's overlay, so the question can be answered whenever the back key asks it.
         var canvas = root.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ExitForm.SortingOrder;

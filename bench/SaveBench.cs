@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Save;
+
+namespace PorcelainWars.Bench;
+
+/// <summary>
+/// The save store with a full board and a running battle in its records: the cost of one save (the whole
+/// set, its backup and its commit records, each forced to the disk) and of the per-frame coalesced save
+/// when nothing changed (which must allocate nothing).
+/// </summary>
+public static class SaveBench
+{
+    public static int Run(string[] args)
+    {
+        int saves = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 200;
+        string dir = Directory.CreateTempSubdirectory("pw-savebench-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir });
+            var data = DiskAgent.Load<GameData>();
+            Fill(data);
+            for (int i = 0; i < 12; i++) DiskAgent.SetInt("key" + i, i);
+            DiskAgent.SetFloat("Porcelain Wars_soundVolume", 0.8f);
+            DiskAgent.ToDiskAll();
+
+            // One save: every record written as the next generation.
+            for (int i = 0; i < 10; i++) DiskAgent.ToDiskAll();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < saves; i++)
+            {
+                data.gameGoldNum += 1;
+                if (!DiskAgent.ToDiskAll()) throw new IOException("a save failed");
+            }
+            sw.Stop();
+            long perSave = (GC.GetAllocatedBytesForCurrentThread() - allocated) / saves;
+            long setBytes = Directory.GetFiles(dir, "*.dat").Sum(f => new FileInfo(f).Length);
+            Console.WriteLine($"one save of a full board   {sw.Elapsed.TotalMilliseconds / saves,8:N2} ms   {perSave,9:N0} bytes allocated   set of {setBytes:N0} bytes on disk ({saves} saves)");
+
+            // The coalesced save at 60 frames a second with nothing changed: a look every quarter second.
+            const int frames = 60_000;
+            float t = 0f;
+            for (int i = 0; i < 600; i++) DiskAgent.SaveChanges(t += 1f / 60f);
+            long generation = DiskAgent.Generation;
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (int i = 0; i < frames; i++) DiskAgent.SaveChanges(t += 1f / 60f);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (DiskAgent.Generation != generation) throw new InvalidOperationException("nothing changed, yet a save was written");
+            int looks = (int)(frames / 60f / DiskAgent.ChangeCheckInterval);
+            Console.WriteLine($"coalesced save, unchanged  {sw.Elapsed.TotalMilliseconds * 1000.0 / looks,8:N1} µs per look ({looks:N0} looks)   " +
+                              $"{(double)bytes / frames,6:N1} bytes allocated per frame over {frames:N0} frames");
+
+            // After a press that changed nothing: every look compares the records with the last save.
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 15 == 0) DiskAgent.MarkChanged();
+                DiskAgent.SaveChanges(t += 1f / 60f);
+            }
+            sw.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (DiskAgent.Generation != generation) throw new InvalidOperationException("nothing changed, yet a save was written");
+            Console.WriteLine($"coalesced save, comparing  {sw.Elapsed.TotalMilliseconds * 1000.0 / looks,8:N1} µs per look ({looks:N0} looks)   " +
+                              $"{(double)bytes / looks,6:N0} bytes allocated per look");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Fifteen units on the board, a running battle of 15 against 15 with shots in the air, and a played game's counters.</summary>
+    private static void Fill(GameData data)
+    {
+        data.guideFirstGame = GuideState.Done;
+        data.gameGoldNum = 1.5e12;
+        data.gameGemNum = 480;
+        data.gameState = GameState.War;
+        for (int i = 0; i < 15; i++)
+            data.grids.Add(new GridData { lv = i % 11 + 1, type = i % 2 == 0 ? HeroType.Toilet : HeroType.Camera, coord = GridData.CoordOf(i) });
+        ulong id = 1;
+        for (int side = 0; side < 2; side++)
+            for (int i = 0; i < 15; i++, id++)
+                data.entitys[id] = new HeroData
+                {
+                    entityID = id, group = (HeroGroup)side, type = i % 2 == 0 ? HeroType.Toilet : HeroType.Camera, lv = i % 11 + 1,
+                    gridIndex = i, hp = 1234.5, totalHp = 2000, state = HeroState.Attack, currentAnimation = "attack",
+                    animtionPercent = 0.4f, worldPosition = new Vector3(i * 0.5f, side * 3f, 0f),
+                };
+        for (int i = 0; i < 10; i++, id++)
+            data.entitys[id] = new HeroData { entityID = id, type = HeroType.Bullet, dir = new Vector3(0, 1, 0), targetEntityID = 20 };
+        data.entityBaseID = id;
+        for (int i = 0; i < 8; i++) data.purchaseRecord["pack" + i] = new PurchaseRecord { buyCount = i, create_time = 1, update_time = 2 };
+        data.ReceiveSign.AddRange([0, 1, 2, 3]);
+    }
+}
