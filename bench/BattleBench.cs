@@ -270,10 +270,17 @@ public static class BattleBench
             runtime.Application.TargetFrameRate = -1;
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
-            WarmUp(Step);
+            // Frames of a window are slow enough for the compiler to catch up within two battles.
+            WarmUp(Step, 2);
             bool coneShot = false;
-            var measured = Fight(Step, screenshot == null ? null : frame =>
+            long runs = 0, shapes = 0, counted = 0;
+            var measured = Fight(Step, frame =>
             {
+                var (r, q) = backend.LastFrameBatches;
+                runs += r;
+                shapes += q;
+                counted++;
+                if (screenshot == null) return;
                 if (!coneShot && ConeOpen())
                 {
                     coneShot = true;
@@ -284,7 +291,8 @@ public static class BattleBench
                     runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
             });
             Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
-                              $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters");
+                              $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters; " +
+                              $"{shapes / (double)Math.Max(1, counted):N0} quads in {runs / (double)Math.Max(1, counted):N0} runs of one texture per frame");
             return 0;
         }
         finally
@@ -317,10 +325,10 @@ public static class BattleBench
     /// after a pause of a tenth of a second in which nothing new was compiled: the game's frames are a sixtieth of
     /// a second apart and give it those pauses, but battles run back to back never do, and without them the bench
     /// would measure the quick first compilation of half the game instead of the code a player runs.</summary>
-    private static Result WarmUp(Action step)
+    private static Result WarmUp(Action step, int battles = WarmUpBattles)
     {
         var warm = Fight(step);
-        for (int i = 0; i < WarmUpBattles - 1; i++)
+        for (int i = 0; i < battles - 1; i++)
         {
             Thread.Sleep(300);
             warm = Fight(step);
