@@ -9,7 +9,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -47,6 +47,9 @@ public sealed class AppOptions
 
     /// <summary>Opens the new-unit screen of the toilet of this level (2-11) once home (a look at it in any language), or 0.</summary>
     public int NewUnitLevel { get; private set; }
+
+    /// <summary>A scripted player plays the game (buys, fights, collects) and tells its progress on the standard output.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>Text file written at exit with the scene tree, or null.</summary>
     public string? DumpScenePath { get; private set; }
@@ -89,6 +92,9 @@ public sealed class AppOptions
                     break;
                 case "--debug":
                     o.Debug = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--showcase":
                     o.Showcase = true;

@@ -108,6 +108,7 @@ public static class Program
                 {
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
+                    if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
@@ -166,6 +167,7 @@ public static class Program
         report["gold"] = main.gold;
         report["gems"] = main.gem;
         report["gameState"] = (int)main.gameData.gameState;
+        report["purchases"] = main.gameData.globalBuyCount.Sum();
     }
 
     /// <summary>Feeds --click presses to a headless run: held during the named frame, released on the next.</summary>

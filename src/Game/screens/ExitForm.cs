@@ -13,6 +13,9 @@ public sealed partial class ExitForm : Component, IBackKeyClosable
 {
     public const string AssetPath = "Assets/AB/UI/ExitForm.prefab";
 
+    /// <summary>The question's canvas order: above the tutorial's overlay, below the publisher's own displays.</summary>
+    public const int SortingOrder = GuideMask.OverlaySortingOrder + 1000;
+
     /// <summary>The question on screen, or null.</summary>
     public static ExitForm? Current => RuntimeServices.LiveOf<ExitForm>();
 

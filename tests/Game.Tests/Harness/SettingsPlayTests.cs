@@ -243,6 +243,18 @@ public sealed class SettingsPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_exit_question_asked_during_the_tutorial_stands_above_its_overlay()
+    {
+        using var first = new GameHarness(sdk: SdkKind.Local, skipTutorial: false);
+        Assert.True(GuideMask.GuideEnabled);
+        first.Host.PressKey(Key.Escape);
+        first.RunFrames(2);
+        first.ClickWidget("uiCanvas/ExitForm/Panel/KeepPlaying");
+        first.RunFrames(1);
+        Assert.Null(ExitForm.Current);
+    }
+
+    [Fact]
     public void The_busy_overlay_goes_after_two_seconds_and_runs_its_action_once()
     {
         int runs = 0;

@@ -124,6 +124,11 @@ public static class SettingFormTemplate
     private static void BuildExit(GameObject root)
     {
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
+        // Above the tutorial's overlay, so the question can be answered whenever the back key asks it.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ExitForm.SortingOrder;
+        root.AddComponent<GraphicRaycaster>();
         UiKit.Backdrop(root.Transform, 0.7f);
         var form = root.AddComponent<ExitForm>();
         var panel = UiKit.Panel(root.Transform, new Vector2(880f, 640f), SettingText.LeaveTheGame, out _).Transform;
