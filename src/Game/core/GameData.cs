@@ -75,6 +75,14 @@ public class GameData
     /// 0 in a save that only kept the day of the month.</summary>
     public int shopResetDate;
 
+    /// <summary>The date (day number, 0 = never) of the last spin of the lucky wheel; <see cref="lastDrawWheelDay"/>
+    /// keeps its day of the month for older readers.</summary>
+    public int lastDrawWheelDate;
+
+    /// <summary>The date (day number, 0 = never) the sign-in calendar last opened by itself; <see cref="lastShowSignActivityDay"/>
+    /// keeps its day of the month for older readers.</summary>
+    public int lastShowSignActivityDate;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

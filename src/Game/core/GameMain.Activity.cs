@@ -3,6 +3,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Core.Rules;
 using PorcelainWars.Game.Framework.Timing;
 
 namespace PorcelainWars.Game.Core;
@@ -41,13 +42,12 @@ public partial class GameMain
     private bool SignInStep(int level)
     {
         var d = _gameData;
-        int today = Clock.LocalNow.Day;
-        if (!TryConst(5, out int m) || level != m + 1 || d.ReceiveSign.Count > 6 || today == d.lastShowSignActivityDay) return false;
-        double span = (Clock.LocalNow - DateTimeUtils.Convert2DateTime(d.registerGame_TimeStamp)).TotalDays;
-        if (d.guideUpgrade == GuideState.Done && d.guideClickStartGame == GuideState.Done && span > 0
-            && (ScreenLinks.HasUnclaimedSignGift?.Invoke((int)span) ?? false))
+        var today = CalendarDays.Today;
+        if (!TryConst(5, out int m) || level != m + 1 || d.ReceiveSign.Count > 6 || CalendarDays.Spent(d.lastShowSignActivityDate, d.lastShowSignActivityDay, today)) return false;
+        if (d.guideUpgrade == GuideState.Done && d.guideClickStartGame == GuideState.Done
+            && (ScreenLinks.HasUnclaimedSignGift?.Invoke(CalendarDays.DaysSince(d.registerGame_TimeStamp)) ?? false))
         {
-            d.lastShowSignActivityDay = today;
+            CalendarDays.Mark(ref d.lastShowSignActivityDate, ref d.lastShowSignActivityDay, today);
             homeForm?.OpenSign();
         }
         return true;

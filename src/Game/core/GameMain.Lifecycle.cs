@@ -217,11 +217,9 @@ public partial class GameMain
         var home = homeForm;
         if (home == null) return;
         var d = _gameData;
-        var now = Clock.LocalNow;
-        double span = (now - DateTimeUtils.Convert2DateTime(d.registerGame_TimeStamp)).TotalDays;
-        bool sign = d.ReceiveSign.Count <= 6 && span > 0 && (ScreenLinks.HasUnclaimedSignGift?.Invoke((int)span) ?? false);
+        bool sign = d.ReceiveSign.Count <= 6 && (ScreenLinks.HasUnclaimedSignGift?.Invoke(CalendarDays.DaysSince(d.registerGame_TimeStamp)) ?? false);
         home.removeAdsRed?.SetActive(!d.isClickRemoveAds);
-        home.luckyWheelRed?.SetActive(now.Day != d.lastDrawWheelDay);
+        home.luckyWheelRed?.SetActive(!CalendarDays.Spent(d.lastDrawWheelDate, d.lastDrawWheelDay));
         home.signDayRed?.SetActive(sign);
         home.gemUnlockRed?.SetActive(!d.isClickGemUnlock);
         home.cardRed?.SetActive(!d.isClickCard);

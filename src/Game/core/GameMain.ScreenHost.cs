@@ -27,6 +27,8 @@ public partial class GameMain : IScreenHost
 
     bool IScreenHost.DebugEnabled => ShowDebugEntry;
 
+    int IScreenHost.FreeSlotCount => gmap?.GetFreeCount() ?? 0;
+
     /// <summary>Fills the object pools from their preload list (a list already loaded is empty).</summary>
     public void PreloadPools() => PoolManager.GetInstance()?.PreloadInspectoryConfig();
 

@@ -3,7 +3,6 @@ using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
-using PorcelainWars.Game.Framework.Timing;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Core.Rules;
@@ -48,16 +47,12 @@ public sealed partial class HomeForm
     /// <summary>The sign-in calendar, opened with the whole days since registration.</summary>
     public void OpenSign() => OpenSign(SignDays());
 
-    /// <summary>Whole days from the registration (UTC) to the local now.</summary>
-    public int SignDays()
-    {
-        var registered = DateTimeUtils.Convert2DateTime(Data.registerGame_TimeStamp);
-        return (int)(Clock.LocalNow - registered).TotalDays;
-    }
+    /// <summary>Calendar days in the player's zone from the first start to today.</summary>
+    public int SignDays() => CalendarDays.DaysSince(Data.registerGame_TimeStamp);
 
-    private void OpenSign(int days) => ComingSoon(ScreenText.SignCalendar);
+    private static void OpenSign(int days) => SignInForm.Create(days);
 
-    public void OpenLuckyWheel() => ComingSoon(ScreenText.LuckyWheel);
+    public void OpenLuckyWheel() => UIManager.Create<LuckywheelForm>();
 
     /// <summary>The "+" of the gem counter: the shop, only between battles.</summary>
     public void AddGems()

@@ -110,6 +110,7 @@ public class GameDataRoundTripTests
             "lastReceiveShopFreeGemDay", "receiveFreeGemCount", "lastShowRemoveAdsDay", "skillCount", "supportBoss",
             "FineTuning", "showAirdropWindowLv", "permanentResidentGarbagecan", "giftAdCount",
             "battleLevel", "battleIsBoss", "battleResultReported", "battleRewardPaid", "offlineOfferedQuitStamp", "shopResetDate",
+            "lastDrawWheelDate", "lastShowSignActivityDate",
         };
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new GameData(), DiskAgent.JsonOptions));
 

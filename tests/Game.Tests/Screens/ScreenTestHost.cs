@@ -59,6 +59,7 @@ internal sealed class ScreenTestHost : IScreenHost, IBattleFlowHost
     public RectTransform? CacheCoinRectTransform { get; set; }
     public RectTransform? CacheGemRectTransform { get; set; }
     public bool DebugEnabled { get; set; }
+    public int FreeSlotCount { get; set; } = 15;
     public HomeForm? home;
 
     public void LoadHomeForm()

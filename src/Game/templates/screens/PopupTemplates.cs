@@ -82,13 +82,13 @@ public static class PopupTemplates
         return d;
     }
 
-    private static Drawing Heart() => new Drawing("icon-heart", 128f, 128f)
+    internal static Drawing Heart() => new Drawing("icon-heart", 128f, 128f)
         .Circle(44, 80, 30, UiPalette.Red, UiPalette.Outline, UiPalette.Edge)
         .Circle(84, 80, 30, UiPalette.Red, UiPalette.Outline, UiPalette.Edge)
         .Polygon(UiPalette.Red, new Vector2(16, 74), new Vector2(112, 74), new Vector2(64, 14))
         .Circle(40, 88, 9, UiPalette.Red.Shade(0.5f));
 
-    private static Drawing Sword() => new Drawing("icon-sword", 128f, 128f)
+    internal static Drawing Sword() => new Drawing("icon-sword", 128f, 128f)
         .Polygon(UiPalette.CoolGrey, UiPalette.Outline, 4, new Vector2(56, 40), new Vector2(72, 40), new Vector2(72, 110), new Vector2(64, 124), new Vector2(56, 110))
         .Rect(34, 32, 60, 12, UiPalette.Gold, 0f, UiPalette.Outline, 4)
         .Rect(58, 6, 12, 28, UiPalette.Orange.Shade(-0.3f), 0f, UiPalette.Outline, 4);

@@ -36,6 +36,8 @@ public static class ScreenTemplates
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
         (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
         (ShopForm.AssetPath, SupplyShopTemplates.Shop),
+        (SignInForm.AssetPath, SignInFormTemplate.Template),
+        (LuckywheelFormTemplate.Path, LuckywheelFormTemplate.Template),
     };
 
     /// <summary>Registers every screen template under its path.</summary>

@@ -9,7 +9,7 @@ namespace PorcelainWars.Game.Templates.Screens;
 
 /// <summary>
 /// Connects the controller and the board to the screens: the new-unit screen, the hero bubble, the star
-/// flight, the offline earnings, the delete confirmation, the boss-skill pickup, the boss list after a boss battle, the screens' sounds and the board slots the drag pointer points at.
+/// flight, the offline earnings, the sign-in gifts, the delete confirmation, the boss-skill pickup, the boss list after a boss battle, the screens' sounds and the board slots the drag pointer points at.
 /// Installed when the main scene is built, before any screen exists; a link already set (by a test) is kept.
 /// </summary>
 public static class ScreenWiring
@@ -20,6 +20,7 @@ public static class ScreenWiring
         ScreenLinks.CreateBubble ??= pos => BubbleHero.Create(pos);
         ScreenLinks.FlyStar ??= FlyStarTo;
         ScreenLinks.OpenOffline ??= hours => OfflineForm.Create(hours);
+        ScreenLinks.HasUnclaimedSignGift ??= SignInForm.HasUnclaimedGift;
         ScreenLinks.OpenDeleteConfirm ??= coord => UIManager.Create<DeleteConfirmForm, object>(coord);
         ScreenLinks.DropBossSkill ??= (world, bossId) => LostBossSkill.Create(world, bossId)?.Fly2SkillIcon();
         ScreenLinks.OpenBossList ??= won => UIManager.Create<BossListForm, bool>(won);
