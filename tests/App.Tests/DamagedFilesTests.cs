@@ -1,3 +1,5 @@
+using PorcelainWars.Game.Assets;
+
 namespace PorcelainWars.App.Tests;
 
 /// <summary>Damaged game files are refused in words, and the run ends with status 3.</summary>
@@ -10,6 +12,30 @@ public sealed class DamagedFilesTests : IDisposable
     /// <summary>A copy of the shipped bundle with one table cut in half (its hash no longer matches).</summary>
     private string DamagedBundle()
     {
+        string bundle = CopyOfShipped();
+        string table = Path.Combine(bundle, "Assets", "AB", "ExcelData", "A", "RoleData.bytes");
+        byte[] bytes = File.ReadAllBytes(table);
+        File.WriteAllBytes(table, bytes[..(bytes.Length / 2)]);
+        return bundle;
+    }
+
+    /// <summary>A copy of the shipped bundle whose level table has bytes after its last row, signed anew so
+    /// that only the content check can tell.</summary>
+    private string SignedBundleWithABrokenTable()
+    {
+        string bundle = CopyOfShipped();
+        string table = Path.Combine(bundle, "Assets", "AB", "ExcelData", "B", "EnemyConfig.bytes");
+        File.WriteAllBytes(table, [.. File.ReadAllBytes(table), 7, 0, 0, 0]);
+        var files = Directory.GetFiles(bundle, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f) != BundleManifest.FileName)
+            .Select(f => new KeyValuePair<string, byte[]>(Path.GetRelativePath(bundle, f).Replace('\\', '/'), File.ReadAllBytes(f)));
+        var manifest = BundleManifest.Create("1.0.0", files, BundleManifest.DefaultKey);
+        File.WriteAllBytes(Path.Combine(bundle, BundleManifest.FileName), manifest.ToBytes());
+        return bundle;
+    }
+
+    private string CopyOfShipped()
+    {
         string bundle = Path.Combine(_dir, "bundle");
         string shipped = Path.Combine(AppContext.BaseDirectory, "1.0.0");
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
@@ -18,9 +44,6 @@ public sealed class DamagedFilesTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-        string table = Path.Combine(bundle, "Assets", "AB", "ExcelData", "A", "RoleData.bytes");
-        byte[] bytes = File.ReadAllBytes(table);
-        File.WriteAllBytes(table, bytes[..(bytes.Length / 2)]);
         return bundle;
     }
 
@@ -32,6 +55,15 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("the game's files are damaged (Assets/AB/ExcelData/A/RoleData.bytes does not match its hash)", run.Stderr, StringComparison.Ordinal);
         Assert.Contains("[Assets] The game's files are damaged", File.ReadAllText(Path.Combine(_dir, "data", "engine.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_signed_bundle_with_a_broken_table_is_refused_by_the_content_check()
+    {
+        var run = AppProcess.Run(["--headless", "--data-dir", Path.Combine(_dir, "data"), "--bundle", SignedBundleWithABrokenTable(), "--frames", "100000"], timeoutMs: 60_000);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("Assets/AB/ExcelData/B/EnemyConfig.bytes holds more than its rows", run.Stderr, StringComparison.Ordinal);
     }
 
     [WindowFact]
