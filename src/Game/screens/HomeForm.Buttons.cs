@@ -61,9 +61,9 @@ public sealed partial class HomeForm
         ShopForm.Create();
     }
 
-    public void OpenGemUnlock() => ComingSoon(ScreenText.UnitUnlocks);
+    public void OpenGemUnlock() => GemUnlockForm.Create();
 
-    public void OnCard() => ComingSoon(ScreenText.CardAlbum);
+    public void OnCard() => CardForm.Create();
 
     public void OnSettings() => SettingForm.Create();
 

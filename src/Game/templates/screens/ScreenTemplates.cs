@@ -34,6 +34,8 @@ public static class ScreenTemplates
         (BossScreenTemplates.ListPath, BossScreenTemplates.List),
         (BossScreenTemplates.ComingPath, BossScreenTemplates.Coming),
         (BossScreenTemplates.UnlockPath, BossScreenTemplates.Unlock),
+        (GemUnlockForm.AssetPath, UnlockTemplates.GemUnlock),
+        (CardForm.AssetPath, UnlockTemplates.Card),
         (SupplyForm.AssetPath, SupplyShopTemplates.Supply),
         (ShopForm.AssetPath, SupplyShopTemplates.Shop),
         (SignInForm.AssetPath, SignInFormTemplate.Template),
@@ -46,5 +48,6 @@ public static class ScreenTemplates
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
         BossPointerTemplates.RegisterIcons();
         BossScreenTemplates.RegisterSprites();
+        UnlockTemplates.RegisterSprites();
     }
 }
