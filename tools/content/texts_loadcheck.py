@@ -1,5 +1,5 @@
 # -*- coding: utf-8 -*-
-"""Texts of the load's check of the save (block 14130000-14139999).
+"""Texts of the load's check of the save (block 14160000-14169999).
 
 Columns in the order of texts.LANGUAGES: ChineseSimplified, ChineseTraditional, English, Japanese, Korean,
 French, German, Spanish, Portuguese, Russian, Indonesian, Vietnamese, Thai, Arabic.
@@ -7,7 +7,7 @@ French, German, Spanish, Portuguese, Russian, Indonesian, Vietnamese, Thai, Arab
 
 UI = {
     # Toast once home when values of the save were out of range and have been put right.
-    14130001: ["存档中有部分数据损坏，已自动修复。", "存檔中有部分資料損壞，已自動修復。",
+    14160001: ["存档中有部分数据损坏，已自动修复。", "存檔中有部分資料損壞，已自動修復。",
                "Part of your save was damaged and has been repaired.",
                "セーブデータの一部が破損していたため、修復しました。",
                "저장 데이터 일부가 손상되어 복구했습니다.",

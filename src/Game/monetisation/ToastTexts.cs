@@ -29,7 +29,7 @@ public static class ToastTexts
     public const int SaveStartedAfresh = 14090003;
 
     /// <summary>Values of the save were out of range and have been put right at load.</summary>
-    public const int SaveRepaired = 14130001;
+    public const int SaveRepaired = 14160001;
 
     /// <summary>The toast of a message of the save store.</summary>
     public static int OfSaveNotice(SaveNotice notice) => notice switch
