@@ -130,6 +130,28 @@ public sealed class DamagedStartTests
     }
 
     [Fact]
+    public void A_battle_killed_at_the_very_end_of_every_swing_resumes_and_is_decided()
+    {
+        using var game = new GameHarness();
+        game.Main.gold = 100;
+        Fire.Event(GameEvent.NewToiletHero);
+        game.RunFrames(1);
+        Fire.Event(GameEvent.BeginningOfWar);
+        game.RunFrames(2);
+        foreach (var hd in game.Data.entitys.Values)
+        {
+            hd.state = HeroState.Attack;
+            hd.currentAnimation = "attack";
+            hd.animtionPercent = 0.99999994f;
+        }
+        DiskAgent.ToDiskAll();
+
+        game.Kill();
+
+        Assert.True(game.RunUntil(() => game.Main.battleFlow.Phase != BattlePhase.War, 3600), "the resumed battle is decided");
+    }
+
+    [Fact]
     public void A_restore_that_throws_drops_the_battle_and_still_opens_the_home_board()
     {
         using var game = new GameHarness();

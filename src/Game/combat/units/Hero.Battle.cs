@@ -128,6 +128,9 @@ public partial class Hero
             case HeroState.Aim when data.lv == 7 && data.type == HeroType.Camera:
                 RestoreHead(data.dir);
                 break;
+            // Whom it was striking is not saved, and a swing restored at its very end may never strike:
+            // it looks for its rival again and strikes once in reach.
+            case HeroState.Attack:
             case HeroState.Aim:
             case HeroState.Idle:
                 data.state = HeroState.FindRival;
