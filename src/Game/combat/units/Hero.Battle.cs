@@ -128,14 +128,25 @@ public partial class Hero
             case HeroState.Aim when data.lv == 7 && data.type == HeroType.Camera:
                 RestoreHead(data.dir);
                 break;
-            // Whom it was striking is not saved, and a swing restored at its very end may never strike:
-            // it looks for its rival again and strikes once in reach.
-            case HeroState.Attack:
+            // A swing is restored as the tail of its animation looping; past the moment it strikes, that tail
+            // never strikes again. Once the saved swing is played out, the whole swing loops again.
+            case HeroState.Attack when skeletonAvatar != null && !string.IsNullOrEmpty(data.currentAnimation):
+                RestartSwingAfter((1f - data.animtionPercent) * skeletonAvatar.CurrentDuration, data.currentAnimation!);
+                break;
             case HeroState.Aim:
             case HeroState.Idle:
                 data.state = HeroState.FindRival;
                 break;
         }
+    }
+
+    private void RestartSwingAfter(float seconds, string animation)
+    {
+        Timer.SetTimeout(this, MathF.Max(seconds, 0.02f), () =>
+        {
+            if (heroData?.state == HeroState.Attack && skeletonAvatar?.CurrentAnimation == animation)
+                skeletonAvatar.JumpFramePlay(animation, 0f, 1f, true);
+        });
     }
 
     /// <summary>The hit-point and attack percentages of a rival: its boss row's, else the current level's.</summary>
