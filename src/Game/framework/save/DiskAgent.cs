@@ -112,11 +112,12 @@ public static partial class DiskAgent
         return data;
     }
 
-    /// <summary>Replaces the cached object of <typeparamref name="T"/> (memory only); null is ignored.</summary>
+    /// <summary>Replaces the cached object of <typeparamref name="T"/> (saved like any change); null is ignored.</summary>
     public static void SetData<T>(T? data) where T : class
     {
         if (data == null) return;
         cacheSaveObjects[RegularPathOf<T>()] = data;
+        MarkChanged();
     }
 
     /// <summary>Writes the cached object of <typeparamref name="T"/> to its file, as part of the whole
