@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Save;
@@ -17,7 +18,8 @@ namespace PorcelainWars.Bench;
 /// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
 /// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
 /// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn]
-/// (headless frames build their drawing commands as a watched run would; by default they build none).
+/// (headless frames build their drawing commands as a watched run would; by default they build none)
+/// [allocations] (names each battle frame that allocates).
 /// </summary>
 public static class BattleBench
 {
@@ -45,6 +47,9 @@ public static class BattleBench
     // Headless frames build no drawing commands unless "drawn" is given (nobody looks at them).
     private static bool s_drawn;
 
+    // "allocations": every battle frame that allocates (besides the saves) is named.
+    private static bool s_showAllocations;
+
     // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock).
     private static double s_cpuSeconds;
 
@@ -55,6 +60,7 @@ public static class BattleBench
         int battles = 1;
         if (Array.IndexOf(args, "slow") >= 0) s_formation = Slow;
         s_drawn = Array.IndexOf(args, "drawn") >= 0;
+        s_showAllocations = Array.IndexOf(args, "allocations") >= 0;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
@@ -63,6 +69,7 @@ public static class BattleBench
             if (args[i] == "save") return SaveInto(args[i + 1], i + 2 < args.Length && int.TryParse(args[i + 2], out int at) ? at : i + 2 < args.Length && args[i + 2] == "cone" ? -1 : 0);
             if (args[i] == "slow") continue;
         }
+        if (Array.IndexOf(args, "overdraw") >= 0) return RunOverdraw();
         return window ? RunWindow(shot) : RunHeadless(battles);
     }
 
@@ -99,6 +106,52 @@ public static class BattleBench
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
             Console.WriteLine($"  collections during the measured battles (with their end screens): {GC.CollectionCount(0) - gen0} of generation 0, " +
                               $"{GC.CollectionCount(1) - gen1} of 1, {GC.CollectionCount(2) - gen2} of 2; paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:N0} ms");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>What the window has to paint per battle frame: drawing commands, texts, and the area they cover
+    /// as a multiple of the screen (each drawing's quad; the transparent parts of a quad are painted too).</summary>
+    private static int RunOverdraw()
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-bench-battle-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7 });
+            if (!Boot(host.Runtime, () => host.Step())) return 1;
+            var main = GameMain.GetInstance()!;
+            Start(main, () => host.Step());
+            long drawings = 0, texts = 0;
+            double area = 0;
+            int frames = 0;
+            var byName = new Dictionary<string, double>();
+            while (main.gameData.gameState == GameState.War && frames < 60 * 600)
+            {
+                host.Step();
+                frames++;
+                var frame = host.Backend.LastFrame;
+                double screen = (double)frame.ScreenWidth * frame.ScreenHeight;
+                foreach (ref readonly var c in frame.Commands)
+                {
+                    if (c.Kind == DrawCommandKind.Text) { texts++; area += c.TextBox.X * c.TextBox.Y / screen; continue; }
+                    if (c.Kind != DrawCommandKind.Drawing || c.Drawing == null) continue;
+                    drawings++;
+                    var m = c.Transform;
+                    var r = c.Region == System.Numerics.Vector4.Zero ? new System.Numerics.Vector4(0, 0, 1, 1) : c.Region;
+                    double a = Math.Abs(m.M11 * m.M22 - m.M12 * m.M21) * c.Drawing.Width * c.Drawing.Height * r.Z * r.W / screen;
+                    area += a;
+                    string key = c.Drawing.Name ?? "?";
+                    byName[key] = byName.GetValueOrDefault(key) + a;
+                }
+            }
+            Console.WriteLine($"{frames} battle frames: {drawings / (double)frames:N0} drawings and {texts / (double)frames:N0} texts per frame, " +
+                              $"covering {area / frames:N2} screens");
+            foreach (var (name, a) in byName.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {a / frames,6:N2} screens  {name}");
             return 0;
         }
         finally
@@ -217,10 +270,17 @@ public static class BattleBench
             runtime.Application.TargetFrameRate = -1;
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
-            WarmUp(Step);
+            // Frames of a window are slow enough for the compiler to catch up within two battles.
+            WarmUp(Step, 2);
             bool coneShot = false;
-            var measured = Fight(Step, screenshot == null ? null : frame =>
+            long runs = 0, shapes = 0, counted = 0;
+            var measured = Fight(Step, frame =>
             {
+                var (r, q) = backend.LastFrameBatches;
+                runs += r;
+                shapes += q;
+                counted++;
+                if (screenshot == null) return;
                 if (!coneShot && ConeOpen())
                 {
                     coneShot = true;
@@ -231,7 +291,8 @@ public static class BattleBench
                     runtime.Backend.TrySaveScreenshot(Path.ChangeExtension(screenshot, null) + "-" + frame + ".png", out _);
             });
             Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
-                              $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters");
+                              $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters; " +
+                              $"{shapes / (double)Math.Max(1, counted):N0} quads in {runs / (double)Math.Max(1, counted):N0} runs of one texture per frame");
             return 0;
         }
         finally
@@ -264,10 +325,10 @@ public static class BattleBench
     /// after a pause of a tenth of a second in which nothing new was compiled: the game's frames are a sixtieth of
     /// a second apart and give it those pauses, but battles run back to back never do, and without them the bench
     /// would measure the quick first compilation of half the game instead of the code a player runs.</summary>
-    private static Result WarmUp(Action step)
+    private static Result WarmUp(Action step, int battles = WarmUpBattles)
     {
         var warm = Fight(step);
-        for (int i = 0; i < WarmUpBattles - 1; i++)
+        for (int i = 0; i < battles - 1; i++)
         {
             Thread.Sleep(300);
             warm = Fight(step);
@@ -301,6 +362,7 @@ public static class BattleBench
             long t0 = Stopwatch.GetTimestamp();
             BattleFrame(step);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (s_showAllocations && b > 0 && b <= SaveFrameBytes) Console.WriteLine($"  frame {frames} of the battle allocated {b} bytes");
             if (b > SaveFrameBytes)
             {
                 saves++;

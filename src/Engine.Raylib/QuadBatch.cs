@@ -12,6 +12,30 @@ internal static class QuadBatch
 {
     private const int Quads = 0x0007;
 
+    private static uint s_lastTexture;
+
+    /// <summary>Runs of quads of one texture since <see cref="BeginFrame"/>: each costs the window a draw call.</summary>
+    public static int TextureRuns { get; private set; }
+
+    /// <summary>Quads and fans since <see cref="BeginFrame"/>.</summary>
+    public static int Shapes { get; private set; }
+
+    /// <summary>Starts counting a new frame's texture runs.</summary>
+    public static void BeginFrame()
+    {
+        s_lastTexture = 0;
+        TextureRuns = 0;
+        Shapes = 0;
+    }
+
+    private static void Count(uint texture)
+    {
+        Shapes++;
+        if (texture == s_lastTexture) return;
+        s_lastTexture = texture;
+        TextureRuns++;
+    }
+
     /// <summary>A premultiplied vertex colour from an engine colour.</summary>
     public static Raylib_cs.Color Premultiplied(Graphics.Color c)
     {
@@ -27,6 +51,7 @@ internal static class QuadBatch
     public static void Quad(uint texture, Raylib_cs.Color color,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
+        Count(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -57,6 +82,7 @@ internal static class QuadBatch
     public static void Fan(uint texture, Raylib_cs.Color color, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
     {
         if (points.Length < 3) return;
+        Count(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

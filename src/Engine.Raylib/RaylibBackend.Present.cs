@@ -58,6 +58,7 @@ public sealed partial class RaylibBackend
     {
         captureError = null;
         _atlas!.BeginFrame();
+        QuadBatch.BeginFrame();
         BeginDrawing();
         ClearBackground(BarColor);
         Rlgl.DisableBackfaceCulling();

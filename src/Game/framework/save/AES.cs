@@ -27,6 +27,45 @@ public static class AES
         }
     }
 
+    /// <summary>
+    /// <see cref="AESEncrypt(string, string, string, PaddingMode, CipherMode)"/> of the text whose UTF-8 bytes are
+    /// <paramref name="plain"/>, with the same result, through a cipher kept for the key and IV and a reused
+    /// buffer: the Base64 text is all it allocates (the running battle is saved every two seconds).
+    /// </summary>
+    public static (bool success, string text) AESEncrypt(ReadOnlySpan<byte> plain, string key, string iv, PaddingMode padding, CipherMode mode)
+    {
+        if (mode != CipherMode.CBC) return AESEncrypt(Encoding.UTF8.GetString(plain), key, iv, padding, mode);
+        try
+        {
+            var cbc = t_cbc;
+            if (cbc == null || !string.Equals(cbc.KeyText, key, StringComparison.Ordinal) || !string.Equals(cbc.IvText, iv, StringComparison.Ordinal))
+            {
+                cbc?.Aes.Dispose();
+                cbc = t_cbc = new CachedCbc(key, iv, Create(key, iv, padding, mode));
+            }
+            int size = (plain.Length / BlockBytes + 1) * BlockBytes;
+            if (cbc.Buffer.Length < size) cbc.Buffer = new byte[Math.Max(size, cbc.Buffer.Length * 2)];
+            int written = cbc.Aes.EncryptCbc(plain, cbc.Iv, cbc.Buffer, padding);
+            return (true, Convert.ToBase64String(cbc.Buffer, 0, written));
+        }
+        catch (Exception e)
+        {
+            return (false, e.Message);
+        }
+    }
+
+    // The cipher of the last key and IV, per thread (runtimes of parallel tests save on their own threads).
+    [ThreadStatic] private static CachedCbc? t_cbc;
+
+    private sealed class CachedCbc(string keyText, string ivText, Aes aes)
+    {
+        public readonly string KeyText = keyText;
+        public readonly string IvText = ivText;
+        public readonly Aes Aes = aes;
+        public readonly byte[] Iv = ToBlock(ivText);
+        public byte[] Buffer = new byte[16 * 1024];
+    }
+
     public static (bool success, string text) AESDecrypt(string source, string key, string iv, PaddingMode padding, CipherMode mode)
     {
         try

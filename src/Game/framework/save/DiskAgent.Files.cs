@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using PorcelainWars.Engine;
@@ -123,6 +122,7 @@ public static partial class DiskAgent
         var opened = Opened;
         var files = new SortedDictionary<string, string>(opened.Stored, StringComparer.Ordinal);
         var written = new List<(string path, byte[] json)>();
+        string aesKey = AESKEY16, aesIv = AESIV;
         foreach (var (path, data) in cacheSaveObjects)
         {
             if (data == null)
@@ -133,14 +133,24 @@ public static partial class DiskAgent
             try
             {
                 var json = Serialize(data);
-                var (ok, cipher) = AES.AESEncrypt(Encoding.UTF8.GetString(json), AESKEY16, AESIV, Padding, Mode);
+                // A record whose JSON is what this run last encrypted keeps that text: the same key and IV give
+                // the same cipher text, and most records do not change between two saves of a battle.
+                if (store.sealedTexts.TryGetValue(path, out var known) && known.Key == aesKey && known.Iv == aesIv && json.SequenceEqual(known.Json))
+                {
+                    files[Path.GetFileName(path)] = known.Cipher;
+                    written.Add((path, known.Json));
+                    continue;
+                }
+                var (ok, cipher) = AES.AESEncrypt(json, aesKey, aesIv, Padding, Mode);
                 if (!ok)
                 {
                     EngineLog.Error(LogPrefix + "AESEncrypt Fail: " + path);
                     continue;
                 }
+                var copy = json.ToArray();
+                store.sealedTexts[path] = new SealedText(copy, cipher, aesKey, aesIv);
                 files[Path.GetFileName(path)] = cipher;
-                written.Add((path, json.ToArray()));
+                written.Add((path, copy));
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -224,6 +234,9 @@ public static partial class DiskAgent
 
     private static ArrayBufferWriter<byte> NewBuffer() => new(16 * 1024);
 }
+
+/// <summary>The JSON of a record as last encrypted, its stored text and the key and IV it was encrypted with.</summary>
+internal sealed record SealedText(byte[] Json, string Cipher, string Key, string Iv);
 
 /// <summary>A save file could not be written; <see cref="FilePath"/> names it.</summary>
 internal sealed class SaveWriteException(string filePath, Exception inner) : IOException(inner.Message, inner)

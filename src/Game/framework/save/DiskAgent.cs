@@ -61,6 +61,9 @@ public static partial class DiskAgent
 
         // The JSON of each record as last loaded or saved: a record that differs has changes to save.
         public readonly Dictionary<string, byte[]> baselines = new(StringComparer.Ordinal);
+
+        // Each record's JSON as last encrypted with its stored text (an unchanged record is not encrypted again).
+        public readonly Dictionary<string, SealedText> sealedTexts = new(StringComparer.Ordinal);
         public readonly ArrayBufferWriter<byte> buffer = NewBuffer();
         public readonly Utf8JsonWriter writer = new(Stream.Null);
 

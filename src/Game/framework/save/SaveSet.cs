@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -87,11 +88,32 @@ internal static class SaveSets
 
     internal readonly record struct Keys(string Aes, string Iv, string Mac);
 
-    public static string Mac(string key, string text) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)));
+    public static string Mac(string key, string text) => Mac(key, "", text);
 
     /// <summary>The keyed hash of one stored file; its name is part of it, so files cannot trade places.</summary>
-    public static string FileMac(string key, string name, string stored) => Mac(key, name + "\n" + stored);
+    public static string FileMac(string key, string name, string stored) => Mac(key, name + "\n", stored);
+
+    /// <summary>The keyed hash of the UTF-8 bytes of <paramref name="head"/> then <paramref name="text"/>, encoded
+    /// into a pooled buffer (a stored file is tens of kilobytes, hashed at every save).</summary>
+    private static string Mac(string key, string head, string text)
+    {
+        int size = Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(head) + Encoding.UTF8.GetByteCount(text);
+        byte[] rented = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            var span = rented.AsSpan();
+            int k = Encoding.UTF8.GetBytes(key, span);
+            int h = Encoding.UTF8.GetBytes(head, span[k..]);
+            int t = Encoding.UTF8.GetBytes(text, span[(k + h)..]);
+            Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
+            HMACSHA256.HashData(span[..k], span.Slice(k, h + t), hash);
+            return Convert.ToHexStringLower(hash);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     // ---------------------------------------------------------------- reading
 
@@ -435,11 +457,20 @@ internal static class SaveSets
         try
         {
             beforeWrite?.Invoke(path);
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            using var writer = new StreamWriter(stream);
-            writer.Write(text);
-            writer.Flush();
-            stream.Flush(force);
+            // The text's UTF-8 bytes from a pooled buffer through an unbuffered stream: no writer and no stream
+            // buffer per file.
+            byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+            try
+            {
+                int length = Encoding.UTF8.GetBytes(text, bytes);
+                using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                stream.Write(bytes, 0, length);
+                stream.Flush(force);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
