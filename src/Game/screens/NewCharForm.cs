@@ -51,6 +51,8 @@ public sealed class NewCharForm : Component
 
     private void Show(int heroType, int lv)
     {
+        _showing++;
+        _breakOpen = false;
         var id = new RoleId((HeroType)heroType, lv);
         var role = DataTable.Load<RoleData>().Find(id.TableKey);
         if (hp != null) hp.Content = role.lifeValueShow.ToCurrency();
@@ -82,17 +84,26 @@ public sealed class NewCharForm : Component
     /// <summary>The acknowledge button.</summary>
     public void Cool() => Close();
 
-    /// <summary>Bonus gems for a rewarded advertisement.</summary>
+    // A bonus break is on its way (one at a time), and how many times the screen has been shown, so that a
+    // break answered after the screen was closed and shown again for another unit does not close that one.
+    private bool _breakOpen;
+    private int _showing;
+
+    /// <summary>Bonus gems for a rewarded advertisement: paid once for a break watched to the end, even when
+    /// it ends after the screen was closed; a break closed early or not available pays nothing and says so.</summary>
     public void AdsClaim()
     {
-        int gems = giftGems;
-        KorvelSDKControl.Instance.OpenRewardAd(AdType.skin_mfzs, ok =>
+        if (_breakOpen || !GameObject.ActiveSelf) return;
+        _breakOpen = true;
+        int gems = giftGems, showing = _showing;
+        RewardedBreak.Open(AdType.skin_mfzs, ok =>
         {
-            if (!ok) return;
+            if (showing == _showing) _breakOpen = false;
+            if (!ok || IsDestroyed) return;
             var host = ScreenHost.TryCurrent;
             if (host != null) host.gem = host.gem + gems;
             FlyCoin.Instance?.Show(1, null);
-            Close();
+            if (showing == _showing) Close();
         });
     }
 

@@ -175,9 +175,9 @@ public static class UnlockTemplates
         title.HorizontalOverflow = HorizontalWrapMode.Wrap;
         UiKit.Label("Level", face, "", 28f, Mid, new Vector2(0f, -115f), new Vector2(250f, 36f), color: UiPalette.Gold);
         if (!stats) return;
-        UiKit.Icon("HpIcon", face, PopupTemplates.Heart(), Mid, new Vector2(-110f, -156f), 40f);
-        UiKit.Label("HP", face, "", 30f, Mid, new Vector2(-48f, -156f), new Vector2(84f, 40f));
-        UiKit.Icon("AtkIcon", face, PopupTemplates.Sword(), Mid, new Vector2(30f, -156f), 40f);
-        UiKit.Label("ATK", face, "", 30f, Mid, new Vector2(92f, -156f), new Vector2(84f, 40f));
+        UiKit.Icon("HpIcon", face, PopupTemplates.Heart(), Mid, new Vector2(-116f, -156f), 36f);
+        UiKit.Label("HP", face, "", 30f, Mid, new Vector2(-50f, -156f), new Vector2(92f, 40f));
+        UiKit.Icon("AtkIcon", face, PopupTemplates.Sword(), Mid, new Vector2(22f, -156f), 36f);
+        UiKit.Label("ATK", face, "", 30f, Mid, new Vector2(86f, -156f), new Vector2(92f, 40f));
     }
 }
