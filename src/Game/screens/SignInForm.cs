@@ -74,6 +74,7 @@ public sealed class SignInForm : Component
     public int confirmDay = -1;
 
     private ulong _releaseTimer;
+    private int _shownDate;
     private bool _built;
 
     // The day the calendar treats as current and the one instance, for the current run.
@@ -153,6 +154,20 @@ public sealed class SignInForm : Component
     }
 
     protected override void OnDisable() => Fire.Event(GameEvent.UpdateSignEntry);
+
+    // Midnight with the calendar open: the new day's gift opens without reopening the screen.
+    protected override void Update()
+    {
+        var d = Data;
+        if (d == null) return;
+        int date = CalendarDays.Today.DayNumber;
+        if (date == _shownDate) return;
+        bool first = _shownDate == 0;
+        _shownDate = date;
+        if (first) return;
+        today = Math.Max(today, CalendarDays.DaysSince(d.registerGame_TimeStamp));
+        UpdateGift();
+    }
 
     protected override void OnDestroy()
     {

@@ -158,6 +158,19 @@ public sealed class SignInPlayTests
     }
 
     [Fact]
+    public void Midnight_with_the_calendar_open_opens_the_next_day_without_reopening()
+    {
+        using var game = Game();
+        var form = OpenCalendar(game);
+        Assert.Equal(SignDayState.AdUnlockable, State(game, 1));
+        game.Runtime.Clock.Advance(TimeSpan.FromHours(2.5) + TimeSpan.FromSeconds(1)); // 00:00:01 local
+        game.RunFrames(2);
+        Assert.Equal(SignDayState.Claimable, State(game, 1));
+        Assert.True(form.cells[1].highlight!.ActiveSelf);
+        Assert.True(form.cells[2].adMarker!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_break_watched_after_the_calendar_was_closed_still_opens_the_day()
     {
         using var game = Game();

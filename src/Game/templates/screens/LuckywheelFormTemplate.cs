@@ -75,11 +75,11 @@ public static class LuckywheelFormTemplate
         var slot = new WheelSlot();
         var gem = UiKit.Icon("Gem", arm.Transform, UiIcons.Gem, Mid, new Vector2(0f, 300f), 110f);
         slot.gemIcon = gem;
-        var holder = UiKit.Node("Figure", arm.Transform, Mid, new Vector2(0f, 225f), new Vector2(150f, 150f), new Vector2(0.5f, 0f));
+        var holder = UiKit.Node("Figure", arm.Transform, Mid, new Vector2(0f, 262f), new Vector2(150f, 150f), new Vector2(0.5f, 0f));
         var figure = holder.AddComponent<UISkeletonFigure>();
         figure.PixelsPerUnit = 42f;
         slot.figure = figure;
-        slot.amount = UiKit.Label("Amount", arm.Transform, "×0", 40f, Mid, new Vector2(0f, 200f), new Vector2(170f, 52f));
+        slot.amount = UiKit.Label("Amount", arm.Transform, "×0", 40f, Mid, new Vector2(0f, 180f), new Vector2(170f, 52f));
         slot.label = UiKit.Label("Label", arm.Transform, "", 28f, Mid, new Vector2(0f, 390f), new Vector2(80f, 36f), color: UiPalette.Porcelain);
         return slot;
     }

@@ -46,7 +46,7 @@ public static class SignInFormTemplate
         var cell = new SignDayCell();
         Backgrounds(go, size, cell);
         cell.highlight = Glow(go.Transform, new Vector2(0f, -10f), 300f);
-        var figure = UiKit.Node("Figure", go.Transform, Mid, new Vector2(0f, -110f), new Vector2(220f, 220f), new Vector2(0.5f, 0f));
+        var figure = UiKit.Node("Figure", go.Transform, Mid, new Vector2(0f, -70f), new Vector2(220f, 220f), new Vector2(0.5f, 0f));
         cell.figure = Figure(figure, 55f);
         cell.dayLabel = UiKit.Label("DayLabel", go.Transform, ScreenTextDay(day), 40f, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(size.X - 30f, 56f));
         cell.gemIcon = UiKit.Icon("Gem", go.Transform, UiIcons.Gem, Mid, new Vector2(0f, 0f), 150f).GameObject;
@@ -67,7 +67,7 @@ public static class SignInFormTemplate
         var cell = new SignDayCell();
         Backgrounds(go, size, cell, week: true);
         cell.highlight = Glow(go.Transform, new Vector2(-230f, -20f), 460f);
-        var figure = UiKit.Node("Figure", go.Transform, Mid, new Vector2(-230f, -220f), new Vector2(360f, 380f), new Vector2(0.5f, 0f));
+        var figure = UiKit.Node("Figure", go.Transform, Mid, new Vector2(-230f, -100f), new Vector2(360f, 380f), new Vector2(0.5f, 0f));
         cell.figure = Figure(figure, 95f);
         cell.dayLabel = UiKit.Label("DayLabel", go.Transform, SignInTexts.WeekGift, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(size.X - 60f, 64f), color: UiPalette.Gold);
         var info = UiKit.Node("Info", go.Transform, Mid, new Vector2(200f, -40f), new Vector2(440f, 340f));
@@ -159,7 +159,7 @@ public static class SignInFormTemplate
         UiKit.Icon("Gem", gems.Transform, UiIcons.Gem, Mid, new Vector2(0f, 50f), 230f);
         form.confirmGem = UiKit.Label("Amount", gems.Transform, "+0", 72f, Mid, new Vector2(0f, -140f), new Vector2(560f, 100f), color: UiPalette.Gem);
         form.gems = gems;
-        var holder = UiKit.Node("Unit", panel.Transform, Mid, new Vector2(0f, -120f), new Vector2(400f, 420f), new Vector2(0.5f, 0f));
+        var holder = UiKit.Node("Unit", panel.Transform, Mid, new Vector2(0f, 10f), new Vector2(400f, 420f), new Vector2(0.5f, 0f));
         form.confirmFigure = Figure(holder, 100f);
         form.mulReceiveSkeletonObj = holder;
 
