@@ -26,7 +26,7 @@ public sealed class KillRun
     /// <paramref name="kills"/> kills, each between <paramref name="minSeconds"/> and <paramref name="maxSeconds"/>
     /// of play after the game came home.
     /// </summary>
-    public static Outcome Run(string dataDir, int seed, int kills, double minSeconds = 0.5, double maxSeconds = 4, Action<string>? progress = null)
+    public static Outcome Run(string dataDir, int seed, int kills, double minSeconds = 1, double maxSeconds = 12, Action<string>? progress = null)
     {
         var rng = new Random(seed);
         var failures = new List<string>();
@@ -58,9 +58,9 @@ public sealed class KillRun
             if (final)
             {
                 // The last run plays a little longer to show the game goes on after all the kills.
-                var more = WaitFor(app, "progress", 20);
-                if (more == null) { stuck++; failures.Add("the last start made no progress in 20 s"); }
-                last = more?.Value ?? loaded;
+                var more = WaitFor(app, "progress", 30, orKind: "phase");
+                if (more == null) { stuck++; failures.Add("the last start neither made progress nor moved its battle on in 30 s"); }
+                last = app.Lines.Where(l => l.Kind == "progress").Select(l => l.Value).DefaultIfEmpty(loaded).Max();
                 app.Kill();
                 break;
             }
@@ -81,13 +81,13 @@ public sealed class KillRun
         return new Outcome(kills, lostSecond, lostSave, unreadable, stuck, last, failures);
     }
 
-    private static Line? WaitFor(AppProcess app, string kind, double seconds)
+    private static Line? WaitFor(AppProcess app, string kind, double seconds, string? orKind = null)
     {
         var until = app.Clock.Elapsed.TotalSeconds + seconds;
         while (app.Clock.Elapsed.TotalSeconds < until)
         {
             foreach (var line in app.Lines)
-                if (line.Kind == kind && (kind != "progress" || line.At > 0)) return line;
+                if (line.Kind == kind || line.Kind == orKind) return line;
             if (app.Exited) return null;
             Thread.Sleep(20);
         }

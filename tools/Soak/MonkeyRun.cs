@@ -14,58 +14,90 @@ public sealed class MonkeyRun
 {
     private static readonly Key[] Keys = { Key.Escape, Key.Space, Key.Left, Key.Right, Key.M, Key.Enter };
 
-    public sealed record Outcome(int Actions, long Frames, long Exceptions, List<string> Failures, SortedSet<string> Screens);
+    public sealed record Outcome(int Actions, long Frames, long Exceptions, int Starts, List<string> Failures, SortedSet<string> Screens);
 
-    /// <summary>Plays <paramref name="actions"/> random actions on a fresh game in <paramref name="dataDir"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="actions"/> random actions on a game in <paramref name="dataDir"/>. When the
+    /// presses quit the game (the exit question answered yes), it is started again on the same folder, as a
+    /// player would, and the run goes on.
+    /// </summary>
     public static Outcome Run(string dataDir, int seed, int actions, Action<string>? progress = null)
     {
         var rng = new Random(seed);
         var failures = new List<string>();
         var screens = new SortedSet<string>(StringComparer.Ordinal);
-        // A player past the first levels with gold to spend: the first level's guide would hold every press but one.
-        using var game = GameBoot.Start(dataDir, skipTutorial: true, beforeScene: () =>
+        long frames = 0, exceptions = 0;
+        int starts = 0;
+        GameBoot? game = null;
+        try
         {
-            DiskAgent.SetInt("GameLevel", 5);
-            var data = DiskAgent.Load<GameData>();
-            data.gameGoldNum = 5000;
-            data.gameGemNum = 200;
-        });
-        if (!game.RunUntilHome(DamagedSaves.HomeWithin)) failures.Add("the game did not reach its home board");
-        var host = game.Host;
-        float w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;
-        long frames = 0;
-        for (int n = 0; n < actions; n++)
-        {
-            var at = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
-            int pick = rng.Next(20);
-            if (pick < 12) host.Click(at);
-            else if (pick < 17)
+            for (int n = 0; n < actions; n++)
             {
-                var to = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
-                int steps = 2 + rng.Next(8);
-                host.Drag(at, to, steps);
-                frames += steps;
-            }
-            else
-            {
-                var key = Keys[rng.Next(Keys.Length)];
-                host.Backend.Enqueue(input => input.KeyDown(key));
-                host.Backend.Enqueue(input => input.KeyUp(key));
-                host.RunFrames(2);
-            }
-            int idle = 1 + rng.Next(6);
-            host.RunFrames(idle);
-            frames += idle + 2;
-            if (n % 250 == 0) NoteScreens(game.Runtime, screens);
-            if (n % 1000 == 999)
-            {
-                var main = GameBoot.Main;
-                if (main == null) failures.Add($"action {n}: the main controller is gone");
-                else foreach (string b in Invariants.Broken(main)) failures.Add($"action {n}: {b}");
-                progress?.Invoke($"{n + 1} of {actions} actions, {game.Runtime.Log.ExceptionCount} exceptions");
+                if (game == null || game.Runtime.Application.QuitRequested)
+                {
+                    if (game != null)
+                    {
+                        exceptions += game.Runtime.Log.ExceptionCount;
+                        frames += game.Host.Backend.PresentedFrames;
+                        game.Dispose();
+                    }
+                    game = Start(dataDir, first: starts == 0);
+                    starts++;
+                    if (!game.RunUntilHome(DamagedSaves.HomeWithin)) failures.Add($"start {starts}: the game did not reach its home board");
+                }
+                Act(game.Host, rng);
+                if (n % 250 == 0) NoteScreens(game.Runtime, screens);
+                if (n % 1000 == 999)
+                {
+                    var main = GameBoot.Main;
+                    if (main == null) failures.Add($"action {n}: the main controller is gone");
+                    else if (!game.Runtime.Application.QuitRequested)
+                        foreach (string b in Invariants.Broken(main)) failures.Add($"action {n}: {b}");
+                    progress?.Invoke($"{n + 1} of {actions} actions, {exceptions + game.Runtime.Log.ExceptionCount} exceptions, {starts} starts");
+                }
             }
         }
-        return new Outcome(actions, frames, game.Runtime.Log.ExceptionCount, failures, screens);
+        finally
+        {
+            if (game != null)
+            {
+                exceptions += game.Runtime.Log.ExceptionCount;
+                frames += game.Host.Backend.PresentedFrames;
+                game.Dispose();
+            }
+        }
+        return new Outcome(actions, frames, exceptions, starts, failures, screens);
+    }
+
+    // A player past the first levels with gold to spend: the first level's guide would hold every press but one.
+    private static GameBoot Start(string dataDir, bool first) => GameBoot.Start(dataDir, skipTutorial: first, beforeScene: () =>
+    {
+        if (!first) return;
+        DiskAgent.SetInt("GameLevel", 5);
+        var data = DiskAgent.Load<GameData>();
+        data.gameGoldNum = 5000;
+        data.gameGemNum = 200;
+    });
+
+    private static void Act(HeadlessHost host, Random rng)
+    {
+        float w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;
+        var at = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+        int pick = rng.Next(20);
+        if (pick < 12) host.Click(at);
+        else if (pick < 17)
+        {
+            var to = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+            host.Drag(at, to, 2 + rng.Next(8));
+        }
+        else
+        {
+            var key = Keys[rng.Next(Keys.Length)];
+            host.Backend.Enqueue(input => input.KeyDown(key));
+            host.Backend.Enqueue(input => input.KeyUp(key));
+            host.RunFrames(2);
+        }
+        host.RunFrames(1 + rng.Next(6));
     }
 
     // The screens on show: active children of the UI canvas other than the always-there layers.

@@ -55,7 +55,7 @@ public static class Program
             case "monkey":
             {
                 var o = MonkeyRun.Run(Path.Combine(work, "monkey"), seed, size, Console.WriteLine);
-                Console.WriteLine($"monkey actions {o.Actions} ({o.Frames} frames): exceptions {o.Exceptions}, other failures {o.Failures.Count}; screens seen: "
+                Console.WriteLine($"monkey actions {o.Actions} ({o.Frames} frames, {o.Starts} starts): exceptions {o.Exceptions}, other failures {o.Failures.Count}; screens seen: "
                     + string.Join(", ", o.Screens));
                 Print(o.Failures);
                 ok = o.Exceptions == 0 && o.Failures.Count == 0;

@@ -176,13 +176,26 @@ public partial class GameMain
         seen.data = data;
         var repair = SaveRepair.Of(data, DateTimeUtils.Convert2UTCTimestamp(Clock.LocalNow));
         foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
+        if (repair.Repairs.Count > 0) seen.untold = true;
         return data;
     }
 
-    // The game state last checked in this runtime (a record the store replaces is checked again).
+    // The game state last checked in this runtime (a record the store replaces is checked again), and
+    // whether repairs are still to be told: the player hears of damage once, from the store or from here.
     private sealed class CheckedSave
     {
         public GameData? data;
+        public bool untold;
+    }
+
+    /// <summary>True once when the load's repairs are to be told now; a message of the save store already
+    /// told (<paramref name="told"/>) stands for them.</summary>
+    private static bool TellRepairs(bool told)
+    {
+        var seen = RuntimeServices.Of<CheckedSave>();
+        bool tell = seen.untold && !told;
+        seen.untold = false;
+        return tell;
     }
 
     /// <summary>The stored level is held within the level table once the table is loaded.</summary>
@@ -195,6 +208,7 @@ public partial class GameMain
         int held = repair.Level(_gameData, stored, table[0].ID, table[table.Count - 1].ID);
         if (held != stored) DiskAgent.SetInt("GameLevel", held);
         foreach (string line in repair.Repairs) Log.Warning("[ SaveRepair ] " + line);
+        if (repair.Repairs.Count > 0) RuntimeServices.Of<CheckedSave>().untold = true;
     }
 
     /// <summary>Switches the home screen's six red dots from the game state.</summary>
@@ -267,7 +281,13 @@ public partial class GameMain
         // A press or a release may buy, merge, move or collect: the records are compared for a moment.
         if (Input.PointerPressed || Input.PointerReleased) DiskAgent.MarkChanged();
         if (!SaveLock) DiskAgent.SaveChanges((float)Time.RealtimeSinceStartup, _battleFlow.InBattle);
-        if (homeForm != null && DiskAgent.TryTakeNotice(out var notice)) Toast.ShowKey(ToastTexts.OfSaveNotice(notice));
+        if (homeForm == null) return;
+        if (DiskAgent.TryTakeNotice(out var notice))
+        {
+            Toast.ShowKey(ToastTexts.OfSaveNotice(notice));
+            TellRepairs(told: true);
+        }
+        else if (TellRepairs(told: false)) Toast.ShowKey(ToastTexts.SaveRepaired);
     }
 
     // What changes saved state without a press: balances (rewards landing, refunds), purchases (a sponsor

@@ -28,6 +28,9 @@ public static class ToastTexts
     /// <summary>The save was damaged beyond every copy: a new game started.</summary>
     public const int SaveStartedAfresh = 14090003;
 
+    /// <summary>Values of the save were out of range and have been put right at load.</summary>
+    public const int SaveRepaired = 14160001;
+
     /// <summary>The toast of a message of the save store.</summary>
     public static int OfSaveNotice(SaveNotice notice) => notice switch
     {
@@ -61,6 +64,7 @@ public static class ToastTexts
         CouldNotSave => "could not save — is the disk full?",
         SaveRestored => "Your save was damaged. Your last good save was loaded.",
         SaveStartedAfresh => "Your save could not be read. A new game has started.",
+        SaveRepaired => "Part of your save was damaged and has been repaired.",
         _ => string.Empty,
     };
 }

@@ -1,6 +1,7 @@
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Reliability;
@@ -34,6 +35,23 @@ public sealed class DamagedStartTests
         game.Kill();
         Assert.Equal(game.Main.LevelDataTable[0].ID, game.Main.gameLevel);
         Assert.True(game.Main.GetHeroPrice(HeroType.Camera) > 0);
+    }
+
+    [Fact]
+    public void The_player_is_told_once_when_the_save_was_repaired_and_not_at_all_when_it_was_sound()
+    {
+        using var game = new GameHarness();
+        game.Restart();
+        game.RunFrames(3);
+        Assert.NotEqual(ToastTexts.SaveRepaired, Toast.Instance?.textId ?? 0);
+
+        game.Data.gameGoldNum = -30;
+        DiskAgent.ToDiskAll();
+        game.Kill();
+        game.RunFrames(3);
+
+        Assert.Equal(ToastTexts.SaveRepaired, Toast.Instance!.textId);
+        Assert.StartsWith("Part of your save was damaged", Toast.Instance.text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void The_real_app_killed_while_it_plays_comes_back_with_all_but_the_last_second_and_goes_on()
     {
-        var o = KillRun.Run(Path.Combine(_work, "kills"), seed: 7, kills: 2, minSeconds: 1.2, maxSeconds: 2);
+        var o = KillRun.Run(Path.Combine(_work, "kills"), seed: 7, kills: 2, minSeconds: 1, maxSeconds: 1.5);
 
         Assert.True(o.Failures.Count == 0, string.Join("\n", o.Failures));
         Assert.Equal((0, 0, 0, 0), (o.LostBeyondOneSecond, o.LostBeyondLastSave, o.Unreadable, o.Stuck));
