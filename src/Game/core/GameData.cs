@@ -71,8 +71,8 @@ public class GameData
     /// <summary>The quit time of the absence whose offline earnings were last offered (each absence is offered once).</summary>
     public long offlineOfferedQuitStamp;
 
-    /// <summary>The calendar date (yyyymmdd, in the player's zone) the shop's daily counters last started on;
-    /// 0 in a save that only kept the day of the month.</summary>
+    /// <summary>The date (day number in the player's zone, 0 = never) the shop's daily counters belong to;
+    /// <see cref="lastReceiveShopFreeGemDay"/> keeps its day of the month for older readers.</summary>
     public int shopResetDate;
 
     /// <summary>The date (day number, 0 = never) of the last spin of the lucky wheel; <see cref="lastDrawWheelDay"/>

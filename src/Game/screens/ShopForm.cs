@@ -79,9 +79,6 @@ public sealed class ShopForm : Component
         _waiting = false;
     }
 
-    /// <summary>Today in the player's zone.</summary>
-    public static DateOnly Today() => DateOnly.FromDateTime(Clock.LocalNow);
-
     private static GameData? Data => ScreenHost.TryCurrent?.gameData;
 
     /// <summary>Starts the day's counters again on a new day and shows them.</summary>
@@ -89,7 +86,7 @@ public sealed class ShopForm : Component
     {
         var data = Data;
         if (data == null) return;
-        ShopLimits.ResetIfNewDay(data, Today());
+        ShopLimits.ResetIfNewDay(data, CalendarDays.Today);
         if (_canReceiveCount != null) _canReceiveCount.Content = data.receiveFreeGemCount.ToString(CultureInfo.InvariantCulture) + "/" + ShopLimits.NormalClaimsPerDay;
         if (_countText != null) _countText.Content = data.giftAdCount.ToString(CultureInfo.InvariantCulture) + "/" + ShopLimits.HotBreaksPerDay;
         bool free = data.receiveFreeGemCount == 0;

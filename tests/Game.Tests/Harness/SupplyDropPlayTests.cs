@@ -104,4 +104,30 @@ public sealed class SupplyDropPlayTests
         game.RunFrames(3);
         Assert.Equal("0/5", ShopForm.cacheForm!.NormalItem!.Find("canReceiveCount")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
     }
+
+    [Fact]
+    public void The_hot_bundle_on_a_full_board_pays_its_gems_and_turns_both_units_into_free_purchases()
+    {
+        using var game = new GameHarness(sdk: SdkKind.Local);
+        game.Runtime.Clock.Set(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        for (int i = 0; i < 15; i++)
+            if (game.Map.GetHeroData(new Vector2Int(i % 5, i / 5)) is { type: HeroType.None })
+                game.Map.SetHero(HeroType.Toilet, 2, new Vector2Int(i % 5, i / 5), "", true);
+        string board = game.Board();
+        game.Data.giftAdCount = 2;
+        game.Data.lastReceiveShopFreeGemDay = 24;
+        game.Data.shopResetDate = PorcelainWars.Game.Core.Rules.ShopLimits.Stamp(new DateOnly(2026, 12, 24));
+        game.Main.gem = 0;
+
+        game.Main.homeForm!.AddGems();
+        game.RunFrames(3);
+        game.Host.Click(ShopForm.cacheForm!.HotItem!.Find("Watch")!.GameObject.RectTransform!.WorldRect.Center);
+        game.RunFrames(3);
+        WatchBreak(game);
+        game.RunSeconds(2f);
+
+        Assert.Equal(50, game.Main.gem);
+        Assert.Equal(board, game.Board());
+        Assert.Equal((1, 1), (game.Data.freeCamCount, game.Data.freeToiletCount));
+    }
 }

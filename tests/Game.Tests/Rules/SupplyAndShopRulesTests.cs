@@ -130,6 +130,8 @@ public sealed class SupplyAndShopRulesTests
 
     private static readonly DateOnly Dec24 = new(2026, 12, 24);
 
+    private static int D(int y, int m, int d) => new DateOnly(y, m, d).DayNumber;
+
     private static GameData Shop(int claims, int breaks, int day, int date) => new()
     {
         receiveFreeGemCount = claims,
@@ -138,38 +140,40 @@ public sealed class SupplyAndShopRulesTests
         shopResetDate = date,
     };
 
+    public static TheoryData<string, int, int, bool> Dates => new()
+    {
+        { "a new game", -1, 0, true },
+        { "the same date", 24, D(2026, 12, 24), false },
+        { "the day before", 23, D(2026, 12, 23), true },
+        { "the same day of the month before", 24, D(2026, 11, 24), true },
+        { "the same day of the year before", 24, D(2025, 12, 24), true },
+        { "an older save on the same day of the month", 24, 0, false },
+        { "an older save on another day of the month", 23, 0, true },
+        { "a date ahead (the clock was set back)", 25, D(2026, 12, 25), false },
+        { "a date years ahead (the clock was once set forward)", 1, D(2030, 1, 1), false },
+    };
+
     [Theory]
-    [InlineData("a new game", -1, 0, true, 20261224)]
-    [InlineData("the same date", 24, 20261224, false, 20261224)]
-    [InlineData("the day before", 23, 20261223, true, 20261224)]
-    [InlineData("the same day of the month before", 24, 20261124, true, 20261224)]
-    [InlineData("the same day of the year before", 24, 20251224, true, 20261224)]
-    [InlineData("an older save on the same day of the month", 24, 0, false, 20261224)]
-    [InlineData("an older save on another day of the month", 23, 0, true, 20261224)]
-    [InlineData("a last start tomorrow (clock set back a day)", 25, 20261225, false, 20261225)]
-    [InlineData("a last start in a later year (clock once set forward)", 1, 20300101, false, 20261224)]
-    [InlineData("a last start that is no date", 99, 20261399, false, 20261224)]
-    public void The_shop_counters_start_again_on_a_new_calendar_date_and_a_clock_set_back_keeps_them(string what, int savedDay, int savedDate, bool reset, int dateAfter)
+    [MemberData(nameof(Dates))]
+    public void The_shop_counters_start_again_on_a_new_calendar_date_and_a_clock_set_back_keeps_them(string what, int savedDay, int savedDate, bool reset)
     {
         var data = Shop(3, 2, savedDay, savedDate);
         Assert.Equal(reset, ShopLimits.ResetIfNewDay(data, Dec24));
         Assert.Equal(reset ? (0, 0) : (3, 2), (data.receiveFreeGemCount, data.giftAdCount));
-        Assert.Equal((24, dateAfter), (data.lastReceiveShopFreeGemDay, data.shopResetDate));
+        Assert.Equal((24, Dec24.DayNumber), (data.lastReceiveShopFreeGemDay, data.shopResetDate));
         _ = what;
     }
 
     [Fact]
-    public void A_clock_set_back_a_day_and_forward_again_pays_no_second_day_and_one_set_far_forward_locks_nothing()
+    public void A_clock_set_back_keeps_the_spent_limits_on_the_date_it_shows_and_one_set_far_forward_locks_nothing_past_midnight()
     {
-        var data = Shop(5, 3, 25, 20261225);
+        var data = Shop(5, 3, 25, D(2026, 12, 25));
         Assert.False(ShopLimits.ResetIfNewDay(data, Dec24));
         Assert.Equal(ShopLimits.NormalPress.LimitReached, ShopLimits.PressNormal(data.receiveFreeGemCount));
-        Assert.False(ShopLimits.ResetIfNewDay(data, Dec24.AddDays(1)));
-        Assert.Equal((5, 3), (data.receiveFreeGemCount, data.giftAdCount));
-        Assert.True(ShopLimits.ResetIfNewDay(data, Dec24.AddDays(2)));
+        Assert.False(ShopLimits.ResetIfNewDay(data, Dec24));
+        Assert.True(ShopLimits.ResetIfNewDay(data, Dec24.AddDays(1)));
 
-        // A clock once set years ahead: the next real day starts afresh instead of years later.
-        var jumped = Shop(5, 3, 1, 20300101);
+        var jumped = Shop(5, 3, 1, D(2030, 1, 1));
         Assert.False(ShopLimits.ResetIfNewDay(jumped, Dec24));
         Assert.True(ShopLimits.ResetIfNewDay(jumped, Dec24.AddDays(1)));
         Assert.Equal(ShopLimits.NormalPress.Free, ShopLimits.PressNormal(jumped.receiveFreeGemCount));
@@ -178,9 +182,12 @@ public sealed class SupplyAndShopRulesTests
     [Fact]
     public void Saved_counters_out_of_range_are_brought_back_into_the_days_limits()
     {
-        var data = Shop(9, -2, 24, 20261224);
+        var data = Shop(9, -2, 24, D(2026, 12, 24));
         ShopLimits.ResetIfNewDay(data, Dec24);
         Assert.Equal((5, 0), (data.receiveFreeGemCount, data.giftAdCount));
+        var noDate = Shop(2, 1, 24, int.MaxValue);
+        Assert.True(ShopLimits.MendCounters(noDate));
+        Assert.Equal(0, noDate.shopResetDate);
     }
 
     [Theory]

@@ -248,7 +248,7 @@ public sealed class SupplyAndShopTests : ScreenScene
         _host.gameData.receiveFreeGemCount = 5;
         _host.gameData.giftAdCount = 3;
         _host.gameData.lastReceiveShopFreeGemDay = 24;
-        _host.gameData.shopResetDate = 20261224;
+        _host.gameData.shopResetDate = new DateOnly(2026, 12, 24).DayNumber;
         var shop = OpenShop();
         Assert.Equal("5/5", Shown(shop, shop.NormalItem, "canReceiveCount"));
 
@@ -256,7 +256,7 @@ public sealed class SupplyAndShopTests : ScreenScene
         shop.WatchAdBuNormal();
         Assert.Empty(_sdk.Opened);
         Assert.Equal(("1/5", "0/3"), (Shown(shop, shop.NormalItem, "canReceiveCount"), Shown(shop, shop.HotItem, "countText")));
-        Assert.Equal(20261225, _host.gameData.shopResetDate);
+        Assert.Equal(new DateOnly(2026, 12, 25).DayNumber, _host.gameData.shopResetDate);
     }
 
     [Fact]
@@ -265,7 +265,7 @@ public sealed class SupplyAndShopTests : ScreenScene
         Host.Runtime.Clock.Set(Evening, TimeZoneInfo.Utc);
         _host.gameData.receiveFreeGemCount = 1;
         _host.gameData.lastReceiveShopFreeGemDay = 24;
-        _host.gameData.shopResetDate = 20261224;
+        _host.gameData.shopResetDate = new DateOnly(2026, 12, 24).DayNumber;
         var shop = OpenShop();
         shop.WatchAdBuNormal();
         shop.Close();

@@ -5,12 +5,11 @@ namespace PorcelainWars.Game.Core.Rules;
 /// <see cref="NormalClaimsPerDay"/> times a day, the first claim free and the others after a sponsor break;
 /// the hot item pays its bundle once a day, on the <see cref="HotBreaksPerDay"/>th break.
 /// <para>
-/// The counters start again on a new calendar date in the player's zone. The date of the last start is
-/// kept whole in <c>shopResetDate</c> (yyyymmdd), so the same day of a later month is a new day; a save
-/// that only has the day of the month (<c>lastReceiveShopFreeGemDay</c>, still written for older
-/// readers) is compared by that day once. A clock set back before the last start keeps the day's counters
-/// (nothing is paid twice); a last start one day ahead is kept, one further ahead gives way to today, so a
-/// clock once set far forward locks nothing for ever.
+/// The counters belong to one calendar date in the player's zone (<see cref="CalendarDays"/>): the date is
+/// kept whole in <c>shopResetDate</c>, so the same day of a later month is a new day, and its day of the
+/// month in <c>lastReceiveShopFreeGemDay</c> for older readers (a save that only has that is compared by
+/// it once). A clock set back keeps the day's spent counters on the date it shows; one set far forward
+/// and back locks nothing past the next midnight.
 /// </para>
 /// </summary>
 public static class ShopLimits
@@ -20,42 +19,35 @@ public static class ShopLimits
     public const int HotBreaksPerDay = 3;
     public const int HotGems = 50;
 
-    /// <summary>The date as the save keeps it (yyyymmdd).</summary>
-    public static int Stamp(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
-
-    private static DateOnly DateFromStamp(int stamp)
-    {
-        try { return new DateOnly(stamp / 10000, stamp / 100 % 100, stamp % 100); }
-        catch (ArgumentOutOfRangeException) { return DateOnly.MinValue; }
-    }
+    /// <summary>The date as the save keeps it (its day number).</summary>
+    public static int Stamp(DateOnly date) => date.DayNumber;
 
     /// <summary>Starts the counters again when <paramref name="today"/> is a new day; mends counters out of
     /// range. Returns whether the counters were started again.</summary>
     public static bool ResetIfNewDay(GameData data, DateOnly today)
     {
-        int stamp = Stamp(today);
-        bool newDay = data.shopResetDate > 0 ? stamp > data.shopResetDate : today.Day != data.lastReceiveShopFreeGemDay;
+        MendCounters(data);
+        int date = data.shopResetDate, day = data.lastReceiveShopFreeGemDay;
+        CalendarDays.Settle(ref date, ref day, today);
+        bool newDay = !CalendarDays.Spent(date, day, today);
         if (newDay)
         {
             data.receiveFreeGemCount = 0;
             data.giftAdCount = 0;
         }
-        // A last start one day ahead (a clock set back a day, a trip across zones) is kept, so the day's
-        // spent limits stay spent when the clock comes back; one further ahead gives way to today.
-        if (newDay || data.shopResetDate <= 0) data.shopResetDate = stamp;
-        else if (stamp < data.shopResetDate && DateFromStamp(data.shopResetDate) != today.AddDays(1)) data.shopResetDate = stamp;
-        data.lastReceiveShopFreeGemDay = today.Day;
-        MendCounters(data);
+        CalendarDays.Mark(ref date, ref day, today);
+        data.shopResetDate = date;
+        data.lastReceiveShopFreeGemDay = day;
         return newDay;
     }
 
     /// <summary>Brings saved counters beyond the day's limits (or below zero) back into them, and forgets a
-    /// last start that is no date. Returns whether anything changed.</summary>
+    /// date that is no calendar date. Returns whether anything changed.</summary>
     public static bool MendCounters(GameData data)
     {
         int claims = Math.Clamp(data.receiveFreeGemCount, 0, NormalClaimsPerDay);
         int breaks = Math.Clamp(data.giftAdCount, 0, HotBreaksPerDay);
-        int date = data.shopResetDate > 0 && DateFromStamp(data.shopResetDate) == DateOnly.MinValue ? 0 : data.shopResetDate;
+        int date = data.shopResetDate < 0 || data.shopResetDate > DateOnly.MaxValue.DayNumber ? 0 : data.shopResetDate;
         bool changed = claims != data.receiveFreeGemCount || breaks != data.giftAdCount || date != data.shopResetDate;
         data.receiveFreeGemCount = claims;
         data.giftAdCount = breaks;
