@@ -22,7 +22,9 @@ internal sealed class GlyphAtlas : IDisposable
     private byte[] _pixels = new byte[64 * 64 * 4];
     private int _x, _y, _shelf;
 
-    private readonly record struct Key(FontFace Face, uint Glyph, int Size);
+    private readonly record struct Key(FontFace Face, uint Glyph, int Size, int RingX = 0, int RingY = 0);
+
+    private byte[] _ring = new byte[64 * 64 * 4];
 
     /// <summary>A glyph as drawn: its atlas rectangle and where that sits from the pen on the baseline
     /// (pixels, y-down). Empty glyphs (spaces) have no texture.</summary>
@@ -45,6 +47,83 @@ internal sealed class GlyphAtlas : IDisposable
         g = Rasterise(face, glyph, size);
         _glyphs[key] = g;
         return g;
+    }
+
+    /// <summary>
+    /// The outline ring of a glyph: its coverage at eight offsets round a circle, (±<paramref name="ringX"/>, 0),
+    /// (0, ±<paramref name="ringY"/>) and the four diagonals at ±0.71 of them, rounded to whole pixels, laid over
+    /// each other as eight tinted copies blend (coverage 1 − the product of (1 − each)). One quad of it draws
+    /// what eight quads of the glyph did.
+    /// </summary>
+    public Glyph GetRing(FontFace face, uint glyph, int size, int ringX, int ringY)
+    {
+        var key = new Key(face, glyph, size, ringX, ringY);
+        if (_glyphs.TryGetValue(key, out var g)) return g;
+        var fill = Get(face, glyph, size);
+        int version = Version;
+        g = fill.Texture == 0 ? default : RasteriseRing(face, glyph, size, ringX, ringY);
+        // A page started over while the ring was made: the fill looked up above is gone; look again next time.
+        if (Version == version) _glyphs[key] = g;
+        return g;
+    }
+
+    /// <summary>The eight whole-pixel offsets of the outline ring (x right, y down), in the order a ring is drawn.</summary>
+    public static void RingOffsets(float ringX, float ringY, Span<(int X, int Y)> offsets)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * (MathF.PI / 4f);
+            offsets[k] = ((int)MathF.Round(MathF.Cos(a) * ringX), (int)MathF.Round(-MathF.Sin(a) * ringY));
+        }
+    }
+
+    private Glyph RasteriseRing(FontFace face, uint glyph, int size, int ringX, int ringY)
+    {
+        // The glyph's own coverage, rasterised again into the scratch buffer.
+        if (!face.Shaper.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0) return default;
+        float k = face.UnitScale(size);
+        float left = e.XBearing * k, right = (e.XBearing + e.Width) * k;
+        float top = e.YBearing * k, bottom = (e.YBearing + e.Height) * k;
+        int x0 = (int)MathF.Floor(MathF.Min(left, right)) - 1, x1 = (int)MathF.Ceiling(MathF.Max(left, right)) + 1;
+        int y0 = (int)MathF.Floor(MathF.Min(top, bottom)) - 1, y1 = (int)MathF.Ceiling(MathF.Max(top, bottom)) + 1;
+        int w = x1 - x0, h = y1 - y0;
+        int rw = w + 2 * ringX, rh = h + 2 * ringY;
+        if (w <= 0 || h <= 0 || rw > PageSize - 2 || rh > PageSize - 2) return default;
+        var toBitmap = new Matrix3x2(k, 0f, 0f, -k, -x0, y1);
+        _rasterizer.Begin(w, h, toBitmap);
+        GlyphOutlines.Draw(face.Shaper, glyph, _rasterizer);
+        if (_pixels.Length < w * h * 4) _pixels = new byte[w * h * 4];
+        _rasterizer.Finish(_pixels);
+
+        Span<(int X, int Y)> offsets = stackalloc (int, int)[8];
+        RingOffsets(ringX, ringY, offsets);
+        if (_ring.Length < rw * rh * 4) _ring = new byte[rw * rh * 4];
+        for (int y = 0; y < rh; y++)
+        {
+            for (int x = 0; x < rw; x++)
+            {
+                // Transparency left after the eight copies: the product of what each lets through.
+                float clear = 1f;
+                for (int o = 0; o < 8; o++)
+                {
+                    int sx = x - ringX - offsets[o].X, sy = y - ringY - offsets[o].Y;
+                    if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
+                    clear *= 1f - _pixels[(sy * w + sx) * 4 + 3] / 255f;
+                }
+                byte v = (byte)((1f - clear) * 255f + 0.5f);
+                int at = (y * rw + x) * 4;
+                _ring[at] = _ring[at + 1] = _ring[at + 2] = _ring[at + 3] = v;
+            }
+        }
+        var (page, px, py) = Place(rw, rh);
+        unsafe
+        {
+            fixed (byte* p = _ring)
+                Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(px, py, rw, rh), p);
+        }
+        RasterCount++;
+        const float inv = 1f / PageSize;
+        return new Glyph(page.Id, px * inv, py * inv, (px + rw) * inv, (py + rh) * inv, x0 - ringX, -y1 - ringY, rw, rh);
     }
 
     private Glyph Rasterise(FontFace face, uint glyph, int size)

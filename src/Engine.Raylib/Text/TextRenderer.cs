@@ -86,14 +86,49 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         if (outlined)
         {
             var oc = QuadBatch.Premultiplied(cmd.OutlineColor with { A = cmd.OutlineColor.A * cmd.Tint.A });
-            float w = cmd.OutlineWidth;
-            for (int k = 0; k < 8; k++)
+            // The outline is the glyph at eight offsets round a circle; each glyph's ring of them is one raster,
+            // drawn as one quad in the outline colour under the fill.
+            int ringX = (int)MathF.Round(cmd.OutlineWidth / scale), ringY = ringX;
+            if (ringX > 0 && ringX <= MaxRing)
             {
-                float a = k * (MathF.PI / 4f);
-                DrawGlyphs(layout, cmd, box, top, lineHeight, scale, oc, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
+                DrawRings(layout, cmd, box, top, lineHeight, scale, oc, PixelSize(cmd.FontSize), ringX, ringY);
+                // A ring that filled the last page started the atlas over: the fill looks its glyphs up again.
+                Resolve(layout, PixelSize(cmd.FontSize));
+            }
+            else
+            {
+                float w = cmd.OutlineWidth;
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * (MathF.PI / 4f);
+                    DrawGlyphs(layout, cmd, box, top, lineHeight, scale, oc, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
+                }
             }
         }
         DrawGlyphs(layout, cmd, box, top, lineHeight, scale, fill, Vector2.Zero);
+    }
+
+    /// <summary>Outlines wider than this many raster pixels are drawn as eight copies (rings that wide would be
+    /// mostly empty texture).</summary>
+    private const int MaxRing = 8;
+
+    private void DrawRings(Layout layout, in DrawCommand cmd, in Letterbox box, float top, float lineHeight, float scale,
+        Raylib_cs.Color color, int px, int ringX, int ringY)
+    {
+        float windowTop = box.WindowHeight - (box.Y + top);
+        var glyphs = layout.Glyphs;
+        var drawn = layout.Drawn;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            if (drawn[i].Texture == 0) continue;
+            var p = glyphs[i];
+            var g = _atlas!.GetRing(p.Face, p.Glyph, px, ringX, ringY);
+            if (g.Texture == 0) continue;
+            float lineLeft = cmd.TextPosition.X + (cmd.TextBox.X - layout.LineWidths[p.Line] * scale) * cmd.TextAlign.X;
+            float x = MathF.Round(box.X + lineLeft + p.X * scale) + g.OffsetX * scale;
+            float y = MathF.Round(windowTop + p.Line * lineHeight + p.Y * scale) + g.OffsetY * scale;
+            QuadBatch.Rect(g.Texture, color, x, y, g.Width * scale, g.Height * scale, g.U0, g.V0, g.U1, g.V1);
+        }
     }
 
     private static void DrawGlyphs(Layout layout, in DrawCommand cmd, in Letterbox box, float top, float lineHeight, float scale,
