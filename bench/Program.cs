@@ -18,6 +18,7 @@ public static class Program
         ("battlescreens", "[frames]: the battle HUD with its cooldown and the result screen's spinning wheel, headless: bytes allocated per frame", BattleScreensBench.Run),
         ("settings", "[frames]: the settings (and their language list), the exit question and the busy overlay over the home screen, headless: bytes allocated per frame", SettingsBench.Run),
         ("supply", "[frames]: the supply crate drifting in and hovering, the supply screen and the shop over the home screen, headless: bytes allocated per frame", SupplyShopBench.Run),
+        ("unlocks", "[frames]: the gem unlock screen and the card album on each tab over the home screen, headless: bytes allocated per frame", UnlockScreensBench.Run),
         ("activities", "[frames]: the sign-in calendar and the lucky wheel (waiting, turning, prize waiting with its countdown) over the home screen, headless: bytes allocated per frame", ActivitiesBench.Run),
         ("text", "[language] [frames]: the home screen's labels in a window: layout and drawing per frame, bytes allocated", TextFrameBench.Run),
         ("saves", "[saves]: one save of a full board with a running battle (time, bytes, set size) and the per-frame coalesced save when nothing changed (bytes per frame)", SaveBench.Run),
