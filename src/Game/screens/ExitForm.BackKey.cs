@@ -6,13 +6,20 @@ namespace PorcelainWars.Game.Screens;
 public sealed partial class ExitForm
 {
     /// <summary>
-    /// Closes the topmost pop-up screen of the main UI canvas and tells whether there was one. A pop-up
+    /// Closes the topmost pop-up screen of the main UI canvas (the exit question first) and tells whether there was one. A pop-up
     /// (a screen that opens with the pop-up motion, or one that handles the back key itself) is closed
     /// by its own handler or else by its close button; one without either keeps the press, so that it is
     /// answered by its own buttons and never hidden behind the exit question.
     /// </summary>
     public static bool CloseTopmostPopup()
     {
+        // The question draws above every screen, also those opened after it (a result screen that comes up
+        // behind it while the battle plays on): it is the topmost one whenever it shows.
+        if (Current is { } question && !question.GameObject.IsDestroying)
+        {
+            question.OnBackKey();
+            return true;
+        }
         var root = ScreenHost.TryCurrent?.uiCanvas;
         if (root == null) return false;
         for (int i = root.ChildCount - 1; i >= 0; i--)

@@ -67,6 +67,9 @@ public static class UiSkins
     /// title is centred on it.</summary>
     public const float RibbonBandBottom = 0.25f, RibbonBandTop = 0.97f;
 
+    /// <summary>How far in from each end of the ribbon its band starts, as a share of the ribbon's width.</summary>
+    public const float RibbonBandInset = 0.07f;
+
     /// <summary>The title ribbon across the top of a panel.</summary>
     public static Drawing Ribbon(Vector2 size)
     {
@@ -75,7 +78,7 @@ public static class UiSkins
         var dark = UiPalette.Red.Shade(-0.4f);
         d.Polygon(dark, UiPalette.Outline, 4f, new Vector2(0f, h * 0.15f), new Vector2(w * 0.12f, h * 0.15f), new Vector2(w * 0.12f, h * 0.8f), new Vector2(0f, h * 0.8f), new Vector2(w * 0.05f, h * 0.48f));
         d.Polygon(dark, UiPalette.Outline, 4f, new Vector2(w, h * 0.15f), new Vector2(w * 0.88f, h * 0.15f), new Vector2(w * 0.88f, h * 0.8f), new Vector2(w, h * 0.8f), new Vector2(w * 0.95f, h * 0.48f));
-        d.RoundedRect(w * 0.07f, h * RibbonBandBottom, w * 0.86f, h * (RibbonBandTop - RibbonBandBottom), 18f, UiPalette.Red, UiPalette.Outline, 5f);
+        d.RoundedRect(w * RibbonBandInset, h * RibbonBandBottom, w * (1f - 2f * RibbonBandInset), h * (RibbonBandTop - RibbonBandBottom), 18f, UiPalette.Red, UiPalette.Outline, 5f);
         d.RoundedRect(w * 0.09f, h * 0.62f, w * 0.82f, h * 0.26f, 12f, UiPalette.Red.Shade(0.25f));
         return d;
     }

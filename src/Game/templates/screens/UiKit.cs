@@ -153,10 +153,12 @@ internal static class UiKit
     {
         var panel = Node("Panel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Skin(panel, UiSkins.Panel);
-        var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, RibbonRaise), new Vector2(size.X * 0.8f, RibbonHeight));
+        float ribbonWidth = size.X * 0.8f;
+        var ribbon = Node("Ribbon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, RibbonRaise), new Vector2(ribbonWidth, RibbonHeight));
         Skin(ribbon, UiSkins.Ribbon, false);
+        // The title keeps inside the ribbon's band, clear of the folded ends and the close button.
         titleText = Label("Title", ribbon.Transform, title, 60f, new Vector2(0.5f, 0.5f), new Vector2(0f, TitleAbovePanelTop - RibbonRaise),
-            new Vector2(size.X * 0.8f - 60f, TitleHeight));
+            new Vector2(ribbonWidth * (1f - 2f * UiSkins.RibbonBandInset) - 20f, TitleHeight));
         return panel;
     }
 
