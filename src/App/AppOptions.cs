@@ -9,7 +9,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--trace-startup] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -50,6 +50,9 @@ public sealed class AppOptions
 
     /// <summary>A scripted player plays the game (buys, fights, collects) and tells its progress on the standard output.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>Prints the start-up marks on the standard output (<see cref="StartupTrace"/>).</summary>
+    public bool TraceStartup { get; private set; }
 
     /// <summary>Text file written at exit with the scene tree, or null.</summary>
     public string? DumpScenePath { get; private set; }
@@ -95,6 +98,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--trace-startup":
+                    o.TraceStartup = true;
                     break;
                 case "--showcase":
                     o.Showcase = true;

@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Begin();
         var options = AppOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -32,6 +33,7 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        if (options.TraceStartup) StartupTrace.Enable();
         IBackend backend;
         if (options.Headless)
         {
@@ -111,7 +113,7 @@ public static class Program
                     if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
                 }
             });
-            long frames = EngineLoop.Run(runtime, options.Frames);
+            long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");

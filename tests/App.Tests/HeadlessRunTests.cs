@@ -27,6 +27,19 @@ public class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "engine.log")));
     }
 
+    [Fact]
+    public void A_traced_start_marks_the_first_frame_then_the_home_screen_then_its_longest_frames()
+    {
+        var r = AppProcess.Run(["--headless", "--trace-startup", "--frames", "400", "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var marks = r.Stdout.Split('\n').Where(l => l.StartsWith("startup ", StringComparison.Ordinal)).ToList();
+        double At(string mark) => double.Parse(marks.Single(l => l.StartsWith("startup " + mark + " ", StringComparison.Ordinal)).Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(At("first-frame") > 0);
+        Assert.True(At("home") > At("first-frame"), string.Join("\n", marks));
+        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
+    }
+
     public static TheoryData<string[], string> BadCommandLines() => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },
