@@ -102,7 +102,16 @@ public static class StartupBench
                     if (!app.HasExited) _ = kill(app.Id, 15);
                 }
             };
-            app.ErrorDataReceived += (_, _) => { };
+            var errors = new Queue<string>();
+            app.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (errors)
+                {
+                    errors.Enqueue(e.Data);
+                    if (errors.Count > 5) errors.Dequeue();
+                }
+            };
             app.BeginOutputReadLine();
             app.BeginErrorReadLine();
             if (!app.WaitForExit(60_000))
@@ -115,7 +124,9 @@ public static class StartupBench
             bool complete = window ? !double.IsNaN(run.Home) && !double.IsNaN(run.HomeLongest) : !double.IsNaN(run.FirstFrame);
             if (app.ExitCode != 0 || !complete)
             {
-                Console.Error.WriteLine($"startup: the App exited with {app.ExitCode} before it reached its home screen");
+                Console.Error.WriteLine($"startup: the App ({(window ? "window" : "headless")}, {(dataDir == null ? "new" : "earlier")} data folder) exited with {app.ExitCode} before it reached its home screen:");
+                lock (errors)
+                    foreach (string line in errors) Console.Error.WriteLine("  " + line);
                 return null;
             }
             return run;

@@ -13,6 +13,7 @@ namespace PorcelainWars.App;
 /// <summary>The executable: reads the command line, chooses the backend, runs the main loop.</summary>
 public static class Program
 {
+
     public static int Main(string[] args)
     {
         StartupTrace.Begin();
@@ -34,6 +35,11 @@ public static class Program
     public static int Run(AppOptions options)
     {
         if (options.TraceStartup) StartupTrace.Enable();
+        StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        // The game's files are read, hashed and their tables checked on workers while the window opens.
+        var bundleCheck = options.Gallery || options.Showcase
+            ? null
+            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
         IBackend backend;
         if (options.Headless)
         {
@@ -84,6 +90,7 @@ public static class Program
             return 2;
         }
 
+        StartupTrace.Mark("window");
         using (runtime)
         using (var signals = QuitSignals.Register(runtime.Application))
         {
@@ -96,10 +103,9 @@ public static class Program
                 I18n.DeviceLanguageOverride = options.Lang;
                 runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
             }
-            if (!options.Gallery && !options.Showcase)
+            if (bundleCheck != null)
             {
-                var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
-                string? damage = DamagedFiles.Problem(launcher);
+                string? damage = bundleCheck.Finish(out var launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
             }
             runtime.Scenes.LoadMainScene(() =>
@@ -113,6 +119,7 @@ public static class Program
                     if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
                 }
             });
+            StartupTrace.Mark("scene");
             long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))

@@ -9,7 +9,8 @@ namespace PorcelainWars.App;
 /// <summary>
 /// The App's start-up marks on the standard output (<c>--trace-startup</c>), for the start-up benchmark and
 /// anyone who wants to see where the first second goes: one line "startup MARK MS" per mark, MS being the
-/// milliseconds since <c>Main</c> began. "first-frame" is the end of the first presented frame, "home" the end
+/// milliseconds since <c>Main</c> began. "window" is the window open (or the headless backend ready), "scene"
+/// the main scene built, "first-frame" the end of the first presented frame, "home" the end
 /// of the first frame without the loading cover over the home screen; after 60 more frames a line
 /// "startup frames loading-longest=MS home-longest=MS" gives the longest frame-to-frame time while the cover
 /// was up (after its first frame) and over those 60 home frames.
