@@ -88,6 +88,8 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
