@@ -90,6 +90,7 @@ public static class Program
             GameMain.ShowDebugEntry = options.Debug;
             // Testers can read what the game reports in the data folder's analytics-events.jsonl.
             AnalyticsController.RecordEvents = options.Debug;
+            GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
@@ -111,6 +112,7 @@ public static class Program
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
                     if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
+                    if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
