@@ -89,6 +89,7 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
@@ -117,6 +118,7 @@ public static class Program
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
                     if (options.Autoplay && AutoplayBot.Current == null)
                         AutoplayBot.Start(new AutoplaySettings { Ads = options.Ads, UntilLevel = options.UntilLevel, Paced = options.Paced });
+                    if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);
