@@ -1,4 +1,5 @@
 using System.Numerics;
+using PorcelainWars.App.Autoplay;
 using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
@@ -97,6 +98,9 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
+            GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
@@ -107,6 +111,12 @@ public static class Program
             {
                 string? damage = bundleCheck.Finish(out var launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
+                if (options.UntilLevel > 0 && AutoplayLevels.Problem(launcher, options.UntilLevel) is { } tooFar)
+                {
+                    Console.Error.WriteLine($"PorcelainWars: {tooFar}");
+                    runtime.Shutdown();
+                    return 2;
+                }
             }
             runtime.Scenes.LoadMainScene(() =>
             {
@@ -116,7 +126,9 @@ public static class Program
                 {
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
-                    if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
+                    if (options.Autoplay && AutoplayBot.Current == null)
+                        AutoplayBot.Start(new AutoplaySettings { Ads = options.Ads, UntilLevel = options.UntilLevel, Paced = options.Paced });
+                    if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
             StartupTrace.Mark("scene");
@@ -136,6 +148,7 @@ public static class Program
             {
                 var report = RunReport.Build(runtime, frames);
                 AddGameFigures(report);
+                if (AutoplayBot.Current is { } bot) RunReport.AddAutoplay(report, bot.Record);
                 if (!RunReport.TryWrite(options.ReportPath, report, out string? reportError))
                 {
                     Console.Error.WriteLine($"PorcelainWars: {reportError}");
