@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
 
@@ -9,7 +10,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--battle-log FILE] [--table-set A|B] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -50,6 +51,12 @@ public sealed class AppOptions
 
     /// <summary>A scripted player plays the game (buys, fights, collects) and tells its progress on the standard output.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>File that gets one line of JSON per battle played (<see cref="BattleLog"/>), or null.</summary>
+    public string? BattleLogPath { get; private set; }
+
+    /// <summary>The table set the run plays on ("--table-set B"), or null for the game's own choice (A).</summary>
+    public AbTestGroup? TableSet { get; private set; }
 
     /// <summary>Text file written at exit with the scene tree, or null.</summary>
     public string? DumpScenePath { get; private set; }
@@ -96,6 +103,21 @@ public sealed class AppOptions
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--battle-log":
+                    o.BattleLogPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.BattleLogPath)) { error = "--battle-log needs a file name"; return null; }
+                    break;
+                case "--table-set":
+                {
+                    string? v = Value();
+                    if (v is not ("A" or "B"))
+                    {
+                        error = $"--table-set needs 'A' or 'B', not '{v}'";
+                        return null;
+                    }
+                    o.TableSet = v == "A" ? AbTestGroup.A : AbTestGroup.B;
+                    break;
+                }
                 case "--showcase":
                     o.Showcase = true;
                     break;

@@ -88,6 +88,7 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
@@ -109,6 +110,7 @@ public static class Program
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
                     if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
+                    if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
             long frames = EngineLoop.Run(runtime, options.Frames);

@@ -44,6 +44,9 @@ public class HeadlessRunTests : IDisposable
         { ["--lang", "zh"], "not 'zh'" },
         { ["--lang", "it-IT"], "not 'it-IT'" },
         { ["--new-unit", "12"], "--new-unit needs a unit level from 2 to 11, not '12'" },
+        { ["--battle-log"], "--battle-log needs a file name" },
+        { ["--table-set", "C"], "--table-set needs 'A' or 'B', not 'C'" },
+        { ["--table-set"], "--table-set needs 'A' or 'B'" },
     };
 
     [Theory]
