@@ -89,6 +89,8 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
             GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
