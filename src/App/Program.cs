@@ -88,6 +88,7 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
             GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
