@@ -1,4 +1,5 @@
 using System.Numerics;
+using PorcelainWars.App.Autoplay;
 using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
@@ -89,6 +90,8 @@ public static class Program
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
             if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
             GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
@@ -101,6 +104,12 @@ public static class Program
                 var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
                 string? damage = DamagedFiles.Problem(launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
+                if (options.UntilLevel > 0 && AutoplayLevels.Problem(launcher, options.UntilLevel) is { } tooFar)
+                {
+                    Console.Error.WriteLine($"PorcelainWars: {tooFar}");
+                    runtime.Shutdown();
+                    return 2;
+                }
             }
             runtime.Scenes.LoadMainScene(() =>
             {
@@ -110,7 +119,8 @@ public static class Program
                 {
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
-                    if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
+                    if (options.Autoplay && AutoplayBot.Current == null)
+                        AutoplayBot.Start(new AutoplaySettings { Ads = options.Ads, UntilLevel = options.UntilLevel, Paced = options.Paced });
                     if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
@@ -130,6 +140,7 @@ public static class Program
             {
                 var report = RunReport.Build(runtime, frames);
                 AddGameFigures(report);
+                if (AutoplayBot.Current is { } bot) RunReport.AddAutoplay(report, bot.Record);
                 if (!RunReport.TryWrite(options.ReportPath, report, out string? reportError))
                 {
                     Console.Error.WriteLine($"PorcelainWars: {reportError}");

@@ -431,6 +431,9 @@ public sealed class DebugWindow : Component
 /// <summary>The text IDs of the diagnostics window (tools/content/texts_diagnostics.py).</summary>
 internal static class DebugTexts
 {
+    /// <summary>The block of the testers' texts (IDs 14190000-14199999): English in every column but the Chinese ones.</summary>
+    public const int Block = 1419;
+
     public const int Title = 14190001;
     public const int FrameTime = 14190002;
     public const int LogCounts = 14190003;
