@@ -14,8 +14,10 @@ namespace PorcelainWars.App;
 /// <summary>The executable: reads the command line, chooses the backend, runs the main loop.</summary>
 public static class Program
 {
+
     public static int Main(string[] args)
     {
+        StartupTrace.Begin();
         var options = AppOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -33,6 +35,12 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        if (options.TraceStartup) StartupTrace.Enable();
+        StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        // The game's files are read, hashed and their tables checked on workers while the window opens.
+        var bundleCheck = options.Gallery || options.Showcase
+            ? null
+            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
         IBackend backend;
         if (options.Headless)
         {
@@ -83,6 +91,7 @@ public static class Program
             return 2;
         }
 
+        StartupTrace.Mark("window");
         using (runtime)
         using (var signals = QuitSignals.Register(runtime.Application))
         {
@@ -99,10 +108,9 @@ public static class Program
                 I18n.DeviceLanguageOverride = options.Lang;
                 runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
             }
-            if (!options.Gallery && !options.Showcase)
+            if (bundleCheck != null)
             {
-                var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
-                string? damage = DamagedFiles.Problem(launcher);
+                string? damage = bundleCheck.Finish(out var launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
                 if (options.UntilLevel > 0 && AutoplayLevels.Problem(launcher, options.UntilLevel) is { } tooFar)
                 {
@@ -124,7 +132,8 @@ public static class Program
                     if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
-            long frames = EngineLoop.Run(runtime, options.Frames);
+            StartupTrace.Mark("scene");
+            long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
