@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
 
@@ -9,7 +10,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay [--until-level N] [--ads watched|never] [--paced]] [--battle-log FILE] [--table-set A|B] [--trace-startup] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -48,8 +49,24 @@ public sealed class AppOptions
     /// <summary>Opens the new-unit screen of the toilet of this level (2-11) once home (a look at it in any language), or 0.</summary>
     public int NewUnitLevel { get; private set; }
 
-    /// <summary>A scripted player plays the game (buys, fights, collects) and tells its progress on the standard output.</summary>
+    /// <summary>The bot plays the game (buys, merges, fights, collects) and tells its progress on the standard output.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>Prints the start-up marks on the standard output (<see cref="StartupTrace"/>).</summary>
+    public bool TraceStartup { get; private set; }
+    /// <summary>The level at which the bot quits the game in order (0: it plays on).</summary>
+    public int UntilLevel { get; private set; }
+
+    /// <summary>Whether the bot watches the sponsor breaks that multiply a reward ("--ads watched") or never does.</summary>
+    public PorcelainWars.App.Autoplay.AdsChoice Ads { get; private set; } = PorcelainWars.App.Autoplay.AdsChoice.Never;
+
+    /// <summary>A headless bot keeps the pace of a real run (60 frames a wall-clock second) instead of running flat out.</summary>
+    public bool Paced { get; private set; }
+    /// <summary>File that gets one line of JSON per battle played (<see cref="BattleLog"/>), or null.</summary>
+    public string? BattleLogPath { get; private set; }
+
+    /// <summary>The table set the run plays on ("--table-set B"), or null for the game's own choice (A).</summary>
+    public AbTestGroup? TableSet { get; private set; }
 
     /// <summary>Text file written at exit with the scene tree, or null.</summary>
     public string? DumpScenePath { get; private set; }
@@ -96,6 +113,49 @@ public sealed class AppOptions
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--trace-startup":
+                    o.TraceStartup = true;
+                    break;
+                case "--until-level":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                    {
+                        error = $"--until-level needs a level number of at least 1, not '{v}'";
+                        return null;
+                    }
+                    o.UntilLevel = level;
+                    break;
+                }
+                case "--ads":
+                {
+                    string? v = Value();
+                    if (v is not ("watched" or "never"))
+                    {
+                        error = $"--ads needs 'watched' or 'never', not '{v}'";
+                        return null;
+                    }
+                    o.Ads = v == "watched" ? PorcelainWars.App.Autoplay.AdsChoice.Watched : PorcelainWars.App.Autoplay.AdsChoice.Never;
+                    break;
+                }
+                case "--paced":
+                    o.Paced = true;
+                    break;
+                case "--battle-log":
+                    o.BattleLogPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.BattleLogPath)) { error = "--battle-log needs a file name"; return null; }
+                    break;
+                case "--table-set":
+                {
+                    string? v = Value();
+                    if (v is not ("A" or "B"))
+                    {
+                        error = $"--table-set needs 'A' or 'B', not '{v}'";
+                        return null;
+                    }
+                    o.TableSet = v == "A" ? AbTestGroup.A : AbTestGroup.B;
+                    break;
+                }
                 case "--showcase":
                     o.Showcase = true;
                     break;
@@ -189,6 +249,11 @@ public sealed class AppOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (!o.Autoplay && (o.UntilLevel > 0 || o.Paced))
+        {
+            error = $"{(o.UntilLevel > 0 ? "--until-level" : "--paced")} is an option of the bot: add --autoplay";
+            return null;
         }
         return o;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PorcelainWars.App.Autoplay;
 using PorcelainWars.App.Showcase;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
@@ -19,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Begin();
         s_args = args;
         var options = AppOptions.Parse(args, out string? error);
         if (options == null)
@@ -37,6 +39,12 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        if (options.TraceStartup) StartupTrace.Enable();
+        StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        // The game's files are read, hashed and their tables checked on workers while the window opens.
+        var bundleCheck = options.Gallery || options.Showcase
+            ? null
+            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
         IBackend backend;
         if (options.Headless)
         {
@@ -88,23 +96,32 @@ public static class Program
             return 2;
         }
 
+        StartupTrace.Mark("window");
         using (runtime)
         using (var signals = QuitSignals.Register(runtime.Application))
         {
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
+            GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.
                 I18n.DeviceLanguageOverride = options.Lang;
                 runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
             }
-            if (!options.Gallery && !options.Showcase)
+            if (bundleCheck != null)
             {
-                var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
-                string? damage = DamagedFiles.Problem(launcher);
+                string? damage = bundleCheck.Finish(out var launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
+                if (options.UntilLevel > 0 && AutoplayLevels.Problem(launcher, options.UntilLevel) is { } tooFar)
+                {
+                    Console.Error.WriteLine($"PorcelainWars: {tooFar}");
+                    runtime.Shutdown();
+                    return 2;
+                }
             }
             runtime.Scenes.LoadMainScene(() =>
             {
@@ -114,10 +131,13 @@ public static class Program
                 {
                     MainScene.Build();
                     if (options.NewUnitLevel > 0) NewUnitPreview.Add(options.NewUnitLevel);
-                    if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>().Paced = options.Headless;
+                    if (options.Autoplay && AutoplayBot.Current == null)
+                        AutoplayBot.Start(new AutoplaySettings { Ads = options.Ads, UntilLevel = options.UntilLevel, Paced = options.Paced });
+                    if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
-            long frames = EngineLoop.Run(runtime, options.Frames);
+            StartupTrace.Mark("scene");
+            long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
             restart = GMForm.RestartRequested;
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
@@ -134,6 +154,7 @@ public static class Program
             {
                 var report = RunReport.Build(runtime, frames);
                 AddGameFigures(report);
+                if (AutoplayBot.Current is { } bot) RunReport.AddAutoplay(report, bot.Record);
                 if (!RunReport.TryWrite(options.ReportPath, report, out string? reportError))
                 {
                     Console.Error.WriteLine($"PorcelainWars: {reportError}");

@@ -30,6 +30,27 @@ public static class RunReport
         };
     }
 
+    /// <summary>The bot's part of the report: the level reached, battles won and lost, the tries (battles) per
+    /// level, and what it saw each time it had to get loose.</summary>
+    public static void AddAutoplay(JsonObject report, Autoplay.AutoplayRecord record)
+    {
+        var tries = new JsonObject();
+        foreach (var (level, n) in record.TriesPerLevel) tries[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = n;
+        var stuck = new JsonArray();
+        foreach (string saw in record.StuckScreens) stuck.Add(saw);
+        report["autoplay"] = new JsonObject
+        {
+            ["levelReached"] = record.Level,
+            ["startLevel"] = record.StartLevel,
+            ["battlesWon"] = record.Won,
+            ["battlesLost"] = record.Lost,
+            ["bossChallenges"] = record.BossChallenges,
+            ["finished"] = record.Finished,
+            ["triesPerLevel"] = tries,
+            ["stuck"] = stuck,
+        };
+    }
+
     /// <summary>Writes the report; false with a message when the file cannot be written.</summary>
     public static bool TryWrite(string path, JsonObject report, out string? error)
     {

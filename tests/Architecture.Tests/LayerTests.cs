@@ -20,6 +20,7 @@ public class LayerTests
     private const string Templates = Game + ".Templates";
     private const string Art = Game + ".Art";
     private const string Monetisation = Game + ".Monetisation";
+    private const string Debug = Game + ".Debug";
 
     internal static readonly Boundary[] Boundaries =
     [
@@ -83,6 +84,18 @@ public class LayerTests
         {
             Except = [Templates],
             Shared = [$"{Templates}.Screens.UiKit"],
+            Exemptions =
+            [
+                new($"{Debug}.PrivateGame", [$"{Templates}.MainScene"],
+                    "the win estimate fights in a private copy of the game, which is the real main scene built as the App builds it"),
+            ],
+        },
+
+        new("the game does not lean on the testers' tools", Game,
+            [Debug],
+            "the win estimate and the diagnostics window look at the game from outside; only the testers' panel (a screen) and the App open them")
+        {
+            Except = [Debug, Screens, Templates],
         },
 
         new("screens read the board and its battle only through their host", Screens,

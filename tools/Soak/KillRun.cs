@@ -102,7 +102,7 @@ public sealed class KillRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string a in new[] { AppDll, "--headless", "--data-dir", dataDir, "--autoplay", "--sdk", "offline", "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+        foreach (string a in new[] { AppDll, "--headless", "--data-dir", dataDir, "--autoplay", "--paced", "--sdk", "offline", "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         return new AppProcess(Process.Start(psi) ?? throw new InvalidOperationException("the App did not start"));
     }

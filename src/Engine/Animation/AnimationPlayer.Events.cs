@@ -5,7 +5,8 @@ namespace PorcelainWars.Engine.Animation;
 public sealed partial class AnimationPlayer
 {
     private const int MaxPassesPerStep = 64;
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+    // Shared by every runtime of the process, which may run on more than one thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
     /// <summary>Advances one state and fires the events it passes, in the order it passes them.</summary>
     private void Step(AnimationState s, float dt)

@@ -31,6 +31,12 @@ public sealed class RuntimeOptions
     /// and what drawing would settle for the next frame (a figure's pose after a late change of animation) is
     /// settled, but no command is built and no frame is presented.</summary>
     public bool DrawFrames { get; set; } = true;
+
+    /// <summary>Whether the runtime is current only on the thread that makes it, beside the process's runtime
+    /// (off by default). A private runtime that a worker thread runs from start to end (a simulation of
+    /// battles while the game plays on) turns it on: on that thread the static facades read it, on every
+    /// other thread they go on reading the process's runtime. Its frames must run on that thread.</summary>
+    public bool ThreadBound { get; set; }
 }
 
 /// <summary>Thrown when the data folder cannot be created or written.</summary>
@@ -38,17 +44,21 @@ public sealed class DataFolderException(string message, Exception? inner = null)
 
 /// <summary>
 /// One running engine: the scene's objects, the frame loop, time, input, log, settings, clock, random
-/// source and the backend. Exactly one runtime is current at a time (<see cref="Current"/>); game code
-/// reaches it through the static facades (<see cref="Time"/>, <see cref="Application"/> ...).
+/// source and the backend. One runtime is current for the process at a time (<see cref="Current"/>); game
+/// code reaches it through the static facades (<see cref="Time"/>, <see cref="Application"/> ...). A runtime
+/// made <see cref="RuntimeOptions.ThreadBound"/> is current on its own thread only, in place of the
+/// process's runtime there, so a worker thread can run a private copy of the game beside the live one.
 /// <para>A frame runs, in order: input, systems' AfterInput, Start of new components, Update, coroutine
 /// steps, LateUpdate, systems' AfterLateUpdate, deferred destruction, a pending scene reload, rendering.</para>
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
     private static Runtime? s_current;
+    [ThreadStatic] private static Runtime? s_threadCurrent;
     private static readonly Predicate<Component> s_startedOrGone = c => c._started || c._destroyed;
 
     private readonly bool _drawFrames;
+    private readonly int _ownerThread;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
@@ -60,6 +70,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private long _creationCounter;
     private bool _liveNeedsCompaction;
+    private bool _startsPending;
     private bool _quitDelivered;
     private bool _disposed;
 
@@ -81,18 +92,37 @@ public sealed partial class Runtime : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Stats = new FrameStats();
-        s_current = this;
-        Rendering.Camera.ResetAll();
-        Rendering.Renderer.ResetAll();
+        ThreadBound = options.ThreadBound;
+        _ownerThread = Environment.CurrentManagedThreadId;
+        MakeCurrent();
         AddSystem(new Rendering.RenderSystem());
         Backend.Open(this);
     }
 
     /// <summary>The runtime game code runs on. Throws when none exists.</summary>
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current => s_threadCurrent ?? s_current ?? throw new InvalidOperationException("No engine runtime is running.");
 
     /// <summary>Whether a runtime is current.</summary>
-    public static bool HasCurrent => s_current != null;
+    public static bool HasCurrent => (s_threadCurrent ?? s_current) != null;
+
+    /// <summary>Whether this runtime is current only on the thread that made it.</summary>
+    public bool ThreadBound { get; }
+
+    // The enabled cameras (depth order) and renderers of this runtime's scene.
+    internal readonly List<Rendering.Camera> _cameras = new();
+    internal readonly List<Rendering.Renderer> _renderers = new();
+
+    private void MakeCurrent()
+    {
+        if (!ThreadBound)
+        {
+            s_current = this;
+            return;
+        }
+        if (Environment.CurrentManagedThreadId != _ownerThread)
+            throw new InvalidOperationException("A thread-bound runtime runs only on the thread that made it.");
+        s_threadCurrent = this;
+    }
 
     public IBackend Backend { get; }
     public ApplicationState Application { get; }
@@ -105,6 +135,11 @@ public sealed partial class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; }
+
+    /// <summary>Whether frames build drawing commands (<see cref="RuntimeOptions.DrawFrames"/>). When they do not,
+    /// work only drawing needs is skipped or done on demand (figures pose when read, the pointer is hit-tested
+    /// when it acts or is asked about).</summary>
+    public bool DrawsFrames => _drawFrames;
 
     /// <summary>This runtime's services and scene singletons; a new runtime starts with none.</summary>
     public RuntimeServices Services { get; } = new();
@@ -162,7 +197,7 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
-        s_current = this;
+        MakeCurrent();
         _frameWatch.Restart();
         Time.Advance(realDelta);
 
@@ -242,7 +277,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (_quitDelivered) return;
         _quitDelivered = true;
-        s_current = this;
+        MakeCurrent();
         Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
         Settings.Save();
         Log.Flush();
@@ -262,6 +297,9 @@ public sealed partial class Runtime : IDisposable
 
     private void RunStarts()
     {
+        // Nothing became enabled since the last pass: the waiting ones (pooled objects lying inactive) still wait.
+        if (!_startsPending) return;
+        _startsPending = false;
         // Components that become startable while others start (added in a Start) start in the same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
@@ -278,10 +316,12 @@ public sealed partial class Runtime : IDisposable
 
     private void RunUpdates(bool late)
     {
-        int count = _live.Count;
+        // Only the components whose class has an Update (or LateUpdate) of its own, in creation order.
+        var list = late ? _lateUpdating : _updating;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
             var go = c._gameObject!;
             if (!go._activeInHierarchy || go._destroyPending) continue;
@@ -336,6 +376,7 @@ public sealed partial class Runtime : IDisposable
         {
             c._awakened = true;
             _live.Add(c);
+            AddToUpdateLists(c);
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"Awake of {c}"); }
         }
@@ -344,7 +385,11 @@ public sealed partial class Runtime : IDisposable
             c._enabledState = true;
             try { c.OnEnable(); }
             catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
-            if (!c._started) _pendingStart.Add(c);
+            if (!c._started)
+            {
+                _pendingStart.Add(c);
+                _startsPending = true;
+            }
         }
     }
 
@@ -502,6 +547,8 @@ public sealed partial class Runtime : IDisposable
     {
         if (!_liveNeedsCompaction) return;
         _live.RemoveAll(c => c._destroyed);
+        _updating.RemoveAll(c => c._destroyed);
+        _lateUpdating.RemoveAll(c => c._destroyed);
         _liveNeedsCompaction = false;
     }
 
@@ -525,5 +572,6 @@ public sealed partial class Runtime : IDisposable
         Log.Dispose();
         _disposed = true;
         if (s_current == this) s_current = null;
+        if (s_threadCurrent == this) s_threadCurrent = null;
     }
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly List<Key> _released = new();
     private readonly StringBuilder _typed = new();
     private bool _pointerWasHeld;
+    private bool _heldBeforeFrame;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -50,6 +51,7 @@ public sealed class InputState
     /// <summary>Starts a frame: clears the per-frame flags. Called by backends before they report.</summary>
     public void BeginFrame()
     {
+        _heldBeforeFrame = _pointerWasHeld;
         _pressed.Clear();
         _released.Clear();
         _typed.Clear();
@@ -65,6 +67,21 @@ public sealed class InputState
         PointerPresent = present;
         if (held && !_pointerWasHeld) PointerPressed = true;
         if (!held && _pointerWasHeld) PointerReleased = true;
+        PointerHeld = held;
+        _pointerWasHeld = held;
+    }
+
+    /// <summary>
+    /// Puts a pointer of a program in place of the one the backend reported for this frame (the autoplay bot
+    /// plays through the same input as a mouse): the position and the button are these, and the press and
+    /// release edges are taken from the pointer as the last frame ended.
+    /// </summary>
+    public void OverridePointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        PointerPresent = true;
+        PointerPressed = held && !_heldBeforeFrame;
+        PointerReleased = !held && _heldBeforeFrame;
         PointerHeld = held;
         _pointerWasHeld = held;
     }

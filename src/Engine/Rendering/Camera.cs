@@ -10,7 +10,7 @@ namespace PorcelainWars.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> s_all = new();
+    private static readonly List<Camera> s_none = new();
 
     /// <summary>Half of the visible height, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -25,16 +25,20 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
 
     /// <summary>The enabled cameras of the current runtime, in depth order (ties: creation order).</summary>
-    public static IReadOnlyList<Camera> AllCameras => s_all;
+    public static IReadOnlyList<Camera> AllCameras => Registry;
+
+    // Each runtime keeps its own cameras: a private runtime beside the live one never sees the live cameras.
+    private static List<Camera> Registry => Runtime.HasCurrent ? Runtime.Current._cameras : s_none;
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public static Camera? Main
     {
         get
         {
-            for (int i = 0; i < s_all.Count; i++)
-                if (s_all[i].GameObject.Tag == "MainCamera") return s_all[i];
-            return s_all.Count > 0 ? s_all[0] : null;
+            var all = Registry;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].GameObject.Tag == "MainCamera") return all[i];
+            return all.Count > 0 ? all[0] : null;
         }
     }
 
@@ -86,12 +90,11 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
+        var all = GameObject.Runtime._cameras;
         int i = 0;
-        while (i < s_all.Count && s_all[i].Depth <= Depth) i++;
-        s_all.Insert(i, this);
+        while (i < all.Count && all[i].Depth <= Depth) i++;
+        all.Insert(i, this);
     }
 
-    protected internal override void OnDisable() => s_all.Remove(this);
-
-    internal static void ResetAll() => s_all.Clear();
+    protected internal override void OnDisable() => GameObject.Runtime._cameras.Remove(this);
 }

@@ -38,7 +38,7 @@ public sealed class BoxCollider2D : Component
 
     protected internal override void OnEnable()
     {
-        EnableOrder = ++s_enableCounter;
+        EnableOrder = Interlocked.Increment(ref s_enableCounter);
         EventSystem.For(GameObject.Runtime).Register(this);
     }
 

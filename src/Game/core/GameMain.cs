@@ -38,11 +38,20 @@ public partial class GameMain : Component
         set => Switches.ShowDebugEntry = value;
     }
 
+    /// <summary>The table set this run plays on whatever group is stored (the App's --table-set, for balance
+    /// runs of set B); null leaves every player in group A.</summary>
+    public static AbTestGroup? TableSetOverride
+    {
+        get => Switches.TableSetOverride;
+        set => Switches.TableSetOverride = value;
+    }
+
     // The run's switches: they outlive a scene reload and start cleared in a new runtime.
     private sealed class RunSwitches
     {
         public bool SaveLock;
         public bool ShowDebugEntry;
+        public AbTestGroup? TableSetOverride;
     }
 
     private static RunSwitches Switches => RuntimeServices.Of<RunSwitches>();
@@ -102,6 +111,8 @@ public partial class GameMain : Component
         PinTestGroup();
         ApplyFrameRate();
         KorvelSDKControl.GameLevel = () => gameLevel;
+        AnalyticsController.CurrentLevelSource = () => gameLevel;
+        AdsController.FineTuningStore = value => _gameData.FineTuning = value;
 
         var launcher = AssetLauncher.Instance;
         if (launcher.Completed) OnABLaunchCompleted(launcher.OnLaunchSucceed);
@@ -121,12 +132,13 @@ public partial class GameMain : Component
         }
     }
 
-    /// <summary>Every player is in group A; its table set is "ExcelData/A".</summary>
+    /// <summary>Every player is in group A; its table set is "ExcelData/A" (unless the run names another set).</summary>
     private void PinTestGroup()
     {
+        var group = TableSetOverride ?? AbTestGroup.A;
         _gameData.hasAbTest = true;
-        _gameData.abTestGroup = AbTestGroup.A;
-        abTestGroup = AbTestGroup.A;
+        _gameData.abTestGroup = group;
+        abTestGroup = group;
         DataTable.CustomDatatableLoaderRoot("ExcelData/" + abTestGroup);
     }
 
@@ -171,6 +183,9 @@ public partial class GameMain : Component
         Fire.Off(this);
         Timer.ClearTimer(this);
         ScreenHost.Clear(this);
+        // Without a main controller the facades report level 0 and keep their offset to themselves.
+        AnalyticsController.CurrentLevelSource = null;
+        AdsController.FineTuningStore = null;
     }
 
     /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level

@@ -23,7 +23,8 @@ public static class FigureFit
     /// <summary>Where a figure's feet stand below its origin; the figure is scaled about them.</summary>
     public const float Feet = 0.85f;
 
-    private static readonly Dictionary<string, float> s_scales = new(StringComparer.Ordinal);
+    // Shared by every runtime of the process (a private battle may run on a worker thread).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float> s_scales = new(StringComparer.Ordinal);
 
     /// <summary>The room a unit of <paramref name="level"/> may take: the level-8 room, 5 % wider and 3 % taller a
     /// level above it (the extra gear is carried sideways), never over the centre line.</summary>

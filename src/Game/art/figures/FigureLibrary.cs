@@ -27,7 +27,10 @@ public static class FigureLibrary
     public const string Root = "Assets/AB/Spine/";
     public const string BubblePath = Root + "bubble/bubble_SkeletonData.asset";
 
-    private static readonly Dictionary<string, SkeletonData> s_cache = new(StringComparer.Ordinal);
+    // Shared by every runtime of the process (a private battle may run on a worker thread): read without a
+    // lock, built under one so that a figure is built once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SkeletonData> s_cache = new(StringComparer.Ordinal);
+    private static readonly object s_buildGate = new();
 
     /// <summary>The caster of skill <paramref name="skill"/> (0–2) on the skill screen.</summary>
     public static string CasterPath(int skill) => $"{Root}skill{skill + 1}/skill_SkeletonData.asset";
@@ -53,6 +56,12 @@ public static class FigureLibrary
 
     /// <summary>The figure at <paramref name="path"/> (cached); null with an error log line when no figure has that path.</summary>
     public static SkeletonData? Load(string? path)
+    {
+        if (path != null && s_cache.TryGetValue(path, out var cached)) return cached;
+        lock (s_buildGate) return LoadLocked(path);
+    }
+
+    private static SkeletonData? LoadLocked(string? path)
     {
         if (path != null && s_cache.TryGetValue(path, out var cached)) return cached;
         SkeletonData? data;

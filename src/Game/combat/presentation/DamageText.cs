@@ -11,6 +11,7 @@ public static class DamageText
 {
     private const int MaxKept = 4096;
 
+    // Shared by every runtime of the process (a private battle may run on a worker thread): guarded.
     private static readonly Dictionary<long, string> s_texts = new();
 
     public static string Of(double hit)
@@ -19,9 +20,12 @@ public static class DamageText
         if (double.IsNaN(rounded) || double.IsInfinity(rounded) || Math.Abs(rounded) > 9e15)
             return rounded.ToString(CultureInfo.InvariantCulture);
         long key = (long)rounded;
-        if (s_texts.TryGetValue(key, out var text)) return text;
-        text = key.ToString(CultureInfo.InvariantCulture);
-        if (s_texts.Count < MaxKept) s_texts[key] = text;
-        return text;
+        lock (s_texts)
+        {
+            if (s_texts.TryGetValue(key, out var text)) return text;
+            text = key.ToString(CultureInfo.InvariantCulture);
+            if (s_texts.Count < MaxKept) s_texts[key] = text;
+            return text;
+        }
     }
 }

@@ -50,14 +50,15 @@ public class Bullet : Component
         _ => ShotKey(lv),
     };
 
-    private static readonly Dictionary<int, string> s_shotKeys = new();
+    // Shared by every runtime of the process (a private battle may run on a worker thread).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> s_shotKeys = new();
 
     private static string ShotKey(int lv)
     {
         if (!s_shotKeys.TryGetValue(lv, out var key))
         {
             key = "shoot" + lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            s_shotKeys[lv] = key;
+            s_shotKeys.TryAdd(lv, key);
         }
         return key;
     }

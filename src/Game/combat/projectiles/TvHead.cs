@@ -60,7 +60,8 @@ public class TvHead : Component
     private int _flickers;
     private float _openWait;
 
-    private static readonly Vector2[] s_corners = new Vector2[4];
+    // Each turret has its own (a private battle may run on a worker thread beside the live one).
+    private readonly Vector2[] _corners = new Vector2[4];
 
     /// <summary>The opposite side.</summary>
     public HeroGroup targetGroup => group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player;
@@ -294,7 +295,7 @@ public class TvHead : Component
             }
             for (int c = 0; c < 4; c++)
             {
-                var v = s_corners[c] - m;
+                var v = _corners[c] - m;
                 float len = v.Length();
                 // A corner on the muzzle itself has no direction: it counts as straight ahead.
                 bool inside = len <= 0.00001f || Vector2.Dot(v / len, scanDir) >= halfCos - 1e-6f;
@@ -308,18 +309,18 @@ public class TvHead : Component
 
     /// <summary>Whether a corner of the unit's bounds lies within reach of the muzzle; fills the corners
     /// (bottom-left, bottom-right, top-left, top-right).</summary>
-    private static bool InRange(Hero unit, Vector2 muzzle, float reach)
+    private bool InRange(Hero unit, Vector2 muzzle, float reach)
     {
         var box = unit.GetOBB();
         var min = box.Min;
         var max = box.Max;
-        s_corners[0] = min;
-        s_corners[1] = new Vector2(max.X, min.Y);
-        s_corners[2] = new Vector2(min.X, max.Y);
-        s_corners[3] = max;
+        _corners[0] = min;
+        _corners[1] = new Vector2(max.X, min.Y);
+        _corners[2] = new Vector2(min.X, max.Y);
+        _corners[3] = max;
         float r2 = reach * reach;
         for (int c = 0; c < 4; c++)
-            if (Vector2.DistanceSquared(s_corners[c], muzzle) <= r2) return true;
+            if (Vector2.DistanceSquared(_corners[c], muzzle) <= r2) return true;
         return false;
     }
 

@@ -220,7 +220,8 @@ public static partial class DiskAgent
 
     private static class RecordPath<T>
     {
-        public static KnownPath? Known;
+        // Per thread: a private copy of the game on a worker thread has a data folder of its own.
+        [ThreadStatic] public static KnownPath? Known;
     }
 
     internal static PaddingMode Padding => PaddingMode.PKCS7;

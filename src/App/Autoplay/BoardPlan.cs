@@ -1,0 +1,127 @@
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
+
+namespace PorcelainWars.App.Autoplay;
+
+/// <summary>One drag the bot means to make on the board: from slot index to slot index (row × 5 + column).</summary>
+public readonly record struct BoardMove(int From, int To, bool Merge);
+
+/// <summary>
+/// What a plain sensible player does with the board between battles, as a rule on the slots alone: merge
+/// every pair, the highest levels first; then stand the toilets (melee) in front, strongest in the middle of
+/// the front row, and the cameras (ranged) behind them, strongest in the middle of the back row. Row 0 is the
+/// front. Each move settles at least one slot for good, so the board is in order after at most 15 drags.
+/// </summary>
+public static class BoardPlan
+{
+    public const int Slots = 15;
+
+    // Columns from the middle outwards.
+    private static readonly int[] MiddleOut = { 2, 1, 3, 0, 4 };
+
+    /// <summary>The next drag, or null when every pair is merged and every unit stands where it belongs.</summary>
+    public static BoardMove? Next(IReadOnlyList<GridData> grids)
+    {
+        var merge = NextMerge(grids);
+        if (merge != null) return merge;
+        return NextArrangement(grids);
+    }
+
+    /// <summary>A merge of the highest-level pair: the unit further from its family's place goes onto the other.</summary>
+    public static BoardMove? NextMerge(IReadOnlyList<GridData> grids)
+    {
+        for (int lv = DropRule.MaxLevel - 1; lv >= 1; lv--)
+        {
+            foreach (var type in new[] { HeroType.Toilet, HeroType.Camera })
+            {
+                int best = -1, other = -1;
+                for (int i = 0; i < grids.Count && i < Slots; i++)
+                {
+                    if (grids[i].type != type || grids[i].lv != lv) continue;
+                    if (best < 0 || Rank(type, i) < Rank(type, best))
+                    {
+                        other = best;
+                        best = i;
+                    }
+                    else if (other < 0 || Rank(type, i) > Rank(type, other)) other = i;
+                }
+                if (best >= 0 && other >= 0) return new BoardMove(other, best, true);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The slot each unit should stand on: toilets from the front, cameras from the back, strongest
+    /// first; (None, 0) for a slot that should stay empty.</summary>
+    public static (HeroType Type, int Lv)[] Layout(IReadOnlyList<GridData> grids)
+    {
+        var layout = new (HeroType, int)[Slots];
+        for (int i = 0; i < Slots; i++) layout[i] = (HeroType.None, 0);
+        Place(grids, HeroType.Toilet, layout);
+        Place(grids, HeroType.Camera, layout);
+        return layout;
+    }
+
+    private static void Place(IReadOnlyList<GridData> grids, HeroType type, (HeroType, int)[] layout)
+    {
+        var levels = new List<int>();
+        for (int i = 0; i < grids.Count && i < Slots; i++)
+            if (grids[i].type == type) levels.Add(grids[i].lv);
+        levels.Sort((a, b) => b.CompareTo(a));
+        int next = 0;
+        foreach (int slot in Order(type))
+        {
+            if (next >= levels.Count) break;
+            if (layout[slot].Item1 != HeroType.None) continue;
+            layout[slot] = (type, levels[next++]);
+        }
+    }
+
+    /// <summary>A drag that puts the right unit on the first slot that holds the wrong one, taking it from a slot
+    /// that is itself wrong (so no settled slot is ever undone); null when the board is in order.</summary>
+    public static BoardMove? NextArrangement(IReadOnlyList<GridData> grids)
+    {
+        var want = Layout(grids);
+        for (int s = 0; s < Slots && s < grids.Count; s++)
+        {
+            var have = Of(grids[s]);
+            if (have == want[s]) continue;
+            if (want[s].Type != HeroType.None)
+            {
+                for (int t = 0; t < Slots && t < grids.Count; t++)
+                    if (t != s && Of(grids[t]) == want[s] && Of(grids[t]) != want[t]) return new BoardMove(t, s, false);
+            }
+            else
+            {
+                // The unit here belongs elsewhere: take it to a slot that wants its kind.
+                for (int t = 0; t < Slots && t < grids.Count; t++)
+                    if (t != s && want[t] == have && Of(grids[t]) != want[t]) return new BoardMove(s, t, false);
+            }
+        }
+        return null;
+    }
+
+    private static (HeroType Type, int Lv) Of(GridData g) => g.type is HeroType.Toilet or HeroType.Camera ? (g.type, g.lv) : (HeroType.None, 0);
+
+    // Slots in the order a family fills them: toilets from the front row, cameras from the back row.
+    private static IEnumerable<int> Order(HeroType type)
+    {
+        for (int r = 0; r < 3; r++)
+        {
+            int row = type == HeroType.Toilet ? r : 2 - r;
+            foreach (int col in MiddleOut) yield return row * 5 + col;
+        }
+    }
+
+    // How good a slot is for a family: its place in that family's filling order (lower is better).
+    private static int Rank(HeroType type, int slot)
+    {
+        int rank = 0;
+        foreach (int s in Order(type))
+        {
+            if (s == slot) return rank;
+            rank++;
+        }
+        return rank;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Debug;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Tests.Harness;
+using Xunit.Abstractions;
+
+namespace PorcelainWars.Game.Tests.Debug;
+
+/// <summary>The simulated win estimate, run from a live game as the testers' panel runs it: the live game keeps
+/// playing frames on this thread while private copies fight on worker threads.</summary>
+public sealed class WinSimulationTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    /// <summary>Puts <paramref name="board"/> (slot order; null leaves a slot empty) on the live board at <paramref name="level"/>.</summary>
+    private static void SetBoard(GameHarness game, int level, params (HeroType Type, int Lv)?[] board)
+    {
+        game.Main.gameLevel = level;
+        var grids = game.Data.grids;
+        for (int i = 0; i < grids.Count; i++)
+        {
+            var unit = i < board.Length ? board[i] : null;
+            grids[i].type = unit?.Type ?? HeroType.None;
+            grids[i].lv = unit?.Lv ?? 1;
+        }
+        game.Map.UpdateHeros();
+        game.RunFrames(2);
+    }
+
+    private static (HeroType, int)?[] Full(HeroType type, int lv) => Enumerable.Repeat<(HeroType, int)?>((type, lv), 15).ToArray();
+
+    /// <summary>Runs the estimate to its end while the live game plays on.</summary>
+    private WinEstimate Estimate(GameHarness game, int battles, int seed, out int liveFrames)
+    {
+        var watch = Stopwatch.StartNew();
+        using var run = WinSimulation.Start(game.Main, battles, seed);
+        liveFrames = 0;
+        while (!run.Done && watch.Elapsed < Patience)
+        {
+            game.RunFrames(1);
+            liveFrames++;
+            Assert.InRange(run.Progress, 0f, 1f);
+        }
+        Assert.True(run.Done, "the estimate ends");
+        Assert.Null(run.Error);
+        Assert.Equal(0, run.LoggedErrors);
+        var result = Assert.NotNull(run.Result);
+        output.WriteLine($"{result} in {watch.ElapsedMilliseconds} ms, {liveFrames} live frames meanwhile");
+        return result;
+    }
+
+    public static TheoryData<string, int, HeroType, int, int, double, double> Mismatches => new()
+    {
+        // a board far stronger than level 1's rivals, and one far weaker than level 49's
+        { "fifteen level-8 cameras on level 1", 1, HeroType.Camera, 8, 15, 0.95, 1.0 },
+        { "one level-1 toilet on level 49", 49, HeroType.Toilet, 1, 1, 0.0, 0.05 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mismatches))]
+    public void A_board_far_from_its_rivals_strength_estimates_near_certain(string what, int level, HeroType type, int lv, int units, double least, double most)
+    {
+        using var game = new GameHarness();
+        SetBoard(game, level, Full(type, lv).Take(units).ToArray());
+
+        var result = Estimate(game, 40, seed: 5, out _);
+
+        Assert.True(result.WinShare >= least && result.WinShare <= most, $"{what}: {result}");
+        Assert.Equal(40, result.Battles);
+        Assert.InRange(result.Low, 0d, result.WinShare);
+        Assert.InRange(result.High, result.WinShare, 1d);
+        Assert.True(result.AverageSeconds > 0, "battles take time");
+        if (result.Wins == 0) Assert.Equal(0d, result.AverageHpLeftShare);
+        else Assert.InRange(result.AverageHpLeftShare, 0.01, 1d);
+    }
+
+    [Fact]
+    public void The_same_board_and_seed_give_the_same_estimate_and_the_live_game_and_its_save_are_untouched()
+    {
+        using var game = new GameHarness();
+        // An even-ish match with level-7 turrets, whose aim is the battle's chance.
+        SetBoard(game, 12, (HeroType.Camera, 7), (HeroType.Camera, 7), (HeroType.Toilet, 3), (HeroType.Toilet, 4), null,
+            (HeroType.Camera, 2), null, (HeroType.Camera, 3));
+        DiskAgent.ToDiskAll();
+        game.RunFrames(5);
+        string[] files = ["GameData.dat", "DiskAgent+BasicData.dat"];
+        var before = files.Select(f => File.ReadAllBytes(Path.Combine(game.DataDir, f))).ToArray();
+        string board = game.Board();
+        double gold = game.Main.gold;
+        var roots = game.Runtime.Roots.Count;
+
+        var first = Estimate(game, 24, seed: 11, out int liveFrames);
+        var second = Estimate(game, 24, seed: 11, out _);
+
+        Assert.Equal(first, second);
+        Assert.True(liveFrames > 0, "the live game played on meanwhile");
+        for (int i = 0; i < files.Length; i++) Assert.Equal(before[i], File.ReadAllBytes(Path.Combine(game.DataDir, files[i])));
+        Assert.Equal(12, game.Main.gameLevel);
+        Assert.Equal(gold, game.Main.gold);
+        Assert.Equal(board, game.Board());
+        Assert.Equal(BattlePhase.Prepare, game.Main.battleFlow.Phase);
+        Assert.Equal(roots, game.Runtime.Roots.Count);
+        Assert.Empty(game.Errors());
+    }
+}
