@@ -10,6 +10,9 @@ namespace PorcelainWars.Game.Framework.Save;
 internal sealed class SaveJob
 {
     public readonly List<(string Path, string Name, byte[] Json)> Records = new();
+
+    /// <summary>Stored texts put in the place of files of the set as they are (file name to stored text).</summary>
+    public IReadOnlyDictionary<string, string>? Replacements;
     public string Dir = "";
     public SaveSets.Keys Keys;
     public long SavedAt;
@@ -184,6 +187,8 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
             _sealed[path] = new SealedText(json, cipher, keys.Aes, keys.Iv);
             files[name] = cipher;
         }
+        if (job.Replacements != null)
+            foreach (var (name, text) in job.Replacements) files[name] = text;
         if (files.Count == 0) return new SaveOutcome(true, Generation, null, null, warnings);
 
         long generation = _generation + 1;
