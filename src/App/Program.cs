@@ -7,6 +7,7 @@ using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.App;
@@ -14,10 +15,13 @@ namespace PorcelainWars.App;
 /// <summary>The executable: reads the command line, chooses the backend, runs the main loop.</summary>
 public static class Program
 {
+    // The command line of this run, for the restart the testers' panel asks for.
+    private static string[] s_args = [];
 
     public static int Main(string[] args)
     {
         StartupTrace.Begin();
+        s_args = args;
         var options = AppOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -62,6 +66,7 @@ public static class Program
         }
 
         Runtime runtime;
+        bool restart = false;
         try
         {
             runtime = new Runtime(new RuntimeOptions
@@ -133,6 +138,7 @@ public static class Program
             });
             StartupTrace.Mark("scene");
             long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
+            restart = GMForm.RestartRequested;
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
@@ -156,7 +162,37 @@ public static class Program
                 }
             }
         }
+        if (restart) Relaunch(options);
         return 0;
+    }
+
+    /// <summary>
+    /// The testers' panel put other save files in place and ended the run: a windowed game starts again at
+    /// once with the same command line, so the tester sees the restored game. A scripted run (--frames,
+    /// --click) would only play its script again, and a headless one has nobody to show it to: they just end.
+    /// </summary>
+    private static void Relaunch(AppOptions options)
+    {
+        if (options.Headless || options.Frames > 0 || options.Clicks.Count > 0)
+        {
+            Console.Error.WriteLine("PorcelainWars: the save files were replaced; start the game again to load them.");
+            return;
+        }
+        string? exe = Environment.ProcessPath;
+        if (exe == null) return;
+        var start = new System.Diagnostics.ProcessStartInfo(exe) { UseShellExecute = false };
+        // Run through the dotnet host, the game's own assembly comes first.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string arg in s_args) start.ArgumentList.Add(arg);
+        try
+        {
+            System.Diagnostics.Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"PorcelainWars: the game could not start again: {e.Message}");
+        }
     }
 
     /// <summary>
