@@ -243,10 +243,10 @@ public sealed partial class GMForm : Component
         Say(GMText.AdsDisabled);
     }
 
-    /// <summary>Asks for an interstitial as the game's own pacing allows it.</summary>
+    /// <summary>Asks the advertisement facade for an interstitial (with no placement), as its pacing allows.</summary>
     public void ShowInsertAds()
     {
-        KorvelSDKControl.Instance.OpenInsterAd(AdType.sign_game);
+        AdsController.PlayInsertAd("");
         Say(GMText.InterstitialRequested);
     }
 
@@ -264,7 +264,25 @@ public sealed partial class GMForm : Component
         channelText.Content = ScreenText.Get(KorvelSDKControl.Instance.Sdk.NaturalUser ? GMText.OrganicUser : GMText.PaidUser);
     }
 
-    /// <summary>The drop-down's group becomes the game's group and the root of the tables loaded from now on.</summary>
+    /// <summary>Stored setting of the table group the next start uses (once; later starts are in group A again).</summary>
+    public const string NextTableGroupKey = "testers.nextTableGroup";
+
+    /// <summary>
+    /// The table group a tester chose for this start, taken out of the stored settings (the App calls it once at
+    /// start-up, before the game's scene is built); null when none was chosen.
+    /// </summary>
+    public static AbTestGroup? TakeNextTableGroup()
+    {
+        if (!Settings.HasKey(NextTableGroupKey)) return null;
+        string name = Settings.GetString(NextTableGroupKey);
+        Settings.DeleteKey(NextTableGroupKey);
+        return Enum.TryParse<AbTestGroup>(name, false, out var group) && Enum.IsDefined(group) ? group : null;
+    }
+
+    /// <summary>
+    /// The drop-down's group becomes the game's group and the root of the tables loaded from now on; the next
+    /// start loads all its tables from that group's set (the one after it is in group A again).
+    /// </summary>
     public void OnChangeABChanel()
     {
         var host = Host;
@@ -275,7 +293,8 @@ public sealed partial class GMForm : Component
         var group = groups[index];
         host.gameData.abTestGroup = group;
         DataTable.CustomDatatableLoaderRoot("ExcelData/" + group);
-        GameAnalytics.Send("ab_test_group", new Dictionary<string, string> { ["group"] = group.ToString() });
+        AnalyticsController.SetABTest1GroupProperty(group.ToString());
+        Settings.SetString(NextTableGroupKey, group.ToString());
         Say(GMText.RestartForTables);
     }
 

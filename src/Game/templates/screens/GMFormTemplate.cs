@@ -6,6 +6,7 @@ using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
 using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Debug;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Screens;
@@ -239,6 +240,9 @@ public static class GMFormTemplate
         }
 
         public bool SavesLocked => GameMain.SaveLock;
+
+        public WinSimulationRun StartSimulation(int battles, int seed) =>
+            WinSimulation.Start(Main ?? throw new InvalidOperationException("no game to estimate"), battles, seed);
 
         public void LockSavesAndQuit()
         {
