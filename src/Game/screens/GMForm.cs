@@ -77,6 +77,9 @@ public sealed partial class GMForm : Component
         set => State.RestartRequested = value;
     }
 
+    /// <summary>The diagnostics window, once the panel has made it (it outlives the panel and scene loads).</summary>
+    public static Debug.DebugWindow? DebugWindow => Debug.DebugWindow.Current;
+
     private static IScreenHost? Host => ScreenHost.TryCurrent;
 
     /// <summary>Opens the panel (one at a time) on its own canvas.</summary>
@@ -354,8 +357,7 @@ public sealed partial class GMForm : Component
     /// <summary>The publisher stand-in's diagnostic panel, under this panel.</summary>
     public void ShowDebugPanel()
     {
-        const string path = "SDKDebugManager";
-        if (AssetPackage.IsRegistered<Template>(path)) AssetPackage.LoadAndInstantiate(path, false, Transform);
+        if (AssetPackage.IsRegistered<Template>(SDKDebugManager.AssetPath)) AssetPackage.LoadAndInstantiate(SDKDebugManager.AssetPath, true, Transform);
     }
 
     /// <summary>Undoes the last boss beaten: its position leaves the progress and its reward box, its assist the collection.</summary>
@@ -386,7 +388,7 @@ public sealed partial class GMForm : Component
         Say(GMText.BossUndone, last + 1);
     }
 
-    /// <summary>Hides or shows the home screen's groups, and the diagnostics window with them.</summary>
+    /// <summary>Hides or shows the home screen's groups, and the diagnostics window (if made) with them.</summary>
     public void ChangeGameUI()
     {
         bool show = !CurUIShowState;
@@ -395,15 +397,15 @@ public sealed partial class GMForm : Component
         if (home != null)
             foreach (var name in HomeGroups)
                 home.Transform.Find(name)?.GameObject.SetActive(show);
+        Debug.DebugWindow.SetOpen(show);
         Say(GMText.HomeUiShown, ScreenText.Get(show ? GMText.Yes : GMText.No));
     }
 
     // The groups of the home screen around the board.
     private static readonly string[] HomeGroups = { "Top", "Left", "Right", "Bottom" };
 
-    public void ChangeDebugWindow()
-    {
-    }
+    /// <summary>The diagnostics window "DebugWindow": made (kept across scene loads) and opened the first time, then opened or closed.</summary>
+    public void ChangeDebugWindow() => Debug.DebugWindow.Toggle();
 
     public void RateUs() => Close();
 

@@ -221,6 +221,47 @@ public sealed class GMFormTests
     }
 
     [Fact]
+    public void The_diagnostics_window_is_made_once_and_hides_and_shows_with_the_home_screen()
+    {
+        using var game = Boot();
+        Open(game);
+        var top = game.Main.homeForm!.Transform.Find("Top")!.GameObject;
+
+        Press(game, "b51");
+        var window = GMForm.DebugWindow;
+        Assert.NotNull(window);
+        Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b50");
+        Assert.False(top.ActiveSelf);
+        Assert.False(GMForm.CurUIShowState);
+        Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b50");
+        Assert.True(top.ActiveSelf);
+        Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b51");
+        Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Assert.Same(window, GMForm.DebugWindow);
+    }
+
+    [Fact]
+    public void The_sdk_panel_shows_which_services_started_including_those_reported_before_it_opened()
+    {
+        using var game = new GameHarness(() => GameMain.ShowDebugEntry = true, PorcelainWars.Game.Monetisation.SdkKind.Local);
+        PorcelainWars.Game.Monetisation.PublisherSdk.Current.StartAdNetwork();
+        Open(game);
+
+        Press(game, "b42");
+        var panel = GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>()!;
+        game.RunFrames(1);
+
+        var shown = panel.status.Select(t => t!.Content).ToArray();
+        Assert.Equal(new[] { "not started", "not started", "started", "not started", "not started", "started", "started", "started", "started" }, shown);
+        panel.Close();
+        game.RunFrames(1);
+        Assert.Null(GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>());
+    }
+
+    [Fact]
     public void Clearing_the_units_empties_the_board_and_it_still_takes_a_purchase()
     {
         using var game = Boot();
