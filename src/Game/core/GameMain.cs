@@ -111,6 +111,8 @@ public partial class GameMain : Component
         PinTestGroup();
         ApplyFrameRate();
         KorvelSDKControl.GameLevel = () => gameLevel;
+        AnalyticsController.CurrentLevelSource = () => gameLevel;
+        AdsController.FineTuningStore = value => _gameData.FineTuning = value;
 
         var launcher = AssetLauncher.Instance;
         if (launcher.Completed) OnABLaunchCompleted(launcher.OnLaunchSucceed);
@@ -181,6 +183,9 @@ public partial class GameMain : Component
         Fire.Off(this);
         Timer.ClearTimer(this);
         ScreenHost.Clear(this);
+        // Without a main controller the facades report level 0 and keep their offset to themselves.
+        AnalyticsController.CurrentLevelSource = null;
+        AdsController.FineTuningStore = null;
     }
 
     /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level
