@@ -103,6 +103,7 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
             // Testers can read what the game reports in the data folder's analytics-events.jsonl.
             AnalyticsController.RecordEvents = options.Debug;
             GameMain.TableSetOverride = options.TableSet;
