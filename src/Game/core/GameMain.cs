@@ -179,6 +179,8 @@ public partial class GameMain : Component
     protected override void OnDestroy()
     {
         if (!GameObject.Runtime.Services.Release(this)) return;
+        // A battle save still being written lands before the scene (or the run) goes.
+        DiskAgent.FlushSaves();
         _battleFlow.End();
         Fire.Off(this);
         Timer.ClearTimer(this);

@@ -76,23 +76,26 @@ public static partial class DiskAgent
     {
         var store = Store;
         var opened = Opened;
-        var files = new SortedDictionary<string, string>(opened.Stored, StringComparer.Ordinal);
-        foreach (var (name, text) in replacements) files[name] = text;
-        long generation = store.generation + 1;
-        try
+        TakeOutcomes();
+        // The files of the set as they are, with the replacements: no live record goes in.
+        var job = new SaveJob
         {
-            SaveSets.Commit(Application.DataPath, generation, files, Keys, store.liveTexts, store.beforeWriteForTests, store.beforeReplaceForTests);
-        }
-        catch (SaveWriteException e)
+            Dir = Application.DataPath,
+            Keys = Keys,
+            SavedAt = Clock.UnixSeconds,
+            BeforeWrite = store.beforeWriteForTests,
+            BeforeReplace = store.beforeReplaceForTests,
+            Replacements = replacements,
+        };
+        var outcome = store.setWriter!.WriteNow(job);
+        if (!outcome.Ok)
         {
-            EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + e.FilePath);
-            EngineLog.Error(e.InnerException?.ToString() ?? e.ToString());
-            error = Path.GetFileName(e.FilePath);
+            EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + outcome.FailedPath);
+            if (outcome.Error != null) EngineLog.Error(outcome.Error);
+            error = Path.GetFileName(outcome.FailedPath ?? "");
             return false;
         }
-        store.generation = generation;
-        opened.Stored.Clear();
-        foreach (var (name, text) in files) opened.Stored[name] = text;
+        foreach (var (name, text) in replacements) opened.Stored[name] = text;
         error = "";
         return true;
     }
