@@ -274,9 +274,14 @@ public static class BattleBench
             WarmUp(Step, 2);
             bool coneShot = false;
             long runs = 0, shapes = 0, counted = 0;
+            double scene = 0, submit = 0, swap = 0;
             var measured = Fight(Step, frame =>
             {
                 var (r, q) = backend.LastFrameBatches;
+                var t = backend.LastFrameTimes;
+                scene += t.Scene;
+                submit += t.Submit;
+                swap += t.Swap;
                 runs += r;
                 shapes += q;
                 counted++;
@@ -293,6 +298,8 @@ public static class BattleBench
             Console.WriteLine($"battle (window {runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, frame cap off): {measured.Frames:N0} frames in " +
                               $"{measured.Seconds:N1} s: {measured.Frames / measured.Seconds:N0} frames/s, {backend.RasterCount} rasters; " +
                               $"{shapes / (double)Math.Max(1, counted):N0} quads in {runs / (double)Math.Max(1, counted):N0} runs of one texture per frame");
+            Console.WriteLine($"  per frame: {scene / Math.Max(1, counted):N2} ms of the scene's work, {submit / Math.Max(1, counted):N2} ms issuing draws, " +
+                              $"{swap / Math.Max(1, counted):N2} ms for the window to paint and show it");
             return 0;
         }
         finally

@@ -25,6 +25,7 @@ public sealed partial class RaylibBackend
             shot = Path.Combine(_runtime?.Application.DataPath ?? ".",
                 $"screenshot-{(_runtime?.Clock.LocalNow ?? default):yyyyMMdd-HHmmss}.png");
         }
+        _presentAt = _work.Elapsed.TotalMilliseconds;
         Draw(frame, shot, out string? error);
         if (shot != null)
         {
@@ -33,8 +34,20 @@ public sealed partial class RaylibBackend
         }
         (_presented, _building) = (frame, _presented);
         _work.Stop();
-        _overlay.AddWork((float)_work.Elapsed.TotalMilliseconds);
+        double total = _work.Elapsed.TotalMilliseconds;
+        LastFrameTimes = new PresentTimes(_presentAt, _swapAt - _presentAt, total - _swapAt);
+        _overlay.AddWork((float)total);
     }
+
+    private double _presentAt, _swapAt;
+
+    /// <summary>Milliseconds of the last frame: the scene's work before it was presented, issuing its draw
+    /// commands, and the window's end of the frame (raylib flushes its batch and the GL driver paints and
+    /// swaps there).</summary>
+    public readonly record struct PresentTimes(double Scene, double Submit, double Swap);
+
+    /// <summary>Where the last presented frame's time went.</summary>
+    public PresentTimes LastFrameTimes { get; private set; }
 
     public bool TrySaveScreenshot(string path, out string error) => TrySaveScreenshot(path, wholeWindow: false, out error);
 
@@ -91,6 +104,7 @@ public sealed partial class RaylibBackend
         _clips.Clear();
         if (capturePath != null) captureError = Capture(capturePath, box);
         if (_overlay.Visible) DrawOverlay(box);
+        _swapAt = _work.Elapsed.TotalMilliseconds;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         EndBlendMode();

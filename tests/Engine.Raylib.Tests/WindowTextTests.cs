@@ -66,4 +66,58 @@ public class WindowTextTests
         Assert.Equal((540, 960), (b.ScreenWidth, b.ScreenHeight));
         Assert.Equal(new Vector2(0f, 960f), b.WindowToDesign(Vector2.Zero));
     });
+
+    [WindowFact]
+    public void Outlined_glyphs_are_drawn_once_each_with_the_outline_round_the_fill_and_joined_letters_outline_first() => WithWindow(b =>
+    {
+        static Rendering.DrawCommand Label(string text, float size, float outline) => new()
+        {
+            Kind = Rendering.DrawCommandKind.Text, Text = text, FontSize = size,
+            TextPosition = new Vector2(100f, 400f), TextBox = new Vector2(340f, 120f), TextAlign = new Vector2(0.5f, 0.5f),
+            Tint = Graphics.Color.White, OutlineWidth = outline, OutlineColor = Graphics.Color.FromBytes(255, 0, 0),
+        };
+        int Quads(Rendering.DrawCommand cmd)
+        {
+            var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Graphics.Color.FromBytes(0, 0, 255) };
+            frame.Add(cmd);
+            b.Present(frame);
+            return b.LastFrameBatches.Shapes;
+        }
+
+        // Spaced digits: one quad a glyph, whether the outline is thin (half a pixel) or thicker.
+        Assert.Equal(3, Quads(Label("808", 40f, 0.5f)));
+        Assert.Equal(3, Quads(Label("808", 40f, 2f)));
+        // An outline wider than the gap between them would lie over the next glyph's edge: outlines go first.
+        Assert.Equal(6, Quads(Label("808", 40f, 4f)));
+        // Joined letters overlap their neighbours: every outline first, then every glyph over them.
+        var renderer = (Text.TextRenderer)b.Text;
+        int joined = renderer.Shape("لاعب", 40f).Length;
+        Assert.Equal(2 * joined, Quads(Label("لاعب", 40f, 3f)));
+
+        // Across the middle of a tall bar: background, outline, fill, outline, background, the outline about
+        // as wide as asked on both sides.
+        Quads(Label("I", 120f, 5f));
+        string shot = Path.Combine(Path.GetTempPath(), $"pw-outline-{Environment.ProcessId}.png");
+        Assert.True(b.TrySaveScreenshot(shot, out string error), error);
+        try
+        {
+            var image = PngImage.Read(shot);
+            var runs = new List<(char Kind, int Length)>();
+            for (int x = 150; x < 390; x++)
+            {
+                var c = image.At(x, 960 - 460);
+                char kind = c.B > 200 && c.R < 60 ? 'b' : c.R > 200 && c.G < 60 && c.B < 60 ? 'o' : c.R > 200 && c.G > 200 && c.B > 200 ? 'f' : '~';
+                if (kind == '~') continue;
+                if (runs.Count > 0 && runs[^1].Kind == kind) runs[^1] = (kind, runs[^1].Length + 1);
+                else runs.Add((kind, 1));
+            }
+            Assert.Equal("bofob", string.Concat(runs.Select(r => r.Kind)));
+            Assert.InRange(runs[1].Length, 3, 6);
+            Assert.InRange(runs[3].Length, 3, 6);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    });
 }

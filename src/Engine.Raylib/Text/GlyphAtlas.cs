@@ -7,7 +7,7 @@ namespace PorcelainWars.Engine.Raylib.Text;
 /// Glyphs rasterised by glyph index (what the shaper names, not characters) into texture pages, each once
 /// per font, glyph and pixel size, the first time a text needs it. Pages are packed in shelves; when the
 /// last page is full the atlas starts over (<see cref="Version"/> changes, and texts look their glyphs up
-/// again). Pixels are premultiplied white coverage, tinted when drawn.
+/// again). Pixels are premultiplied: white coverage tinted when drawn, or an outlined glyph in its colours.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
@@ -22,9 +22,20 @@ internal sealed class GlyphAtlas : IDisposable
     private byte[] _pixels = new byte[64 * 64 * 4];
     private int _x, _y, _shelf;
 
-    private readonly record struct Key(FontFace Face, uint Glyph, int Size, int RingX = 0, int RingY = 0);
+    /// <summary>What a raster of a glyph holds: its coverage, its outline ring alone, or the glyph with its
+    /// outline in their colours.</summary>
+    private enum Kind : byte { Fill, Ring, Outlined }
 
-    private byte[] _ring = new byte[64 * 64 * 4];
+    private readonly record struct Key(FontFace Face, uint Glyph, int Size, Kind Kind = Kind.Fill, int Quarters = 0, uint FillColor = 0, uint EdgeColor = 0);
+
+    private float[] _cover = new float[64 * 64];
+    private float[] _clear = new float[64 * 64];
+
+    /// <summary>Widest outline a glyph raster carries, in quarter pixels (16 pixels).</summary>
+    public const int MaxOutlineQuarters = 64;
+
+    /// <summary>An outline width in raster pixels, as the quarter pixels the atlas keeps it in.</summary>
+    public static int Quarters(float width) => Math.Clamp((int)MathF.Round(width * 4f), 1, MaxOutlineQuarters);
 
     /// <summary>A glyph as drawn: its atlas rectangle and where that sits from the pen on the baseline
     /// (pixels, y-down). Empty glyphs (spaces) have no texture.</summary>
@@ -50,98 +61,122 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     /// <summary>
-    /// The outline ring of a glyph: its coverage at eight offsets round a circle, (±<paramref name="ringX"/>, 0),
-    /// (0, ±<paramref name="ringY"/>) and the four diagonals at ±0.71 of them, rounded to whole pixels, laid over
-    /// each other as eight tinted copies blend (coverage 1 − the product of (1 − each)). One quad of it draws
-    /// what eight quads of the glyph did.
+    /// The outline ring of a glyph, white coverage: the glyph at eight offsets round a circle of
+    /// <paramref name="quarters"/> quarter pixels (the four axes and the four diagonals), laid over each other
+    /// as eight tinted copies would blend (coverage 1 − the product of (1 − each)). Each copy is rasterised at
+    /// its own sub-pixel offset, so thin outlines stay exact.
     /// </summary>
-    public Glyph GetRing(FontFace face, uint glyph, int size, int ringX, int ringY)
+    public Glyph GetRing(FontFace face, uint glyph, int size, int quarters)
     {
-        var key = new Key(face, glyph, size, ringX, ringY);
+        var key = new Key(face, glyph, size, Kind.Ring, quarters);
         if (_glyphs.TryGetValue(key, out var g)) return g;
-        var fill = Get(face, glyph, size);
         int version = Version;
-        g = fill.Texture == 0 ? default : RasteriseRing(face, glyph, size, ringX, ringY);
-        // A page started over while the ring was made: the fill looked up above is gone; look again next time.
+        g = RasteriseOutline(face, glyph, size, quarters, composite: false, default, default);
+        // A page started over while it was made: look again next time.
         if (Version == version) _glyphs[key] = g;
         return g;
     }
 
-    /// <summary>The eight whole-pixel offsets of the outline ring (x right, y down), in the order a ring is drawn.</summary>
-    public static void RingOffsets(float ringX, float ringY, Span<(int X, int Y)> offsets)
+    /// <summary>
+    /// The glyph with its outline in one raster, premultiplied, in <paramref name="fill"/> over its ring in
+    /// <paramref name="edge"/> (both straight-alpha colours): one quad draws an outlined glyph, tinted only by
+    /// the text's opacity.
+    /// </summary>
+    public Glyph GetOutlined(FontFace face, uint glyph, int size, int quarters, Color fill, Color edge)
+    {
+        var key = new Key(face, glyph, size, Kind.Outlined, quarters, Pack(fill), Pack(edge));
+        if (_glyphs.TryGetValue(key, out var g)) return g;
+        int version = Version;
+        g = RasteriseOutline(face, glyph, size, quarters, composite: true, fill, edge);
+        if (Version == version) _glyphs[key] = g;
+        return g;
+    }
+
+    private static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    /// <summary>The eight offsets of the outline ring (x right, y down), in the order a ring is laid.</summary>
+    public static void RingOffsets(float width, Span<Vector2> offsets)
     {
         for (int k = 0; k < 8; k++)
         {
             float a = k * (MathF.PI / 4f);
-            offsets[k] = ((int)MathF.Round(MathF.Cos(a) * ringX), (int)MathF.Round(-MathF.Sin(a) * ringY));
+            offsets[k] = new Vector2(MathF.Cos(a) * width, -MathF.Sin(a) * width);
         }
     }
 
-    private Glyph RasteriseRing(FontFace face, uint glyph, int size, int ringX, int ringY)
+    /// <summary>The glyph's raster box in whole pixels, a pixel of margin round its ink.</summary>
+    private static bool Box(FontFace face, uint glyph, int size, out int x0, out int y1, out int w, out int h)
     {
-        // The glyph's own coverage, rasterised again into the scratch buffer.
-        if (!face.Shaper.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0) return default;
-        float k = face.UnitScale(size);
-        float left = e.XBearing * k, right = (e.XBearing + e.Width) * k;
-        float top = e.YBearing * k, bottom = (e.YBearing + e.Height) * k;
-        int x0 = (int)MathF.Floor(MathF.Min(left, right)) - 1, x1 = (int)MathF.Ceiling(MathF.Max(left, right)) + 1;
-        int y0 = (int)MathF.Floor(MathF.Min(top, bottom)) - 1, y1 = (int)MathF.Ceiling(MathF.Max(top, bottom)) + 1;
-        int w = x1 - x0, h = y1 - y0;
-        int rw = w + 2 * ringX, rh = h + 2 * ringY;
-        if (w <= 0 || h <= 0 || rw > PageSize - 2 || rh > PageSize - 2) return default;
-        var toBitmap = new Matrix3x2(k, 0f, 0f, -k, -x0, y1);
-        _rasterizer.Begin(w, h, toBitmap);
-        GlyphOutlines.Draw(face.Shaper, glyph, _rasterizer);
-        if (_pixels.Length < w * h * 4) _pixels = new byte[w * h * 4];
-        _rasterizer.Finish(_pixels);
-
-        Span<(int X, int Y)> offsets = stackalloc (int, int)[8];
-        RingOffsets(ringX, ringY, offsets);
-        if (_ring.Length < rw * rh * 4) _ring = new byte[rw * rh * 4];
-        for (int y = 0; y < rh; y++)
-        {
-            for (int x = 0; x < rw; x++)
-            {
-                // Transparency left after the eight copies: the product of what each lets through.
-                float clear = 1f;
-                for (int o = 0; o < 8; o++)
-                {
-                    int sx = x - ringX - offsets[o].X, sy = y - ringY - offsets[o].Y;
-                    if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
-                    clear *= 1f - _pixels[(sy * w + sx) * 4 + 3] / 255f;
-                }
-                byte v = (byte)((1f - clear) * 255f + 0.5f);
-                int at = (y * rw + x) * 4;
-                _ring[at] = _ring[at + 1] = _ring[at + 2] = _ring[at + 3] = v;
-            }
-        }
-        var (page, px, py) = Place(rw, rh);
-        unsafe
-        {
-            fixed (byte* p = _ring)
-                Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(px, py, rw, rh), p);
-        }
-        RasterCount++;
-        const float inv = 1f / PageSize;
-        return new Glyph(page.Id, px * inv, py * inv, (px + rw) * inv, (py + rh) * inv, x0 - ringX, -y1 - ringY, rw, rh);
-    }
-
-    private Glyph Rasterise(FontFace face, uint glyph, int size)
-    {
-        if (!face.Shaper.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0) return default;
+        x0 = y1 = w = h = 0;
+        if (!face.Shaper.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0) return false;
         float k = face.UnitScale(size);
         // Extents are y-up from the baseline: bearing is the top, height runs down (negative).
         float left = e.XBearing * k, right = (e.XBearing + e.Width) * k;
         float top = e.YBearing * k, bottom = (e.YBearing + e.Height) * k;
-        int x0 = (int)MathF.Floor(MathF.Min(left, right)) - 1, x1 = (int)MathF.Ceiling(MathF.Max(left, right)) + 1;
-        int y0 = (int)MathF.Floor(MathF.Min(top, bottom)) - 1, y1 = (int)MathF.Ceiling(MathF.Max(top, bottom)) + 1;
-        int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0 || w > PageSize - 2 || h > PageSize - 2) return default;
-        var toBitmap = new Matrix3x2(k, 0f, 0f, -k, -x0, y1);
-        _rasterizer.Begin(w, h, toBitmap);
+        x0 = (int)MathF.Floor(MathF.Min(left, right)) - 1;
+        int x1 = (int)MathF.Ceiling(MathF.Max(left, right)) + 1;
+        int y0 = (int)MathF.Floor(MathF.Min(top, bottom)) - 1;
+        y1 = (int)MathF.Ceiling(MathF.Max(top, bottom)) + 1;
+        w = x1 - x0;
+        h = y1 - y0;
+        return w > 0 && h > 0;
+    }
+
+    /// <summary>The glyph's coverage in a <paramref name="w"/> x <paramref name="h"/> bitmap whose top-left
+    /// sits at (<paramref name="left"/>, <paramref name="top"/>) from the pen (pixels, y-down), into <see cref="_cover"/>.</summary>
+    private void Cover(FontFace face, uint glyph, int size, int w, int h, float left, float top)
+    {
+        float k = face.UnitScale(size);
+        _rasterizer.Begin(w, h, new Matrix3x2(k, 0f, 0f, -k, -left, -top));
         GlyphOutlines.Draw(face.Shaper, glyph, _rasterizer);
-        if (_pixels.Length < w * h * 4) _pixels = new byte[w * h * 4];
-        _rasterizer.Finish(_pixels);
+        _rasterizer.FinishCoverage(_cover);
+    }
+
+    private Glyph RasteriseOutline(FontFace face, uint glyph, int size, int quarters, bool composite, Color fill, Color edge)
+    {
+        if (!Box(face, glyph, size, out int x0, out int y1, out int w, out int h)) return default;
+        float width = quarters / 4f;
+        int r = (int)MathF.Ceiling(width);
+        int rw = w + 2 * r, rh = h + 2 * r, n = rw * rh;
+        if (rw > PageSize - 2 || rh > PageSize - 2) return default;
+        if (_cover.Length < n) _cover = new float[n * 2];
+        if (_clear.Length < n) _clear = new float[n * 2];
+        if (_pixels.Length < n * 4) _pixels = new byte[n * 8];
+        Array.Fill(_clear, 1f, 0, n);
+        // The ring: what light the eight shifted copies leave through is the product of what each lets through.
+        Span<Vector2> offsets = stackalloc Vector2[8];
+        RingOffsets(width, offsets);
+        float left = x0 - r, top = -y1 - r;
+        for (int o = 0; o < 8; o++)
+        {
+            Cover(face, glyph, size, rw, rh, left - offsets[o].X, top - offsets[o].Y);
+            for (int i = 0; i < n; i++) _clear[i] *= 1f - _cover[i];
+        }
+        if (composite) Cover(face, glyph, size, rw, rh, left, top);
+        float fr = fill.R / 255f, fg = fill.G / 255f, fb = fill.B / 255f, fa = fill.A / 255f;
+        float er = edge.R / 255f, eg = edge.G / 255f, eb = edge.B / 255f, ea = edge.A / 255f;
+        for (int i = 0; i < n; i++)
+        {
+            float ring = 1f - _clear[i];
+            int at = i * 4;
+            if (!composite)
+            {
+                byte v = (byte)(ring * 255f + 0.5f);
+                _pixels[at] = _pixels[at + 1] = _pixels[at + 2] = _pixels[at + 3] = v;
+                continue;
+            }
+            // The fill laid over the ring, as the ring drawn first and the glyph over it would blend.
+            float f = _cover[i] * fa, e = ring * ea * (1f - f);
+            _pixels[at] = (byte)((fr * f + er * e) * 255f + 0.5f);
+            _pixels[at + 1] = (byte)((fg * f + eg * e) * 255f + 0.5f);
+            _pixels[at + 2] = (byte)((fb * f + eb * e) * 255f + 0.5f);
+            _pixels[at + 3] = (byte)((f + e) * 255f + 0.5f);
+        }
+        return Upload(rw, rh, left, top);
+    }
+
+    private Glyph Upload(int w, int h, float offsetX, float offsetY)
+    {
         var (page, px, py) = Place(w, h);
         unsafe
         {
@@ -150,7 +185,19 @@ internal sealed class GlyphAtlas : IDisposable
         }
         RasterCount++;
         const float inv = 1f / PageSize;
-        return new Glyph(page.Id, px * inv, py * inv, (px + w) * inv, (py + h) * inv, x0, -y1, w, h);
+        return new Glyph(page.Id, px * inv, py * inv, (px + w) * inv, (py + h) * inv, offsetX, offsetY, w, h);
+    }
+
+    private Glyph Rasterise(FontFace face, uint glyph, int size)
+    {
+        if (!Box(face, glyph, size, out int x0, out int y1, out int w, out int h)) return default;
+        if (w > PageSize - 2 || h > PageSize - 2) return default;
+        float k = face.UnitScale(size);
+        _rasterizer.Begin(w, h, new Matrix3x2(k, 0f, 0f, -k, -x0, y1));
+        GlyphOutlines.Draw(face.Shaper, glyph, _rasterizer);
+        if (_pixels.Length < w * h * 4) _pixels = new byte[w * h * 4];
+        _rasterizer.Finish(_pixels);
+        return Upload(w, h, x0, -y1);
     }
 
     /// <summary>Room for a w x h raster with a pixel of gap, on a new shelf or page when needed.</summary>

@@ -97,6 +97,18 @@ internal sealed class GlyphRasterizer
         }
     }
 
+    /// <summary>Writes the coverage as one float a pixel from 0 to 1 (rows from the top).</summary>
+    public void FinishCoverage(Span<float> coverage)
+    {
+        float sum = 0f;
+        int n = _width * _height;
+        for (int i = 0; i < n; i++)
+        {
+            sum += _area[i];
+            coverage[i] = MathF.Min(MathF.Abs(sum), 1f);
+        }
+    }
+
     /// <summary>Coverage of pixel (x, y) from 0 to 1, after the outline is complete (for checks).</summary>
     public float CoverageAt(int x, int y)
     {

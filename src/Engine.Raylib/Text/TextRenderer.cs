@@ -41,6 +41,14 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         public Placed[] Glyphs = Array.Empty<Placed>();
         public GlyphAtlas.Glyph[] Drawn = Array.Empty<GlyphAtlas.Glyph>();
         public int DrawnVersion = -1;
+
+        /// <summary>The closest two glyphs of a line come, ink to ink (raster pixels; negative when they
+        /// overlap, as marks on their base do), for the atlas version <see cref="DrawnVersion"/>.</summary>
+        public float InkGap = float.PositiveInfinity;
+
+        /// <summary>The glyphs with their outlines, for the outline and colours of <see cref="OutlinedKey"/>.</summary>
+        public GlyphAtlas.Glyph[] Outlined = Array.Empty<GlyphAtlas.Glyph>();
+        public (int Version, int Quarters, uint Fill, uint Edge) OutlinedKey = (-1, 0, 0, 0);
     }
 
     /// <summary>A shaped glyph: its font and glyph index, its line, and its origin from the line's left end
@@ -83,37 +91,47 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         float top = cmd.TextPosition.Y + blockHeight + (cmd.TextBox.Y - blockHeight) * cmd.TextAlign.Y;
         var fill = QuadBatch.Premultiplied(cmd.Tint);
         bool outlined = cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f;
-        if (outlined)
+        float ring = cmd.OutlineWidth / scale;
+        if (outlined && ring <= GlyphAtlas.MaxOutlineQuarters / 4f)
         {
-            var oc = QuadBatch.Premultiplied(cmd.OutlineColor with { A = cmd.OutlineColor.A * cmd.Tint.A });
-            // The outline is the glyph at eight offsets round a circle; each glyph's ring of them is one raster,
-            // drawn as one quad in the outline colour under the fill.
-            int ringX = (int)MathF.Round(cmd.OutlineWidth / scale), ringY = ringX;
-            if (ringX > 0 && ringX <= MaxRing)
+            int px = PixelSize(cmd.FontSize);
+            int quarters = GlyphAtlas.Quarters(ring);
+            // Glyphs far enough apart that no outline reaches a neighbour's ink are drawn once each, outline
+            // and fill in one raster. Where outlines would cover a neighbour (joined letters, marks on their
+            // base) all the outlines go down first and the glyphs over them.
+            if (layout.InkGap >= quarters / 4f + 0.5f)
             {
-                DrawRings(layout, cmd, box, top, lineHeight, scale, oc, PixelSize(cmd.FontSize), ringX, ringY);
-                // A ring that filled the last page started the atlas over: the fill looks its glyphs up again.
-                Resolve(layout, PixelSize(cmd.FontSize));
+                var edge = cmd.OutlineColor;
+                var straightFill = new Raylib_cs.Color(Byte(cmd.Tint.R), Byte(cmd.Tint.G), Byte(cmd.Tint.B), (byte)255);
+                var straightEdge = new Raylib_cs.Color(Byte(edge.R), Byte(edge.G), Byte(edge.B), Byte(edge.A));
+                ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
+                byte t = Byte(cmd.Tint.A);
+                DrawGlyphs(layout, layout.Outlined, cmd, box, top, lineHeight, scale, new Raylib_cs.Color(t, t, t, t));
+                return;
             }
-            else
+            var oc = QuadBatch.Premultiplied(cmd.OutlineColor with { A = cmd.OutlineColor.A * cmd.Tint.A });
+            DrawRings(layout, cmd, box, top, lineHeight, scale, oc, px, quarters);
+            // A ring that filled the last page started the atlas over: the fill looks its glyphs up again.
+            Resolve(layout, px);
+        }
+        else if (outlined)
+        {
+            // Outlines wider than a raster carries: the glyph at eight offsets round a circle.
+            var oc = QuadBatch.Premultiplied(cmd.OutlineColor with { A = cmd.OutlineColor.A * cmd.Tint.A });
+            float w = cmd.OutlineWidth;
+            for (int k = 0; k < 8; k++)
             {
-                float w = cmd.OutlineWidth;
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * (MathF.PI / 4f);
-                    DrawGlyphs(layout, cmd, box, top, lineHeight, scale, oc, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
-                }
+                float a = k * (MathF.PI / 4f);
+                DrawGlyphs(layout, layout.Drawn, cmd, box, top, lineHeight, scale, oc, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
-        DrawGlyphs(layout, cmd, box, top, lineHeight, scale, fill, Vector2.Zero);
+        DrawGlyphs(layout, layout.Drawn, cmd, box, top, lineHeight, scale, fill);
     }
 
-    /// <summary>Outlines wider than this many raster pixels are drawn as eight copies (rings that wide would be
-    /// mostly empty texture).</summary>
-    private const int MaxRing = 8;
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     private void DrawRings(Layout layout, in DrawCommand cmd, in Letterbox box, float top, float lineHeight, float scale,
-        Raylib_cs.Color color, int px, int ringX, int ringY)
+        Raylib_cs.Color color, int px, int quarters)
     {
         float windowTop = box.WindowHeight - (box.Y + top);
         var glyphs = layout.Glyphs;
@@ -122,7 +140,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         {
             if (drawn[i].Texture == 0) continue;
             var p = glyphs[i];
-            var g = _atlas!.GetRing(p.Face, p.Glyph, px, ringX, ringY);
+            var g = _atlas!.GetRing(p.Face, p.Glyph, px, quarters);
             if (g.Texture == 0) continue;
             float lineLeft = cmd.TextPosition.X + (cmd.TextBox.X - layout.LineWidths[p.Line] * scale) * cmd.TextAlign.X;
             float x = MathF.Round(box.X + lineLeft + p.X * scale) + g.OffsetX * scale;
@@ -131,12 +149,11 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         }
     }
 
-    private static void DrawGlyphs(Layout layout, in DrawCommand cmd, in Letterbox box, float top, float lineHeight, float scale,
-        Raylib_cs.Color color, Vector2 shift)
+    private static void DrawGlyphs(Layout layout, GlyphAtlas.Glyph[] drawn, in DrawCommand cmd, in Letterbox box, float top, float lineHeight, float scale,
+        Raylib_cs.Color color, Vector2 shift = default)
     {
         float windowTop = box.WindowHeight - (box.Y + top);
         var glyphs = layout.Glyphs;
-        var drawn = layout.Drawn;
         for (int i = 0; i < glyphs.Length; i++)
         {
             var g = drawn[i];
@@ -161,8 +178,59 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             for (int i = 0; i < layout.Glyphs.Length; i++)
                 layout.Drawn[i] = _atlas.Get(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px);
             // Starting over part-way through leaves earlier glyphs pointing at pages that are gone.
-            if (_atlas.Version == version) layout.DrawnVersion = version;
+            if (_atlas.Version == version)
+            {
+                layout.DrawnVersion = version;
+                layout.InkGap = InkGap(layout);
+            }
         }
+    }
+
+    /// <summary>Looks the layout's outlined glyphs up (rasterising new ones) unless done for this outline,
+    /// these colours and this atlas since.</summary>
+    private void ResolveOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
+    {
+        uint f = Pack(fill), e = Pack(edge);
+        for (int attempt = 0; attempt < 2 && layout.OutlinedKey != (_atlas!.Version, quarters, f, e); attempt++)
+        {
+            int version = _atlas.Version;
+            if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+            for (int i = 0; i < layout.Glyphs.Length; i++)
+                layout.Outlined[i] = layout.Drawn[i].Texture == 0 ? default : _atlas.GetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge);
+            if (_atlas.Version == version) layout.OutlinedKey = (version, quarters, f, e);
+            else Resolve(layout, px);
+        }
+    }
+
+    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    /// <summary>The closest any two glyphs of a line come, ink to ink: the larger of their horizontal and
+    /// vertical distance (raster pixels), negative when their ink boxes overlap.</summary>
+    private static float InkGap(Layout layout)
+    {
+        var glyphs = layout.Glyphs;
+        var drawn = layout.Drawn;
+        // Lines this long are not worth the pairs: treat their glyphs as touching.
+        if (glyphs.Length > 256) return float.NegativeInfinity;
+        float gap = float.PositiveInfinity;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var a = drawn[i];
+            if (a.Texture == 0) continue;
+            // The boxes carry a pixel of margin round the ink on every side.
+            float ax0 = glyphs[i].X + a.OffsetX + 1f, ax1 = glyphs[i].X + a.OffsetX + a.Width - 1f;
+            float ay0 = glyphs[i].Y + a.OffsetY + 1f, ay1 = glyphs[i].Y + a.OffsetY + a.Height - 1f;
+            for (int j = i + 1; j < glyphs.Length; j++)
+            {
+                var b = drawn[j];
+                if (b.Texture == 0 || glyphs[j].Line != glyphs[i].Line) continue;
+                float bx0 = glyphs[j].X + b.OffsetX + 1f, bx1 = glyphs[j].X + b.OffsetX + b.Width - 1f;
+                float by0 = glyphs[j].Y + b.OffsetY + 1f, by1 = glyphs[j].Y + b.OffsetY + b.Height - 1f;
+                float dx = MathF.Max(bx0 - ax1, ax0 - bx1), dy = MathF.Max(by0 - ay1, ay0 - by1);
+                gap = MathF.Min(gap, MathF.Max(dx, dy));
+            }
+        }
+        return gap;
     }
 
     private Layout Get(ReadOnlySpan<char> text, float fontSize)

@@ -26,6 +26,10 @@ public sealed class RuntimeOptions
     /// <summary>The clock; a system clock when null.</summary>
     public ClockService? Clock { get; set; }
 
+    /// <summary>The player's frame rate for this run (frames per second, 0 = uncapped), kept as their stored
+    /// choice; null runs at the stored choice, or at the game's own rate when there is none.</summary>
+    public int? FrameRate { get; set; }
+
     /// <summary>Whether each frame builds its drawing commands and presents them (the default). A headless run
     /// that nobody watches and no test reads (benchmarks, simulations) turns it off: everything updates as ever
     /// and what drawing would settle for the next frame (a figure's pose after a late change of animation) is
@@ -70,6 +74,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private long _creationCounter;
     private bool _liveNeedsCompaction;
+    private bool _startsPending;
     private bool _quitDelivered;
     private bool _disposed;
 
@@ -88,6 +93,7 @@ public sealed partial class Runtime : IDisposable
         Random = new RandomSource(options.Seed);
         _drawFrames = options.DrawFrames;
         Settings = new StoredSettings(Path.Combine(dataDir, "settings.json"), Log);
+        Application.ChosenFrameRate = ChooseFrameRate(options.FrameRate);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Stats = new FrameStats();
@@ -135,6 +141,11 @@ public sealed partial class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; }
 
+    /// <summary>Whether frames build drawing commands (<see cref="RuntimeOptions.DrawFrames"/>). When they do not,
+    /// work only drawing needs is skipped or done on demand (figures pose when read, the pointer is hit-tested
+    /// when it acts or is asked about).</summary>
+    public bool DrawsFrames => _drawFrames;
+
     /// <summary>This runtime's services and scene singletons; a new runtime starts with none.</summary>
     public RuntimeServices Services { get; } = new();
 
@@ -177,6 +188,22 @@ public sealed partial class Runtime : IDisposable
         while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
         _systems.Insert(i, system);
         return system;
+    }
+
+    // The run's frame rate, given or stored; a stored value that is no frame rate (edited by hand) is passed over.
+    private int? ChooseFrameRate(int? given)
+    {
+        if (given is int fps)
+        {
+            if (!ApplicationState.IsChoosableFrameRate(fps)) throw new ArgumentOutOfRangeException(nameof(given), fps, "not a frame rate a player can choose");
+            Settings.SetInt(ApplicationState.FrameRateSetting, fps);
+            return fps;
+        }
+        if (!Settings.HasKey(ApplicationState.FrameRateSetting)) return null;
+        int stored = Settings.GetInt(ApplicationState.FrameRateSetting, -1);
+        if (ApplicationState.IsChoosableFrameRate(stored)) return stored;
+        Log.Warning($"The stored frame rate is not one from 0 to {ApplicationState.MaxFrameRate}; the game's own rate is used.");
+        return null;
     }
 
     /// <summary>The first system of type T, or null.</summary>
@@ -291,6 +318,9 @@ public sealed partial class Runtime : IDisposable
 
     private void RunStarts()
     {
+        // Nothing became enabled since the last pass: the waiting ones (pooled objects lying inactive) still wait.
+        if (!_startsPending) return;
+        _startsPending = false;
         // Components that become startable while others start (added in a Start) start in the same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
@@ -307,10 +337,12 @@ public sealed partial class Runtime : IDisposable
 
     private void RunUpdates(bool late)
     {
-        int count = _live.Count;
+        // Only the components whose class has an Update (or LateUpdate) of its own, in creation order.
+        var list = late ? _lateUpdating : _updating;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
             var go = c._gameObject!;
             if (!go._activeInHierarchy || go._destroyPending) continue;
@@ -365,6 +397,7 @@ public sealed partial class Runtime : IDisposable
         {
             c._awakened = true;
             _live.Add(c);
+            AddToUpdateLists(c);
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"Awake of {c}"); }
         }
@@ -373,7 +406,11 @@ public sealed partial class Runtime : IDisposable
             c._enabledState = true;
             try { c.OnEnable(); }
             catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
-            if (!c._started) _pendingStart.Add(c);
+            if (!c._started)
+            {
+                _pendingStart.Add(c);
+                _startsPending = true;
+            }
         }
     }
 
@@ -531,6 +568,8 @@ public sealed partial class Runtime : IDisposable
     {
         if (!_liveNeedsCompaction) return;
         _live.RemoveAll(c => c._destroyed);
+        _updating.RemoveAll(c => c._destroyed);
+        _lateUpdating.RemoveAll(c => c._destroyed);
         _liveNeedsCompaction = false;
     }
 
