@@ -226,7 +226,8 @@ public sealed class GMFormTests
     {
         using var game = Boot();
         Open(game);
-        var top = game.Main.homeForm!.Transform.Find("Top")!.GameObject;
+        var top = game.Main.homeForm!.Transform.Find("Top/Gold")!.GameObject;
+        var entry = game.Main.homeForm.debugButtonObj!;
 
         Press(game, "b51");
         var window = GMForm.DebugWindow;
@@ -234,6 +235,7 @@ public sealed class GMFormTests
         Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
         Assert.False(top.ActiveSelf);
+        Assert.True(entry.ActiveInHierarchy, "the testers' entry stays to bring the home screen back");
         Assert.False(GMForm.CurUIShowState);
         Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
@@ -353,6 +355,31 @@ public sealed class GMFormTests
         string backup = Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
         Assert.True(File.Exists(Path.Combine(backup, "GameData.dat")));
         Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void During_a_battle_the_tools_that_replace_the_save_or_the_board_are_veiled_and_refused()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        Press(game, BackUp);
+        string id = Line(form)["Backed up as ".Length..];
+        form.Close();
+        game.RunFrames(1);
+        game.ClickText("FIGHT!");
+        game.RunSeconds(0.5f);
+        Assert.Equal(GameState.War, game.Data.gameState);
+
+        form = GMForm.Create()!;
+        game.RunFrames(1);
+        Assert.All(form.onlyRunInHomeMask, veil => Assert.True(veil.ActiveSelf));
+        form.ApplyHistory(id);
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        form.SkipGuideReset();
+        form.ClearHeros();
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        Assert.False(QuitAsked(game));
+        Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
     }
 
     [Fact]
