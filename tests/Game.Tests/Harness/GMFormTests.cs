@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PorcelainWars.Engine;
 using System.Text.Json.Nodes;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Combat.Board;
@@ -225,7 +226,8 @@ public sealed class GMFormTests
     {
         using var game = Boot();
         Open(game);
-        var top = game.Main.homeForm!.Transform.Find("Top")!.GameObject;
+        var top = game.Main.homeForm!.Transform.Find("Top/Gold")!.GameObject;
+        var entry = game.Main.homeForm.debugButtonObj!;
 
         Press(game, "b51");
         var window = GMForm.DebugWindow;
@@ -233,6 +235,7 @@ public sealed class GMFormTests
         Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
         Assert.False(top.ActiveSelf);
+        Assert.True(entry.ActiveInHierarchy, "the testers' entry stays to bring the home screen back");
         Assert.False(GMForm.CurUIShowState);
         Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
@@ -259,6 +262,124 @@ public sealed class GMFormTests
         panel.Close();
         game.RunFrames(1);
         Assert.Null(GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>());
+    }
+
+    [Fact]
+    public void The_small_switches_do_what_their_captions_say()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        game.Data.lastDrawWheelDay = Clock.LocalNow.Day;
+        game.Data.lastDrawWheelDate = DateOnly.FromDateTime(Clock.LocalNow).DayNumber;
+        DiskAgent.SetBool("OpenBossList", true);
+        bool natural = PorcelainWars.Game.Monetisation.KorvelSDKControl.Instance.Sdk.NaturalUser;
+
+        Press(game, "b30");
+        Assert.Equal(-1, game.Data.lastDrawWheelDay);
+        Assert.True(game.Main.homeForm!.luckyWheelRed!.ActiveSelf, "the wheel's red dot says the free spin is back");
+        Press(game, "b31");
+        Assert.False(DiskAgent.GetBool("OpenBossList", true));
+        Press(game, "b52");
+        Assert.True(GMForm.IsMaxAttack);
+        Assert.Equal("Max attack: yes", Line(form));
+        Press(game, "b21");
+        Assert.False(GameConfig.Instance.haveAd);
+        Assert.Equal("Ads off", Line(form));
+        Press(game, "b20");
+        Assert.True(GameConfig.Instance.haveAd);
+        Press(game, "b23");
+        Assert.Equal(!natural, PorcelainWars.Game.Monetisation.KorvelSDKControl.Instance.Sdk.NaturalUser);
+        Assert.Equal(natural ? "Paid user" : "Organic user", form.channelText!.Content);
+        Press(game, "b33");
+        Assert.NotNull(game.Runtime.Roots.Select(r => r.GetComponentInChildren<BubbleHero>()).FirstOrDefault(b => b != null));
+        Assert.Null(game.Main.bubbleHero);
+
+        double gems = game.Main.gem;
+        Press(game, "b01");
+        Assert.Null(GMForm.instance);
+        game.RunSeconds(3f);
+        Assert.Equal(gems + 10000, game.Main.gem);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void Undoing_the_last_boss_takes_its_position_its_reward_box_and_its_assist_away()
+    {
+        using var game = Boot();
+        var bosses = DataTable.Load<BossLevel>();
+        var progress = BossListForm.LoadProgress();
+        progress.customsClearance.AddRange([0, 1]);
+        progress.receiveAwards.AddRange([0, 1]);
+        var assists = game.Data.supportBoss;
+        assists.bossIds.AddRange([bosses[0].UnlockAssist, bosses[1].UnlockAssist]);
+        assists.seleted = 1;
+        var form = Open(game);
+
+        Press(game, "b43");
+
+        Assert.Equal("Boss 2 is undone", Line(form));
+        Assert.Equal(new[] { 0 }, progress.customsClearance);
+        Assert.Equal(new[] { 0 }, progress.receiveAwards);
+        Assert.Equal(new[] { bosses[0].UnlockAssist }, assists.bossIds);
+        Assert.Equal(0, assists.seleted);
+        Assert.Equal(1, progress.currentChallengeLevel);
+        Press(game, "b43");
+        Press(game, "b43");
+        Assert.Equal("No boss beaten yet", Line(form));
+        Assert.Empty(assists.bossIds);
+    }
+
+    [Fact]
+    public void A_new_game_from_the_panel_keeps_a_backup_and_the_next_start_is_a_first_start()
+    {
+        bool first = true;
+        using var game = new GameHarness(() =>
+        {
+            GameMain.ShowDebugEntry = true;
+            if (first) DiskAgent.SetInt("GameLevel", 15);
+            first = false;
+        }, skipTutorial: false);
+        game.CloseGuide();
+        game.Main.gold = 3000;
+        var form = GMForm.Create()!;
+        game.RunFrames(1);
+
+        form.CleanGameData();
+        game.RunFrames(1);
+        Assert.Equal("A new game begins: the game restarts", Line(form));
+        Assert.True(QuitAsked(game));
+        game.Restart();
+
+        Assert.Equal(1, game.Main.gameLevel);
+        Assert.Equal(10, game.Main.gold);
+        string backup = Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
+        Assert.True(File.Exists(Path.Combine(backup, "GameData.dat")));
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void During_a_battle_the_tools_that_replace_the_save_or_the_board_are_veiled_and_refused()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        Press(game, BackUp);
+        string id = Line(form)["Backed up as ".Length..];
+        form.Close();
+        game.RunFrames(1);
+        game.ClickText("FIGHT!");
+        game.RunSeconds(0.5f);
+        Assert.Equal(GameState.War, game.Data.gameState);
+
+        form = GMForm.Create()!;
+        game.RunFrames(1);
+        Assert.All(form.onlyRunInHomeMask, veil => Assert.True(veil.ActiveSelf));
+        form.ApplyHistory(id);
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        form.SkipGuideReset();
+        form.ClearHeros();
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        Assert.False(QuitAsked(game));
+        Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
     }
 
     [Fact]
@@ -300,12 +421,12 @@ public sealed class GMFormTests
         { "formation", "101,1", SetBoard, "\"101,1\" is not (code,slot)" },
         { "formation", "(101;1)", SetBoard, "\"(101;1)\" is not (code,slot)" },
         { "formation", "(1x1,1)", SetBoard, "\"(1x1,1)\" is not (code,slot)" },
-        { "formation", "/etc/passwd", SetBoard, "\"/etc/passwd\" is not (code,slot)" },
+        { "formation", "../../outside/file", SetBoard, "\"../../outside/file\" is not (code,slot)" },
         { "formation", string.Concat(Enumerable.Repeat("(101,1)|", 400)), SetBoard, "The formation is too long" },
         { "save", "", PasteSave, "Paste a save into the field first" },
         { "save", "just some words", PasteSave, "Nothing changed: a pasted save is two files around the dashed line" },
         { "save", "abc\n-------------------------------------------\ndef", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
-        { "save", "../../../etc/passwd-------------------------------------------../x", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
+        { "save", "../../../outside/file-------------------------------------------../x", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
         { "save", new string('A', 100_000) + "-------------------------------------------" + new string('B', 64), PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
     };
 
@@ -369,7 +490,7 @@ public sealed class GMFormTests
 
     [Theory]
     [InlineData("../../GameData")]
-    [InlineData("/tmp")]
+    [InlineData("..\\..\\saves")]
     [InlineData("12 34")]
     [InlineData("")]
     [InlineData("99999999999999999999999")]
