@@ -23,6 +23,7 @@ public static class Program
         ("text", "[language] [frames]: the home screen's labels in a window: layout and drawing per frame, bytes allocated", TextFrameBench.Run),
         ("saves", "[saves]: one save of a full board with a running battle (time, bytes, set size) and the per-frame coalesced save when nothing changed (bytes per frame)", SaveBench.Run),
         ("estimate", "[battles N] [runs R] [level L] [board strong|even|weak] [seed S]: the simulated win estimate on worker threads beside a live game: battles per second and the live frame times meanwhile", WinSimulationBench.Run),
+        ("scenes", "[frames N] [only NAME]: every scene and pop-up in a window, frame cap off: longest frame of its first second, bytes allocated per steady frame, collections, median and longest frame, frames/s", ScenesBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
 
