@@ -22,7 +22,10 @@ public static class Program
         ("activities", "[frames]: the sign-in calendar and the lucky wheel (waiting, turning, prize waiting with its countdown) over the home screen, headless: bytes allocated per frame", ActivitiesBench.Run),
         ("text", "[language] [frames]: the home screen's labels in a window: layout and drawing per frame, bytes allocated", TextFrameBench.Run),
         ("saves", "[saves]: one save of a full board with a running battle (time, bytes, set size) and the per-frame coalesced save when nothing changed (bytes per frame)", SaveBench.Run),
+        ("startup", "[runs]: the App started as a child process: launch to first frame and to a usable home, in a window (first start, returning player) and headless; min / median / max", StartupBench.Run),
         ("estimate", "[battles N] [runs R] [level L] [board strong|even|weak] [seed S]: the simulated win estimate on worker threads beside a live game: battles per second and the live frame times meanwhile", WinSimulationBench.Run),
+        ("debugwindow", "[frames]: the diagnostics window open and closed over the home screen, headless: bytes allocated per frame", DebugWindowBench.Run),
+        ("facades", "[frames] [events]: the ad and analytics facades with the testers' event file on over the home screen, headless: bytes per frame with the pacing read-out, and the cost of recording an event", FacadeBench.Run),
         ("scenes", "[frames N] [only NAME]: every scene and pop-up in a window, frame cap off: longest frame of its first second, bytes allocated per steady frame, collections, median and longest frame, frames/s", ScenesBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];

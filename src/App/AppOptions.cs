@@ -10,7 +10,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay [--until-level N] [--ads watched|never] [--paced]] [--battle-log FILE] [--table-set A|B] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay [--until-level N] [--ads watched|never] [--paced]] [--battle-log FILE] [--table-set A|B] [--trace-startup] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -52,6 +52,8 @@ public sealed class AppOptions
     /// <summary>The bot plays the game (buys, merges, fights, collects) and tells its progress on the standard output.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>Prints the start-up marks on the standard output (<see cref="StartupTrace"/>).</summary>
+    public bool TraceStartup { get; private set; }
     /// <summary>The level at which the bot quits the game in order (0: it plays on).</summary>
     public int UntilLevel { get; private set; }
 
@@ -110,6 +112,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--trace-startup":
+                    o.TraceStartup = true;
                     break;
                 case "--until-level":
                 {

@@ -30,12 +30,51 @@ public static class DamagedFiles
     public static string? Problem(AssetLauncher launcher)
     {
         if (!launcher.OnLaunchSucceed) return launcher.FailureReason ?? "the bundle did not launch";
+        return TablesProblem(launcher.ReadIntact);
+    }
+
+    private static string? TablesProblem(Func<string, byte[]?> read)
+    {
         foreach (string set in TableSets)
         {
-            string? problem = TableContentCheck.Problem(set, launcher.ReadIntact);
+            string? problem = TableContentCheck.Problem(set, read);
             if (problem != null) return problem;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Starts the check of the bundle in <paramref name="bundleDirectory"/> on worker threads, before there is
+    /// a runtime (the App does it while the window opens): the files are read and hashed, and the tables of
+    /// both sets checked on the bytes read. <see cref="PendingCheck.Finish"/> completes it on the main thread.
+    /// </summary>
+    public static PendingCheck BeginCheck(string bundleDirectory)
+    {
+        var launcher = new AssetLauncher(bundleDirectory);
+        var tables = launcher.BeginReading().ContinueWith(
+            read => read.Result.Problem == null && read.Result.Manifest != null
+                ? TablesProblem(path => read.Result.Files.GetValueOrDefault(path))
+                : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return new PendingCheck(launcher, tables);
+    }
+
+    /// <summary>A bundle check running on worker threads.</summary>
+    public sealed class PendingCheck(AssetLauncher launcher, Task<string?> tables)
+    {
+        /// <summary>
+        /// Makes the bundle the current runtime's and launches it (judging its signature with the stored key
+        /// and waiting for the reading), then waits for the tables' check: why the game cannot run on the
+        /// bundle, or null when it can, exactly as <see cref="Problem"/> would say; <paramref name="launched"/>
+        /// is the launcher (the refusal screen reads its intact files).
+        /// </summary>
+        public string? Finish(out AssetLauncher launched)
+        {
+            launched = AssetLauncher.Use(launcher);
+            string? tablesProblem = tables.GetAwaiter().GetResult();
+            if (!launcher.OnLaunchSucceed) return launcher.FailureReason ?? "the bundle did not launch";
+            return tablesProblem;
+        }
     }
 
     /// <summary>The text <paramref name="id"/> in the player's language from the bundle's language table

@@ -7,6 +7,7 @@ using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
+using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.App;
@@ -14,8 +15,13 @@ namespace PorcelainWars.App;
 /// <summary>The executable: reads the command line, chooses the backend, runs the main loop.</summary>
 public static class Program
 {
+    // The command line of this run, for the restart the testers' panel asks for.
+    private static string[] s_args = [];
+
     public static int Main(string[] args)
     {
+        StartupTrace.Begin();
+        s_args = args;
         var options = AppOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -33,6 +39,12 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
+        if (options.TraceStartup) StartupTrace.Enable();
+        StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        // The game's files are read, hashed and their tables checked on workers while the window opens.
+        var bundleCheck = options.Gallery || options.Showcase
+            ? null
+            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
         IBackend backend;
         if (options.Headless)
         {
@@ -54,6 +66,7 @@ public static class Program
         }
 
         Runtime runtime;
+        bool restart = false;
         try
         {
             runtime = new Runtime(new RuntimeOptions
@@ -83,12 +96,16 @@ public static class Program
             return 2;
         }
 
+        StartupTrace.Mark("window");
         using (runtime)
         using (var signals = QuitSignals.Register(runtime.Application))
         {
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
+            if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+            // Testers can read what the game reports in the data folder's analytics-events.jsonl.
+            AnalyticsController.RecordEvents = options.Debug;
             GameMain.TableSetOverride = options.TableSet;
             if (options.Lang != null)
             {
@@ -96,10 +113,9 @@ public static class Program
                 I18n.DeviceLanguageOverride = options.Lang;
                 runtime.Settings.SetString(I18n.mulLocalDataKey, options.Lang);
             }
-            if (!options.Gallery && !options.Showcase)
+            if (bundleCheck != null)
             {
-                var launcher = options.BundleDir != null ? AssetLauncher.UseBundle(options.BundleDir) : AssetLauncher.Instance;
-                string? damage = DamagedFiles.Problem(launcher);
+                string? damage = bundleCheck.Finish(out var launcher);
                 if (damage != null) return RefuseDamagedFiles(runtime, launcher, damage, options);
                 if (options.UntilLevel > 0 && AutoplayLevels.Problem(launcher, options.UntilLevel) is { } tooFar)
                 {
@@ -121,7 +137,9 @@ public static class Program
                     if (options.BattleLogPath != null) new GameObject("BattleLog").AddComponent<BattleLog>().FilePath = options.BattleLogPath;
                 }
             });
-            long frames = EngineLoop.Run(runtime, options.Frames);
+            StartupTrace.Mark("scene");
+            long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
+            restart = GMForm.RestartRequested;
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))
                 Console.Error.WriteLine($"PorcelainWars: no screenshot: {shotError}");
@@ -145,7 +163,37 @@ public static class Program
                 }
             }
         }
+        if (restart) Relaunch(options);
         return 0;
+    }
+
+    /// <summary>
+    /// The testers' panel put other save files in place and ended the run: a windowed game starts again at
+    /// once with the same command line, so the tester sees the restored game. A scripted run (--frames,
+    /// --click) would only play its script again, and a headless one has nobody to show it to: they just end.
+    /// </summary>
+    private static void Relaunch(AppOptions options)
+    {
+        if (options.Headless || options.Frames > 0 || options.Clicks.Count > 0)
+        {
+            Console.Error.WriteLine("PorcelainWars: the save files were replaced; start the game again to load them.");
+            return;
+        }
+        string? exe = Environment.ProcessPath;
+        if (exe == null) return;
+        var start = new System.Diagnostics.ProcessStartInfo(exe) { UseShellExecute = false };
+        // Run through the dotnet host, the game's own assembly comes first.
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string arg in s_args) start.ArgumentList.Add(arg);
+        try
+        {
+            System.Diagnostics.Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"PorcelainWars: the game could not start again: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -84,7 +84,8 @@ public sealed partial class RaylibBackend
     {
         switch (key)
         {
-            case KeyboardKey.F3:
+            // Shift+F3 is the game's (the testers' diagnostics window).
+            case KeyboardKey.F3 when !IsKeyDown(KeyboardKey.LeftShift) && !IsKeyDown(KeyboardKey.RightShift):
                 _overlay.Visible = !_overlay.Visible;
                 break;
             case KeyboardKey.F11:

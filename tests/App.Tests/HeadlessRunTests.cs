@@ -27,6 +27,40 @@ public class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "engine.log")));
     }
 
+    [Fact]
+    public void A_traced_start_marks_the_first_frame_then_the_home_screen_then_its_longest_frames()
+    {
+        var r = AppProcess.Run(["--headless", "--trace-startup", "--frames", "400", "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var marks = r.Stdout.Split('\n').Where(l => l.StartsWith("startup ", StringComparison.Ordinal)).ToList();
+        double At(string mark) => double.Parse(marks.Single(l => l.StartsWith("startup " + mark + " ", StringComparison.Ordinal)).Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(At("first-frame") > 0);
+        Assert.True(At("home") > At("first-frame"), string.Join("\n", marks));
+        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
+    }
+
+    [Fact]
+    public void A_damaged_startup_profile_is_never_trusted_the_run_goes_on_and_writes_a_sound_one()
+    {
+        string data = Path.Combine(_dir, "data");
+        string profile = Path.Combine(data, "startup.jitprofile");
+        Assert.Equal(0, AppProcess.Run(["--headless", "--frames", "30", "--data-dir", data]).ExitCode);
+        byte[] sound = File.ReadAllBytes(profile);
+        Assert.NotEmpty(sound);
+
+        var random = new Random(5);
+        foreach (var damaged in new[] { sound[..(sound.Length / 3)], Enumerable.Range(0, 4096).Select(_ => (byte)random.Next(256)).ToArray() })
+        {
+            File.WriteAllBytes(profile, damaged);
+            var r = AppProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            byte[] after = File.ReadAllBytes(profile);
+            Assert.False(after.AsSpan().SequenceEqual(damaged));
+            Assert.True(after.Length >= sound.Length / 2, $"{after.Length} bytes after, {sound.Length} at first");
+        }
+    }
+
     public static TheoryData<string[], string> BadCommandLines() => new()
     {
         { ["--bogus"], "unknown option '--bogus'" },

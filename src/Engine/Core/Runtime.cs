@@ -70,6 +70,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private long _creationCounter;
     private bool _liveNeedsCompaction;
+    private bool _startsPending;
     private bool _quitDelivered;
     private bool _disposed;
 
@@ -134,6 +135,11 @@ public sealed partial class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; }
+
+    /// <summary>Whether frames build drawing commands (<see cref="RuntimeOptions.DrawFrames"/>). When they do not,
+    /// work only drawing needs is skipped or done on demand (figures pose when read, the pointer is hit-tested
+    /// when it acts or is asked about).</summary>
+    public bool DrawsFrames => _drawFrames;
 
     /// <summary>This runtime's services and scene singletons; a new runtime starts with none.</summary>
     public RuntimeServices Services { get; } = new();
@@ -291,6 +297,9 @@ public sealed partial class Runtime : IDisposable
 
     private void RunStarts()
     {
+        // Nothing became enabled since the last pass: the waiting ones (pooled objects lying inactive) still wait.
+        if (!_startsPending) return;
+        _startsPending = false;
         // Components that become startable while others start (added in a Start) start in the same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
@@ -307,10 +316,12 @@ public sealed partial class Runtime : IDisposable
 
     private void RunUpdates(bool late)
     {
-        int count = _live.Count;
+        // Only the components whose class has an Update (or LateUpdate) of its own, in creation order.
+        var list = late ? _lateUpdating : _updating;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
             var go = c._gameObject!;
             if (!go._activeInHierarchy || go._destroyPending) continue;
@@ -365,6 +376,7 @@ public sealed partial class Runtime : IDisposable
         {
             c._awakened = true;
             _live.Add(c);
+            AddToUpdateLists(c);
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"Awake of {c}"); }
         }
@@ -373,7 +385,11 @@ public sealed partial class Runtime : IDisposable
             c._enabledState = true;
             try { c.OnEnable(); }
             catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
-            if (!c._started) _pendingStart.Add(c);
+            if (!c._started)
+            {
+                _pendingStart.Add(c);
+                _startsPending = true;
+            }
         }
     }
 
@@ -531,6 +547,8 @@ public sealed partial class Runtime : IDisposable
     {
         if (!_liveNeedsCompaction) return;
         _live.RemoveAll(c => c._destroyed);
+        _updating.RemoveAll(c => c._destroyed);
+        _lateUpdating.RemoveAll(c => c._destroyed);
         _liveNeedsCompaction = false;
     }
 

@@ -7,8 +7,9 @@ namespace PorcelainWars.Engine;
 public static class EngineLoop
 {
     /// <summary>Runs <paramref name="runtime"/> until it quits or <paramref name="maxFrames"/> frames ran
-    /// (0 or less: no limit). Returns the number of frames run.</summary>
-    public static long Run(Runtime runtime, long maxFrames = 0)
+    /// (0 or less: no limit), calling <paramref name="afterFrame"/> with the frame's number after each one.
+    /// Returns the number of frames run.</summary>
+    public static long Run(Runtime runtime, long maxFrames = 0, Action<long>? afterFrame = null)
     {
         long frames = 0;
         var backend = runtime.Backend;
@@ -17,6 +18,7 @@ public static class EngineLoop
             float delta = backend.WaitForNextFrame(runtime.Application.TargetFrameRate);
             runtime.Frame(delta);
             frames++;
+            afterFrame?.Invoke(frames);
             if (maxFrames > 0 && frames >= maxFrames) runtime.Application.Quit();
         }
         runtime.Shutdown();

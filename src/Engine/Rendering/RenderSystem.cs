@@ -9,6 +9,7 @@ namespace PorcelainWars.Engine.Rendering;
 public sealed class RenderSystem : FrameSystem
 {
     private readonly List<Renderer> _sorted = new();
+    private readonly List<Renderer> _undrawn = new();
     private static readonly Comparison<Renderer> s_compare = Compare;
 
     public override int Order => 1000;
@@ -21,6 +22,15 @@ public sealed class RenderSystem : FrameSystem
         return c != 0 ? c : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 
+    /// <summary>Asks an enabled renderer that settles something drawing would have settled to do so in every frame
+    /// that is not drawn (most renderers settle nothing and are not asked).</summary>
+    public void RegisterUndrawn(Renderer renderer)
+    {
+        if (!_undrawn.Contains(renderer)) _undrawn.Add(renderer);
+    }
+
+    public void UnregisterUndrawn(Renderer renderer) => _undrawn.Remove(renderer);
+
     public override void Undrawn()
     {
         // Only what some camera would have drawn, as in a drawn frame.
@@ -28,7 +38,7 @@ public sealed class RenderSystem : FrameSystem
         int mask = 0;
         for (int c = 0; c < cameras.Count; c++) mask |= cameras[c].CullingMask;
         if (cameras.Count == 0 || mask == 0) return;
-        var all = Renderer.All;
+        var all = _undrawn;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];

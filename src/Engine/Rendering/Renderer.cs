@@ -25,7 +25,8 @@ public abstract class Renderer : Component
     public abstract void Render(RenderFrame frame, Camera camera, in System.Numerics.Matrix3x2 worldToScreen);
 
     /// <summary>In place of <see cref="Render"/> in a frame that is not drawn: settles what drawing would have
-    /// settled and the next frame reads (nothing, for most renderers).</summary>
+    /// settled and the next frame reads (nothing, for most renderers). Called only for renderers that
+    /// registered with <see cref="RenderSystem.RegisterUndrawn"/> while enabled.</summary>
     public virtual void Undrawn() { }
 
     protected internal override void OnEnable()

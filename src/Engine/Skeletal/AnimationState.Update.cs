@@ -122,30 +122,40 @@ public sealed partial class AnimationState
     /// <see cref="Skeleton.ResetAnimated"/> before and <see cref="Skeleton.UpdateWorldTransform"/> after.</summary>
     public void Apply(Skeleton skeleton)
     {
-        for (int t = 0; t < _tracks.Count; t++)
+        skeleton.Settle();
+        Capture(skeleton);
+        skeleton.ApplyCaptured();
+    }
+
+    /// <summary>Records in <paramref name="skeleton"/> what every track contributes to its pose now (animation,
+    /// time and blend), for the skeleton to pose from at once or when it is first read.</summary>
+    internal void Capture(Skeleton skeleton)
+    {
+        var posed = skeleton.BeginCapture(_tracks.Count);
+        for (int t = 0; t < posed.Length; t++)
         {
             var entry = _tracks[t];
-            if (entry == null) continue;
+            ref var p = ref posed[t];
+            if (entry == null)
+            {
+                p = default;
+                continue;
+            }
             var from = entry.MixingFrom;
             if (from != null && entry.MixDuration > 0f)
             {
-                float a = Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f);
-                var to = entry.Animation;
-                var fromAnim = from.Animation;
-                float fromTime = from.AnimationTime;
-                var timelines = fromAnim.Timelines;
-                for (int i = 0; i < timelines.Count; i++)
-                {
-                    var tl = timelines[i];
-                    // A property both animations key is blended by the incoming one; the others fade out.
-                    tl.Apply(skeleton, fromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - a);
-                }
-                if (to != Animation.Empty) to.Apply(skeleton, entry.AnimationTime, a);
+                p.From = from.Animation;
+                p.FromTime = from.AnimationTime;
+                p.Alpha = Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f);
             }
-            else if (entry.Animation != Animation.Empty)
+            else
             {
-                entry.Animation.Apply(skeleton, entry.AnimationTime, 1f);
+                p.From = null;
+                p.FromTime = 0f;
+                p.Alpha = 1f;
             }
+            p.To = entry.Animation;
+            p.ToTime = entry.AnimationTime;
         }
     }
 }

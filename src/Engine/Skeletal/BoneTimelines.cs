@@ -16,9 +16,9 @@ public sealed class RotateTimeline : CurveTimeline
         if (KeyCount == 0) return;
         var bone = skeleton.Bones[Target];
         float target = bone.Data.Rotation + Sample(time, 0);
-        float delta = target - bone.Rotation;
+        float delta = target - bone._rotation;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        bone.Rotation += delta * alpha;
+        bone._rotation += delta * alpha;
     }
 }
 
@@ -38,8 +38,8 @@ public sealed class TranslateTimeline : CurveTimeline
         if (KeyCount == 0) return;
         var bone = skeleton.Bones[Target];
         float x = bone.Data.X + Sample(time, 0), y = bone.Data.Y + Sample(time, 1);
-        bone.X += (x - bone.X) * alpha;
-        bone.Y += (y - bone.Y) * alpha;
+        bone._x += (x - bone._x) * alpha;
+        bone._y += (y - bone._y) * alpha;
     }
 }
 
@@ -59,7 +59,7 @@ public sealed class ScaleTimeline : CurveTimeline
         if (KeyCount == 0) return;
         var bone = skeleton.Bones[Target];
         float x = bone.Data.ScaleX * Sample(time, 0), y = bone.Data.ScaleY * Sample(time, 1);
-        bone.ScaleX += (x - bone.ScaleX) * alpha;
-        bone.ScaleY += (y - bone.ScaleY) * alpha;
+        bone._scaleX += (x - bone._scaleX) * alpha;
+        bone._scaleY += (y - bone._scaleY) * alpha;
     }
 }

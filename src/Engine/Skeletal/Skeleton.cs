@@ -6,11 +6,21 @@ namespace PorcelainWars.Engine.Skeletal;
 /// One posable instance of a <see cref="SkeletonData"/>: bones, slots, the current skin and a scale whose
 /// negative x mirrors the whole figure. Every frame the figure returns the animated properties to the setup
 /// pose (<see cref="ResetAnimated"/>), applies its tracks and computes world transforms.
+/// <para>A figure nobody draws poses lazily: it records what its tracks say (<see cref="PoseLater"/>) and the
+/// skeleton computes that pose only when a bone or slot value is read, or just before code changes one of
+/// the pose's inputs (a bone's local value, a slot, the skin, the mirroring), so every read gives exactly
+/// what eager posing would have given at that moment.</para>
 /// </summary>
 public sealed class Skeleton
 {
     private readonly byte[] _boneReset;
     private readonly byte[] _slotReset;
+
+    // What the tracks said at the last capture, and whether the pose has yet to be computed from it.
+    private PosedTrack[] _posed = new PosedTrack[2];
+    private int _posedCount;
+    private bool _stale;
+    private float _scaleX = 1f, _scaleY = 1f;
 
     public Skeleton(SkeletonData data)
     {
@@ -19,10 +29,10 @@ public sealed class Skeleton
         for (int i = 0; i < Bones.Length; i++)
         {
             var bd = data.Bones[i];
-            Bones[i] = new Bone(bd, bd.Parent == null ? null : Bones[bd.Parent.Index]);
+            Bones[i] = new Bone(bd, bd.Parent == null ? null : Bones[bd.Parent.Index], this);
         }
         Slots = new Slot[data.Slots.Count];
-        for (int i = 0; i < Slots.Length; i++) Slots[i] = new Slot(data.Slots[i], Bones[data.Slots[i].Bone.Index]);
+        for (int i = 0; i < Slots.Length; i++) Slots[i] = new Slot(data.Slots[i], Bones[data.Slots[i].Bone.Index], this);
         DrawOrder = (Slot[])Slots.Clone();
         Skin = data.DefaultSkin;
 
@@ -55,9 +65,28 @@ public sealed class Skeleton
     public Skin Skin { get; private set; }
 
     /// <summary>Horizontal scale of the whole figure; −1 mirrors it (faces left).</summary>
-    public float ScaleX { get; set; } = 1f;
+    public float ScaleX
+    {
+        get => _scaleX;
+        set
+        {
+            if (value != _scaleX) Settle();
+            _scaleX = value;
+        }
+    }
 
-    public float ScaleY { get; set; } = 1f;
+    public float ScaleY
+    {
+        get => _scaleY;
+        set
+        {
+            if (value != _scaleY) Settle();
+            _scaleY = value;
+        }
+    }
+
+    /// <summary>Whether a recorded pose waits to be computed (nothing has read the skeleton since).</summary>
+    public bool IsPosePending => _stale;
 
     /// <summary>Tint multiplied into every slot's colour.</summary>
     public Color Color { get; set; } = Color.White;
@@ -69,16 +98,23 @@ public sealed class Skeleton
     /// <summary>Every bone and slot back to the setup pose (attachments from the skin).</summary>
     public void SetToSetupPose()
     {
-        for (int i = 0; i < Bones.Length; i++) Bones[i].SetToSetupPose();
+        Settle();
+        for (int i = 0; i < Bones.Length; i++) Bones[i].SetSetupValues();
         for (int i = 0; i < Slots.Length; i++)
         {
-            Slots[i].Color = Slots[i].Data.Color;
-            SetAttachment(i, Slots[i].Data.AttachmentName);
+            Slots[i]._color = Slots[i].Data.Color;
+            SetAttachmentCore(i, Slots[i].Data.AttachmentName);
         }
     }
 
     /// <summary>Returns the properties that animations key to the setup pose; others keep their values.</summary>
     public void ResetAnimated()
+    {
+        Settle();
+        ResetAnimatedCore();
+    }
+
+    private void ResetAnimatedCore()
     {
         for (int i = 0; i < Bones.Length; i++)
         {
@@ -86,32 +122,44 @@ public sealed class Skeleton
             if (f == 0) continue;
             var b = Bones[i];
             var d = b.Data;
-            if ((f & 1) != 0) b.Rotation = d.Rotation;
-            if ((f & 2) != 0) { b.X = d.X; b.Y = d.Y; }
-            if ((f & 4) != 0) { b.ScaleX = d.ScaleX; b.ScaleY = d.ScaleY; }
+            if ((f & 1) != 0) b._rotation = d.Rotation;
+            if ((f & 2) != 0) { b._x = d.X; b._y = d.Y; }
+            if ((f & 4) != 0) { b._scaleX = d.ScaleX; b._scaleY = d.ScaleY; }
         }
         for (int i = 0; i < Slots.Length; i++)
         {
             byte f = _slotReset[i];
             if (f == 0) continue;
-            if ((f & 1) != 0) Slots[i].Color = Slots[i].Data.Color;
-            if ((f & 2) != 0) SetAttachment(i, Slots[i].Data.AttachmentName);
+            if ((f & 1) != 0) Slots[i]._color = Slots[i].Data.Color;
+            if ((f & 2) != 0) SetAttachmentCore(i, Slots[i].Data.AttachmentName);
         }
     }
 
     /// <summary>Computes every bone's world transform (parents first).</summary>
     public void UpdateWorldTransform()
     {
-        for (int i = 0; i < Bones.Length; i++) Bones[i].UpdateWorld(ScaleX, ScaleY);
+        Settle();
+        UpdateWorldCore();
+    }
+
+    private void UpdateWorldCore()
+    {
+        for (int i = 0; i < Bones.Length; i++) Bones[i].UpdateWorld(_scaleX, _scaleY);
     }
 
     /// <summary>Shows the named attachment of the current skin (falling back to "default") in the slot; null hides it.</summary>
     public void SetAttachment(int slotIndex, string? name)
     {
+        Settle();
+        SetAttachmentCore(slotIndex, name);
+    }
+
+    internal void SetAttachmentCore(int slotIndex, string? name)
+    {
         var slot = Slots[slotIndex];
-        if (ReferenceEquals(slot.AttachmentName, name) && (name == null || slot.Attachment != null)) return;
-        slot.AttachmentName = name;
-        slot.Attachment = name == null ? null : Skin.GetAttachment(slotIndex, name) ?? Data.DefaultSkin.GetAttachment(slotIndex, name);
+        if (ReferenceEquals(slot._attachmentName, name) && (name == null || slot._attachment != null)) return;
+        slot._attachmentName = name;
+        slot._attachment = name == null ? null : Skin.GetAttachment(slotIndex, name) ?? Data.DefaultSkin.GetAttachment(slotIndex, name);
     }
 
     /// <summary>Switches to the named skin; false (and no change) when the data has none of that name.</summary>
@@ -119,14 +167,71 @@ public sealed class Skeleton
     {
         var skin = Data.FindSkin(name);
         if (skin == null) return false;
+        Settle();
         Skin = skin;
         for (int i = 0; i < Slots.Length; i++)
         {
-            string? n = Slots[i].AttachmentName;
-            Slots[i].AttachmentName = null;
-            SetAttachment(i, n);
+            string? n = Slots[i]._attachmentName;
+            Slots[i]._attachmentName = null;
+            SetAttachmentCore(i, n);
         }
         return true;
+    }
+
+    /// <summary>Room for what <paramref name="count"/> tracks say at a capture (see <see cref="AnimationState"/>).</summary>
+    internal Span<PosedTrack> BeginCapture(int count)
+    {
+        if (_posed.Length < count) Array.Resize(ref _posed, count);
+        _posedCount = count;
+        return _posed.AsSpan(0, count);
+    }
+
+    /// <summary>Poses the skeleton from the last capture at once: the animated properties back to the setup
+    /// pose, the captured tracks applied, world transforms computed.</summary>
+    internal void PoseNow()
+    {
+        _stale = false;
+        ResetAnimatedCore();
+        ApplyCaptured();
+        UpdateWorldCore();
+    }
+
+    /// <summary>Keeps the last capture to pose from when something first reads or changes the skeleton.</summary>
+    internal void PoseLater() => _stale = true;
+
+    /// <summary>Computes a pending pose (nothing to do when none waits).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Settle()
+    {
+        if (_stale) PoseNow();
+    }
+
+    /// <summary>Applies the captured tracks, lowest first, over the current values.</summary>
+    internal void ApplyCaptured()
+    {
+        var posed = _posed;
+        for (int t = 0; t < _posedCount; t++)
+        {
+            ref readonly var p = ref posed[t];
+            var to = p.To;
+            if (to == null) continue;
+            var from = p.From;
+            if (from != null)
+            {
+                var timelines = from.Timelines;
+                for (int i = 0; i < timelines.Count; i++)
+                {
+                    var tl = timelines[i];
+                    // A property both animations key is blended by the incoming one; the others fade out.
+                    tl.Apply(this, p.FromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - p.Alpha);
+                }
+                if (to != Animation.Empty) to.Apply(this, p.ToTime, p.Alpha);
+            }
+            else if (to != Animation.Empty)
+            {
+                to.Apply(this, p.ToTime, 1f);
+            }
+        }
     }
 
     /// <summary>The bone of that name, or null.</summary>
@@ -143,4 +248,15 @@ public sealed class Skeleton
             if (Slots[i].Data.Name == name) return Slots[i];
         return null;
     }
+}
+
+/// <summary>What one track contributes to a pose: its animation and time, and while it blends in, the
+/// animation it blends from, that one's time and the blend (0 = all from, 1 = all to).</summary>
+internal struct PosedTrack
+{
+    public Animation? To;
+    public float ToTime;
+    public Animation? From;
+    public float FromTime;
+    public float Alpha;
 }

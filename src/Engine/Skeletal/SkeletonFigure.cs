@@ -99,6 +99,18 @@ public sealed class SkeletonFigure : Renderer
         _player.Advance(Time.DeltaTime);
     }
 
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        GameObject.Runtime.GetSystem<RenderSystem>()?.RegisterUndrawn(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        GameObject.Runtime.GetSystem<RenderSystem>()?.UnregisterUndrawn(this);
+    }
+
     /// <summary>The pose a late change of animation calls for, as drawing would settle it: game code reads bone
     /// positions (a muzzle, a hand) in the next frame.</summary>
     public override void Undrawn()

@@ -67,15 +67,19 @@ internal sealed class SkeletonPlayer
         Pose();
     }
 
-    /// <summary>Poses the skeleton from the tracks.</summary>
+    /// <summary>Poses the skeleton from the tracks: at once when frames are drawn, otherwise when the skeleton
+    /// is first read (a run nobody watches then poses only the figures whose bones the game asks about).</summary>
     public void Pose()
     {
         if (Skeleton == null || State == null) return;
-        Skeleton.ResetAnimated();
-        State.Apply(Skeleton);
-        Skeleton.UpdateWorldTransform();
+        State.Capture(Skeleton);
         _appliedVersion = State.Version;
+        if (Runtime.HasCurrent && !Runtime.Current.DrawsFrames) Skeleton.PoseLater();
+        else Skeleton.PoseNow();
     }
+
+    /// <summary>Whether a track changed since the last pose.</summary>
+    public bool Changed => State != null && State.Version != _appliedVersion;
 
     /// <summary>Re-poses when a track changed since the last pose (so a new animation shows in the same frame).</summary>
     public void PoseIfChanged()

@@ -2,14 +2,21 @@ using PorcelainWars.Engine.Graphics;
 
 namespace PorcelainWars.Engine.Skeletal;
 
-/// <summary>A posed slot: its colour and the attachment it shows now.</summary>
+/// <summary>A posed slot: its colour and the attachment it shows now (settled like a <see cref="Bone"/>'s values).</summary>
 public sealed class Slot
 {
-    internal Slot(SlotData data, Bone bone)
+    private readonly Skeleton _skeleton;
+
+    internal Color _color;
+    internal Attachment? _attachment;
+    internal string? _attachmentName;
+
+    internal Slot(SlotData data, Bone bone, Skeleton skeleton)
     {
         Data = data;
         Bone = bone;
-        Color = data.Color;
+        _skeleton = skeleton;
+        _color = data.Color;
     }
 
     public SlotData Data { get; }
@@ -18,13 +25,23 @@ public sealed class Slot
 
     public Bone Bone { get; }
 
-    public Color Color { get; set; }
+    public Color Color
+    {
+        get { _skeleton.Settle(); return _color; }
+        set { _skeleton.Settle(); _color = value; }
+    }
 
     /// <summary>The attachment drawn, or null.</summary>
-    public Attachment? Attachment { get; internal set; }
+    public Attachment? Attachment
+    {
+        get { _skeleton.Settle(); return _attachment; }
+    }
 
     /// <summary>Name of the attachment shown (kept even when the skin lacks it).</summary>
-    public string? AttachmentName { get; internal set; }
+    public string? AttachmentName
+    {
+        get { _skeleton.Settle(); return _attachmentName; }
+    }
 
     public override string ToString() => Name;
 }

@@ -18,7 +18,7 @@ public sealed class ColorTimeline : CurveTimeline
         if (KeyCount == 0) return;
         var slot = skeleton.Slots[Target];
         var keyed = new Color(Sample(time, 0), Sample(time, 1), Sample(time, 2), Sample(time, 3));
-        slot.Color = alpha >= 1f ? keyed : Color.Lerp(slot.Color, keyed, alpha);
+        slot._color = alpha >= 1f ? keyed : Color.Lerp(slot._color, keyed, alpha);
     }
 }
 
@@ -57,6 +57,6 @@ public sealed class AttachmentTimeline : Timeline
     {
         if (KeyCount == 0 || alpha < 0.5f) return;
         int k = time < _times[0] ? 0 : Search(_times, KeyCount, time);
-        skeleton.SetAttachment(Target, _names[k]);
+        skeleton.SetAttachmentCore(Target, _names[k]);
     }
 }

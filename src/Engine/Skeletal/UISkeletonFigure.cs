@@ -94,6 +94,17 @@ public sealed class UISkeletonFigure : Graphic
         _player.Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
+    protected internal override void OnEnable() => UISystem.For(GameObject.Runtime).RegisterUndrawn(this);
+
+    protected internal override void OnDisable() => GameObject.Runtime.GetSystem<UISystem>()?.UnregisterUndrawn(this);
+
+    /// <summary>The pose a late change of animation calls for, as drawing would settle it (only for a figure
+    /// some canvas would draw).</summary>
+    protected internal override void Undrawn()
+    {
+        if (_player.IsValid && _player.Changed && !GameObject.IsDestroying && Canvas != null) _player.PoseIfChanged();
+    }
+
     /// <summary>The world (canvas) position of a bone: the widget's transform applied to the bone's position.</summary>
     public Vector3 BoneWorldPosition(Bone bone) =>
         Transform.TransformPoint(new Vector3(bone.WorldX * PixelsPerUnit, bone.WorldY * PixelsPerUnit, 0f));

@@ -38,6 +38,11 @@ public abstract class Graphic : Component
     /// <summary>Adds this graphic's draw commands. <paramref name="context"/> maps its local plane to screen pixels.</summary>
     protected internal abstract void Draw(RenderFrame frame, in UIDrawContext context);
 
+    /// <summary>In a frame that is not drawn, settles for a graphic that registered with
+    /// <see cref="UISystem.RegisterUndrawn"/> what its <see cref="Draw"/> would have settled (a figure's pose
+    /// after a late change of animation).</summary>
+    protected internal virtual void Undrawn() { }
+
     /// <summary>The size the widget would like for its content (native size of a sprite, measured text).</summary>
     public virtual Vector2 PreferredSize => RectTransform.Size;
 

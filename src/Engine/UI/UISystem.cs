@@ -13,6 +13,7 @@ public sealed partial class UISystem : FrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<LayoutGroup> _layoutGroups = new();
+    private readonly List<Graphic> _undrawn = new();
 
     /// <summary>After the world render system (1000).</summary>
     public override int Order => 2000;
@@ -40,7 +41,27 @@ public sealed partial class UISystem : FrameSystem
 
     internal void Unregister(LayoutGroup group) => _layoutGroups.Remove(group);
 
+    /// <summary>Asks <paramref name="graphic"/> to settle in every frame that is not drawn (while it is enabled).</summary>
+    public void RegisterUndrawn(Graphic graphic)
+    {
+        if (!_undrawn.Contains(graphic)) _undrawn.Add(graphic);
+    }
+
+    public void UnregisterUndrawn(Graphic graphic) => _undrawn.Remove(graphic);
+
     public override void AfterLateUpdate() => UpdateLayout();
+
+    /// <summary>Nothing is collected or drawn: only the graphics that settle something drawing would have
+    /// settled are asked to.</summary>
+    public override void Undrawn()
+    {
+        for (int i = 0; i < _undrawn.Count; i++)
+        {
+            var g = _undrawn[i];
+            try { g.Undrawn(); }
+            catch (Exception e) { Runtime.Log.Exception(e, $"Undrawn of {g}"); }
+        }
+    }
 
     public override void Render(RenderFrame frame)
     {

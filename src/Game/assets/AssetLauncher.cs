@@ -16,8 +16,10 @@ public sealed class AssetLauncher
     public const string LauncherName = "AssetLauncher";
 
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private Task<FileRead>? _reading;
 
-    internal AssetLauncher(string bundleDirectory)
+    /// <summary>A launcher of the bundle in <paramref name="bundleDirectory"/>, not launched and not yet the runtime's.</summary>
+    public AssetLauncher(string bundleDirectory)
     {
         BundleDirectory = bundleDirectory;
     }
@@ -41,9 +43,12 @@ public sealed class AssetLauncher
 
     /// <summary>Makes the launcher of the bundle in <paramref name="bundleDirectory"/> the current runtime's
     /// and launches it (the App's --bundle); a launcher already made is replaced.</summary>
-    public static AssetLauncher UseBundle(string bundleDirectory)
+    public static AssetLauncher UseBundle(string bundleDirectory) => Use(new AssetLauncher(bundleDirectory));
+
+    /// <summary>Makes <paramref name="launcher"/> the current runtime's and launches it (waiting for the
+    /// reading <see cref="BeginReading"/> started); a launcher already made is replaced.</summary>
+    public static AssetLauncher Use(AssetLauncher launcher)
     {
-        var launcher = new AssetLauncher(bundleDirectory);
         Runtime.Current.Services.Set(launcher);
         launcher.Launch();
         return launcher;
@@ -119,44 +124,83 @@ public sealed class AssetLauncher
         }
     }
 
-    /// <summary>Null when the bundle is sound, otherwise what is wrong with it.</summary>
+    /// <summary>Null when the bundle is sound, otherwise what is wrong with it. What the reading found is
+    /// judged in the order a player should hear it: the manifest, then its signature, then the files.</summary>
     private string? Verify()
     {
-        string manifestPath = Path.Combine(BundleDirectory, BundleManifest.FileName);
+        var read = _reading?.Result ?? ReadFiles(BundleDirectory);
+        _reading = null;
+        if (read.Manifest == null) return read.Problem;
+        string key = Settings.GetString(BundleManifest.KeySetting, BundleManifest.DefaultKey);
+        if (!read.Manifest.HasValidSignature(key)) return "the manifest signature does not match";
+        if (read.Problem != null) return read.Problem;
+        foreach (var (path, bytes) in read.Files) _files[path] = bytes;
+        return null;
+    }
+
+    /// <summary>What reading a bundle folder found: its manifest (null when it cannot be had), every file
+    /// the manifest names that matched its size and hash, and the first problem, if any. The signature is
+    /// not judged here: that needs the key from the stored settings.</summary>
+    public sealed record FileRead(BundleManifest? Manifest, IReadOnlyDictionary<string, byte[]> Files, string? Problem);
+
+    /// <summary>
+    /// Reads the manifest and every file it names and checks each against its size and hash. Touches no
+    /// runtime state, so it may run on any thread (<see cref="BeginReading"/>).
+    /// </summary>
+    public static FileRead ReadFiles(string bundleDirectory)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         BundleManifest manifest;
         try
         {
-            manifest = BundleManifest.FromBytes(File.ReadAllBytes(manifestPath));
+            manifest = BundleManifest.FromBytes(File.ReadAllBytes(Path.Combine(bundleDirectory, BundleManifest.FileName)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the manifest '{BundleManifest.FileName}' cannot be read ({e.Message})";
+            return new FileRead(null, files, $"the manifest '{BundleManifest.FileName}' cannot be read ({e.Message})");
         }
         catch (JsonException e)
         {
-            return $"the manifest is damaged ({e.Message})";
+            return new FileRead(null, files, $"the manifest is damaged ({e.Message})");
         }
 
-        string key = Settings.GetString(BundleManifest.KeySetting, BundleManifest.DefaultKey);
-        if (!manifest.HasValidSignature(key)) return "the manifest signature does not match";
-
-        string root = Path.GetFullPath(BundleDirectory);
+        string root = Path.GetFullPath(bundleDirectory);
         foreach (var entry in manifest.Files)
         {
-            string full = Path.GetFullPath(Path.Combine(root, entry.Path));
-            if (Path.IsPathRooted(entry.Path) || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                return $"the manifest names a file outside the bundle: {entry.Path}";
+            if (!InsideBundle(root, entry.Path, out string full))
+                return new FileRead(manifest, files, $"the manifest names a file outside the bundle: {entry.Path}");
             byte[] bytes;
             try { bytes = File.ReadAllBytes(full); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return $"{entry.Path} cannot be read ({e.Message})";
+                return new FileRead(manifest, files, $"{entry.Path} cannot be read ({e.Message})");
             }
             if (bytes.Length != entry.Size || BundleManifest.HashOf(bytes) != entry.Sha256)
-                return $"{entry.Path} does not match its hash";
-            _files[entry.Path] = bytes;
+                return new FileRead(manifest, files, $"{entry.Path} does not match its hash");
+            files[entry.Path] = bytes;
         }
-        return null;
+        return new FileRead(manifest, files, null);
+    }
+
+    // A path that is no path at all (a NUL in it) is refused like one that leads out of the folder.
+    private static bool InsideBundle(string root, string path, out string full)
+    {
+        full = "";
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path)) return false;
+        try { full = Path.GetFullPath(Path.Combine(root, path)); }
+        catch (ArgumentException) { return false; }
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Starts reading and hashing the bundle's files on a worker thread (the App does it while the window
+    /// opens); <see cref="Launch"/> then waits for that reading instead of doing its own, and judges it on
+    /// the main thread. The task is the reading itself, for checks that can run beside it.
+    /// </summary>
+    public Task<FileRead> BeginReading()
+    {
+        if (Completed) throw new InvalidOperationException("the bundle has already been launched");
+        return _reading ??= Task.Run(() => ReadFiles(BundleDirectory));
     }
 
     /// <summary>Makes <paramref name="launcher"/> the current runtime's (tests only; null forgets it).</summary>

@@ -1,11 +1,13 @@
 using PorcelainWars.Engine;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Core;
 
 /// <summary>
-/// The one call point of the game's analytics events. The game has no analytics service of its own: an
-/// event is written to the engine log and handed to whatever listens to <see cref="Sink"/> (a test, the
-/// service when it comes); nothing leaves the game.
+/// The one call point of the game's analytics events. An event is written to the engine log, handed to
+/// whatever listens to <see cref="Sink"/> (a test) and reported to the analytics facade
+/// (<see cref="AnalyticsController"/>), which forwards nothing and records it for testers under --debug;
+/// nothing leaves the game.
 /// </summary>
 public static class GameAnalytics
 {
@@ -25,5 +27,6 @@ public static class GameAnalytics
         foreach (var (key, value) in values) sb.Append(' ').Append(key).Append('=').Append(value);
         EngineLog.Info(sb.ToString());
         Sink?.Invoke(name, values);
+        AnalyticsController.Event(name, values);
     }
 }

@@ -154,6 +154,7 @@ public partial class GameMain : IBattleFlowHost
         _warSaveClock += Time.DeltaTime;
         if (_warSaveClock < WarSaveInterval) return;
         _warSaveClock -= WarSaveInterval;
-        DiskAgent.ToDiskAll();
+        // Written on a worker: the battle's frame pays only for taking the records.
+        DiskAgent.ToDiskAllInBackground();
     }
 }

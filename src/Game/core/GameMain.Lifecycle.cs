@@ -80,6 +80,7 @@ public partial class GameMain
     private void RestoreGame()
     {
         enterHomeTime = Time.TimeSinceStart;
+        AnalyticsController.SetABTest1GroupProperty(abTestGroup.ToString());
         var map = gmap;
         map?.UpdateMap(gameLevel);
 

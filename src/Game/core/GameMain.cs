@@ -111,6 +111,8 @@ public partial class GameMain : Component
         PinTestGroup();
         ApplyFrameRate();
         KorvelSDKControl.GameLevel = () => gameLevel;
+        AnalyticsController.CurrentLevelSource = () => gameLevel;
+        AdsController.FineTuningStore = value => _gameData.FineTuning = value;
 
         var launcher = AssetLauncher.Instance;
         if (launcher.Completed) OnABLaunchCompleted(launcher.OnLaunchSucceed);
@@ -177,10 +179,15 @@ public partial class GameMain : Component
     protected override void OnDestroy()
     {
         if (!GameObject.Runtime.Services.Release(this)) return;
+        // A battle save still being written lands before the scene (or the run) goes.
+        DiskAgent.FlushSaves();
         _battleFlow.End();
         Fire.Off(this);
         Timer.ClearTimer(this);
         ScreenHost.Clear(this);
+        // Without a main controller the facades report level 0 and keep their offset to themselves.
+        AnalyticsController.CurrentLevelSource = null;
+        AdsController.FineTuningStore = null;
     }
 
     /// <summary>The current level: stored under "GameLevel", 1 when absent. Setting it clamps to the level

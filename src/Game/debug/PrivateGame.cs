@@ -12,7 +12,8 @@ namespace PorcelainWars.Game.Debug;
 
 /// <summary>What a private copy of the game starts from: the live game's records as text, its level, and the
 /// bundle it runs on. Taken on the live game's thread, at once; nothing of the live game is read later.</summary>
-internal sealed record BattleSetup(string GameDataJson, string BasicDataJson, int Level, string BundleDirectory, string BundleKey)
+internal sealed record BattleSetup(string GameDataJson, string BasicDataJson, int Level, string BundleDirectory, string BundleKey,
+    AbTestGroup? TableSet)
 {
     /// <summary>The live game's state as it is now (on the live game's thread).</summary>
     public static BattleSetup Of(GameMain live)
@@ -23,7 +24,8 @@ internal sealed record BattleSetup(string GameDataJson, string BasicDataJson, in
             JsonSerializer.Serialize(DiskAgent.Load<DiskAgent.BasicData>(), DiskAgent.JsonOptions),
             live.gameLevel,
             launcher?.BundleDirectory ?? AssetLauncher.DefaultBundleDirectory,
-            Settings.GetString(BundleManifest.KeySetting, BundleManifest.DefaultKey));
+            Settings.GetString(BundleManifest.KeySetting, BundleManifest.DefaultKey),
+            GameMain.TableSetOverride);
     }
 }
 
@@ -77,6 +79,8 @@ internal sealed class PrivateGame : IDisposable
         // The bundle the live game runs on, checked with its key; no sponsor breaks, no testers' entry.
         Settings.SetString(BundleManifest.KeySetting, _setup.BundleKey);
         PublisherSdk.Kind = SdkKind.Offline;
+        // The table set the live game plays on (a balance run's set B stays B).
+        GameMain.TableSetOverride = _setup.TableSet;
         var launcher = AssetLauncher.UseBundle(_setup.BundleDirectory);
         if (!launcher.OnLaunchSucceed) throw new SimulationException($"the private game cannot open the bundle: {launcher.FailureReason}");
 

@@ -67,7 +67,8 @@ public sealed partial class HomeForm
 
     public void OnSettings() => SettingForm.Create();
 
-    public void OnOpenGMPanel() => debugWindowObj?.SetActive(!(debugWindowObj.ActiveSelf));
+    /// <summary>The testers' entry: opens the testers' panel, or closes it when it is open.</summary>
+    public void OnOpenGMPanel() => GMForm.Toggle();
 
     public void AddGolds() { }
 

@@ -20,6 +20,8 @@ public static class GameAssets
         ScreenTemplates.Register();
         FigureLibrary.RegisterWithAssets();
         SoundLibrary.RegisterAssets();
+        // The sounds are made on a worker while the game starts; the first play of one not made yet makes it.
+        SoundLibrary.PrepareInBackground();
         AssetPackage.Register(AudioSettingAsset.BuiltInName, BuiltInSounds);
     }
 

@@ -95,13 +95,24 @@ public sealed class AssetLauncherTests : TableTestBase
         return bundle;
     }
 
+    public static TheoryData<string, bool> DamagesReadEitherWay()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (string damage in Damages)
+        {
+            cases.Add(damage, false);
+            cases.Add(damage, true);
+        }
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(Damages))]
-    public void A_damaged_bundle_fails_the_launch_with_the_log_line_and_serves_nothing(string damage)
+    [MemberData(nameof(DamagesReadEitherWay))]
+    public void A_damaged_bundle_fails_the_launch_with_the_log_line_and_serves_nothing(string damage, bool readOnAWorker)
     {
         using var bundle = Damaged(damage);
         var outcomes = new List<bool>();
-        var launcher = bundle.Launch(outcomes.Add);
+        var launcher = bundle.Launch(outcomes.Add, readOnAWorker);
 
         Assert.True(launcher.Completed);
         Assert.False(launcher.OnLaunchSucceed, damage);
@@ -109,6 +120,26 @@ public sealed class AssetLauncherTests : TableTestBase
         Assert.Contains(LogLines(LogLevel.Error), l => l.StartsWith("AssetLauncher launch fail: ", StringComparison.Ordinal));
         Assert.Null(AssetPackage.LoadTextAsset(BundleFolder.TablePath));
         Assert.False(DataTable.Load<ConstConfig>().Valid);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Reading_on_a_worker_first_finds_the_same_fault_as_the_launch_alone(string damage)
+    {
+        using var plain = Damaged(damage);
+        string? alone = plain.Launch().FailureReason;
+        using var early = Damaged(damage);
+        string? read = early.Launch(readOnAWorker: true).FailureReason;
+        Assert.NotNull(alone);
+        Assert.Equal(alone.Replace(plain.Directory, "DIR"), read!.Replace(early.Directory, "DIR"));
+    }
+
+    [Fact]
+    public void A_sound_bundle_read_on_a_worker_launches_and_serves_its_files()
+    {
+        using var bundle = new BundleFolder();
+        Assert.True(bundle.Launch(readOnAWorker: true).OnLaunchSucceed);
+        Assert.Equal("porcelain", AssetPackage.LoadTextAsset(BundleFolder.NotePath)!.text);
     }
 
     [Fact]

@@ -41,10 +41,12 @@ internal sealed class BundleFolder : IDisposable
 
     public string PathOf(string assetPath) => Path.Combine(Directory, assetPath);
 
-    /// <summary>A launcher over this folder, made the current runtime's and launched.</summary>
-    public AssetLauncher Launch(Action<bool>? listener = null)
+    /// <summary>A launcher over this folder, made the current runtime's and launched (its files read on a
+    /// worker first when <paramref name="readOnAWorker"/>, as the App does).</summary>
+    public AssetLauncher Launch(Action<bool>? listener = null, bool readOnAWorker = false)
     {
         var launcher = new AssetLauncher(Directory);
+        if (readOnAWorker) launcher.BeginReading().Wait();
         if (listener != null) launcher.listeners.Add(listener);
         AssetLauncher.Install(launcher);
         launcher.Launch();

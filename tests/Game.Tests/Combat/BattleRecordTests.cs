@@ -30,13 +30,23 @@ public sealed class BattleRecordTests
         return arena;
     }
 
+    /// <summary>Everything a frame of the battle decides: every unit's and projectile's record (position, hit
+    /// points, state, pose, aim, target), the turrets in flight, and the result once there is one.</summary>
     private static string Snapshot(GameData data)
     {
         var sb = new System.Text.StringBuilder();
         foreach (var hd in data.entitys.Values.OrderBy(h => h.entityID))
-            sb.Append(hd.entityID).Append(':').Append(hd.state).Append(' ')
+        {
+            sb.Append(hd.entityID).Append(':').Append(hd.type).Append(' ').Append(hd.group).Append(' ').Append(hd.state).Append(' ')
               .Append(hd.posArr[0].ToString("R")).Append(',').Append(hd.posArr[1].ToString("R")).Append(' ')
-              .Append(hd.hp.ToString("R")).Append(';');
+              .Append(hd.hp.ToString("R")).Append(' ').Append(hd.currentAnimation).Append('@').Append(hd.animtionPercent.ToString("R"))
+              .Append(" dir ").Append(hd.dir.X.ToString("R")).Append(',').Append(hd.dir.Y.ToString("R"))
+              .Append(" at ").Append(hd.targetEntityID).Append(';');
+        }
+        foreach (var (side, turrets) in Battlefield.tvHeadDict.OrderBy(kv => kv.Key))
+            foreach (var t in turrets)
+                sb.Append(" turret ").Append(side).Append(' ').Append(t.tr.Position.X.ToString("R")).Append(',').Append(t.tr.Position.Y.ToString("R"));
+        if (data.gameState == GameState.ClearTheBattlefield) sb.Append(" decided, won: ").Append(data.isWin);
         return sb.ToString();
     }
 
@@ -59,20 +69,24 @@ public sealed class BattleRecordTests
         var first = Play(900);
         var second = Play(900);
         Assert.True(first.Count > 120, "the battle lasts a while");
-        Assert.Contains(first, f => f.Contains(":Pathfinding") && f.Contains(":Attack"));
+        Assert.Contains(first, f => f.Contains(" Pathfinding ") && f.Contains(" Attack "));
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++) Assert.True(first[i] == second[i], $"frame {i} differs");
     }
 
     [Fact]
-    public void A_battle_whose_frames_are_not_drawn_plays_out_as_the_drawn_one_frame_by_frame()
+    public void A_battle_whose_frames_are_not_drawn_plays_out_as_the_drawn_one_frame_by_frame_to_its_result()
     {
-        // Simulations and benchmarks skip drawing; a muzzle read after a late change of animation must not move.
-        var drawn = Play(900);
-        var undrawn = Play(900, drawFrames: false);
+        // Simulations and benchmarks skip drawing: figures pose only when read, the idle pointer is not hit-tested
+        // and effects only keep time. A muzzle read after a late change of animation must not move.
+        var drawn = Play(60 * 90);
+        var undrawn = Play(60 * 90, drawFrames: false);
         Assert.True(drawn.Count > 120, "the battle lasts a while");
+        Assert.Contains(drawn, f => f.Contains(":Bullet "));
+        Assert.Contains(drawn, f => f.Contains(" turret "));
+        Assert.Contains(" decided, won: ", drawn[^1]);
         Assert.Equal(drawn.Count, undrawn.Count);
-        for (int i = 0; i < drawn.Count; i++) Assert.True(drawn[i] == undrawn[i], $"frame {i} differs");
+        for (int i = 0; i < drawn.Count; i++) Assert.True(drawn[i] == undrawn[i], $"frame {i} differs:\n{drawn[i]}\n{undrawn[i]}");
     }
 
     [Fact]

@@ -49,10 +49,10 @@ public sealed class BattleKillTests
         }, SdkKind.Local);
         PlaceFormation(game);
         Saved? last = null;
-        DiskAgent.beforeReplaceForTests = path =>
+        // The running battle's saves are written in the background: what each holds is seen when it is taken.
+        DiskAgent.setTakenForTests = () =>
         {
-            if (path.EndsWith("GameData.dat", StringComparison.Ordinal) && game.Data.gameState == GameState.War)
-                last = new Saved(Time.TimeSinceStart, Copy(game.Data.entitys), Turrets());
+            if (game.Data.gameState == GameState.War) last = new Saved(Time.TimeSinceStart, Copy(game.Data.entitys), Turrets());
         };
         game.ClickText("FIGHT!");
         float start = Time.TimeSinceStart;

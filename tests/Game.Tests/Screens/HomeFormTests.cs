@@ -155,7 +155,7 @@ public sealed class HomeFormTests : ScreenScene
         var other = HomeForm.Create(UiCanvas.Transform)!;
         Host.Step();
         Assert.Equal(debug, other.debugButtonObj!.ActiveSelf);
-        Assert.False(other.debugWindowObj!.ActiveSelf);
+        Assert.Null(GMForm.instance);
     }
 
     [Theory]

@@ -271,6 +271,10 @@ public sealed class ShippedTableTests : TableTestBase
         foreach (var row in t.Texts.dataList!)
         {
             if (signs.Contains(row.ID)) continue;
+            // The testers' panel is a tool in English (its Chinese lines aside), not a screen for players.
+            if (row.ID / 10000 == GMText.GoldTimesTen / 10000) continue;
+            // The testers' tools speak English but in the Chinese columns.
+            if (row.ID / 10000 == PorcelainWars.Game.Debug.DebugTexts.Block && !language.StartsWith("Chinese", StringComparison.Ordinal)) continue;
             string text = (string)column.Field.GetValue(row)!;
             Assert.True(text.Any(ch => ch >= first && ch <= last), $"text {row.ID} in {language}: {text}");
         }

@@ -21,23 +21,22 @@ public sealed partial class EventSystem
         var camera = Camera.Main;
         data.WorldPosition = camera != null ? camera.ScreenToWorldPoint(new Vector3(pos, 0f)) with { Z = 0f } : new Vector3(pos, 0f);
 
-        // One hit test per frame: filters may react to the pointer, so they must be asked once.
-        GameObject? hit = null;
-        bool world = false;
-        var ui = Runtime.GetSystem<UISystem>();
-        if (input.PointerPresent)
+        // One hit test per frame: filters may react to the pointer, so they must be asked once. A frame that
+        // is not drawn tests only when the pointer acts (moves, presses, holds, releases, scrolls); a still,
+        // idle pointer keeps what it was over, and is tested when somebody asks (IsPointerOverGameObject).
+        GameObject? hit;
+        bool world;
+        bool idle = !Runtime.DrawsFrames && _hitValid && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld
+                    && input.Wheel == 0f && pos == _hitPosition && input.PointerPresent == _hitPresent;
+        if (idle)
         {
-            if (ui != null)
-            {
-                ui.UpdateLayout();
-                ui.Collect();
-                hit = ui.RaycastTopmost(pos, null)?.GameObject;
-            }
-            if (hit == null && camera != null && _colliders.Count > 0)
-            {
-                hit = RaycastWorld(new Vector2(data.WorldPosition.X, data.WorldPosition.Y))?.GameObject;
-                world = hit != null;
-            }
+            hit = data.PointerCurrentRaycast is { IsDestroyed: false } last ? last : null;
+            world = _hitWorld && hit != null;
+            _hitDeferred = true;
+        }
+        else
+        {
+            (hit, world) = HitTest(pos, input.PointerPresent, data.WorldPosition, camera);
         }
         _overUI = hit != null && !world;
         data.PointerCurrentRaycast = hit;
@@ -47,6 +46,43 @@ public sealed partial class EventSystem
         if (input.PointerReleased) Release(hit);
         ProcessHover(hit);
         if (input.Wheel != 0f && hit != null) ExecuteEvents.ExecuteHierarchy(hit, data, ExecuteEvents.Scroll);
+    }
+
+    private (GameObject? Hit, bool World) HitTest(Vector2 pos, bool present, Vector3 worldPosition, Camera? camera)
+    {
+        GameObject? hit = null;
+        bool world = false;
+        var ui = Runtime.GetSystem<UISystem>();
+        if (present)
+        {
+            if (ui != null)
+            {
+                ui.UpdateLayout();
+                ui.Collect();
+                hit = ui.RaycastTopmost(pos, null)?.GameObject;
+            }
+            if (hit == null && camera != null && _colliders.Count > 0)
+            {
+                hit = RaycastWorld(new Vector2(worldPosition.X, worldPosition.Y))?.GameObject;
+                world = hit != null;
+            }
+        }
+        _hitValid = true;
+        _hitDeferred = false;
+        _hitPosition = pos;
+        _hitPresent = present;
+        _hitWorld = world;
+        return (hit, world);
+    }
+
+    /// <summary>A hit test an idle frame skipped, run when somebody asks what the pointer is over.</summary>
+    private void HitTestDeferred()
+    {
+        if (!_hitDeferred) return;
+        var input = Runtime.Input;
+        var (hit, world) = HitTest(_data.Position, input.PointerPresent, _data.WorldPosition, Camera.Main);
+        _overUI = hit != null && !world;
+        _data.PointerCurrentRaycast = hit;
     }
 
     private void Press(GameObject? hit, bool world, Camera? camera)

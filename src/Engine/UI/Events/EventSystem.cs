@@ -24,6 +24,14 @@ public sealed partial class EventSystem : FrameSystem
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
 
+    // The last hit test: where and whether the pointer was, and whether it hit a world collider. An idle
+    // pointer in a frame that is not drawn is not tested again (_hitDeferred: until somebody asks).
+    private bool _hitValid;
+    private bool _hitDeferred;
+    private Vector2 _hitPosition;
+    private bool _hitPresent;
+    private bool _hitWorld;
+
     /// <summary>Runs before the UI system's layout of the same frame is needed; order only matters for AfterInput.</summary>
     public override int Order => 1900;
 
@@ -46,10 +54,21 @@ public sealed partial class EventSystem : FrameSystem
     public GameObject? CurrentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
 
     /// <summary>Whether the pointer is over a hittable widget this frame.</summary>
-    public bool IsPointerOverGameObject() => _overUI;
+    public bool IsPointerOverGameObject()
+    {
+        HitTestDeferred();
+        return _overUI;
+    }
 
     /// <summary>The widget or collider object under the pointer this frame.</summary>
-    public GameObject? HoveredObject => _data.PointerCurrentRaycast;
+    public GameObject? HoveredObject
+    {
+        get
+        {
+            HitTestDeferred();
+            return _data.PointerCurrentRaycast;
+        }
+    }
 
     /// <summary>Gives input focus to <paramref name="target"/> (null clears it), sending deselect and select.</summary>
     public void SetSelectedGameObject(GameObject? target)

@@ -5,9 +5,11 @@ using PorcelainWars.Game.Assets;
 namespace PorcelainWars.Game.Art.Audio;
 
 /// <summary>
-/// Every sound of the game by name, synthesized on first use and kept for the process (clips are plain
-/// sample arrays, shared by every run). Each name also has an asset path, so the audio manager's
-/// settings list and the asset package can reach the clips like any other asset.
+/// Every sound of the game by name, kept for the process (clips are plain sample arrays, shared by every
+/// run). A clip is handed out at once and synthesized on first need, or ahead of it by
+/// <see cref="PrepareInBackground"/>: the game starts that worker as it starts, so no sound is made on the
+/// way to the first frame and the first play rarely waits. Each name also has an asset path, so the audio
+/// manager's settings list and the asset package can reach the clips like any other asset.
 /// </summary>
 public static class SoundLibrary
 {
@@ -23,6 +25,7 @@ public static class SoundLibrary
     private static readonly Dictionary<string, Func<AudioClip>> s_builders = BuildRegistry();
     private static readonly Dictionary<string, AudioClip> s_cache = new(StringComparer.Ordinal);
     private static readonly object s_gate = new();
+    private static Thread? s_worker;
 
     /// <summary>The role IDs that ship a placement sound: toilets, cameras, bosses and assists.</summary>
     public static IEnumerable<int> SummonRoleIds()
@@ -46,16 +49,43 @@ public static class SoundLibrary
     /// <summary>The asset path of a sound name.</summary>
     public static string PathOf(string name) => PathPrefix + name + PathSuffix;
 
-    /// <summary>The clip of <paramref name="name"/>, built on first use; null for a name that is no sound.</summary>
+    /// <summary>The clip of <paramref name="name"/>, synthesized when its samples are first needed (or by the
+    /// background worker); null for a name that is no sound.</summary>
     public static AudioClip? Get(string name)
     {
         lock (s_gate)
         {
             if (s_cache.TryGetValue(name, out var clip)) return clip;
-            clip = Build(name);
-            if (clip != null) s_cache[name] = clip;
+            if (!Has(name)) return null;
+            clip = AudioClip.Deferred(name, () => Build(name)!);
+            s_cache[name] = clip;
             return clip;
         }
+    }
+
+    /// <summary>
+    /// Starts (once per process) a worker that synthesizes every named sound in the order the game first
+    /// plays them: the button click, the music, then the rest. A sound asked for before the worker reaches
+    /// it is made by the one who asks; one the worker is making is waited for.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        lock (s_gate)
+        {
+            if (s_worker != null) return;
+            s_worker = new Thread(PrepareAll) { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
+            s_worker.Start();
+        }
+    }
+
+    /// <summary>Whether every named sound has been synthesized.</summary>
+    public static bool AllPrepared => Names.All(n => Get(n)!.IsReady);
+
+    private static void PrepareAll()
+    {
+        Get("click")!.Prepare();
+        Get("BGM")!.Prepare();
+        foreach (var name in Names) Get(name)!.Prepare();
     }
 
     /// <summary>Synthesizes a fresh clip of <paramref name="name"/> without the cache; null for a name that is no sound.</summary>

@@ -10,6 +10,7 @@ namespace PorcelainWars.Game.Combat.Presentation;
 /// A pooled battle flash (a hit spark, a blast, a splash, a muzzle flash): it grows from
 /// <see cref="FromScale"/> to <see cref="ToScale"/>, fades over <see cref="Visible"/> seconds and goes back
 /// to its pool after <see cref="Lifetime"/> seconds of game time, without a timer or a delegate per use.
+/// In a run whose frames are not drawn it only keeps its time.
 /// </summary>
 public sealed class CombatEffect : Component
 {
@@ -20,8 +21,13 @@ public sealed class CombatEffect : Component
 
     private SpriteRenderer? _renderer;
     private float _t;
+    private bool _drawn = true;
 
-    protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+    protected override void Awake()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        _drawn = GameObject.Runtime.DrawsFrames;
+    }
 
     protected override void OnEnable()
     {
@@ -42,6 +48,7 @@ public sealed class CombatEffect : Component
 
     private void Apply()
     {
+        if (!_drawn) return;
         float k = Visible <= 0f ? 1f : Math.Clamp(_t / Visible, 0f, 1f);
         float eased = 1f - (1f - k) * (1f - k);
         float s = FromScale + (ToScale - FromScale) * eased;

@@ -9,7 +9,8 @@ namespace PorcelainWars.Game.Combat.Presentation;
 /// <summary>
 /// One floating damage number: it rises <see cref="flyHight"/> pixels along <see cref="flyCurve"/> and
 /// fades to <see cref="alphaEnd"/> along <see cref="alphaCurve"/> over <see cref="duration"/> seconds of game
-/// time, then goes back to the floater's pool.
+/// time, then goes back to the floater's pool. In a run whose frames are not drawn it only keeps its time
+/// (nobody sees the rise and the fade; the floater places and colours each number afresh).
 /// </summary>
 public class HarmText : Component
 {
@@ -31,6 +32,8 @@ public class HarmText : Component
     public Vector3 end;
     public float tm;
 
+    private bool _drawn = true;
+
     public string text
     {
         get => textComponent?.Content ?? string.Empty;
@@ -49,7 +52,11 @@ public class HarmText : Component
         }
     }
 
-    protected override void Awake() => textComponent ??= GetComponent<Text>();
+    protected override void Awake()
+    {
+        textComponent ??= GetComponent<Text>();
+        _drawn = GameObject.Runtime.DrawsFrames;
+    }
 
     /// <summary>Starts the flight from the current local position.</summary>
     public void Init()
@@ -62,15 +69,22 @@ public class HarmText : Component
     {
         tm += Time.DeltaTime;
         float p = duration > 0f ? Math.Clamp(tm / duration, 0f, 1f) : 1f;
+        if (!_drawn)
+        {
+            if (p >= 1f) Hide();
+            return;
+        }
         float f = Math.Clamp(flyCurve.Evaluate(p), 0f, 1f);
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, end, f);
         float alpha = (alphaEnd - 1f) * Math.Clamp(alphaCurve.Evaluate(p), 0f, 1f) + 1f;
         var c = color;
         color = c with { A = alpha };
-        if (p >= 1f)
-        {
-            if (Floater.Instance != null) Floater.Instance.HideText(this);
-            else GameObject.SetActive(false);
-        }
+        if (p >= 1f) Hide();
+    }
+
+    private void Hide()
+    {
+        if (Floater.Instance != null) Floater.Instance.HideText(this);
+        else GameObject.SetActive(false);
     }
 }

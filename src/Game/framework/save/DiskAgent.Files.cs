@@ -9,6 +9,9 @@ public static partial class DiskAgent
 {
     private const string LogPrefix = "[ LocalSave ] - ";
 
+    /// <summary>The prefix of every line the save store logs.</summary>
+    internal const string LogPrefixText = LogPrefix;
+
     /// <summary>
     /// Public fields and properties under their declared names, enumerations as integers, no indentation.
     /// Non-finite numbers are written as named literals so one bad value cannot make a whole save fail.
@@ -35,6 +38,14 @@ public static partial class DiskAgent
         set => Store.beforeWriteForTests = value;
     }
 
+    /// <summary>Runs on the game thread each time a save set is taken from the records, before it is written
+    /// (at once or in the background): tests see there what the set will hold.</summary>
+    internal static Action? setTakenForTests
+    {
+        get => Store.setTakenForTests;
+        set => Store.setTakenForTests = value;
+    }
+
     private static SaveSets.Keys Keys => new(AESKEY16, AESIV, MACKEY);
 
     /// <summary>Reads the newest complete save set once per run, before the first record is used.</summary>
@@ -47,9 +58,9 @@ public static partial class DiskAgent
             string dir = Application.DataPath;
             var opened = SaveSets.Open(dir, Keys);
             store.opened = opened;
-            store.generation = opened.Generation;
             if (string.Equals(opened.Source, dir, StringComparison.Ordinal))
                 foreach (var (name, text) in opened.Stored) store.liveTexts[name] = text;
+            store.setWriter = new SaveWriter(opened.Stored, store.liveTexts, opened.Generation);
             if (opened.DamageSeen) Notify(opened.Unstamped ? SaveNotice.StartedAfresh : SaveNotice.RestoredFromBackup);
             return opened;
         }
@@ -114,15 +125,34 @@ public static partial class DiskAgent
 
     /// <summary>
     /// Writes every cached record, together with the files of the set that this run never loaded, as the
-    /// next generation. True when the whole set reached the disk.
+    /// next generation, at once. True when the whole set reached the disk.
     /// </summary>
     private static bool WriteSet()
     {
+        TakeOutcomes();
+        var job = TakeJob();
+        var outcome = Store.setWriter!.WriteNow(job);
+        Tell(outcome);
+        return outcome.Ok;
+    }
+
+    /// <summary>
+    /// Every cached record's JSON as it is now, for the next set. A
+    /// record whose JSON did not change since it was last taken keeps the same bytes; the records' baselines
+    /// become what is taken (a save that then fails is retried through <see cref="StoreState.failing"/>).
+    /// </summary>
+    private static SaveJob TakeJob()
+    {
         var store = Store;
-        var opened = Opened;
-        var files = new SortedDictionary<string, string>(opened.Stored, StringComparer.Ordinal);
-        var written = new List<(string path, byte[] json)>();
-        string aesKey = AESKEY16, aesIv = AESIV;
+        _ = Opened;
+        var job = new SaveJob
+        {
+            Dir = Application.DataPath,
+            Keys = Keys,
+            SavedAt = Clock.UnixSeconds,
+            BeforeWrite = store.beforeWriteForTests,
+            BeforeReplace = store.beforeReplaceForTests,
+        };
         foreach (var (path, data) in cacheSaveObjects)
         {
             if (data == null)
@@ -133,24 +163,9 @@ public static partial class DiskAgent
             try
             {
                 var json = Serialize(data);
-                // A record whose JSON is what this run last encrypted keeps that text: the same key and IV give
-                // the same cipher text, and most records do not change between two saves of a battle.
-                if (store.sealedTexts.TryGetValue(path, out var known) && known.Key == aesKey && known.Iv == aesIv && json.SequenceEqual(known.Json))
-                {
-                    files[Path.GetFileName(path)] = known.Cipher;
-                    written.Add((path, known.Json));
-                    continue;
-                }
-                var (ok, cipher) = AES.AESEncrypt(json, aesKey, aesIv, Padding, Mode);
-                if (!ok)
-                {
-                    EngineLog.Error(LogPrefix + "AESEncrypt Fail: " + path);
-                    continue;
-                }
-                var copy = json.ToArray();
-                store.sealedTexts[path] = new SealedText(copy, cipher, aesKey, aesIv);
-                files[Path.GetFileName(path)] = cipher;
-                written.Add((path, copy));
+                byte[] bytes = store.baselines.TryGetValue(path, out var baseline) && json.SequenceEqual(baseline) ? baseline : json.ToArray();
+                store.baselines[path] = bytes;
+                job.Records.Add((path, Path.GetFileName(path), bytes));
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -159,27 +174,32 @@ public static partial class DiskAgent
                 EngineLog.Error(e.ToString());
             }
         }
-        if (files.Count == 0) return true;
+        store.setTakenForTests?.Invoke();
+        return job;
+    }
 
-        long generation = store.generation + 1;
-        try
+    /// <summary>Logs and tells what came of the background saves finished since the last look.</summary>
+    private static void TakeOutcomes()
+    {
+        var writer = Store.setWriter;
+        if (writer == null) return;
+        while (writer.TakeOutcome(out var outcome)) Tell(outcome);
+    }
+
+    private static void Tell(in SaveOutcome outcome)
+    {
+        var store = Store;
+        if (outcome.Warnings != null)
+            foreach (var w in outcome.Warnings) EngineLog.Warning(w);
+        if (outcome.Ok)
         {
-            SaveSets.Commit(Application.DataPath, generation, files, Keys, store.liveTexts, store.beforeWriteForTests, store.beforeReplaceForTests);
+            store.failing = false;
+            return;
         }
-        catch (SaveWriteException e)
-        {
-            EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + e.FilePath);
-            EngineLog.Error(e.InnerException?.ToString() ?? e.ToString());
-            if (!store.failing) Notify(SaveNotice.SaveFailed);
-            store.failing = true;
-            return false;
-        }
-        store.generation = generation;
-        store.failing = false;
-        opened.Stored.Clear();
-        foreach (var (name, text) in files) opened.Stored[name] = text;
-        foreach (var (path, json) in written) store.baselines[path] = json;
-        return true;
+        EngineLog.Error(LogPrefix + "File.WriteAllText Fail: " + outcome.FailedPath);
+        if (outcome.Error != null) EngineLog.Error(outcome.Error);
+        if (!store.failing) Notify(SaveNotice.SaveFailed);
+        store.failing = true;
     }
 
     /// <summary>The JSON of <paramref name="data"/> in the store's reused buffer (valid until the next call).</summary>

@@ -51,19 +51,17 @@ public static partial class DiskAgent
         public readonly Dictionary<string, object?> cacheSaveObjects = new();
         public Action<string>? beforeReplaceForTests;
         public Action<string>? beforeWriteForTests;
+        public Action? setTakenForTests;
 
-        // The set the run started from, and the generation last written.
+        // The set the run started from, and the writer of the sets after it (made when the set is opened).
         public SaveSets.Opened? opened;
-        public long generation;
+        public SaveWriter? setWriter;
 
         // What each file of the data folder holds now (a file the save would not change is not rewritten).
         public readonly Dictionary<string, string> liveTexts = new(StringComparer.Ordinal);
 
         // The JSON of each record as last loaded or saved: a record that differs has changes to save.
         public readonly Dictionary<string, byte[]> baselines = new(StringComparer.Ordinal);
-
-        // Each record's JSON as last encrypted with its stored text (an unchanged record is not encrypted again).
-        public readonly Dictionary<string, SealedText> sealedTexts = new(StringComparer.Ordinal);
         public readonly ArrayBufferWriter<byte> buffer = NewBuffer();
         public readonly Utf8JsonWriter writer = new(Stream.Null);
 
@@ -89,7 +87,14 @@ public static partial class DiskAgent
     public static string MACKEY => Settings.GetString(MacKeySettingKey, DefaultMacKey);
 
     /// <summary>True while the last save did not reach the disk.</summary>
-    public static bool SaveFailing => Store.failing;
+    public static bool SaveFailing
+    {
+        get
+        {
+            TakeOutcomes();
+            return Store.failing;
+        }
+    }
 
     /// <summary>The generation of the save set last read or written (0 before the first save).</summary>
     public static long Generation
@@ -97,7 +102,7 @@ public static partial class DiskAgent
         get
         {
             _ = Opened;
-            return Store.generation;
+            return Store.setWriter!.Generation;
         }
     }
 
@@ -128,13 +133,36 @@ public static partial class DiskAgent
     public static bool ToDisk<T>() where T : class => ToDisk(FileNameOf(typeof(T)));
 
     /// <summary>Writes every cached record as the next save set. True when the whole set reached the disk;
-    /// a failure is logged, told once (<see cref="SaveNotice.SaveFailed"/>) and retried by <see cref="SaveChanges"/>.</summary>
+    /// a failure is logged, told once (<see cref="SaveNotice.SaveFailed"/>) and retried by <see cref="SaveChanges"/>.
+    /// A background save still being written is finished first (sets reach the disk in the order they were
+    /// taken) and one that has not started is replaced by this one.</summary>
     public static bool ToDiskAll()
     {
         var store = Store;
         bool ok = WriteSet();
         if (ok) store.pendingSince = -1f;
         return ok;
+    }
+
+    /// <summary>Takes every cached record as the next save set now and writes it on a worker (the running
+    /// battle's save: the game thread pays only for the records' JSON). A newer save replaces one that has not
+    /// started; a failure is logged and told once when the game thread next looks (<see cref="SaveChanges"/>,
+    /// <see cref="SaveFailing"/>), and the next save tries again. The quit save and <see cref="FlushSaves"/>
+    /// wait for it.</summary>
+    public static void ToDiskAllInBackground()
+    {
+        TakeOutcomes();
+        Store.setWriter!.WriteLater(TakeJob());
+    }
+
+    /// <summary>Waits until every background save has reached the disk (or failed) and tells what came of it.
+    /// The game calls it before its scene goes, so a closing run never leaves a save behind.</summary>
+    public static void FlushSaves()
+    {
+        var store = Store;
+        if (store.setWriter == null) return;
+        store.setWriter.Flush();
+        TakeOutcomes();
     }
 
     /// <summary>Seconds after a hint during which the records are compared at every look (a change may
@@ -160,6 +188,7 @@ public static partial class DiskAgent
     public static void SaveChanges(float now, bool hold = false)
     {
         var store = Store;
+        TakeOutcomes();
         if (now < store.nextCheck) return;
         store.nextCheck = now + ChangeCheckInterval;
         if (hold) return;

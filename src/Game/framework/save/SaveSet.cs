@@ -397,16 +397,18 @@ internal static class SaveSets
 
     /// <summary>
     /// Writes generation <paramref name="generation"/> of <paramref name="files"/> (file name to stored
-    /// text): its backup folder first, then the data folder, each with its commit record last; then drops
-    /// all but the newest backups. Throws on a file error; whatever was written before stays consistent.
+    /// text), stamped <paramref name="savedAt"/>: its backup folder first, then the data folder, each with its
+    /// commit record last; then drops all but the newest backups (a backup that cannot be removed is told to
+    /// <paramref name="warn"/>). Throws on a file error; whatever was written before stays consistent. Runs on
+    /// any thread: it reads no engine service.
     /// </summary>
-    public static void Commit(string dir, long generation, IReadOnlyDictionary<string, string> files, Keys keys,
-        Dictionary<string, string> liveTexts, Action<string>? beforeWrite, Action<string>? beforeReplace)
+    public static void Commit(string dir, long generation, long savedAt, IReadOnlyDictionary<string, string> files, Keys keys,
+        Dictionary<string, string> liveTexts, Action<string>? beforeWrite, Action<string>? beforeReplace, Action<string> warn)
     {
         var record = new SaveSetRecord
         {
             generation = generation,
-            savedAt = Clock.UnixSeconds,
+            savedAt = savedAt,
         };
         foreach (var (name, stored) in files) record.files[name] = FileMac(keys.Mac, name, stored);
         record.mac = record.ComputeMac(keys.Mac);
@@ -447,7 +449,7 @@ internal static class SaveSets
             try { Directory.Delete(old, true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Warning(LogPrefix + "Old backup " + gen + " could not be removed: " + e.Message);
+                warn(LogPrefix + "Old backup " + gen + " could not be removed: " + e.Message);
             }
         }
     }

@@ -45,11 +45,6 @@ public static partial class HomeFormTemplate
         BuildBottom(root.Transform, form);
         BuildStart(root.Transform, form);
 
-        var debug = UiKit.Node("DebugWindow", root.Transform, Mid, new Vector2(0f, 200f), new Vector2(760f, 300f));
-        UiKit.Skin(debug, UiSkins.Panel);
-        UiKit.Label("Text", debug.Transform, ScreenText.TestersPanel, 44f, Mid, Vector2.Zero, new Vector2(700f, 80f));
-        form.debugWindowObj = debug;
-
         form.Anima = root.AddComponent<AnimationPlayer>();
         form.Anima.AddClip(HideClip());
     }

@@ -40,6 +40,7 @@ public static class ScreenTemplates
         (ShopForm.AssetPath, SupplyShopTemplates.Shop),
         (SignInForm.AssetPath, SignInFormTemplate.Template),
         (LuckywheelFormTemplate.Path, LuckywheelFormTemplate.Template),
+        (GMFormTemplate.Path, GMFormTemplate.Template),
     };
 
     /// <summary>Registers every screen template under its path.</summary>

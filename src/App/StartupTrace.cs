@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using PorcelainWars.Engine;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Screens;
+
+namespace PorcelainWars.App;
+
+/// <summary>
+/// The App's start-up marks on the standard output (<c>--trace-startup</c>), for the start-up benchmark and
+/// anyone who wants to see where the first second goes: one line "startup MARK MS" per mark, MS being the
+/// milliseconds since <c>Main</c> began. "window" is the window open (or the headless backend ready), "scene"
+/// the main scene built, "first-frame" the end of the first presented frame, "home" the end
+/// of the first frame without the loading cover over the home screen; after 60 more frames a line
+/// "startup frames loading-longest=MS home-longest=MS" gives the longest frame-to-frame time while the cover
+/// was up (after its first frame) and over those 60 home frames.
+/// </summary>
+internal sealed class StartupTrace
+{
+    private const int HomeFramesWatched = 60;
+
+    private static readonly Stopwatch s_sinceMain = Stopwatch.StartNew();
+    private static bool s_on;
+
+    private double _lastFrameEnd;
+    private double _loadingLongest;
+    private double _homeLongest;
+    private long _homeFrame = -1;
+    private bool _done;
+
+    /// <summary>Starts the clock (the App's first line).</summary>
+    public static void Begin() => s_sinceMain.Start();
+
+    /// <summary>Starts printing marks.</summary>
+    public static void Enable() => s_on = true;
+
+    /// <summary>Prints one mark when tracing is on.</summary>
+    public static void Mark(string what)
+    {
+        if (s_on) Print(what, s_sinceMain.Elapsed.TotalMilliseconds);
+    }
+
+    private static void Print(string what, double ms) =>
+        Console.Out.WriteLine("startup " + what + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+
+    /// <summary>The after-frame hook of the engine loop: null when tracing is off.</summary>
+    public static Action<long>? Hook() => s_on ? new StartupTrace().AfterFrame : null;
+
+    private void AfterFrame(long frame)
+    {
+        if (_done) return;
+        double now = s_sinceMain.Elapsed.TotalMilliseconds;
+        double interval = now - _lastFrameEnd;
+        _lastFrameEnd = now;
+        if (frame == 1)
+        {
+            Print("first-frame", now);
+            return;
+        }
+        if (_homeFrame < 0)
+        {
+            _loadingLongest = Math.Max(_loadingLongest, interval);
+            if (!AtHome()) return;
+            _homeFrame = frame;
+            Print("home", now);
+            return;
+        }
+        _homeLongest = Math.Max(_homeLongest, interval);
+        if (frame - _homeFrame < HomeFramesWatched) return;
+        _done = true;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup frames loading-longest={_loadingLongest:0.0} home-longest={_homeLongest:0.0}"));
+    }
+
+    // The home screen is built and no loading cover is left over it.
+    private static bool AtHome()
+    {
+        if (GameMain.GetInstance()?.homeForm == null) return false;
+        foreach (var root in Runtime.Current.Roots)
+            if (root.GetComponentInChildren<LoadingForm>(true) != null) return false;
+        return true;
+    }
+}

@@ -1,0 +1,53 @@
+using PorcelainWars.Engine.Audio;
+
+namespace PorcelainWars.Engine.Tests.Audio;
+
+public class AudioClipTests
+{
+    [Fact]
+    public void A_deferred_clip_is_made_once_on_first_need_and_then_reads_as_the_clip_it_was_made_from()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("chime", () =>
+        {
+            made++;
+            return new AudioClip("made", new float[] { 0.1f, -0.1f, 0.2f, -0.2f }, 2, 22050);
+        });
+
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+        Assert.Equal("chime", clip.Name);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(1, made);
+        Assert.True(clip.IsReady);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(2, clip.Frames);
+        Assert.Equal(new[] { 0.1f, -0.1f, 0.2f, -0.2f }, clip.Samples);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public async Task A_deferred_clip_asked_for_on_many_threads_at_once_is_made_once_and_all_get_the_same_samples()
+    {
+        int made = 0;
+        using var start = new ManualResetEventSlim();
+        var clip = AudioClip.Deferred("music", () =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(50);
+            return new AudioClip("music", new float[4410], 1, 44100);
+        });
+
+        var readers = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+        {
+            start.Wait();
+            if (Environment.CurrentManagedThreadId % 2 == 0) clip.Prepare();
+            return clip.Samples;
+        })).ToArray();
+        start.Set();
+        var samples = await Task.WhenAll(readers);
+
+        Assert.Equal(1, made);
+        Assert.All(samples, s => Assert.Same(clip.Samples, s));
+    }
+}
