@@ -106,7 +106,9 @@ public static class Program
             if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
             // Testers can read what the game reports in the data folder's analytics-events.jsonl.
             AnalyticsController.RecordEvents = options.Debug;
-            GameMain.TableSetOverride = options.TableSet;
+            // A table group the testers' panel chose holds for this one start.
+            var chosen = GMForm.TakeNextTableGroup();
+            GameMain.TableSetOverride = options.TableSet ?? chosen;
             if (options.Lang != null)
             {
                 // As if the player had picked it in the settings: it stays the choice for later runs too.

@@ -130,4 +130,21 @@ UI = {
     14170122: _t("The simulation failed: {0}", "模拟失败：{0}"),
     14170123: _t("Home UI shown: {0}", "主界面显示: {0}"),
     14170124: _t("Nothing changed: the current save could not be backed up first", "未作改动：无法先备份当前存档"),
+
+    # The publisher services' diagnostic panel.
+    14170130: _t("SDK services", "SDK服务"),
+    14170131: _t("Crash reports", "崩溃报告"),
+    14170132: _t("Attribution", "归因"),
+    14170133: _t("Analytics", "数据统计"),
+    14170134: _t("Reporting", "数据上报"),
+    14170135: _t("Payment", "支付"),
+    14170136: _t("Ad network", "广告网络"),
+    14170137: _t("Rewarded", "激励视频"),
+    14170138: _t("Interstitial", "插屏"),
+    14170139: _t("Banner", "横幅"),
+    14170140: _t("started", "成功"),
+    14170141: _t("not started", "失败"),
+    14170142: _t("Short", "短振动"),
+    14170143: _t("Medium", "中振动"),
+    14170144: _t("Long", "长振动"),
 }

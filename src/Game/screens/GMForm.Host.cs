@@ -1,3 +1,4 @@
+using PorcelainWars.Game.Debug;
 using PorcelainWars.Game.Framework.Tables;
 
 namespace PorcelainWars.Game.Screens;
@@ -23,6 +24,9 @@ public interface IGMHost
 
     /// <summary>Places a hero bubble under the first empty slot without recording it; false without an empty slot.</summary>
     bool PlaceBubble();
+
+    /// <summary>Starts a simulated estimate of the board on the current level (private copies of the battle).</summary>
+    WinSimulationRun StartSimulation(int battles, int seed);
 
     /// <summary>Whether the controller's save lock is set (nothing of the run may reach the disk).</summary>
     bool SavesLocked { get; }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using PorcelainWars.Engine;
-using PorcelainWars.Game.Framework.Tables;
+using PorcelainWars.Game.Debug;
+using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
 
@@ -16,10 +16,10 @@ public sealed partial class GMForm
     private void ShowPacing()
     {
         if (frameDesc == null) return;
-        ReadPacing(out float fine, out float interval, out float lastOver, out bool canPlay);
-        long elapsed = (long)Math.Floor(Time.TimeSinceStart - lastOver);
-        bool enough = elapsed >= fine + interval;
-        int flags = (canPlay ? 1 : 0) | (enough ? 2 : 0);
+        var pacing = AdsController.GetInsertAdPacing();
+        float fine = pacing.FineTuning, interval = pacing.LevelInterval;
+        long elapsed = pacing.SecondsSinceLastAd;
+        int flags = (pacing.CanPlay ? 1 : 0) | (pacing.IntervalReached ? 2 : 0);
         if (fine == _shownFine && interval == _shownInterval && elapsed == _shownElapsed && flags == _shownFlags) return;
         _shownFine = fine;
         _shownInterval = interval;
@@ -28,44 +28,8 @@ public sealed partial class GMForm
         frameDesc.Content = string.Concat(
             ScreenText.Format(GMText.PacingIntervals, Seconds(fine), Seconds(interval)),
             ScreenText.Format(GMText.PacingElapsed, elapsed.ToString(CultureInfo.InvariantCulture)),
-            ScreenText.Format(GMText.PacingCanPlay, YesNo(canPlay)),
-            ScreenText.Format(GMText.PacingLongEnough, YesNo(enough))).TrimEnd('\n');
-    }
-
-    // The offset the rewarded breaks add, the level's interval from the pacing table, when the last break closed.
-    private void ReadPacing(out float fine, out float interval, out float lastOver, out bool canPlay)
-    {
-        var host = Host;
-        fine = host?.gameData.FineTuning ?? 0f;
-        int level = host?.gameLevel ?? 1;
-        if (level != _pacingLevel)
-        {
-            _pacingLevel = level;
-            _pacingInterval = IntervalOf(level);
-        }
-        interval = _pacingInterval;
-        lastOver = 0f;
-        canPlay = GameConfig.Instance.haveAd && GameConfig.Instance.hasInsert && Time.TimeSinceStart - lastOver >= fine + interval;
-    }
-
-    private int _pacingLevel = int.MinValue;
-    private float _pacingInterval;
-
-    // The level's interstitial interval from the pacing table (levels from, up to but not including, to).
-    private static float IntervalOf(int level)
-    {
-        var table = DataTable.Load<ADConfig>();
-        if (table.Valid)
-        {
-            foreach (var row in table.dataList!)
-            {
-                var range = (row.LevelRange ?? "").Split(',');
-                if (range.Length == 2 && int.TryParse(range[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int from)
-                    && int.TryParse(range[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int to) && level >= from && level < to)
-                    return row.Interval;
-            }
-        }
-        return 0f;
+            ScreenText.Format(GMText.PacingCanPlay, YesNo(pacing.CanPlay)),
+            ScreenText.Format(GMText.PacingLongEnough, YesNo(pacing.IntervalReached))).TrimEnd('\n');
     }
 
     private static string Seconds(float s) => s.ToString("0.##", CultureInfo.InvariantCulture);
@@ -74,16 +38,56 @@ public sealed partial class GMForm
 
     // ------------------------------------------------------------------ the simulated estimate
 
+    /// <summary>Battles of one simulated estimate.</summary>
+    public const int SimulatedBattles = WinSimulation.DefaultBattles;
+
+    /// <summary>The seed of every simulated estimate: the same board on the same level gives the same figures.</summary>
+    public const int SimulationSeed = 1;
+
+    private WinSimulationRun? _run;
+
+    /// <summary>The simulated estimate running or last finished (null before the first).</summary>
+    public WinSimulationRun? Simulation => _run;
+
+    /// <summary>
+    /// Fights the current board against the level's rivals many times in private copies of the battle (the
+    /// live game keeps drawing and is not touched) and shows the share won with its range, the average
+    /// length and the hit points left. A bar shows the progress; pressing again while one runs does nothing.
+    /// </summary>
+    public void SimulateCurrentLevel()
+    {
+        if (_run is { Done: false } || gm == null || !AtHome()) return;
+        _run?.Dispose();
+        _run = gm.StartSimulation(SimulatedBattles, SimulationSeed);
+        _simulationShown = false;
+        if (simulationBar != null)
+        {
+            simulationBar.FillAmount = 0f;
+            simulationBar.Transform.Parent?.GameObject.SetActive(true);
+        }
+        Say(GMText.Simulating, SimulatedBattles);
+    }
+
+    private bool _simulationShown;
+
     private void ShowSimulation()
     {
+        var run = _run;
+        if (run == null || _simulationShown) return;
+        if (simulationBar != null) simulationBar.FillAmount = run.Progress;
+        if (!run.Done) return;
+        _simulationShown = true;
+        simulationBar?.Transform.Parent?.GameObject.SetActive(false);
+        if (run.Result is { } r)
+            Say(GMText.Simulated, r.Battles, Percent(r.WinShare), Percent(r.Low), Percent(r.High),
+                r.AverageSeconds.ToString("0.0", CultureInfo.InvariantCulture), Percent(r.AverageHpLeftShare));
+        else if (run.Error != null) Say(GMText.SimulationFailed, run.Error);
     }
+
+    private static string Percent(double share) => share.ToString("P0", CultureInfo.InvariantCulture);
 
     private void CancelSimulation()
     {
-    }
-
-    /// <summary>Runs the current board against the level's rivals many times in a private copy of the battle.</summary>
-    public void SimulateCurrentLevel()
-    {
+        _run?.Dispose();
     }
 }

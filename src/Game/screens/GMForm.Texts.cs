@@ -308,4 +308,49 @@ public static class GMText
 
     /// <summary>"Nothing changed: the current save could not be backed up first"</summary>
     public const int BackupFirstFailed = 14170124;
+
+    /// <summary>"SDK services"</summary>
+    public const int SdkServices = 14170130;
+
+    /// <summary>"Crash reports"</summary>
+    public const int CrashReports = 14170131;
+
+    /// <summary>"Attribution"</summary>
+    public const int Attribution = 14170132;
+
+    /// <summary>"Analytics"</summary>
+    public const int Analytics = 14170133;
+
+    /// <summary>"Reporting"</summary>
+    public const int Reporting = 14170134;
+
+    /// <summary>"Payment"</summary>
+    public const int Payment = 14170135;
+
+    /// <summary>"Ad network"</summary>
+    public const int AdNetwork = 14170136;
+
+    /// <summary>"Rewarded"</summary>
+    public const int Rewarded = 14170137;
+
+    /// <summary>"Interstitial"</summary>
+    public const int InterstitialService = 14170138;
+
+    /// <summary>"Banner"</summary>
+    public const int Banner = 14170139;
+
+    /// <summary>"started"</summary>
+    public const int ServiceStarted = 14170140;
+
+    /// <summary>"not started"</summary>
+    public const int ServiceNotStarted = 14170141;
+
+    /// <summary>"Short"</summary>
+    public const int VibrateShort = 14170142;
+
+    /// <summary>"Medium"</summary>
+    public const int VibrateMedium = 14170143;
+
+    /// <summary>"Long"</summary>
+    public const int VibrateLong = 14170144;
 }

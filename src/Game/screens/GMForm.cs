@@ -77,6 +77,9 @@ public sealed partial class GMForm : Component
         set => State.RestartRequested = value;
     }
 
+    /// <summary>The diagnostics window, once the panel has made it (it outlives the panel and scene loads).</summary>
+    public static Debug.DebugWindow? DebugWindow => Debug.DebugWindow.Current;
+
     private static IScreenHost? Host => ScreenHost.TryCurrent;
 
     /// <summary>Opens the panel (one at a time) on its own canvas.</summary>
@@ -243,10 +246,10 @@ public sealed partial class GMForm : Component
         Say(GMText.AdsDisabled);
     }
 
-    /// <summary>Asks for an interstitial as the game's own pacing allows it.</summary>
+    /// <summary>Asks the advertisement facade for an interstitial (with no placement), as its pacing allows.</summary>
     public void ShowInsertAds()
     {
-        KorvelSDKControl.Instance.OpenInsterAd(AdType.sign_game);
+        AdsController.PlayInsertAd("");
         Say(GMText.InterstitialRequested);
     }
 
@@ -264,7 +267,25 @@ public sealed partial class GMForm : Component
         channelText.Content = ScreenText.Get(KorvelSDKControl.Instance.Sdk.NaturalUser ? GMText.OrganicUser : GMText.PaidUser);
     }
 
-    /// <summary>The drop-down's group becomes the game's group and the root of the tables loaded from now on.</summary>
+    /// <summary>Stored setting of the table group the next start uses (once; later starts are in group A again).</summary>
+    public const string NextTableGroupKey = "testers.nextTableGroup";
+
+    /// <summary>
+    /// The table group a tester chose for this start, taken out of the stored settings (the App calls it once at
+    /// start-up, before the game's scene is built); null when none was chosen.
+    /// </summary>
+    public static AbTestGroup? TakeNextTableGroup()
+    {
+        if (!Settings.HasKey(NextTableGroupKey)) return null;
+        string name = Settings.GetString(NextTableGroupKey);
+        Settings.DeleteKey(NextTableGroupKey);
+        return Enum.TryParse<AbTestGroup>(name, false, out var group) && Enum.IsDefined(group) ? group : null;
+    }
+
+    /// <summary>
+    /// The drop-down's group becomes the game's group and the root of the tables loaded from now on; the next
+    /// start loads all its tables from that group's set (the one after it is in group A again).
+    /// </summary>
     public void OnChangeABChanel()
     {
         var host = Host;
@@ -275,7 +296,8 @@ public sealed partial class GMForm : Component
         var group = groups[index];
         host.gameData.abTestGroup = group;
         DataTable.CustomDatatableLoaderRoot("ExcelData/" + group);
-        GameAnalytics.Send("ab_test_group", new Dictionary<string, string> { ["group"] = group.ToString() });
+        AnalyticsController.SetABTest1GroupProperty(group.ToString());
+        Settings.SetString(NextTableGroupKey, group.ToString());
         Say(GMText.RestartForTables);
     }
 
@@ -335,8 +357,7 @@ public sealed partial class GMForm : Component
     /// <summary>The publisher stand-in's diagnostic panel, under this panel.</summary>
     public void ShowDebugPanel()
     {
-        const string path = "SDKDebugManager";
-        if (AssetPackage.IsRegistered<Template>(path)) AssetPackage.LoadAndInstantiate(path, false, Transform);
+        if (AssetPackage.IsRegistered<Template>(SDKDebugManager.AssetPath)) AssetPackage.LoadAndInstantiate(SDKDebugManager.AssetPath, true, Transform);
     }
 
     /// <summary>Undoes the last boss beaten: its position leaves the progress and its reward box, its assist the collection.</summary>
@@ -367,7 +388,7 @@ public sealed partial class GMForm : Component
         Say(GMText.BossUndone, last + 1);
     }
 
-    /// <summary>Hides or shows the home screen's groups, and the diagnostics window with them.</summary>
+    /// <summary>Hides or shows the home screen's groups, and the diagnostics window (if made) with them.</summary>
     public void ChangeGameUI()
     {
         bool show = !CurUIShowState;
@@ -376,15 +397,15 @@ public sealed partial class GMForm : Component
         if (home != null)
             foreach (var name in HomeGroups)
                 home.Transform.Find(name)?.GameObject.SetActive(show);
+        Debug.DebugWindow.SetOpen(show);
         Say(GMText.HomeUiShown, ScreenText.Get(show ? GMText.Yes : GMText.No));
     }
 
     // The groups of the home screen around the board.
     private static readonly string[] HomeGroups = { "Top", "Left", "Right", "Bottom" };
 
-    public void ChangeDebugWindow()
-    {
-    }
+    /// <summary>The diagnostics window "DebugWindow": made (kept across scene loads) and opened the first time, then opened or closed.</summary>
+    public void ChangeDebugWindow() => Debug.DebugWindow.Toggle();
 
     public void RateUs() => Close();
 

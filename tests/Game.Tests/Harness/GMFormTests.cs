@@ -61,6 +61,31 @@ public sealed class GMFormTests
     }
 
     [Fact]
+    public void The_simulated_estimate_shows_its_progress_then_the_share_won_with_its_range_and_leaves_the_live_game_alone()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        form.dbtEventCopyFiled!.Text = "(111,0)|(111,1)|(211,2)|(211,3)";
+        Press(game, SetBoard);
+        Assert.True(DiskAgent.ToDiskAll());
+        var before = Snapshot(game);
+
+        Press(game, "b03");
+        var run = form.Simulation!;
+        Assert.Equal("Simulating 100 battles…", Line(form));
+        Assert.True(form.simulationBar!.Transform.Parent!.GameObject.ActiveSelf, "the progress bar shows while it runs");
+        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the estimate did not finish");
+        game.RunFrames(1);
+
+        var r = run.Result!.Value;
+        Assert.Equal(100, r.Battles);
+        Assert.True(r.WinShare >= 0.95, $"a board of four top units wins level 12 only {r.WinShare:P0}");
+        Assert.StartsWith($"Simulated 100 battles: won {r.WinShare.ToString("P0", System.Globalization.CultureInfo.InvariantCulture)} (", Line(form));
+        Assert.False(form.simulationBar.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal(before, Snapshot(game));
+    }
+
+    [Fact]
     public void A_level_jump_rebuilds_the_rivals_of_the_new_level_and_keeps_the_players_units()
     {
         using var game = Boot();
@@ -177,6 +202,63 @@ public sealed class GMFormTests
         Assert.Equal(formation, game.Runtime.Backend.GetClipboardText());
         Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
         Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void Choosing_table_group_B_holds_for_the_next_start_only()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        Assert.Equal(new[] { "A", "B" }, form.ABTestDropdown!.Options);
+        form.ABTestDropdown.Value = 1;
+
+        Press(game, "b13");
+
+        Assert.Equal("Restart to load the group's tables", Line(form));
+        Assert.Equal(AbTestGroup.B, game.Data.abTestGroup);
+        Assert.Equal(AbTestGroup.B, GMForm.TakeNextTableGroup());
+        Assert.Null(GMForm.TakeNextTableGroup());
+    }
+
+    [Fact]
+    public void The_diagnostics_window_is_made_once_and_hides_and_shows_with_the_home_screen()
+    {
+        using var game = Boot();
+        Open(game);
+        var top = game.Main.homeForm!.Transform.Find("Top")!.GameObject;
+
+        Press(game, "b51");
+        var window = GMForm.DebugWindow;
+        Assert.NotNull(window);
+        Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b50");
+        Assert.False(top.ActiveSelf);
+        Assert.False(GMForm.CurUIShowState);
+        Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b50");
+        Assert.True(top.ActiveSelf);
+        Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Press(game, "b51");
+        Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
+        Assert.Same(window, GMForm.DebugWindow);
+    }
+
+    [Fact]
+    public void The_sdk_panel_shows_which_services_started_including_those_reported_before_it_opened()
+    {
+        using var game = new GameHarness(() => GameMain.ShowDebugEntry = true, PorcelainWars.Game.Monetisation.SdkKind.Local);
+        PorcelainWars.Game.Monetisation.PublisherSdk.Current.StartAdNetwork();
+        Open(game);
+
+        Press(game, "b42");
+        var panel = GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>()!;
+        game.RunFrames(1);
+
+        var shown = panel.status.Select(t => t!.Content).ToArray();
+        Assert.Equal(new[] { "not started", "not started", "started", "not started", "not started", "started", "started", "started", "started" }, shown);
+        panel.Close();
+        game.RunFrames(1);
+        Assert.Null(GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
 using PorcelainWars.Game.Combat.Board;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Debug;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Screens;
@@ -27,6 +28,9 @@ public static class GMFormTemplate
 
     /// <summary>A backup row: "Date", "Size", "Apply", "Copy".</summary>
     public static readonly Template HistoryRow = new("Row", BuildRow, true);
+
+    /// <summary>The publisher services' diagnostic panel, opened under the testers' panel.</summary>
+    public static readonly Template SdkPanel = new("SDKDebugManager", BuildSdkPanel, true);
 
     public static readonly Vector2 PanelSize = new(1040f, 1740f);
 
@@ -138,6 +142,27 @@ public static class GMFormTemplate
         track.SetActive(false);
     }
 
+    private static void BuildSdkPanel(GameObject root)
+    {
+        root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Mid, Vector2.Zero, Vector2.Zero);
+        UiKit.Backdrop(root.Transform, 0.5f);
+        var manager = root.AddComponent<SDKDebugManager>();
+        var panel = UiKit.Panel(root.Transform, new Vector2(860f, 1100f), GMText.SdkServices, out _);
+        UiKit.CloseButton(panel.Transform).OnClick.AddListener(manager.Close);
+        for (int i = 0; i < SDKDebugManager.Lines.Length; i++)
+        {
+            float y = -110f - i * 90f;
+            var row = UiKit.Node($"Line{i}", panel.Transform, Top, new Vector2(0f, y), new Vector2(780f, 76f));
+            UiKit.Skin(row, UiSkins.Pill, false);
+            UiKit.Label("Name", row.Transform, SDKDebugManager.Lines[i], 34f, Mid, new Vector2(-160f, 0f), new Vector2(420f, 64f), TextAnchor.MiddleLeft);
+            manager.status[i] = UiKit.Label("Status", row.Transform, GMText.ServiceNotStarted, 34f, Mid, new Vector2(220f, 0f), new Vector2(300f, 64f), TextAnchor.MiddleRight);
+        }
+        var buzz = new (int Caption, Action Press)[] { (GMText.VibrateShort, manager.VibrateShort), (GMText.VibrateMedium, manager.VibrateMedium), (GMText.VibrateLong, manager.VibrateLong) };
+        for (int i = 0; i < buzz.Length; i++)
+            UiKit.Button($"Vibrate{i}", panel.Transform, UiSkins.BlueButton, new Vector2(0.5f, 0f), new Vector2(-260f + i * 260f, 90f), new Vector2(240f, 90f), buzz[i].Caption, Caption)
+                .OnClick.AddListener(buzz[i].Press);
+    }
+
     private static void BuildRow(GameObject row)
     {
         row.RectTransform!.SetLayout(Top, Top, Top, Vector2.Zero, new Vector2(980f, 80f));
@@ -239,6 +264,9 @@ public static class GMFormTemplate
         }
 
         public bool SavesLocked => GameMain.SaveLock;
+
+        public WinSimulationRun StartSimulation(int battles, int seed) =>
+            WinSimulation.Start(Main ?? throw new InvalidOperationException("no game to estimate"), battles, seed);
 
         public void LockSavesAndQuit()
         {

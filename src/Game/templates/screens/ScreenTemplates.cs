@@ -1,5 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.Game.Templates.Screens;
@@ -41,12 +42,15 @@ public static class ScreenTemplates
         (SignInForm.AssetPath, SignInFormTemplate.Template),
         (LuckywheelFormTemplate.Path, LuckywheelFormTemplate.Template),
         (GMFormTemplate.Path, GMFormTemplate.Template),
+        (SDKDebugManager.AssetPath, GMFormTemplate.SdkPanel),
     };
 
     /// <summary>Registers every screen template under its path.</summary>
     public static void Register()
     {
         foreach (var (path, template) in All) AssetPackage.RegisterTemplate(path, template);
+        // The testers' diagnostic panel shows the publisher services' start-up reports of the whole run.
+        SDKDebugManager.Watch(PublisherSdk.Current);
         BossPointerTemplates.RegisterIcons();
         BossScreenTemplates.RegisterSprites();
         UnlockTemplates.RegisterSprites();
