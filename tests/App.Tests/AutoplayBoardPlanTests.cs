@@ -91,4 +91,19 @@ public sealed class AutoplayBoardPlanTests
 
         Assert.Null(BoardPlan.Next(grids));
     }
+
+    [Theory]
+    // Cameras 1-3 stand in a chain: a new camera merges up to level 4, so the weakest unit outside it goes.
+    [InlineData("T6 T8 T9 T7 T5  C2 T2 T4 C3 C1  C6 C8 C9 C7 C5", HeroType.Camera, 6)]
+    // No level-1 toilet: the weakest unit goes, a camera before a toilet of the same level.
+    [InlineData("T2 T3 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, 5)]
+    // A free slot, or a pair to merge, needs no room.
+    [InlineData("T2 T3 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 -", HeroType.Toilet, null)]
+    [InlineData("T2 T2 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, null)]
+    // Only units of the strongest level left outside the chain: nothing is given up.
+    [InlineData("C1 C2 C3 C4 C5  C6 C7 C8 C9 C10  T11 T11 T11 T11 T11", HeroType.Camera, null)]
+    public void A_full_board_gives_up_its_weakest_unit_outside_the_chain_a_purchase_merges_up(string board, HeroType buy, int? victim)
+    {
+        Assert.Equal(victim, BoardPlan.RoomFor(Board(board), buy));
+    }
 }

@@ -38,6 +38,42 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Contains("autoplay progress ", r.Stdout);
     }
 
+    private (JsonElement Report, string[] SdkLog) Play(string name, params string[] extra)
+    {
+        string report = Path.Combine(_dir, name + ".json");
+        string data = Path.Combine(_dir, name);
+        var r = AppProcess.Run(["--headless", "--autoplay", "--data-dir", data, "--report", report, .. extra]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        string log = Path.Combine(data, "sdk-events.jsonl");
+        return (doc.RootElement.Clone(), File.Exists(log) ? File.ReadAllLines(log) : []);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game_frame_for_frame()
+    {
+        var first = Play("one", "--until-level", "5", "--seed", "11").Report;
+        var second = Play("two", "--until-level", "5", "--seed", "11").Report;
+
+        foreach (string figure in new[] { "frames", "level", "gold", "gems", "purchases" })
+            Assert.Equal(first.GetProperty(figure).GetRawText(), second.GetProperty(figure).GetRawText());
+        Assert.Equal(first.GetProperty("autoplay").GetRawText(), second.GetProperty("autoplay").GetRawText());
+    }
+
+    [Fact]
+    public void Told_to_watch_the_bot_takes_the_multiplied_reward_through_sponsor_breaks_watched_to_the_end_and_otherwise_never_opens_one()
+    {
+        static int Count(string[] log, string unit, string what) => log.Count(l => l.Contains($"\"unit\":\"{unit}\",\"what\":\"{what}\""));
+        var watched = Play("watched", "--until-level", "6", "--seed", "4", "--ads", "watched", "--sdk", "local").SdkLog;
+        var never = Play("never", "--until-level", "6", "--seed", "4", "--ads", "never", "--sdk", "local").SdkLog;
+
+        // From level 3 the multiplied collect needs a break: levels 3, 4 and 5.
+        Assert.Equal(3, Count(watched, "double_mfzs", "open"));
+        Assert.Equal(3, Count(watched, "double_mfzs", "success"));
+        Assert.Equal(0, Count(never, "double_mfzs", "open"));
+        Assert.DoesNotContain(never, l => l.Contains("_mfzs"));
+    }
+
     public static TheoryData<string[], string> BadBotOptions() => new()
     {
         { ["--autoplay", "--until-level", "0"], "--until-level needs a level number of at least 1, not '0'" },

@@ -6,7 +6,7 @@ using PorcelainWars.Game.Framework.Localisation;
 
 namespace PorcelainWars.App.Autoplay;
 
-/// <summary>The small "AUTO" badge in the top-right corner while the bot plays; it never takes a press.</summary>
+/// <summary>The small "AUTO" badge at the top right, beside the level (clear of the testers' entry in the corner), while the bot plays; it never takes a press.</summary>
 public static class AutoplayBadge
 {
     /// <summary>The badge's text in the language table.</summary>
@@ -20,7 +20,7 @@ public static class AutoplayBadge
         var canvas = Canvas.Create("AutoplayBadge", SortingOrder, parent);
         canvas.MatchWidthOrHeight = 0.5f;
         var pill = new GameObject("Badge", canvas.Transform, true);
-        pill.RectTransform!.SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-110f, -160f), new Vector2(170f, 64f));
+        pill.RectTransform!.SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-230f, -70f), new Vector2(170f, 64f));
         var back = pill.AddComponent<Image>();
         back.DrawingFactory = UiSkins.Pill;
         back.RaycastTarget = false;

@@ -20,6 +20,12 @@ public sealed partial class AutoplayBot
         public bool SignOpened, WheelOpened, WheelSpun, MultipliedTried, SignGaveUp;
         public int SignCollects;
 
+        /// <summary>A unit is on its way to the delete button: the removal screen that opens is answered "Remove".</summary>
+        public bool Removing;
+
+        /// <summary>Units given up for room since the last battle.</summary>
+        public int Removed;
+
         /// <summary>Drags that left the board as it was, by the move and the board they were tried on.</summary>
         public readonly Dictionary<(BoardMove, string), int> FailedMoves = new();
     }
@@ -100,7 +106,12 @@ public sealed partial class AutoplayBot
         if (popup.GetComponent<OfflineForm>() != null) return TapNamed(popup, "Collect");
         if (popup.GetComponent<SignInForm>() is { } sign) return OnSignIn(sign);
         if (popup.GetComponent<LuckywheelForm>() is { } wheel) return OnWheel(wheel);
-        if (popup.GetComponent<DeleteConfirmForm>() != null) return TapNamed(popup, "Keep");
+        if (popup.GetComponent<DeleteConfirmForm>() != null)
+        {
+            bool remove = _visit.Removing;
+            _visit.Removing = false;
+            return TapNamed(popup, remove ? "Remove" : "Keep");
+        }
         return CloseOrBack(popup);
     }
 
@@ -203,15 +214,34 @@ public sealed partial class AutoplayBot
             if (TapWidget(wheelButton.GameObject)) return true;
         }
 
+        double toilet = main.GetHeroPrice(HeroType.Toilet), camera = main.GetHeroPrice(HeroType.Camera);
+        var family = camera < toilet ? HeroType.Camera : HeroType.Toilet;
+        double price = Math.Min(toilet, camera);
         if (map.TryGenerateHero().Found)
         {
-            double toilet = main.GetHeroPrice(HeroType.Toilet), camera = main.GetHeroPrice(HeroType.Camera);
-            var family = camera < toilet ? HeroType.Camera : HeroType.Toilet;
-            double price = Math.Min(toilet, camera);
             var button = family == HeroType.Camera ? home.buyCamera : home.buyToilet;
             if (main.gold >= price && button != null && TapWidget(button.GameObject)) return true;
         }
+        else if (main.gold >= price && MakeRoom(main, family)) return true;
         return TapWidget(home.StartButton?.GameObject);
+    }
+
+    /// <summary>Most units a full board gives up between two battles.</summary>
+    public const int MaxRemovalsPerVisit = 150;
+
+    /// <summary>A full board with gold to spend drops its weakest unit on the delete button, so that the next
+    /// purchase has a slot and merges up the board's chain of levels.</summary>
+    private bool MakeRoom(GameMain main, HeroType buy)
+    {
+        var bin = main.homeForm?.deleteButtonObj;
+        if (_visit.Removed >= MaxRemovalsPerVisit || bin is not { ActiveInHierarchy: true } || bin.RectTransform is not { } rt) return false;
+        if (BoardPlan.RoomFor(main.gameData.grids, buy) is not { } victim) return false;
+        var anchor = main.gmap?.GetContainer(GridData.CoordOf(victim));
+        if (anchor == null || ToScreen(anchor.Position) is not { } from) return false;
+        _visit.Removing = true;
+        _visit.Removed++;
+        Hand.Drag(from, rt.WorldRect.Center);
+        return true;
     }
 
     /// <summary>The board's next merge or rearrangement, unless that very drag on this very board has already

@@ -101,6 +101,39 @@ public static class BoardPlan
         return null;
     }
 
+    /// <summary>
+    /// The unit a full board gives up (for its refund, on the delete button) so that a purchase of
+    /// <paramref name="buy"/> can grow it: the weakest unit outside that family's chain of levels 1, 2, 3 ...
+    /// on the board (a new level-1 unit merges up the whole chain), and never one of the strongest level.
+    /// Null while a slot is free or a pair waits.
+    /// </summary>
+    public static int? RoomFor(IReadOnlyList<GridData> grids, HeroType buy)
+    {
+        if (NextMerge(grids) != null) return null;
+        int strongest = 0;
+        var levels = new bool[DropRule.MaxLevel + 2];
+        for (int i = 0; i < grids.Count && i < Slots; i++)
+        {
+            var g = Of(grids[i]);
+            if (g.Type == HeroType.None) return null;
+            strongest = Math.Max(strongest, g.Lv);
+            if (g.Type == buy && g.Lv <= DropRule.MaxLevel) levels[g.Lv] = true;
+        }
+        int chain = 0;
+        while (chain + 1 < levels.Length && levels[chain + 1]) chain++;
+        int victim = -1;
+        for (int i = 0; i < grids.Count && i < Slots; i++)
+        {
+            var g = Of(grids[i]);
+            if ((g.Type == buy && g.Lv <= chain) || g.Lv >= strongest) continue;
+            if (victim < 0) { victim = i; continue; }
+            var v = Of(grids[victim]);
+            // The weaker one goes; of two as weak, the one of the other family (the purchases refill this one).
+            if (g.Lv < v.Lv || (g.Lv == v.Lv && v.Type == buy && g.Type != buy)) victim = i;
+        }
+        return victim < 0 ? null : victim;
+    }
+
     private static (HeroType Type, int Lv) Of(GridData g) => g.type is HeroType.Toilet or HeroType.Camera ? (g.type, g.lv) : (HeroType.None, 0);
 
     // Slots in the order a family fills them: toilets from the front row, cameras from the back row.
