@@ -1,4 +1,5 @@
 using System.Globalization;
+using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Monetisation;
@@ -10,7 +11,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: PorcelainWars [--data-dir DIR] [--headless] [--frames N] [--report FILE] [--seed N]"
-        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay [--until-level N] [--ads watched|never] [--paced]] [--battle-log FILE] [--table-set A|B] [--trace-startup] [--debug] [--help]";
+        + " [--screenshot FILE.png] [--click X,Y@FRAME]... [--sdk offline|local] [--lang NAME] [--dump-scene FILE] [--gallery [FIRST]] [--showcase] [--new-unit LEVEL] [--bundle DIR] [--autoplay [--until-level N] [--ads watched|never] [--paced]] [--battle-log FILE] [--table-set A|B] [--fps N] [--trace-startup] [--debug] [--help]";
 
     public string? DataDir { get; private set; }
 
@@ -51,6 +52,9 @@ public sealed class AppOptions
 
     /// <summary>The bot plays the game (buys, merges, fights, collects) and tells its progress on the standard output.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>Frames per second in a window (0 = uncapped), kept as the player's stored choice; null: the stored choice or 60.</summary>
+    public int? Fps { get; private set; }
 
     /// <summary>Prints the start-up marks on the standard output (<see cref="StartupTrace"/>).</summary>
     public bool TraceStartup { get; private set; }
@@ -113,6 +117,17 @@ public sealed class AppOptions
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--fps":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || !ApplicationState.IsChoosableFrameRate(fps))
+                    {
+                        error = $"--fps needs a whole number of frames per second from 0 (uncapped) to {ApplicationState.MaxFrameRate}, not '{v}'";
+                        return null;
+                    }
+                    o.Fps = fps;
+                    break;
+                }
                 case "--trace-startup":
                     o.TraceStartup = true;
                     break;

@@ -74,6 +74,7 @@ public static class Program
                 Backend = backend,
                 DataDirectory = options.DataDir,
                 Seed = options.Seed ?? Environment.TickCount,
+                FrameRate = options.Fps,
                 LogToConsole = true,
             });
         }

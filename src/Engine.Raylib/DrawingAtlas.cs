@@ -9,7 +9,9 @@ namespace PorcelainWars.Engine.Raylib;
 /// bucket (quarter-octave steps of its on-screen scale) and then drawn as textured quads. Rasterising is
 /// budgeted per frame: past the budget a nearby bucket that already exists is drawn instead, or else a
 /// quick quarter-size raster (a sixteenth of the work), each soft for a frame or two until the exact
-/// raster is made in a later frame, so that a screen full of new art does not stall one frame.
+/// raster is made in a later frame, so that a screen full of new art does not stall one frame. A raster
+/// too big for any frame (a whole floor of the board, a full-screen backdrop) is made on a worker thread
+/// at once; until it is ready the drawing shows from a nearby or coarse raster, or not at all.
 /// </summary>
 internal sealed class DrawingAtlas : IDisposable
 {
@@ -19,11 +21,16 @@ internal sealed class DrawingAtlas : IDisposable
     private const double BudgetMs = 6.0;
     private const int MinBucket = -24;
 
+    /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
+    /// thread; a bigger one is made on a worker.</summary>
+    public const long WorkerPixels = 200_000;
+
     private readonly List<Page> _pages = new();
     private readonly Dictionary<long, Entry> _entries = new();
     private readonly Stopwatch _watch = new();
     private double _spentMs;
     private byte[] _buffer = new byte[256 * 256 * 4];
+    private readonly Dictionary<long, Task<byte[]>> _making = new();
 
     /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale, and whether every
     /// whole pixel of the drawing is opaque (a layer that covers everything under it).</summary>
@@ -40,6 +47,9 @@ internal sealed class DrawingAtlas : IDisposable
     /// <summary>Rasters made so far (for the overlay and benchmarks).</summary>
     public int RasterCount { get; private set; }
 
+    /// <summary>Rasters being made on worker threads.</summary>
+    public int RastersInTheMaking => _making.Count;
+
     /// <summary>Starts a frame's rasterising budget.</summary>
     public void BeginFrame() => _spentMs = 0;
 
@@ -54,20 +64,65 @@ internal sealed class DrawingAtlas : IDisposable
         int bucket = Bucket(screenScale);
         // Very large drawings are capped at what a page holds and stretched beyond it.
         while (bucket > MinBucket && TooBig(drawing, BucketScale(bucket))) bucket--;
-        if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
-        if (_spentMs > BudgetMs)
+        long key = Key(drawing.Id, bucket);
+        if (_entries.TryGetValue(key, out entry)) return true;
+        bool onWorker = _making.TryGetValue(key, out var making);
+        if (onWorker && making!.IsCompleted)
+        {
+            _making.Remove(key);
+            _watch.Restart();
+            bool placed = Upload(drawing, bucket, making.Result, out entry);
+            _spentMs += _watch.Elapsed.TotalMilliseconds;
+            return placed;
+        }
+        if (!onWorker && PaintedPixels(drawing, BucketScale(bucket)) > WorkerPixels)
+        {
+            int exact = bucket;
+            _making[key] = Task.Run(() => Paint(drawing, exact));
+            onWorker = true;
+        }
+        if (onWorker || _spentMs > BudgetMs)
         {
             for (int d = 1; d <= 8; d++)
             {
                 if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
                 if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
             }
-            bucket = Math.Max(MinBucket, bucket - 8);
+            // A coarse stand-in: a quarter of the size (a sixteenth of the work), an eighth, a sixteenth.
+            int coarse = Math.Max(MinBucket, bucket - 8);
+            while (onWorker && coarse > MinBucket && PaintedPixels(drawing, BucketScale(coarse)) > WorkerPixels / 4) coarse = Math.Max(MinBucket, coarse - 4);
+            if (onWorker && PaintedPixels(drawing, BucketScale(coarse)) > WorkerPixels / 4) return false;
+            bucket = coarse;
+            if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
         }
         _watch.Restart();
         bool ok = Rasterise(drawing, bucket, out entry);
         _spentMs += _watch.Elapsed.TotalMilliseconds;
         return ok;
+    }
+
+    /// <summary>How many pixels painting <paramref name="drawing"/> at <paramref name="scale"/> touches: the
+    /// sum of its shapes' bounds (the cost of a raster, which is paid per shape and pixel).</summary>
+    internal static long PaintedPixels(Drawing drawing, float scale)
+    {
+        long pixels = 0;
+        var shapes = drawing.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var (min, max) = shapes[i].Bounds();
+            float w = MathF.Min(max.X, drawing.Width) - MathF.Max(min.X, 0f), h = MathF.Min(max.Y, drawing.Height) - MathF.Max(min.Y, 0f);
+            if (w > 0f && h > 0f) pixels += (long)((w * scale + 2f) * (h * scale + 2f));
+        }
+        return pixels;
+    }
+
+    // Runs on a worker: the rasteriser touches nothing but the drawing and its own buffers.
+    private static byte[] Paint(Drawing drawing, int bucket)
+    {
+        var (w, h) = DrawingRasterizer.RasterSize(drawing, BucketScale(bucket), Padding);
+        var pixels = new byte[Math.Max(0, w * h * 4)];
+        if (w > 0 && h > 0) DrawingRasterizer.Rasterize(drawing, BucketScale(bucket), Padding, pixels);
+        return pixels;
     }
 
     private static bool TooBig(Drawing d, float scale)
@@ -84,14 +139,24 @@ internal sealed class DrawingAtlas : IDisposable
         var (w, h) = DrawingRasterizer.RasterSize(drawing, scale, Padding);
         entry = default;
         if (w <= 0 || h <= 0) return false;
-        if (!Place(w, h, out var page, out int x, out int y)) return false;
         int bytes = w * h * 4;
         if (_buffer.Length < bytes) _buffer = new byte[Math.Max(bytes, _buffer.Length * 2)];
         Array.Clear(_buffer, 0, bytes);
         DrawingRasterizer.Rasterize(drawing, scale, Padding, _buffer.AsSpan(0, bytes));
+        return Upload(drawing, bucket, _buffer, out entry);
+    }
+
+    // Places a painted raster (its first w * h * 4 bytes) in a page.
+    private bool Upload(Drawing drawing, int bucket, byte[] pixels, out Entry entry)
+    {
+        float scale = BucketScale(bucket);
+        var (w, h) = DrawingRasterizer.RasterSize(drawing, scale, Padding);
+        entry = default;
+        if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return false;
+        if (!Place(w, h, out var page, out int x, out int y)) return false;
         unsafe
         {
-            fixed (byte* p = _buffer)
+            fixed (byte* p = pixels)
                 Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
         entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(_buffer, w, h, drawing, scale));

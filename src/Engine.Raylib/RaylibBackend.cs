@@ -89,7 +89,10 @@ public sealed partial class RaylibBackend : IBackend
         // raylib crashes the process when it cannot reach a display: check first.
         if (!DisplayCheck.HasDisplay(out string why)) throw new InvalidOperationException(why);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Frames wait for the screen's refresh too, unless the run is uncapped.
+        var flags = ConfigFlags.ResizableWindow;
+        if (runtime.Application.PacedFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         _windowOpen = IsWindowReady();
         if (!_windowOpen) throw new InvalidOperationException("The window could not be opened.");

@@ -81,6 +81,11 @@ public class HeadlessRunTests : IDisposable
         { ["--battle-log"], "--battle-log needs a file name" },
         { ["--table-set", "C"], "--table-set needs 'A' or 'B', not 'C'" },
         { ["--table-set"], "--table-set needs 'A' or 'B'" },
+        { ["--fps"], "--fps needs a whole number of frames per second from 0 (uncapped) to 1000, not ''" },
+        { ["--fps", "-1"], "not '-1'" },
+        { ["--fps", "1001"], "not '1001'" },
+        { ["--fps", "sixty"], "not 'sixty'" },
+        { ["--fps", "59.94"], "not '59.94'" },
     };
 
     [Theory]
@@ -91,6 +96,15 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
         Assert.Contains("usage: PorcelainWars", r.Stderr);
+    }
+
+    [Fact]
+    public void The_frame_rate_option_becomes_the_players_stored_choice()
+    {
+        string data = Path.Combine(_dir, "data");
+        Assert.Equal(0, AppProcess.Run(["--headless", "--frames", "2", "--fps", "0", "--data-dir", data]).ExitCode);
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Equal(0, settings.RootElement.GetProperty("fps").GetInt32());
     }
 
     [Theory]

@@ -26,6 +26,10 @@ public sealed class RuntimeOptions
     /// <summary>The clock; a system clock when null.</summary>
     public ClockService? Clock { get; set; }
 
+    /// <summary>The player's frame rate for this run (frames per second, 0 = uncapped), kept as their stored
+    /// choice; null runs at the stored choice, or at the game's own rate when there is none.</summary>
+    public int? FrameRate { get; set; }
+
     /// <summary>Whether each frame builds its drawing commands and presents them (the default). A headless run
     /// that nobody watches and no test reads (benchmarks, simulations) turns it off: everything updates as ever
     /// and what drawing would settle for the next frame (a figure's pose after a late change of animation) is
@@ -89,6 +93,7 @@ public sealed partial class Runtime : IDisposable
         Random = new RandomSource(options.Seed);
         _drawFrames = options.DrawFrames;
         Settings = new StoredSettings(Path.Combine(dataDir, "settings.json"), Log);
+        Application.ChosenFrameRate = ChooseFrameRate(options.FrameRate);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Stats = new FrameStats();
@@ -183,6 +188,22 @@ public sealed partial class Runtime : IDisposable
         while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
         _systems.Insert(i, system);
         return system;
+    }
+
+    // The run's frame rate, given or stored; a stored value that is no frame rate (edited by hand) is passed over.
+    private int? ChooseFrameRate(int? given)
+    {
+        if (given is int fps)
+        {
+            if (!ApplicationState.IsChoosableFrameRate(fps)) throw new ArgumentOutOfRangeException(nameof(given), fps, "not a frame rate a player can choose");
+            Settings.SetInt(ApplicationState.FrameRateSetting, fps);
+            return fps;
+        }
+        if (!Settings.HasKey(ApplicationState.FrameRateSetting)) return null;
+        int stored = Settings.GetInt(ApplicationState.FrameRateSetting, -1);
+        if (ApplicationState.IsChoosableFrameRate(stored)) return stored;
+        Log.Warning($"The stored frame rate is not one from 0 to {ApplicationState.MaxFrameRate}; the game's own rate is used.");
+        return null;
     }
 
     /// <summary>The first system of type T, or null.</summary>

@@ -1,7 +1,8 @@
 namespace PorcelainWars.Engine;
 
 /// <summary>
-/// The main loop for any backend: wait for the frame, run it, until the application quits, the window
+/// The main loop for any backend: wait for the frame (paced to the player's chosen frame rate, else the
+/// game's), run it, until the application quits, the window
 /// closes or a frame limit is reached; then the orderly shutdown (OnApplicationQuit, settings, log).
 /// </summary>
 public static class EngineLoop
@@ -15,7 +16,7 @@ public static class EngineLoop
         var backend = runtime.Backend;
         while (!runtime.Application.QuitRequested)
         {
-            float delta = backend.WaitForNextFrame(runtime.Application.TargetFrameRate);
+            float delta = backend.WaitForNextFrame(runtime.Application.PacedFrameRate);
             runtime.Frame(delta);
             frames++;
             afterFrame?.Invoke(frames);

@@ -18,8 +18,26 @@ public sealed class ApplicationState
     /// <summary>The game's version string.</summary>
     public string Version { get; set; } = "1.0.0";
 
-    /// <summary>Frames per second the loop aims at; -1 runs uncapped. Headless runs ignore it.</summary>
+    /// <summary>Frames per second the game asks for; -1 runs uncapped. A frame rate the player chose
+    /// (<see cref="ChosenFrameRate"/>) wins over it. Headless runs ignore both.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Stored setting of the player's frame-rate choice: frames per second, 0 for uncapped.</summary>
+    public const string FrameRateSetting = "fps";
+
+    /// <summary>The highest frame rate a player can choose.</summary>
+    public const int MaxFrameRate = 1000;
+
+    /// <summary>The player's frame-rate choice (0 = uncapped) from the App's --fps or the stored setting; null
+    /// when they made none.</summary>
+    public int? ChosenFrameRate { get; internal set; }
+
+    /// <summary>The frame rate the loop keeps to: the player's choice when there is one, else
+    /// <see cref="TargetFrameRate"/>; -1 (or 0) means as fast as frames can be made.</summary>
+    public int PacedFrameRate => ChosenFrameRate is int chosen ? (chosen == 0 ? -1 : chosen) : TargetFrameRate;
+
+    /// <summary>Whether <paramref name="fps"/> is a frame rate a player can choose (0 = uncapped).</summary>
+    public static bool IsChoosableFrameRate(int fps) => fps is >= 0 and <= MaxFrameRate;
 
     /// <summary>True when no window is shown.</summary>
     public bool IsHeadless { get; }

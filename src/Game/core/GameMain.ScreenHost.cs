@@ -32,6 +32,10 @@ public partial class GameMain : IScreenHost
     /// <summary>Fills the object pools from their preload list (a list already loaded is empty).</summary>
     public void PreloadPools() => PoolManager.GetInstance()?.PreloadInspectoryConfig();
 
+    /// <summary>Shows the floor of the current level now (restoring the game shows the same one), so its
+    /// raster is made while the loading cover is up.</summary>
+    public void PrepareHome() => gmap?.UpdateMap(gameLevel);
+
     /// <summary>Loads the built-in sounds unless they are loaded.</summary>
     public void LoadDefaultAudio()
     {

@@ -42,6 +42,10 @@ public partial interface IScreenHost
 
     /// <summary>Loads the default sounds (after the loading bar).</summary>
     void LoadDefaultAudio();
+
+    /// <summary>Sets up, under the loading cover, what the home screen will show that is costly to draw the
+    /// first time (the board's floor), so it is ready when the cover goes.</summary>
+    void PrepareHome() { }
 }
 
 /// <summary>The host the screens use.</summary>

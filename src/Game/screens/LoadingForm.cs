@@ -3,6 +3,7 @@ using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
+using PorcelainWars.Game.Framework.Pools;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
@@ -10,6 +11,7 @@ namespace PorcelainWars.Game.Screens;
 /// <summary>
 /// The start-up cover: a progress bar on a fixed schedule of about 1.4 s (it measures no real loading); at
 /// its end the main controller builds the home screen and restores the game, and the cover removes itself.
+/// While it runs, the home's costly first drawing is set up and the object pools are filled behind it.
 /// </summary>
 public sealed class LoadingForm : Component
 {
@@ -38,11 +40,48 @@ public sealed class LoadingForm : Component
         StartCoroutine(Progress());
     }
 
+    /// <summary>Pooled objects made per frame while the cover is up (the rest at the end of the bar).</summary>
+    public const int PoolObjectsPerFrame = 4;
+
+    private bool _homePrepared;
+    private bool _poolsPrepared;
+
     protected override void Update()
     {
+        PrepareAhead();
         long frame = Time.FrameCount;
         if (frame % 60 != 0 || loading == null) return;
         loading.Content = Caption((int)(frame / 60 % 4));
+    }
+
+    // The bar measures no loading, but its frames are used: the home's floor is set up behind the cover on
+    // the cover's second frame (its raster is made on a worker meanwhile), then the pools fill a few objects
+    // a frame, so that nothing long is left for the end of the bar or the home screen's first frame.
+    private void PrepareAhead()
+    {
+        if (_poolsPrepared) return;
+        if (!_homePrepared)
+        {
+            _homePrepared = true;
+            if (ScreenHost.TryCurrent is { } host) Run("the home screen's floor", host.PrepareHome);
+            return;
+        }
+        var pools = PoolManager.GetInstance();
+        try
+        {
+            for (int i = 0; i < PoolObjectsPerFrame; i++)
+            {
+                if (pools != null && pools.PreloadOne()) continue;
+                _poolsPrepared = true;
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            // The end of the bar tries the rest again, and logs what still fails.
+            _poolsPrepared = true;
+            EngineLog.Warning($"[ Loading ] the object pools could not be filled ahead: {e.Message}");
+        }
     }
 
     // The caption with 0 to 3 dots, made once per language rather than once a second.

@@ -52,6 +52,9 @@ public static class MainScene
         var pools = new GameObject("PoolManager");
         pools.SetActive(false);
         var poolManager = pools.AddComponent<PoolManager>();
+        // The loading screen fills the pools a few objects a frame while its bar runs (and at its end
+        // whatever is left), so building the scene stays quick and the first frame comes early.
+        poolManager.LoadOnAwake = false;
         foreach (var (name, count) in BoardTemplates.Preload)
             poolManager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = BoardPools.PathOf(name), preloadCount = count });
         pools.SetActive(true);

@@ -121,6 +121,56 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Contains("Add Pool Error: prefab is null", _run.Errors());
     }
 
+    private PoolManager ManagerPreloadingLater()
+    {
+        AssetPackage.RegisterTemplate("Assets/AB/Prefabs/Hero.prefab", _hero);
+        AssetPackage.RegisterTemplate("Assets/AB/Prefabs/merge.prefab", new Template("merge", _ => { }));
+        var go = new GameObject("PoolManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<PoolManager>();
+        manager.LoadOnAwake = false;
+        manager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = "Assets/AB/Prefabs/Hero.prefab", preloadCount = 3 });
+        manager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = "Assets/AB/Prefabs/missing.prefab", preloadCount = 2 });
+        manager.preloadConfigs.Add(new PoolManager.PreloadConfigs { url = "Assets/AB/Prefabs/merge.prefab", preloadCount = 2 });
+        go.SetActive(true);
+        return manager;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(99)]
+    public void A_preload_made_one_object_at_a_time_then_finished_in_one_go_ends_as_the_one_go_alone(int steps)
+    {
+        var pools = ManagerPreloadingLater();
+        int made = 0;
+        while (made < steps && pools.PreloadOne()) made++;
+        pools.PreloadInspectoryConfig();
+
+        Assert.Equal(Math.Min(steps, 5), made);
+        Assert.Equal(3, pools.poolDict["Hero"].free.Count);
+        Assert.Equal(2, pools.poolDict["merge"].free.Count);
+        Assert.Equal(2, pools.poolDict.Count);
+        Assert.Empty(pools.preloadConfigs);
+        Assert.False(pools.PreloadOne());
+        Assert.DoesNotContain(_run.Errors(), e => e.Contains("already exist"));
+    }
+
+    [Fact]
+    public void Asking_for_an_object_while_the_preload_is_under_way_finishes_it_first()
+    {
+        var pools = ManagerPreloadingLater();
+        Assert.True(pools.PreloadOne());
+
+        var merge = pools.Spawn("merge");
+
+        Assert.NotNull(merge);
+        Assert.False(pools.PreloadPending);
+        Assert.Equal(3, pools.poolDict["Hero"].free.Count);
+        Assert.Single(pools.poolDict["merge"].free);
+    }
+
     [Fact]
     public void The_preload_list_fills_pools_from_template_paths_and_is_then_emptied()
     {

@@ -53,30 +53,33 @@ public partial class PoolManager : Component
     }
 
     /// <summary>Creates the pool of <paramref name="prefab"/> under this manager and fills it with <paramref name="firstExpandCount"/> copies.</summary>
-    public void Add(Template? prefab, int firstExpandCount)
+    public void Add(Template? prefab, int firstExpandCount) => TryAdd(prefab, firstExpandCount);
+
+    private TransformPool? TryAdd(Template? prefab, int firstExpandCount)
     {
         if (prefab == null)
         {
             EngineLog.Error("Add Pool Error: prefab is null");
-            return;
+            return null;
         }
         if (poolDict.ContainsKey(prefab.Name))
         {
             EngineLog.Error("Add Pool Error: pool name <" + prefab.Name + "> already exist!");
-            return;
+            return null;
         }
         var pool = new TransformPool(prefab, Transform, nameofDict);
         poolDict[prefab.Name] = pool;
         pool.Reserve(firstExpandCount);
+        return pool;
     }
 
-    /// <summary>Creates the pools of the preload list, then empties the list; an error leaves the list as it was.</summary>
+    /// <summary>Creates the pools of the preload list (what <see cref="PreloadOne"/> has not made yet), then
+    /// empties the list; an error leaves the rest of the list as it was.</summary>
     public void PreloadInspectoryConfig()
     {
         try
         {
-            foreach (var config in preloadConfigs) Add(AssetPackage.LoadTemplate(config.url), config.preloadCount);
-            preloadConfigs.Clear();
+            while (PreloadOne()) { }
         }
         catch (Exception e)
         {
@@ -84,9 +87,48 @@ public partial class PoolManager : Component
         }
     }
 
-    /// <summary>An object of the pool <paramref name="key"/>, active; null without such a pool or when it cannot grow.</summary>
+    // Where the one-at-a-time preload stands: the config, its pool, and the copies made of it so far.
+    private int _preloadAt;
+    private int _preloadMade;
+    private TransformPool? _preloadPool;
+
+    /// <summary>Whether objects of the preload list are still to be made.</summary>
+    public bool PreloadPending => preloadConfigs.Count > 0;
+
+    /// <summary>
+    /// Makes one more object of the preload list (its pool comes with the first), so the loading screen can
+    /// spread the preload over its frames; the pools end exactly as <see cref="PreloadInspectoryConfig"/>
+    /// makes them. False, with the list emptied, once nothing is left.
+    /// </summary>
+    public bool PreloadOne()
+    {
+        while (_preloadAt < preloadConfigs.Count)
+        {
+            var config = preloadConfigs[_preloadAt];
+            if (_preloadPool == null)
+            {
+                _preloadPool = TryAdd(AssetPackage.LoadTemplate(config.url), 0);
+                _preloadMade = 0;
+            }
+            if (_preloadPool != null && _preloadMade < config.preloadCount)
+            {
+                _preloadPool.Reserve(1);
+                _preloadMade++;
+                return true;
+            }
+            _preloadAt++;
+            _preloadPool = null;
+        }
+        preloadConfigs.Clear();
+        _preloadAt = 0;
+        return false;
+    }
+
+    /// <summary>An object of the pool <paramref name="key"/>, active; null without such a pool or when it cannot grow.
+    /// A preload still under way is finished first, so nothing asked for early goes missing.</summary>
     public GameObject? Spawn(string key)
     {
+        if (!poolDict.ContainsKey(key) && PreloadPending) PreloadInspectoryConfig();
         if (!poolDict.TryGetValue(key, out var pool)) return null;
         var obj = pool.Pop();
         obj?.SetActive(true);
