@@ -159,7 +159,7 @@ internal sealed class DrawingAtlas : IDisposable
             fixed (byte* p = pixels)
                 Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
-        entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(_buffer, w, h, drawing, scale));
+        entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(pixels, w, h, drawing, scale));
         _entries[Key(drawing.Id, bucket)] = entry;
         RasterCount++;
         return true;

@@ -77,6 +77,9 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
+    /// <summary>Vector rasters being made on worker threads.</summary>
+    internal int RastersInTheMaking => _atlas?.RastersInTheMaking ?? 0;
+
     /// <summary>Glyph rasters made so far, and texts shaped (both for benchmarks: a steady frame makes neither).</summary>
     public (int Glyphs, int Shaped) TextWork => (_text?.GlyphRasterCount ?? 0, _text?.ShapedCount ?? 0);
 

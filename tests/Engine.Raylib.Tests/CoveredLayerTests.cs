@@ -54,6 +54,13 @@ public class CoveredLayerTests
                     _ => Command(Floor, WholeScreen),
                 });
                 if (layer == "floor inside a clip") frame.Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
+                // A floor the size of the screen is rasterised on a worker: frames go on until it is placed.
+                backend.Present(frame);
+                for (int i = 0; i < 500 && backend.RastersInTheMaking > 0; i++)
+                {
+                    Thread.Sleep(5);
+                    backend.Present(frame);
+                }
                 backend.Present(frame);
                 sent.Add((layer, backend.LastFrameBatches.Shapes));
             }
