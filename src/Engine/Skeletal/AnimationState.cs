@@ -8,15 +8,19 @@ namespace PorcelainWars.Engine.Skeletal;
 /// </summary>
 public sealed partial class AnimationState
 {
-    private readonly List<TrackEntry?> _tracks = new();
-    private readonly Stack<TrackEntry> _pool = new();
+    // Room for what figures play is made with the state, so a figure built before a battle allocates nothing
+    // while it fights: two tracks, each with its entry and the one it blends from, and a third while one is
+    // replaced.
+    private const int Tracks = 2, Prepared = 2 * Tracks + 2;
+    private readonly List<TrackEntry?> _tracks = new(Tracks * 2);
+    private readonly Stack<TrackEntry> _pool = new(Prepared * 2);
     private readonly Action<TrackEntry, SkeletonEvent> _fire;
-
 
     public AnimationState(SkeletonData data)
     {
         Data = data;
         _fire = FireEvent;
+        for (int i = 0; i < Prepared; i++) _pool.Push(new TrackEntry());
     }
 
     public SkeletonData Data { get; }

@@ -17,7 +17,7 @@ public sealed class Skeleton
     private readonly byte[] _slotReset;
 
     // What the tracks said at the last capture, and whether the pose has yet to be computed from it.
-    private PosedTrack[] _posed = new PosedTrack[2];
+    private PosedTrack[] _posed = new PosedTrack[4];
     private int _posedCount;
     private bool _stale;
     private float _scaleX = 1f, _scaleY = 1f;

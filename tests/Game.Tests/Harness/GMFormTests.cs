@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PorcelainWars.Engine;
 using System.Text.Json.Nodes;
 using PorcelainWars.Game.Framework.Utils;
 using PorcelainWars.Game.Combat.Board;
@@ -259,6 +260,99 @@ public sealed class GMFormTests
         panel.Close();
         game.RunFrames(1);
         Assert.Null(GMForm.instance!.GameObject.GetComponentInChildren<SDKDebugManager>());
+    }
+
+    [Fact]
+    public void The_small_switches_do_what_their_captions_say()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        game.Data.lastDrawWheelDay = Clock.LocalNow.Day;
+        game.Data.lastDrawWheelDate = DateOnly.FromDateTime(Clock.LocalNow).DayNumber;
+        DiskAgent.SetBool("OpenBossList", true);
+        bool natural = PorcelainWars.Game.Monetisation.KorvelSDKControl.Instance.Sdk.NaturalUser;
+
+        Press(game, "b30");
+        Assert.Equal(-1, game.Data.lastDrawWheelDay);
+        Assert.True(game.Main.homeForm!.luckyWheelRed!.ActiveSelf, "the wheel's red dot says the free spin is back");
+        Press(game, "b31");
+        Assert.False(DiskAgent.GetBool("OpenBossList", true));
+        Press(game, "b52");
+        Assert.True(GMForm.IsMaxAttack);
+        Assert.Equal("Max attack: yes", Line(form));
+        Press(game, "b21");
+        Assert.False(GameConfig.Instance.haveAd);
+        Assert.Equal("Ads off", Line(form));
+        Press(game, "b20");
+        Assert.True(GameConfig.Instance.haveAd);
+        Press(game, "b23");
+        Assert.Equal(!natural, PorcelainWars.Game.Monetisation.KorvelSDKControl.Instance.Sdk.NaturalUser);
+        Assert.Equal(natural ? "Paid user" : "Organic user", form.channelText!.Content);
+        Press(game, "b33");
+        Assert.NotNull(game.Runtime.Roots.Select(r => r.GetComponentInChildren<BubbleHero>()).FirstOrDefault(b => b != null));
+        Assert.Null(game.Main.bubbleHero);
+
+        double gems = game.Main.gem;
+        Press(game, "b01");
+        Assert.Null(GMForm.instance);
+        game.RunSeconds(3f);
+        Assert.Equal(gems + 10000, game.Main.gem);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void Undoing_the_last_boss_takes_its_position_its_reward_box_and_its_assist_away()
+    {
+        using var game = Boot();
+        var bosses = DataTable.Load<BossLevel>();
+        var progress = BossListForm.LoadProgress();
+        progress.customsClearance.AddRange([0, 1]);
+        progress.receiveAwards.AddRange([0, 1]);
+        var assists = game.Data.supportBoss;
+        assists.bossIds.AddRange([bosses[0].UnlockAssist, bosses[1].UnlockAssist]);
+        assists.seleted = 1;
+        var form = Open(game);
+
+        Press(game, "b43");
+
+        Assert.Equal("Boss 2 is undone", Line(form));
+        Assert.Equal(new[] { 0 }, progress.customsClearance);
+        Assert.Equal(new[] { 0 }, progress.receiveAwards);
+        Assert.Equal(new[] { bosses[0].UnlockAssist }, assists.bossIds);
+        Assert.Equal(0, assists.seleted);
+        Assert.Equal(1, progress.currentChallengeLevel);
+        Press(game, "b43");
+        Press(game, "b43");
+        Assert.Equal("No boss beaten yet", Line(form));
+        Assert.Empty(assists.bossIds);
+    }
+
+    [Fact]
+    public void A_new_game_from_the_panel_keeps_a_backup_and_the_next_start_is_a_first_start()
+    {
+        bool first = true;
+        using var game = new GameHarness(() =>
+        {
+            GameMain.ShowDebugEntry = true;
+            if (first) DiskAgent.SetInt("GameLevel", 15);
+            first = false;
+        }, skipTutorial: false);
+        game.CloseGuide();
+        game.Main.gold = 3000;
+        var form = GMForm.Create()!;
+        game.RunFrames(1);
+
+        form.CleanGameData();
+        game.RunFrames(1);
+        Assert.Equal("A new game begins: the game restarts", Line(form));
+        Assert.True(QuitAsked(game));
+        game.Restart();
+
+        Assert.Equal(1, game.Main.gameLevel);
+        Assert.Equal(10, game.Main.gold);
+        string backup = Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
+        Assert.True(File.Exists(Path.Combine(backup, "GameData.dat")));
+        Assert.Empty(game.Errors());
     }
 
     [Fact]

@@ -17,9 +17,9 @@ public partial class GMap
     /// </summary>
     public void Rush()
     {
-        Battlefield.warDict.Clear();
-        Battlefield.tvHeadDict.Clear();
-        TvHead.lockTargets.Clear();
+        Battlefield.ClearFighters();
+        Battlefield.ClearTurrets();
+        Battlefield.ClearLocks();
         Battlefield.inBattleing = true;
         var entitys = gameData.entitys;
         foreach (var record in heroGridMap)
@@ -101,9 +101,9 @@ public partial class GMap
     public void SetEntitys(Dictionary<ulong, HeroData> saved)
     {
         EnsureStarted();
-        Battlefield.warDict.Clear();
-        Battlefield.tvHeadDict.Clear();
-        TvHead.lockTargets.Clear();
+        Battlefield.ClearFighters();
+        Battlefield.ClearTurrets();
+        Battlefield.ClearLocks();
         Battlefield.inBattleing = true;
         var keys = _restoreKeys;
         keys.Clear();

@@ -34,6 +34,54 @@ public static class Battlefield
         public readonly List<Hero> cleanScratch = new();
         public bool inBattleing;
         public int battleNumber;
+
+        // Emptied lists and sets kept for the next battle: a battle's start and its first turrets allocate nothing.
+        public readonly Stack<List<Hero>> spareFighters = new();
+        public readonly Stack<List<TvHead>> spareTurrets = new();
+        public readonly Stack<HashSet<Hero>> spareLocks = new();
+    }
+
+    /// <summary>Empties the sides, keeping their lists for the next battle.</summary>
+    public static void ClearFighters()
+    {
+        var r = Registry;
+        foreach (var list in r.warDict.Values)
+        {
+            list.Clear();
+            r.spareFighters.Push(list);
+        }
+        r.warDict.Clear();
+    }
+
+    /// <summary>Empties the turrets of both sides, keeping their lists for the next battle.</summary>
+    public static void ClearTurrets()
+    {
+        var r = Registry;
+        foreach (var list in r.tvHeadDict.Values)
+        {
+            list.Clear();
+            r.spareTurrets.Push(list);
+        }
+        r.tvHeadDict.Clear();
+    }
+
+    /// <summary>Empties the turrets' target locks, keeping their sets for the next battle.</summary>
+    public static void ClearLocks()
+    {
+        var r = Registry;
+        foreach (var set in r.lockTargets.Values)
+        {
+            set.Clear();
+            r.spareLocks.Push(set);
+        }
+        r.lockTargets.Clear();
+    }
+
+    /// <summary>An empty set of locked targets (one kept from an earlier battle when there is one).</summary>
+    internal static HashSet<Hero> NewLockSet()
+    {
+        var spare = Registry.spareLocks;
+        return spare.Count > 0 ? spare.Pop() : new HashSet<Hero>(ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>Enemies already chosen by a turret of each side; cleared at battle start.</summary>
@@ -58,7 +106,7 @@ public static class Battlefield
     {
         if (!warDict.TryGetValue(hd.group, out var list))
         {
-            list = new List<Hero>(16);
+            list = Registry.spareFighters.Count > 0 ? Registry.spareFighters.Pop() : new List<Hero>(16);
             warDict[hd.group] = list;
         }
         if (!list.Contains(hero)) list.Add(hero);
@@ -89,7 +137,7 @@ public static class Battlefield
     {
         if (!tvHeadDict.TryGetValue(group, out var list))
         {
-            list = new List<TvHead>(8);
+            list = Registry.spareTurrets.Count > 0 ? Registry.spareTurrets.Pop() : new List<TvHead>(8);
             tvHeadDict[group] = list;
         }
         if (!list.Contains(tvHead)) list.Add(tvHead);
@@ -116,9 +164,9 @@ public static class Battlefield
         foreach (var hero in fighters)
             if (!hero.IsDestroyed) hero.SetState(HeroState.Free);
         fighters.Clear();
-        warDict.Clear();
+        ClearFighters();
         entitys.Clear();
-        tvHeadDict.Clear();
+        ClearTurrets();
         var main = GameMain.GetInstance();
         main?.gameData.entitys.Clear();
         inBattleing = false;
@@ -128,9 +176,9 @@ public static class Battlefield
     /// <summary>Forgets every fighter without touching them (a new scene: the old units are gone with the old one).</summary>
     public static void Forget()
     {
-        warDict.Clear();
+        ClearFighters();
         entitys.Clear();
-        tvHeadDict.Clear();
+        ClearTurrets();
         inBattleing = false;
         BattleNumber++;
     }

@@ -168,7 +168,7 @@ public class TvHead : Component
         if (currentTarget != null || targets == null || targets.Count == 0) return;
         if (!lockTargets.TryGetValue(group, out var locked))
         {
-            locked = new HashSet<Hero>(ReferenceEqualityComparer.Instance);
+            locked = Battlefield.NewLockSet();
             lockTargets[group] = locked;
         }
         var here = tr.Position;
