@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PorcelainWars.Engine;
+using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Debug;
 using PorcelainWars.Game.Framework.Save;
@@ -13,7 +14,8 @@ namespace PorcelainWars.Bench;
 /// timed), and estimates of its board fought on worker threads meanwhile. Per estimate: wall time, battles per
 /// second, and the live game's frame times while it ran. The first estimate of the process is reported apart
 /// (the private copies' first frames are compiled then). Args: [battles N] (100) [runs R] (5) [level L] (30)
-/// [board strong|even|weak] (even) [seed S] (1).
+/// [board strong|even|weak] (even) [seed S] (1) [window] (the live game in a 540 x 960 window at its 60 frames a
+/// second, Xvfb started when there is no display: its frame intervals before and during each estimate).
 /// </summary>
 public static class WinSimulationBench
 {
@@ -34,22 +36,32 @@ public static class WinSimulationBench
             "weak" => new[] { (Type: HeroType.Toilet, Lv: 1) },
             _ => Even,
         };
+        bool window = Array.IndexOf(args, "window") >= 0;
+        using var display = window ? RenderBenchDisplay.Ensure() : null;
+        if (window && display == null) return 2;
         var dir = Directory.CreateTempSubdirectory("pw-bench-estimate-").FullName;
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = false });
+            var backend = window ? new RaylibBackend() : null;
+            var headless = window ? null : new HeadlessBackend();
+            using var runtime = new Runtime(new RuntimeOptions
+            {
+                Backend = (IBackend?)backend ?? headless, LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = window,
+            });
+            void Step() => runtime.Frame(backend?.WaitForNextFrame(runtime.Application.TargetFrameRate) ?? headless!.WaitForNextFrame(0));
             PublisherSdk.Kind = SdkKind.Offline;
             var data = DiskAgent.Load<GameData>();
             data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
             data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
             DiskAgent.SetInt("GameLevel", level);
-            host.Runtime.Scenes.LoadMainScene(() => MainScene.Build());
-            if (!host.RunUntil(() => GameMain.GetInstance()?.homeForm != null, 1200))
+            runtime.Scenes.LoadMainScene(() => MainScene.Build());
+            for (int i = 0; i < 1200 && GameMain.GetInstance()?.homeForm == null; i++) Step();
+            if (GameMain.GetInstance()?.homeForm == null)
             {
                 Console.Error.WriteLine("the game did not reach its home board");
                 return 1;
             }
-            host.RunFrames(120);
+            for (int i = 0; i < 120; i++) Step();
             var main = GameMain.GetInstance()!;
             for (int i = 0; i < main.gameData.grids.Count; i++)
             {
@@ -57,23 +69,28 @@ public static class WinSimulationBench
                 main.gameData.grids[i].lv = i < formation.Length ? formation[i].Lv : 1;
             }
             main.gmap!.UpdateHeros();
-            host.RunFrames(30);
+            for (int i = 0; i < 30; i++) Step();
             Console.WriteLine($"board '{board}' on level {level}, {battles} battles per estimate, {Math.Clamp(Environment.ProcessorCount - 1, 1, WinSimulation.Lanes)} worker threads, " +
-                              $"{Environment.ProcessorCount} processors");
+                              $"{Environment.ProcessorCount} processors; the live game {(window ? "in a window at 60 frames/s" : "headless")}");
             var seconds = new List<double>();
             for (int r = 0; r <= runs; r++)
             {
+                if (window)
+                {
+                    // The live game alone for as long as the last estimate took: its frame intervals to compare with.
+                    var idle = new List<double>();
+                    var until = Stopwatch.StartNew();
+                    while (until.Elapsed.TotalSeconds < Math.Max(1.0, seconds.Count > 0 ? seconds[^1] : 1.0)) idle.Add(Timed(Step));
+                    Console.WriteLine($"{"alone",-15} live frame intervals: {Describe(idle)}");
+                }
                 var frameMs = new List<double>();
                 var watch = Stopwatch.StartNew();
                 using var run = WinSimulation.Start(main, battles, seed);
                 while (!run.Done)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    host.Step();
-                    frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    // The live game's frames come a sixtieth of a second apart in a window; headless they would
-                    // take the processor the workers need.
-                    Thread.Sleep(1);
+                    frameMs.Add(Timed(Step));
+                    // Headless frames would take the processor the workers need: a window's come a sixtieth apart.
+                    if (!window) Thread.Sleep(1);
                 }
                 watch.Stop();
                 if (run.Error != null)
@@ -82,19 +99,18 @@ public static class WinSimulationBench
                     return 1;
                 }
                 var e = run.Result!.Value;
-                frameMs.Sort();
                 double s = watch.Elapsed.TotalSeconds;
                 Console.WriteLine($"{(r == 0 ? "first estimate" : $"estimate {r}"),-15} {s * 1000,7:N0} ms: {battles / s,6:N0} battles/s; " +
                                   $"won {e.Wins}/{e.Battles} ({e.Low:P1}–{e.High:P1}), {e.AverageSeconds:N2} s per battle, {e.AverageHpLeftShare:P1} hit points left; " +
-                                  $"live frames meanwhile: {frameMs.Count}, median {frameMs[frameMs.Count / 2]:N2} ms, max {frameMs[^1]:N2} ms" +
+                                  $"live {(window ? "frame intervals" : "frames")} meanwhile: {Describe(frameMs)}" +
                                   (run.LoggedErrors > 0 ? $"; {run.LoggedErrors} errors logged by the private copies" : ""));
-                if (r > 0) seconds.Add(s);
+                seconds.Add(s);
             }
-            if (seconds.Count > 0)
+            if (seconds.Count > 1)
             {
-                seconds.Sort();
-                double median = seconds[seconds.Count / 2];
-                Console.WriteLine($"median of {seconds.Count}: {median * 1000:N0} ms per estimate of {battles} battles = {battles / median:N0} battles/s " +
+                var measured = seconds.Skip(1).OrderBy(x => x).ToList();
+                double median = measured[measured.Count / 2];
+                Console.WriteLine($"median of {measured.Count}: {median * 1000:N0} ms per estimate of {battles} battles = {battles / median:N0} battles/s " +
                                   $"(goal: 100 battles in under 2 s)");
             }
             return 0;
@@ -104,6 +120,20 @@ public static class WinSimulationBench
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    private static double Timed(Action step)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        step();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static string Describe(List<double> ms)
+    {
+        if (ms.Count == 0) return "none";
+        var sorted = ms.OrderBy(x => x).ToList();
+        return $"{ms.Count} frames, median {sorted[sorted.Count / 2]:N2} ms, 95th {sorted[(int)(sorted.Count * 0.95)]:N2} ms, max {sorted[^1]:N2} ms";
     }
 
     private static int Arg(string[] args, string name, int fallback)

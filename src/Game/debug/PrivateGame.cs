@@ -34,7 +34,7 @@ public sealed class SimulationException(string message) : Exception(message);
 
 /// <summary>
 /// A private copy of the game on the calling thread: a runtime of its own (current on this thread only, with
-/// its own data folder in the temporary folder, deleted on dispose), the real main scene on the live game's
+/// its own data folder, deleted on dispose), the real main scene on the live game's
 /// records, headless and undrawn. It fights the board it was given against its level's rivals as often as it is
 /// asked, with the same code the live battles run; between two battles it goes home the short way.
 /// </summary>
@@ -50,10 +50,13 @@ internal sealed class PrivateGame : IDisposable
     private readonly string _dir;
     private readonly GameData _board;
 
-    public PrivateGame(BattleSetup setup, int seed)
+    /// <param name="setup">What the copy starts from.</param>
+    /// <param name="seed">The seed its runtime starts with.</param>
+    /// <param name="folder">The copy's own data folder, made here (and deleted on dispose).</param>
+    public PrivateGame(BattleSetup setup, int seed, string folder)
     {
         _setup = setup;
-        _dir = Directory.CreateTempSubdirectory("pw-estimate-").FullName;
+        _dir = Directory.CreateDirectory(folder).FullName;
         try
         {
             _host = new HeadlessHost(new RuntimeOptions
@@ -86,10 +89,11 @@ internal sealed class PrivateGame : IDisposable
 
         var data = Records<GameData>(_setup.GameDataJson);
         Prepare(data);
+        // Nothing the copy does is saved: its records live in memory only.
+        DiskAgent.InMemoryOnly = true;
         DiskAgent.SetData(data);
         DiskAgent.SetData(Records<DiskAgent.BasicData>(_setup.BasicDataJson));
         DiskAgent.SetInt("GameLevel", _setup.Level);
-        // Saves go to the private folder; the copy has no use for them after a battle either way.
         Runtime.Scenes.LoadMainScene(() => MainScene.Build());
         _host.Step();
         if (!_host.RunUntil(AtHome, 1800)) throw new SimulationException("the private game did not reach its board");

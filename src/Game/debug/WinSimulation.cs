@@ -75,7 +75,11 @@ public sealed class WinSimulationRun : IDisposable
         _setup = setup;
         _seed = seed;
         _outcomes = new BattleOutcome[battles];
+        Folder = Directory.CreateTempSubdirectory("pw-estimate-").FullName;
     }
+
+    /// <summary>The temporary folder the private copies keep their data folders in; deleted when the run is done.</summary>
+    internal string Folder { get; }
 
     internal static WinSimulationRun Launch(BattleSetup setup, int battles, int seed, int threads)
     {
@@ -153,7 +157,7 @@ public sealed class WinSimulationRun : IDisposable
 
     private void RunLane(int lane)
     {
-        using var game = new PrivateGame(_setup, WinSimulation.LaneSeed(_seed, lane));
+        using var game = new PrivateGame(_setup, WinSimulation.LaneSeed(_seed, lane), Path.Combine(Folder, $"copy-{lane}"));
         Func<bool> stop = StopRequested;
         for (int i = lane; i < _outcomes.Length; i += WinSimulation.Lanes)
         {
@@ -166,6 +170,8 @@ public sealed class WinSimulationRun : IDisposable
 
     private void Finish()
     {
+        try { Directory.Delete(Folder, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (!_cancelled && _error == null && Finished == _outcomes.Length)
         {
             _result = WinEstimate.Of(_outcomes);

@@ -103,4 +103,80 @@ public sealed class WinSimulationTests(ITestOutputHelper output)
         Assert.Equal(roots, game.Runtime.Roots.Count);
         Assert.Empty(game.Errors());
     }
+
+    [Fact]
+    public void A_cancelled_estimate_stops_within_a_battle_gives_no_result_and_leaves_no_private_folder()
+    {
+        using var game = new GameHarness();
+        SetBoard(game, 30, Full(HeroType.Camera, 5));
+
+        var run = WinSimulation.Start(game.Main, WinSimulation.MaxBattles, seed: 2);
+        Assert.True(SpinUntil(() => run.Finished > 0, game), "battles are fought");
+        run.Cancel();
+        run.Cancel();
+
+        Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "the workers stop");
+        Assert.True(run.Cancelled);
+        Assert.Null(run.Result);
+        Assert.Null(run.Error);
+        Assert.InRange(run.Finished, 1, WinSimulation.MaxBattles - 1);
+        Assert.False(Directory.Exists(run.Folder), "the private copies' folders are gone");
+    }
+
+    [Fact]
+    public void A_private_copy_that_cannot_open_the_bundle_fails_the_estimate_with_a_line_and_no_result()
+    {
+        using var game = new GameHarness();
+        var setup = BattleSetup.Of(game.Main) with { BundleDirectory = Path.Combine(game.DataDir, "no-bundle-here") };
+
+        var run = WinSimulationRun.Launch(setup, 10, seed: 1, threads: 3);
+
+        Assert.True(run.Wait(TimeSpan.FromSeconds(30)));
+        Assert.StartsWith("the private game cannot open the bundle", run.Error);
+        Assert.Null(run.Result);
+        Assert.False(run.Cancelled);
+        Assert.False(Directory.Exists(run.Folder), "the private copies' folders are gone");
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void A_private_copy_fights_a_whole_battle_and_writes_no_save_in_its_folder()
+    {
+        using var game = new GameHarness();
+        SetBoard(game, 12, (HeroType.Camera, 7), (HeroType.Toilet, 4), (HeroType.Toilet, 4));
+        var setup = BattleSetup.Of(game.Main);
+        string folder = Path.Combine(game.DataDir, "private-copy");
+        BattleOutcome outcome = default;
+        string[] saved = [];
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                using var copy = new PrivateGame(setup, 3, folder);
+                Assert.True(copy.TryFight(7, () => false, out outcome));
+                Assert.True(copy.TryFight(8, () => false, out _), "a second battle after the short way home");
+                saved = Directory.GetFiles(folder, "*.dat", SearchOption.AllDirectories);
+            }
+            catch (Exception e) { failure = e; }
+        });
+        worker.Start();
+        Assert.True(worker.Join(Patience));
+
+        Assert.Null(failure);
+        Assert.True(outcome.Seconds > 0 && !outcome.TimedOut, $"{outcome}");
+        Assert.Empty(saved);
+        Assert.False(Directory.Exists(folder), "the copy's folder goes with it");
+    }
+
+    private static bool SpinUntil(Func<bool> condition, GameHarness game)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Patience) return false;
+            game.RunFrames(1);
+        }
+        return true;
+    }
 }

@@ -129,6 +129,7 @@ public static partial class DiskAgent
     /// </summary>
     private static bool WriteSet()
     {
+        if (Store.inMemoryOnly) return true;
         TakeOutcomes();
         var job = TakeJob();
         var outcome = Store.setWriter!.WriteNow(job);

@@ -56,6 +56,7 @@ public static partial class DiskAgent
         // The set the run started from, and the writer of the sets after it (made when the set is opened).
         public SaveSets.Opened? opened;
         public SaveWriter? setWriter;
+        public bool inMemoryOnly;
 
         // What each file of the data folder holds now (a file the save would not change is not rewritten).
         public readonly Dictionary<string, string> liveTexts = new(StringComparer.Ordinal);
@@ -85,6 +86,14 @@ public static partial class DiskAgent
 
     /// <summary>The key of the integrity hash of every save file: a stored setting, the built-in text by default.</summary>
     public static string MACKEY => Settings.GetString(MacKeySettingKey, DefaultMacKey);
+
+    /// <summary>Whether this runtime's records stay in memory: no save writes anything (a private copy of the game
+    /// that fights battles for the win estimate has nothing to keep). Reads from disk are as ever.</summary>
+    public static bool InMemoryOnly
+    {
+        get => Store.inMemoryOnly;
+        set => Store.inMemoryOnly = value;
+    }
 
     /// <summary>True while the last save did not reach the disk.</summary>
     public static bool SaveFailing
@@ -151,6 +160,7 @@ public static partial class DiskAgent
     /// wait for it.</summary>
     public static void ToDiskAllInBackground()
     {
+        if (Store.inMemoryOnly) return;
         TakeOutcomes();
         Store.setWriter!.WriteLater(TakeJob());
     }
