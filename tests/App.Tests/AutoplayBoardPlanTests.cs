@@ -95,8 +95,11 @@ public sealed class AutoplayBoardPlanTests
     [Theory]
     // Cameras 1-3 stand in a chain: a new camera merges up to level 4, so the weakest unit outside it goes.
     [InlineData("T6 T8 T9 T7 T5  C2 T2 T4 C3 C1  C6 C8 C9 C7 C5", HeroType.Camera, 6)]
-    // No level-1 toilet: the weakest unit goes, a camera before a toilet of the same level.
-    [InlineData("T2 T3 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, 5)]
+    // No level-1 toilet, so nothing to merge up: only a level-1 unit is worth its slot, a camera before a toilet.
+    [InlineData("T2 T3 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, null)]
+    [InlineData("T2 T3 T4 T5 T6  C1 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, 5)]
+    // A chain of toilets 1-2: of the two weakest outside it (level 3), the camera goes.
+    [InlineData("T1 T2 T3 T5 T6  C7 C3 C4 C5 C6  T7 C9 T8 C8 T9", HeroType.Toilet, 6)]
     // A free slot, or a pair to merge, needs no room.
     [InlineData("T2 T3 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 -", HeroType.Toilet, null)]
     [InlineData("T2 T2 T4 T5 T6  C2 C3 C4 C5 C6  T7 C7 T8 C8 T9", HeroType.Toilet, null)]
@@ -105,5 +108,19 @@ public sealed class AutoplayBoardPlanTests
     public void A_full_board_gives_up_its_weakest_unit_outside_the_chain_a_purchase_merges_up(string board, HeroType buy, int? victim)
     {
         Assert.Equal(victim, BoardPlan.RoomFor(Board(board), buy));
+    }
+
+    [Theory]
+    // Both affordable: the family whose chain a new unit merges up furthest, even the dearer one.
+    [InlineData("T1 T2 - - -  - - - - -  C1 - - - -", 50, 40, 100, HeroType.Toilet)]
+    // Chains as long: the cheaper family; the same price: a toilet.
+    [InlineData("T1 - - - -  - - - - -  C1 - - - -", 50, 40, 100, HeroType.Camera)]
+    [InlineData("- - - - -  - - - - -  - - - - -", 40, 40, 100, HeroType.Toilet)]
+    // Only one affordable: that one, whatever the chains; neither: no purchase.
+    [InlineData("T1 T2 T3 - -  - - - - -  - - - - -", 150, 40, 100, HeroType.Camera)]
+    [InlineData("T1 T2 T3 - -  - - - - -  - - - - -", 150, 140, 100, null)]
+    public void The_bot_buys_the_family_that_merges_up_furthest_else_the_cheaper_one(string board, double toilet, double camera, double gold, HeroType? buy)
+    {
+        Assert.Equal(buy, BoardPlan.Purchase(Board(board), toilet, camera, gold));
     }
 }

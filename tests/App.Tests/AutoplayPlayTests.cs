@@ -28,6 +28,9 @@ public sealed class AutoplayPlayTests
         // It merged and bought along the way: the board holds units above the first levels.
         Assert.Contains(data.grids, g => g.type != HeroType.None && g.lv >= 3);
         Assert.True(data.globalBuyCount.Sum() >= 5);
+        // The day's gift was claimed and the free spin of the wheel taken.
+        Assert.Contains(0, data.ReceiveSign);
+        Assert.False(LuckywheelForm.FreeToday(data));
     }
 
     [Fact]
@@ -66,5 +69,49 @@ public sealed class AutoplayPlayTests
         game.Hand.Drag(game.Slot(1, 2), game.Slot(3, 2));
         game.Play();
         Assert.Equal(4, game.Main.gameData.grids[GridData.IndexOf(new Vector2Int(3, 2))].lv);
+    }
+
+    [Fact]
+    public void In_battle_the_bot_spends_the_charges_of_the_skills_the_level_has_unlocked()
+    {
+        using var game = new AutoplayGame(new AutoplaySettings(), seenTutorial: true);
+        game.Main.gameLevel = 12;
+        game.Main.gameData.skillCount = new Vector3Int(2, 1, 3);
+
+        Assert.True(game.Host.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.Result, 60 * 120), "no battle was fought");
+
+        // Level 12 unlocks the first two skills: their charges are spent (one every cooldown); the locked third's stay.
+        var left = game.Main.gameData.skillCount;
+        Assert.True(left.x + left.y <= 1, $"charges left {left.x} {left.y} {left.z}");
+        Assert.Equal(3, left.z);
+    }
+
+    [Fact]
+    public void A_pop_up_the_bot_has_no_use_for_is_closed_and_play_goes_on()
+    {
+        using var game = new AutoplayGame(new AutoplaySettings(), seenTutorial: true);
+        SettingForm.Create();
+
+        Assert.True(game.Host.RunUntil(() => game.Main.battleFlow.Phase == BattlePhase.War, 60 * 30), "no battle began");
+        Assert.False(UIManager.Find<SettingForm>() is { GameObject.ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void When_nothing_it_can_press_changes_for_a_while_the_bot_notes_the_screen_and_presses_the_back_key()
+    {
+        using var game = new AutoplayGame(new AutoplaySettings(), seenTutorial: true);
+        // A pane over everything that takes every press and is no screen of the game's.
+        var canvas = PorcelainWars.Engine.UI.Canvas.Create("Pane", 31000);
+        var pane = new GameObject("Blocker", canvas.Transform, true);
+        pane.RectTransform!.SetLayout(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        pane.AddComponent<PorcelainWars.Engine.UI.Image>();
+
+        bool asked = game.Host.RunUntil(() => ExitForm.Current != null, AutoplayBot.StuckFrames + 600);
+
+        Assert.True(asked, "the back key did not come");
+        var record = game.Bot!.Record;
+        Assert.Single(record.StuckScreens);
+        Assert.Contains("phase Prepare, level 1", record.StuckScreens[0]);
+        Assert.NotEqual(BattlePhase.War, game.Main.battleFlow.Phase);
     }
 }

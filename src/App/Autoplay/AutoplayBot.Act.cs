@@ -17,7 +17,7 @@ public sealed partial class AutoplayBot
     /// <summary>What the bot has tried since the last battle began (so it does not try a refused thing again and again).</summary>
     private sealed class HomeVisit
     {
-        public bool SignOpened, WheelOpened, WheelSpun, MultipliedTried, SignGaveUp;
+        public bool SignOpened, WheelOpened, WheelSpun, MultipliedTried, SignGaveUp, SupplyTried;
         public int SignCollects;
 
         /// <summary>A unit is on its way to the delete button: the removal screen that opens is answered "Remove".</summary>
@@ -106,6 +106,12 @@ public sealed partial class AutoplayBot
         if (popup.GetComponent<OfflineForm>() != null) return TapNamed(popup, "Collect");
         if (popup.GetComponent<SignInForm>() is { } sign) return OnSignIn(sign);
         if (popup.GetComponent<LuckywheelForm>() is { } wheel) return OnWheel(wheel);
+        // The supply crate's list (skill charges, units, gems) is paid only through a sponsor break.
+        if (popup.GetComponent<SupplyForm>() != null && Settings.Ads == AdsChoice.Watched && !_visit.SupplyTried)
+        {
+            _visit.SupplyTried = true;
+            if (TapNamed(popup, "SurfAdsCollect")) return true;
+        }
         if (popup.GetComponent<DeleteConfirmForm>() != null)
         {
             bool remove = _visit.Removing;
@@ -214,15 +220,16 @@ public sealed partial class AutoplayBot
             if (TapWidget(wheelButton.GameObject)) return true;
         }
 
-        double toilet = main.GetHeroPrice(HeroType.Toilet), camera = main.GetHeroPrice(HeroType.Camera);
-        var family = camera < toilet ? HeroType.Camera : HeroType.Toilet;
-        double price = Math.Min(toilet, camera);
-        if (map.TryGenerateHero().Found)
+        var grids = main.gameData.grids;
+        if (BoardPlan.Purchase(grids, main.GetHeroPrice(HeroType.Toilet), main.GetHeroPrice(HeroType.Camera), main.gold) is { } family)
         {
             var button = family == HeroType.Camera ? home.buyCamera : home.buyToilet;
-            if (main.gold >= price && button != null && TapWidget(button.GameObject)) return true;
+            if (map.TryGenerateHero().Found)
+            {
+                if (button != null && TapWidget(button.GameObject)) return true;
+            }
+            else if (MakeRoom(main, family)) return true;
         }
-        else if (main.gold >= price && MakeRoom(main, family)) return true;
         return TapWidget(home.StartButton?.GameObject);
     }
 

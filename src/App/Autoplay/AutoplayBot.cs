@@ -30,8 +30,9 @@ public sealed record AutoplaySettings
 /// The autoplay bot (--autoplay): a plain sensible player that plays only through the pointer and the back key,
 /// fed into the engine's input as a mouse's presses are (<see cref="BotInput"/>); it reads the game to decide,
 /// and changes it only by what its presses and drags do. It follows the tutorial's pointer, merges every pair
-/// (highest levels first), keeps toilets in front and cameras behind, buys the cheaper family while it can pay
-/// and a slot is free, fights when the board is full or the gold is spent, uses its skills when charged,
+/// (highest levels first), keeps toilets in front and cameras behind, buys while it can pay (the family a new unit
+/// merges up furthest, else the cheaper one; a full board first gives its weakest unit to the delete button),
+/// fights when nothing is left to buy or merge, uses its skills when charged,
 /// collects the end screen's reward (through a sponsor break when told to watch them), claims the daily gift
 /// and the free wheel spin, and closes the pop-ups it has no use for. When nothing it knows moves for a while
 /// it presses close buttons and the back key, and says what it saw.

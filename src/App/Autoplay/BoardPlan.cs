@@ -104,23 +104,20 @@ public static class BoardPlan
     /// <summary>
     /// The unit a full board gives up (for its refund, on the delete button) so that a purchase of
     /// <paramref name="buy"/> can grow it: the weakest unit outside that family's chain of levels 1, 2, 3 ...
-    /// on the board (a new level-1 unit merges up the whole chain), and never one of the strongest level.
-    /// Null while a slot is free or a pair waits.
+    /// on the board (a new level-1 unit merges up the whole chain), and never one of the strongest level; with
+    /// no chain to merge up, only a level-1 unit. Null while a slot is free or a pair waits.
     /// </summary>
     public static int? RoomFor(IReadOnlyList<GridData> grids, HeroType buy)
     {
         if (NextMerge(grids) != null) return null;
         int strongest = 0;
-        var levels = new bool[DropRule.MaxLevel + 2];
         for (int i = 0; i < grids.Count && i < Slots; i++)
         {
             var g = Of(grids[i]);
             if (g.Type == HeroType.None) return null;
             strongest = Math.Max(strongest, g.Lv);
-            if (g.Type == buy && g.Lv <= DropRule.MaxLevel) levels[g.Lv] = true;
         }
-        int chain = 0;
-        while (chain + 1 < levels.Length && levels[chain + 1]) chain++;
+        int chain = Chain(grids, buy);
         int victim = -1;
         for (int i = 0; i < grids.Count && i < Slots; i++)
         {
@@ -131,7 +128,38 @@ public static class BoardPlan
             // The weaker one goes; of two as weak, the one of the other family (the purchases refill this one).
             if (g.Lv < v.Lv || (g.Lv == v.Lv && v.Type == buy && g.Type != buy)) victim = i;
         }
-        return victim < 0 ? null : victim;
+        if (victim < 0) return null;
+        // Without a chain the new unit only takes the freed slot: worth it for a level-1 unit alone.
+        if (chain == 0 && Of(grids[victim]).Lv > 1) return null;
+        return victim;
+    }
+
+    /// <summary>How many levels from 1 up the board holds of a family without a gap: a new level-1 unit of it
+    /// merges up that far.</summary>
+    public static int Chain(IReadOnlyList<GridData> grids, HeroType type)
+    {
+        var levels = new bool[DropRule.MaxLevel + 2];
+        for (int i = 0; i < grids.Count && i < Slots; i++)
+            if (grids[i].type == type && grids[i].lv is >= 1 and <= DropRule.MaxLevel) levels[grids[i].lv] = true;
+        int chain = 0;
+        while (chain + 1 < levels.Length && levels[chain + 1]) chain++;
+        return chain;
+    }
+
+    /// <summary>
+    /// The family to buy with <paramref name="gold"/>: of those it can pay for, the one a new unit merges up
+    /// furthest (the longer chain), else the cheaper one (a toilet when both cost the same); null when it can
+    /// pay for neither.
+    /// </summary>
+    public static HeroType? Purchase(IReadOnlyList<GridData> grids, double toiletPrice, double cameraPrice, double gold)
+    {
+        bool toilet = gold >= toiletPrice, camera = gold >= cameraPrice;
+        if (!toilet && !camera) return null;
+        if (!camera) return HeroType.Toilet;
+        if (!toilet) return HeroType.Camera;
+        int t = Chain(grids, HeroType.Toilet), c = Chain(grids, HeroType.Camera);
+        if (t != c) return t > c ? HeroType.Toilet : HeroType.Camera;
+        return cameraPrice < toiletPrice ? HeroType.Camera : HeroType.Toilet;
     }
 
     private static (HeroType Type, int Lv) Of(GridData g) => g.type is HeroType.Toilet or HeroType.Camera ? (g.type, g.lv) : (HeroType.None, 0);

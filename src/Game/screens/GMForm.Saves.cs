@@ -60,6 +60,8 @@ public sealed partial class GMForm
     /// <summary>Puts backup <paramref name="id"/> in place of the live files and restarts.</summary>
     public void ApplyHistory(string id)
     {
+        // A running battle saves on its own cadence: files are put in place between battles only.
+        if (!AtHome()) return;
         var result = History.Apply(id);
         if (!Refused(result)) QuitToRestart(GMText.BackupApplied, id);
     }
@@ -76,6 +78,7 @@ public sealed partial class GMForm
     /// <summary>Puts the save pasted into <see cref="gameDataCopyFiled"/> in place of the live files and restarts.</summary>
     public void RollbackGameData()
     {
+        if (!AtHome()) return;
         string pasted = gameDataCopyFiled?.Text ?? "";
         if (pasted.Trim().Length == 0)
         {
@@ -91,14 +94,14 @@ public sealed partial class GMForm
     /// <summary>Backs up, then makes the next start a new game and restarts.</summary>
     public void CleanGameData()
     {
-        if (!Backup(out _)) return;
+        if (!AtHome() || !Backup(out _)) return;
         if (!Refused(History.Clean())) QuitToRestart(GMText.NewGameBegins);
     }
 
     /// <summary>Backs up, then a new game with the tutorial done, on level 4; restarts.</summary>
     public void SkipGuideReset()
     {
-        if (!Backup(out _)) return;
+        if (!AtHome() || !Backup(out _)) return;
         var fresh = new GameData
         {
             guideFirstGame = GuideState.Done,

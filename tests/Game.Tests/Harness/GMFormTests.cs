@@ -356,6 +356,31 @@ public sealed class GMFormTests
     }
 
     [Fact]
+    public void During_a_battle_the_tools_that_replace_the_save_or_the_board_are_veiled_and_refused()
+    {
+        using var game = Boot();
+        var form = Open(game);
+        Press(game, BackUp);
+        string id = Line(form)["Backed up as ".Length..];
+        form.Close();
+        game.RunFrames(1);
+        game.ClickText("FIGHT!");
+        game.RunSeconds(0.5f);
+        Assert.Equal(GameState.War, game.Data.gameState);
+
+        form = GMForm.Create()!;
+        game.RunFrames(1);
+        Assert.All(form.onlyRunInHomeMask, veil => Assert.True(veil.ActiveSelf));
+        form.ApplyHistory(id);
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        form.SkipGuideReset();
+        form.ClearHeros();
+        Assert.Equal("Only on the home board, between battles", Line(form));
+        Assert.False(QuitAsked(game));
+        Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
+    }
+
+    [Fact]
     public void Clearing_the_units_empties_the_board_and_it_still_takes_a_purchase()
     {
         using var game = Boot();

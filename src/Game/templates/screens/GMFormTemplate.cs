@@ -98,11 +98,11 @@ public static class GMFormTemplate
 
         grid.Button(6, 0, GMText.BackUp, form.SaveGameData, UiSkins.GreenButton);
         grid.Button(6, 1, GMText.Refresh, form.RefreshHistory);
-        grid.Button(6, 2, GMText.NewGame, form.CleanGameData, UiSkins.RedButton);
-        grid.Button(6, 3, GMText.SkipGuide, form.SkipGuideReset, UiSkins.RedButton);
+        grid.Button(6, 2, GMText.NewGame, form.CleanGameData, UiSkins.RedButton, home: true);
+        grid.Button(6, 3, GMText.SkipGuide, form.SkipGuideReset, UiSkins.RedButton, home: true);
 
         form.gameDataCopyFiled = grid.Field(7, 0, 3, GMText.SaveHint, HistoryFieldLimit);
-        grid.Button(7, 3, GMText.PasteSave, form.RollbackGameData, UiSkins.RedButton);
+        grid.Button(7, 3, GMText.PasteSave, form.RollbackGameData, UiSkins.RedButton, home: true);
 
         form.dbtEventCopyFiled = grid.Field(8, 0, 2, GMText.FormationHint, 0);
         grid.Button(8, 2, GMText.CopyBoard, form.CopyFormation);
