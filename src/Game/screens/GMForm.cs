@@ -395,8 +395,24 @@ public sealed partial class GMForm : Component
         CurUIShowState = show;
         var home = Home();
         if (home != null)
+        {
             foreach (var name in HomeGroups)
-                home.Transform.Find(name)?.GameObject.SetActive(show);
+            {
+                var group = home.Transform.Find(name);
+                if (group == null) continue;
+                if (name != "Top")
+                {
+                    group.GameObject.SetActive(show);
+                    continue;
+                }
+                // The testers' entry stands in the top band: it stays, so the panel can bring the rest back.
+                for (int i = 0; i < group.ChildCount; i++)
+                {
+                    var child = group.GetChild(i).GameObject;
+                    if (child != home.debugButtonObj) child.SetActive(show);
+                }
+            }
+        }
         Debug.DebugWindow.SetOpen(show);
         Say(GMText.HomeUiShown, ScreenText.Get(show ? GMText.Yes : GMText.No));
     }

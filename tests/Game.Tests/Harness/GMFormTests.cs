@@ -226,7 +226,8 @@ public sealed class GMFormTests
     {
         using var game = Boot();
         Open(game);
-        var top = game.Main.homeForm!.Transform.Find("Top")!.GameObject;
+        var top = game.Main.homeForm!.Transform.Find("Top/Gold")!.GameObject;
+        var entry = game.Main.homeForm.debugButtonObj!;
 
         Press(game, "b51");
         var window = GMForm.DebugWindow;
@@ -234,6 +235,7 @@ public sealed class GMFormTests
         Assert.True(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
         Assert.False(top.ActiveSelf);
+        Assert.True(entry.ActiveInHierarchy, "the testers' entry stays to bring the home screen back");
         Assert.False(GMForm.CurUIShowState);
         Assert.False(PorcelainWars.Game.Debug.DebugWindow.IsOpen);
         Press(game, "b50");
