@@ -13,7 +13,8 @@ public sealed class AutoplayWindowTests : IDisposable
     public void In_a_window_the_bot_plays_through_the_tutorial_and_its_first_battles_and_shows_its_badge()
     {
         string report = Path.Combine(_dir, "r.json"), shot = Path.Combine(_dir, "shot.png");
-        var r = AppProcess.Run(["--autoplay", "--frames", "800", "--seed", "3", "--data-dir", Path.Combine(_dir, "data"), "--report", report, "--screenshot", shot],
+        // The tutorial's battle lasts about 16 s of the 25 s these frames play.
+        var r = AppProcess.Run(["--autoplay", "--frames", "1500", "--seed", "3", "--data-dir", Path.Combine(_dir, "data"), "--report", report, "--screenshot", shot],
             new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display });
 
         Assert.True(r.ExitCode == 0, r.Stderr);

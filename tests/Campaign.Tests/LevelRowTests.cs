@@ -30,7 +30,7 @@ public sealed class LevelRowTests
         Assert.Equal(31, boss.BattleSeconds);
         Assert.Equal(51, boss.AllBattleSeconds);
         Assert.Equal((160, 400, 210, 30), (boss.GoldBefore, boss.GoldAfter, boss.WinGold, boss.NextPrice));
-        Assert.Equal(("T3 C2 T1", 3, 3), (boss.Units, boss.UnitCount, boss.TopUnitLevel));
+        Assert.Equal(("T3 C2 T1", "T3 C2 T1", 3, 3), (boss.Units, boss.FirstUnits, boss.UnitCount, boss.TopUnitLevel));
         Assert.Equal(0.25, boss.WinMargin);
         Assert.False(rows[1].Boss);
     }

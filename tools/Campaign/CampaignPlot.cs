@@ -70,7 +70,7 @@ public static class CampaignPlot
         var s = plot.Add.ScatterPoints(won.Select(Jitter).ToArray(), won.Select(r => r.BattleSeconds).ToArray());
         s.MarkerSize = 5;
         s.LegendText = "one mark a seed";
-        var band = plot.Add.HorizontalSpan(Balance.ShortestBattle, Balance.LongestBattle);
+        var band = plot.Add.VerticalSpan(Balance.ShortestBattle, Balance.LongestBattle);
         band.FillStyle.Color = Colors.Green.WithAlpha(0.08);
         band.LegendText = "8 to 40 s";
         plot.Axes.SetLimitsY(0, Math.Max(Balance.LongestBattle + 5, won.Count == 0 ? 0 : won.Max(r => r.BattleSeconds) + 2));

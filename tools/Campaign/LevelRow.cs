@@ -40,6 +40,9 @@ public sealed partial class LevelRow
     /// <summary>The player's board in the last try: "T5 T5 C4 …" (toilet of level 5 …).</summary>
     [CsvColumn("units")] public string Units { get; set; } = "";
 
+    /// <summary>The board the level's first try was fought with (what the player brought to the level).</summary>
+    [CsvColumn("first_units")] public string FirstUnits { get; set; } = "";
+
     [CsvColumn("unit_count")] public int UnitCount { get; set; }
 
     [CsvColumn("top_unit_level")] public int TopUnitLevel { get; set; }
@@ -74,6 +77,7 @@ public sealed partial class LevelRow
                 WinGold = last.Won ? last.GoldAfter - last.GoldBefore : 0,
                 NextPrice = Math.Min(last.ToiletPrice, last.CameraPrice),
                 Units = string.Join(' ', last.Units),
+                FirstUnits = string.Join(' ', tries[0].Units),
                 UnitCount = last.Units.Count,
                 TopUnitLevel = last.Units.Count == 0 ? 0 : last.Units.Max(u => int.Parse(u.AsSpan(1), CultureInfo.InvariantCulture)),
                 Rivals = last.Rivals,

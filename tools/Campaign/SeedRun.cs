@@ -14,7 +14,7 @@ namespace PorcelainWars.Tools.Campaign;
 public sealed class SeedRun
 {
     /// <summary>Battles of one level after which the level is taken as unwinnable and the seed stops.</summary>
-    public const int GiveUpTries = 12;
+    public int GiveUpTries { get; init; } = 12;
 
     /// <summary>Wall seconds without a new battle after which the game is taken as stuck.</summary>
     public static double StallSeconds { get; set; } = 180;

@@ -39,11 +39,27 @@ GROWTH = 2.2                 # stat growth per unit level (a merge doubles the u
 ARMY_START = 2.0             # level-1 units owned at level 1: the tutorial's toilet and camera
 ARMY_LINEAR = 1.0            # level-1 units bought per level at the start ...
 ARMY_SQUARE = 0.15           # ... rising by 0.3 per level (about 30 purchases a level at level 100)
-RIVAL_SHARE = 0.8            # rival power against the expected army's power on a normal level ...
-RIVAL_SHARE_START = 0.5      # ... ramping up from this over the first levels (an easy first battle)
-BOSS_SPIKE = 1.35            # a boss level's rival power against a normal level
+RIVAL_SHARE = 0.8            # boss mode: rival power against the expected army's power ...
+RIVAL_SHARE_START = 0.5      # ... ramping up from this over the first levels
 BOSS_RAW = 2.5               # a boss's power at 100 % scale, in level-1 units
 START_GOLD = 10.0            # gold of a new game (the game state's default)
+# The levels: the rivals mirror the boards the campaign's bot brought (content/tables/boards-<set>.csv) at a
+# share of their power that grows over the game, and are given their life and attack so a battle lasts
+# about 10 to 30 seconds.
+EARLY_SHARE = 0.55           # share of the player's power on levels 1-20 (won at the first try with room to spare) ...
+EARLY_END = 20
+RAMP_END = 40                # ... rising to LATE_SHARE_START by level 40 ...
+LATE_SHARE_START = 0.8
+LATE_SHARE_END = 0.95        # ... and on to this at the last level: late battles are closer
+BOSS_SPIKE = 1.6             # a boss level against the stronger of its two neighbours (from level 25) ...
+EARLY_BOSS_SPIKE = 1.25      # ... and on levels 5-20, where a lone boss weighs more against a small board
+TUTORIAL_STRETCH = 5.0       # the stretch (life x s, attack / s) of the tutorial's battle ...
+FIRST_STRETCH = 9.4          # ... of levels 2 and 3 ...
+STRETCH = 8.75               # ... of the levels up to 30 ...
+LATE_STRETCH = 13.75         # ... rising to this by level 40 and after
+EARLY_BOSS_STRETCH = 2.5     # bosses: levels 5-20 (10: 3.75) ...
+BOSS_STRETCH = 3.5           # ... 25-65 ...
+LATE_BOSS_STRETCH = 4.5      # ... and 70 on
 
 SETS = {
     "A": {"price": 1.00, "reward": 1.00, "wheel": ["3,2,4,2,5,3", "2,2,3,2,4,2"]},
@@ -141,8 +157,135 @@ def rival_share(n):
     return min(RIVAL_SHARE, RIVAL_SHARE_START + 0.04 * max(0, n - 2))
 
 
-def rival_power(n):
+def model_rival_power(n):
+    """Rival power of the paper model (a player who owns exactly the expected army): the boss-mode ladder."""
     return rival_share(n) * army_power(army(n))
+
+
+def bot_purchases(price_rows, bonus_rows):
+    """
+    The purchases of a player who never watches a sponsor break, wins every level at the first try and
+    spends all its gold before every battle on the cheaper family: the army the campaign's bot brings to
+    each level. Returns {level: (toilets, cameras)} bought before its first battle.
+    """
+    price = {r["ID"]: (r["buyRate"], r["buyCoefficient"]) for r in price_rows}
+    win = {r["ID"]: r["bonus"] * r["bonusBuff"] for r in bonus_rows}
+    gold, bought, out = START_GOLD, [1, 1], {}
+    for n in range(1, LEVELS + 1):
+        rate, coef = price[n]
+        stage = [0, 0]
+        while True:
+            prices = [math.ceil(coef * (2 * bought[f] + 2) + rate * stage[f]) for f in (0, 1)]
+            f = 0 if prices[0] <= prices[1] else 1
+            if prices[f] > gold:
+                break
+            gold -= prices[f]
+            bought[f] += 1
+            stage[f] += 1
+        out[n] = (bought[1], bought[0])
+        gold += win[n]
+    return out
+
+
+# The army each level's rivals mirror: {level: [(family, unit level), ...]}, for the set being written,
+# and the growth the paper player adds past the last level the campaign played (1 elsewhere).
+ARMIES = {}
+GROWTH_PAST = {}
+
+
+def set_armies(model, measured):
+    """The measured boards where the campaign played, the paper boards before that; past the last measured
+    level its board again, grown as the paper player's army grows."""
+    ARMIES.clear()
+    GROWTH_PAST.clear()
+    last = max(measured) if measured else 0
+    for n in range(1, LEVELS + 1):
+        if n in measured:
+            ARMIES[n] = measured[n]
+        elif n > last > 0:
+            ARMIES[n] = measured[last]
+            GROWTH_PAST[n] = army_strength(model[n]) / army_strength(model[last])
+        else:
+            ARMIES[n] = model[n]
+    # Rivals never get weaker from one ordinary level to the next (another seed's board may be weaker).
+    best = 0.0
+    for n in range(1, LEVELS + 1):
+        if n % 5 == 0:
+            continue
+        p = rival_power(n)
+        if p < best:
+            GROWTH_PAST[n] = GROWTH_PAST.get(n, 1.0) * best / p
+        best = max(best, p)
+
+
+def model_armies(purchases):
+    """The boards of the paper player of bot_purchases: every family's units merged as far as they go."""
+    return {n: [(1, lv) for lv in merged_levels(t)] + [(0, lv) for lv in merged_levels(c)] for n, (t, c) in purchases.items()}
+
+
+def measured_armies(path):
+    """
+    The boards the campaign's bot brought to each level (its first try; content/tables/boards-<set>.csv, a
+    campaign.csv written by tools/Campaign). The rivals of a level mirror the weakest of the boards any seed brought to
+    it or to the level before: a seed that drew fewer gifts, or merged one step later, still wins. {} when
+    there is no such file.
+    """
+    if not os.path.exists(path):
+        return {}
+    boards, last = {}, {}
+    with open(path, encoding="utf-8") as f:
+        for row in csv.DictReader(f):
+            units = [(1 if u[0] == "T" else 0, int(u[1:])) for u in row.get("first_units", row["units"]).split()]
+            n, seed = int(row["level"]), row["seed"]
+            if units:
+                boards.setdefault(n, []).append(units)
+                if n >= last.get(seed, (0, None))[0]:
+                    last[seed] = (n, units)
+    # A seed that stopped before the end (a level it could not win) is counted at the later levels with the
+    # board it stopped with: the rivals there are fair to it too.
+    for seed, (stop, units) in last.items():
+        for n in range(stop + 1, LEVELS + 1):
+            if n in boards:
+                boards[n].append(units)
+    weakest = {}
+    for n in boards:
+        # Levels 2 and 3 mirror only themselves: level 2 is fought with the tutorial's board, the same on
+        # every seed, and far weaker than what the first gifts bring to level 3.
+        choices = boards[n] + (boards.get(n - 1, []) if n > 3 else [])
+        weakest[n] = min(choices, key=army_strength)
+    return weakest
+
+
+def army_strength(units):
+    return sum(unit_power(f, lv) for f, lv in units)
+
+
+ROLE_POWER = {}
+
+
+def unit_power(family, level):
+    """A role's power as the tables give it (the geometric mean of its life and attack, in level-1 toilets):
+    the mechanics trims of role_rows included. Bosses are looked up by their ID as the level."""
+    if not ROLE_POWER:
+        for r in role_rows():
+            ROLE_POWER[(r["type"], r["level"])] = math.sqrt(r["lifeValue"] * r["attackValue"]) / math.sqrt(1000.0)
+    return ROLE_POWER[(family, level)]
+
+
+def rival_power(n):
+    return bot_share(n) * army_strength(ARMIES[n]) * GROWTH_PAST.get(n, 1.0)
+
+
+def bot_share(n):
+    if n <= EARLY_END:
+        return EARLY_SHARE
+    if n <= RAMP_END:
+        return EARLY_SHARE + (LATE_SHARE_START - EARLY_SHARE) * (n - EARLY_END) / (RAMP_END - EARLY_END)
+    return LATE_SHARE_START + (LATE_SHARE_END - LATE_SHARE_START) * (n - RAMP_END) / (LEVELS - RAMP_END)
+
+
+def boss_spike(n):
+    return EARLY_BOSS_SPIKE if n <= EARLY_END else BOSS_SPIKE
 
 
 def unit_count(n):
@@ -162,26 +305,42 @@ def place(units):
     return codes, cells
 
 
+def merged_levels(count):
+    """The unit levels `count` level-1 units of one family merge into, highest first (one a bit of the count)."""
+    levels, level = [], 1
+    while count:
+        if count & 1:
+            levels += [level] if level <= 11 else [11] * 2 ** (level - 11)
+        count >>= 1
+        level += 1
+    return sorted(levels, reverse=True)
+
+
 def normal_formation(n):
-    """k units of two neighbouring levels whose power is just under the budget; the scale closes the gap."""
-    k = unit_count(n)
-    budget = rival_power(n)
-    low = level_for(budget / k)
-    high_count = 0
-    while high_count < k and (k - high_count - 1) * power(low) + (high_count + 1) * power(low + 1) <= budget and low < 11:
-        high_count += 1
-    levels = sorted([low + 1] * high_count + [low] * (k - high_count), reverse=True)
-    units = [(1 if i % 2 == 0 else 0, lv) for i, lv in enumerate(levels)]
-    raw = sum(power(lv) for _, lv in units)
+    """
+    The rivals mirror the army a player brings to the level (its toilets in front, its cameras behind, the
+    same unit levels), so the fight is even but for the level's scale: the share of that army's power.
+    """
+    if n == 1:
+        # The tutorial's battle: one toilet against the player's first toilet and camera.
+        codes, cells = place([(1, 1)])
+        return codes, cells, rival_power(1) / power(1), [1]
+    # A level-10 camera fires its fan around a rival straight ahead of it: two of them facing each other
+    # would never end the battle, so the rivals field two level-9 cameras instead.
+    units = []
+    for family, lv in sorted(ARMIES[n], key=lambda u: (-u[0], -u[1])):
+        units += [(0, 9), (0, 9)] if (family, lv) == (0, 10) else [(family, lv)]
+    units = units[:15]
+    raw = army_strength(units)
     codes, cells = place(units)
-    return codes, cells, budget / raw, levels
+    return codes, cells, rival_power(n) / raw, sorted((lv for _, lv in units), reverse=True)
 
 
 def boss_formation(n):
     """The boss in the middle and a small retinue of level-1 units; all scaled together."""
     boss = BOSS_CYCLE[(n // 5 - 1) % 3]
     # Measured against the level after it, so the spike stands out even where the curve is steep.
-    budget = rival_power(n + 1) * BOSS_SPIKE
+    budget = max(rival_power(n - 1), rival_power(min(n + 1, LEVELS))) * boss_spike(n)
     minions = min(5, 2 + (n // 5 - 1) // 6)
     lv = level_for(BOSS_RAW / minions)
     units = [(1 if i % 2 == 0 else 0, lv) for i in range(minions)]
@@ -191,23 +350,46 @@ def boss_formation(n):
         taken = set(cells)
         free = next(c for c in [3, 13, 2, 4, 12, 14, 1, 5, 11, 15, 6, 10] if c not in taken)
         cells[cells.index(8)] = free
-    raw = BOSS_RAW + sum(power(lv) for _ in range(minions))
+    raw = unit_power(1 if boss == 302 else 0, boss) + army_strength(units)
     return [boss] + codes, [8] + cells, budget / raw, [lv] * minions
 
 
-def scales(total):
+def scales(total, stretch=None):
     """
     Splits a power factor into attack and hit point percentages. A unit's power is the geometric mean of
     its life and attack, so the two percentages multiply to total squared; life takes the larger part,
-    which makes stronger rivals last longer rather than kill faster.
+    which makes stronger rivals last longer rather than kill faster. With a stretch s the rivals have s
+    times the life and 1/s the attack of an even split: the battle lasts about s times as long and ends the
+    same way (both sides take s times as long to wear the other down).
     """
-    return round(100 * total ** 0.8, 1), round(100 * total ** 1.2, 1)
+    if stretch is None:
+        return round(100 * total ** 0.8, 1), round(100 * total ** 1.2, 1)
+    return round(100 * total / stretch, 1), round(100 * total * stretch, 1)
+
+
+def stretch(n):
+    if n % 5 == 0:
+        if n == 10:
+            return 3.75
+        return EARLY_BOSS_STRETCH if n <= 20 else BOSS_STRETCH if n < 70 else LATE_BOSS_STRETCH
+    if n == 1:
+        return TUTORIAL_STRETCH
+    if n <= 3:
+        return FIRST_STRETCH
+    # After a boss the player has the boss's reward to spend: the rivals take a little longer to fall.
+    after_boss = 1.15 if n % 5 == 1 else 1.0
+    return after_boss * (STRETCH + (LATE_STRETCH - STRETCH) * min(1.0, max(0.0, (n - 30) / 10.0)))
 
 
 # -------------------------------------------------------------------------------------------- economy
 
-def coefficient(n):
-    return 5.0 * 1.012 ** (n - 1)
+def coefficient(n, price_mul=1.0):
+    """
+    buyCoefficient of a level. On level 1 the tutorial has the player buy a camera with the starting gold,
+    so the first purchase (twice the coefficient) never costs more than START_GOLD, in either set.
+    """
+    c = 5.0 * 1.012 ** (n - 1) * price_mul
+    return min(c, START_GOLD / 2) if n == 1 else c
 
 
 def economy(price_mul, reward_mul):
@@ -221,7 +403,7 @@ def economy(price_mul, reward_mul):
     spent = [0.0] * (LEVELS + 7)
     owned = 2
     for m in range(1, LEVELS + 7):
-        c = coefficient(min(m, LEVELS)) * price_mul
+        c = coefficient(min(m, LEVELS), price_mul)
         cost, s = 0.0, [0, 0]
         while owned < need[m]:
             f = owned % 2
@@ -232,7 +414,7 @@ def economy(price_mul, reward_mul):
         spent[m] = spent[m - 1] + cost
     rows = []
     for n in range(1, LEVELS + 1):
-        c = coefficient(n) * price_mul
+        c = coefficient(n, price_mul)
         step = (spent[n + 5] - spent[n]) / 5.0
         # Early wins pay a surplus so the first minutes feel generous; later the bonus wheel, the
         # advertisement doubling and offline gold carry the player.
@@ -274,7 +456,7 @@ def enemy_rows():
     rows = []
     for n in range(1, LEVELS + 1):
         codes, cells, scale, _ = boss_formation(n) if n % 5 == 0 else normal_formation(n)
-        atk, hp = scales(scale)
+        atk, hp = scales(scale, stretch(n))
         rows.append({"ID": n, "roleIds": ",".join(map(str, codes)), "cellIndex": ",".join(map(str, cells)),
                      "ATKScale": atk, "HPScale": hp})
     return rows
@@ -287,9 +469,9 @@ def boss_level_rows():
     rows = []
     for i, main_level in enumerate(LADDER_LEVEL):
         boss = BOSS_CYCLE[i % 3]
-        budget = rival_power(main_level) * 1.8
+        budget = model_rival_power(main_level) * 1.8
         minions = min(10, 3 + i)
-        lv = level_for(rival_power(main_level) * 0.6 / minions)
+        lv = level_for(model_rival_power(main_level) * 0.6 / minions)
         units = [(1 if j % 2 == 0 else 0, lv) for j in range(minions)]
         codes, cells = place(units)
         cells = [c - 1 for c in cells]           # boss mode counts cells from 0
@@ -412,11 +594,16 @@ def language_rows():
 
 def main():
     root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "tables")
-    roles, enemies, bosses, slots = role_rows(), enemy_rows(), boss_level_rows(), slot_rows()
+    roles, bosses, slots = role_rows(), boss_level_rows(), slot_rows()
     for name, cfg in SETS.items():
         out = os.path.join(root, name)
         os.makedirs(out, exist_ok=True)
         econ = economy(cfg["price"], cfg["reward"])
+        # Each set's rivals mirror the boards its campaign bot brought to the levels; where the campaign has
+        # not played, the boards of the paper player who spends every win.
+        set_armies(model_armies(bot_purchases(price_rows(econ), bonus_rows(econ))),
+                   measured_armies(os.path.join(root, "boards-%s.csv" % name)))
+        enemies = enemy_rows()
         write(os.path.join(out, "RoleData.csv"), ROLE_COLUMNS, roles)
         write(os.path.join(out, "EnemyConfig.csv"), ["ID", "roleIds", "cellIndex", "ATKScale", "HPScale"], enemies)
         write(os.path.join(out, "BossLevel.csv"), ["ID", "LevelBossName", "LevelDesc", "UnlockAssist", "GiveGem",
@@ -446,7 +633,7 @@ def report(name, econ, enemies):
             lv = [x % 100 for x in codes if x < 300]
             win = e["bonus"] * e["buff"]
             print("%4d %10.1f %6d %7s %5.0f %6.0f %9.0f %11.0f %9.0f %9.1f" % (
-                n, rival_power(n + 1) * BOSS_SPIKE if n % 5 == 0 else rival_power(n), len(codes),
+                n, rival_power(min(n + 1, LEVELS)) * BOSS_SPIKE if n % 5 == 0 else rival_power(n), len(codes),
                 "%d-%d" % (min(lv), max(lv)), r["ATKScale"], r["HPScale"], e["need"], e["price"], win,
                 win / e["price"]))
 

@@ -186,8 +186,10 @@ public sealed class BattleRecordTests
         foreach (var id in new ulong[] { 90001, 90002, 90004, 90005, 90006, 90007 }) Assert.False(arena.Data.entitys.ContainsKey(id));
         // The shot aimed at nobody is brought back (it flies on straight); hit points are back within their range.
         Assert.DoesNotContain(warnings, w => w.Contains("record 90003"));
-        Assert.Equal(100, atResume[rivalToilet.entityID]);
-        Assert.Equal(60, atResume[rivalCamera.entityID]);
+        // Full life of the level-1 rivals: 100 and 60 at the level's life scale.
+        double lifeScale = arena.Game.Main.CurrentLevelConfig.HPScale / 100.0;
+        Assert.Equal(100 * lifeScale, atResume[rivalToilet.entityID], 3);
+        Assert.Equal(60 * lifeScale, atResume[rivalCamera.entityID], 3);
         Assert.False(toiletLeft, "a unit saved with nothing left dies");
 
         Assert.True(arena.Game.RunUntil(() => arena.Decided, 60 * 60), "the battle is decided");

@@ -421,12 +421,12 @@ public sealed class GMFormTests
         { "formation", "101,1", SetBoard, "\"101,1\" is not (code,slot)" },
         { "formation", "(101;1)", SetBoard, "\"(101;1)\" is not (code,slot)" },
         { "formation", "(1x1,1)", SetBoard, "\"(1x1,1)\" is not (code,slot)" },
-        { "formation", "/etc/passwd", SetBoard, "\"/etc/passwd\" is not (code,slot)" },
+        { "formation", "../../outside/file", SetBoard, "\"../../outside/file\" is not (code,slot)" },
         { "formation", string.Concat(Enumerable.Repeat("(101,1)|", 400)), SetBoard, "The formation is too long" },
         { "save", "", PasteSave, "Paste a save into the field first" },
         { "save", "just some words", PasteSave, "Nothing changed: a pasted save is two files around the dashed line" },
         { "save", "abc\n-------------------------------------------\ndef", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
-        { "save", "../../../etc/passwd-------------------------------------------../x", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
+        { "save", "../../../outside/file-------------------------------------------../x", PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
         { "save", new string('A', 100_000) + "-------------------------------------------" + new string('B', 64), PasteSave, "Nothing changed: GameData.dat is not a save file of this game (does not decrypt)" },
     };
 
@@ -490,7 +490,7 @@ public sealed class GMFormTests
 
     [Theory]
     [InlineData("../../GameData")]
-    [InlineData("/tmp")]
+    [InlineData("..\\..\\saves")]
     [InlineData("12 34")]
     [InlineData("")]
     [InlineData("99999999999999999999999")]

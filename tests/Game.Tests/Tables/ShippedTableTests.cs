@@ -147,7 +147,9 @@ public sealed class ShippedTableTests : TableTestBase
         foreach (int n in power.Keys.Where(n => n % 5 != 0).Order())
         {
             Assert.True(power[n] >= lastNormal * 0.98, $"level {n}: {power[n]:0} after {lastNormal:0}");
-            Assert.True(lastNormal == 0 || power[n] <= lastNormal * Math.Pow(1.6, n - lastLevel), $"level {n} is no cliff: {power[n]:0} after {lastNormal:0}");
+            // Levels 1 and 2 are fought with the tutorial's board; the first gifts then multiply the player's
+            // army (and the rivals, which mirror it) by level 3, so the cliff check starts after them.
+            Assert.True(lastNormal == 0 || n <= 3 || power[n] <= lastNormal * Math.Pow(1.6, n - lastLevel), $"level {n} is no cliff: {power[n]:0} after {lastNormal:0}");
             (lastNormal, lastLevel) = (power[n], n);
         }
         foreach (int n in power.Keys.Where(n => n % 5 == 0 && power.ContainsKey(n + 1)))
@@ -288,7 +290,9 @@ public sealed class ShippedTableTests : TableTestBase
         using var other = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var b = ShippedTables.Load("B").Prices.dataList!;
         Assert.Equal(a.Count, b.Count);
-        Assert.All(a.Zip(b), p => Assert.True(p.Second.buyCoefficient > p.First.buyCoefficient, $"level {p.First.ID}"));
+        Assert.All(a.Zip(b).Skip(1), p => Assert.True(p.Second.buyCoefficient > p.First.buyCoefficient, $"level {p.First.ID}"));
+        // Level 1: the tutorial has the player buy a camera with the 10 gold of a new game, in either set.
+        Assert.All(new[] { a[0], b[0] }, p => Assert.True(2 * p.buyCoefficient <= 10, $"first purchase {2 * p.buyCoefficient}"));
     }
 
     [Fact]
