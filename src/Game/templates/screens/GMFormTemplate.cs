@@ -66,7 +66,7 @@ public static class GMFormTemplate
         grid.Button(0, 2, GMText.WinChance, form.AnalyticCurrentLevelPower);
         grid.Button(0, 3, GMText.Simulate, form.SimulateCurrentLevel, home: true);
 
-        form.gameLevelFiled = grid.Field(1, 0, 1, GMText.LevelHint, 0);
+        form.gameLevelFiled = grid.Field(1, 0, 1, GMText.LevelHint, TypedFieldLimit);
         grid.Button(1, 1, GMText.GoToLevel, form.OnChangeGameLevel, UiSkins.GreenButton, home: true);
         var dropdown = Dropdown.Create(p, "ABTestDropdown", grid.At(1, 2), new Vector2(CellWidth, CellHeight), new[] { "A", "B" });
         dropdown.GameObject.RectTransform!.SetLayout(Top, Top, Mid, grid.At(1, 2), new Vector2(CellWidth, CellHeight));
@@ -104,7 +104,7 @@ public static class GMFormTemplate
         form.gameDataCopyFiled = grid.Field(7, 0, 3, GMText.SaveHint, HistoryFieldLimit);
         grid.Button(7, 3, GMText.PasteSave, form.RollbackGameData, UiSkins.RedButton, home: true);
 
-        form.dbtEventCopyFiled = grid.Field(8, 0, 2, GMText.FormationHint, 0);
+        form.dbtEventCopyFiled = grid.Field(8, 0, 2, GMText.FormationHint, 4 * TypedFieldLimit);
         grid.Button(8, 2, GMText.CopyBoard, form.CopyFormation);
         grid.Button(8, 3, GMText.SetBoard, form.DbtEventRollback, UiSkins.GreenButton, home: true);
 
@@ -119,6 +119,10 @@ public static class GMFormTemplate
         HistoryRow.Instantiate(content).SetActive(false);
         form.HistoryContent = content;
     }
+
+    /// <summary>Most characters the level field takes (the formation field four times as many): far more than
+    /// any value, so that an over-long paste still reaches the panel's check and is refused with its reason.</summary>
+    public const int TypedFieldLimit = 1000;
 
     /// <summary>Most characters of a pasted save: two files of a long game's save with room to spare.</summary>
     public const int HistoryFieldLimit = 2_000_000;
