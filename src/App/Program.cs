@@ -76,6 +76,8 @@ public static class Program
                 Seed = options.Seed ?? Environment.TickCount,
                 FrameRate = options.Fps,
                 LogToConsole = true,
+                // Nobody watches the bot's headless games: they take the engine's undrawn fast path.
+                DrawFrames = !(options.Headless && options.Autoplay),
             });
         }
         catch (DataFolderException e)

@@ -55,6 +55,7 @@ public sealed partial class AutoplayBot : Component
     private long _shownProgress = -1;
     private bool _home;
     private DateTime _savedAt;
+    private string? _saveFile;
     private BattlePhase _phase;
     private int _settle;
     private BotInput? _hand;
@@ -161,9 +162,9 @@ public sealed partial class AutoplayBot : Component
 
     private void WatchSave(GameMain main)
     {
-        string file = Path.Combine(Application.DataPath, "GameData.dat");
+        _saveFile ??= Path.Combine(Application.DataPath, "GameData.dat");
         DateTime at;
-        try { at = File.GetLastWriteTimeUtc(file); }
+        try { at = File.GetLastWriteTimeUtc(_saveFile); }
         catch (IOException) { return; }
         if (at == _savedAt) return;
         _savedAt = at;
