@@ -77,8 +77,7 @@ internal sealed class DrawingAtlas : IDisposable
         }
         if (!onWorker && PaintedPixels(drawing, BucketScale(bucket)) > WorkerPixels)
         {
-            int exact = bucket;
-            _making[key] = Task.Run(() => Paint(drawing, exact));
+            _making[key] = PaintOnAWorker(drawing, bucket);
             onWorker = true;
         }
         if (onWorker || _spentMs > BudgetMs)
@@ -115,6 +114,9 @@ internal sealed class DrawingAtlas : IDisposable
         }
         return pixels;
     }
+
+    // Its own method: a lambda in TryGet would capture the drawing, and so allocate on every call.
+    private static Task<byte[]> PaintOnAWorker(Drawing drawing, int bucket) => Task.Run(() => Paint(drawing, bucket));
 
     // Runs on a worker: the rasteriser touches nothing but the drawing and its own buffers.
     private static byte[] Paint(Drawing drawing, int bucket)
