@@ -18,7 +18,7 @@ internal sealed class DrawingAtlas : IDisposable
     public const int PageSize = 2048;
     public const int Padding = 2;
     private const int MaxPages = 6;
-    private const double BudgetMs = 12.0;
+    private const double BudgetMs = 6.0;
     private const int MinBucket = -24;
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
@@ -32,8 +32,9 @@ internal sealed class DrawingAtlas : IDisposable
     private byte[] _buffer = new byte[256 * 256 * 4];
     private readonly Dictionary<long, Task<byte[]>> _making = new();
 
-    /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale.</summary>
-    public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale);
+    /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale, and whether every
+    /// whole pixel of the drawing is opaque (a layer that covers everything under it).</summary>
+    public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale, bool Opaque = false);
 
     private sealed class Page
     {
@@ -158,9 +159,22 @@ internal sealed class DrawingAtlas : IDisposable
             fixed (byte* p = pixels)
                 Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
-        entry = new Entry(page.Texture.Id, x, y, w, h, scale);
+        entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(pixels, w, h, drawing, scale));
         _entries[Key(drawing.Id, bucket)] = entry;
         RasterCount++;
+        return true;
+    }
+
+    /// <summary>Whether every pixel wholly inside the drawing is opaque. The content starts at the padding on
+    /// the left and at the bottom; a part pixel is left at its right and at its top.</summary>
+    private static bool IsOpaque(byte[] rgba, int w, int h, Drawing drawing, float scale)
+    {
+        int whole = (int)MathF.Floor(drawing.Width * scale), wholeRows = (int)MathF.Floor(drawing.Height * scale);
+        int content = h - 2 * Padding;
+        if (whole <= 0 || wholeRows <= 0) return false;
+        for (int y = Padding + content - wholeRows; y < Padding + content; y++)
+            for (int i = (y * w + Padding) * 4 + 3, end = (y * w + Padding + whole) * 4; i < end; i += 4)
+                if (rgba[i] != 255) return false;
         return true;
     }
 

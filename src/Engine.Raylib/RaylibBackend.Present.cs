@@ -71,18 +71,26 @@ public sealed partial class RaylibBackend
     {
         captureError = null;
         _atlas!.BeginFrame();
+        _text!.BeginFrame();
         QuadBatch.BeginFrame();
         BeginDrawing();
-        ClearBackground(BarColor);
+        var box = _box;
+        // Bars only where the window is not the design area's shape.
+        if (box.Width != box.WindowWidth || box.Height != box.WindowHeight) ClearBackground(BarColor);
         Rlgl.DisableBackfaceCulling();
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        var box = _box;
-        DrawRectangle(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, QuadBatch.Premultiplied(frame.ClearColor));
         // Everything of the frame is cut to the design area: the bars stay empty whatever the scene places
         // off screen (slid-out panels, units walking off, text past the edge).
         ApplyScissor(null, box);
         var commands = frame.Commands;
-        for (int i = 0; i < commands.Length; i++)
+        // What lies under an opaque layer that covers the whole area (a floor, a full-screen panel) is never
+        // seen: drawing starts at that layer. The area is cleared (a clear inside the scissor, far cheaper than
+        // a full-screen quad) all the same, for the anti-aliased edge of a layer that ends at the screen's edge.
+        int cover = CoveringLayer(commands, box);
+        var clear = QuadBatch.Premultiplied(frame.ClearColor);
+        if (clear.A == 255) ClearBackground(clear);
+        else DrawRectangle(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, clear);
+        for (int i = Math.Max(0, cover); i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
@@ -154,6 +162,45 @@ public sealed partial class RaylibBackend
             Vector2.Transform(new Vector2(x0, y1), toWindow), Uv(x0, y1),
             Vector2.Transform(new Vector2(x1, y1), toWindow), Uv(x1, y1),
             Vector2.Transform(new Vector2(x1, y0), toWindow), Uv(x1, y0));
+    }
+
+    /// <summary>The last drawing outside every clip that is opaque and covers the whole design area, or −1.</summary>
+    private int CoveringLayer(ReadOnlySpan<DrawCommand> commands, in Letterbox box)
+    {
+        int depth = 0, cover = -1;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawCommandKind.PushClip) depth++;
+            else if (c.Kind == DrawCommandKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (c.Kind == DrawCommandKind.Drawing && depth == 0 && Covers(c, box)) cover = i;
+        }
+        return cover;
+    }
+
+    /// <summary>Whether a drawing is opaque over the whole design area: unrotated, whole, at full opacity, its
+    /// raster opaque, and its opaque part (a pixel in from its edges) reaching past every side.</summary>
+    private bool Covers(in DrawCommand cmd, in Letterbox box)
+    {
+        var d = cmd.Drawing;
+        if (d == null || cmd.Tint.A < 1f || (cmd.RadialDirection != 0f && cmd.RadialAmount < 1f)) return false;
+        if (cmd.Region != Vector4.Zero && cmd.Region != DrawCommandBuilder.FullRegion) return false;
+        var m = cmd.Transform;
+        if (MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f || m.M11 == 0f || m.M22 == 0f) return false;
+        float x0 = MathF.Min(m.M31, m.M31 + m.M11 * d.Width), x1 = MathF.Max(m.M31, m.M31 + m.M11 * d.Width);
+        float y0 = MathF.Min(m.M32, m.M32 + m.M22 * d.Height), y1 = MathF.Max(m.M32, m.M32 + m.M22 * d.Height);
+        if (x0 > 0f || y0 > 0f || x1 < box.Width || y1 < box.Height) return false;
+        float scale = MathF.Max(MathF.Abs(m.M11), MathF.Abs(m.M22));
+        if (!_atlas!.TryGet(d, scale, out var e) || !e.Opaque) return false;
+        // The opaque part: the raster's whole pixels, less half a pixel that filtering blends with the next.
+        float ow = (MathF.Floor(d.Width * e.Scale) - 0.5f) / e.Scale, oh = (MathF.Floor(d.Height * e.Scale) - 0.5f) / e.Scale;
+        float h = 0.5f / e.Scale;
+        x0 = MathF.Min(m.M31 + m.M11 * h, m.M31 + m.M11 * ow);
+        x1 = MathF.Max(m.M31 + m.M11 * h, m.M31 + m.M11 * ow);
+        y0 = MathF.Min(m.M32 + m.M22 * h, m.M32 + m.M22 * oh);
+        y1 = MathF.Max(m.M32 + m.M22 * h, m.M32 + m.M22 * oh);
+        // A screen pixel of slack: at worst the outermost pixels blend a little of the clear colour.
+        return x0 <= 1f && y0 <= 1f && x1 >= box.Width - 1f && y1 >= box.Height - 1f;
     }
 
     private void PushClip(Vector4 clip, in Letterbox box)

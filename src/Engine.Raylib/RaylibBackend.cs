@@ -77,6 +77,12 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
+    /// <summary>Vector rasters being made on worker threads.</summary>
+    internal int RastersInTheMaking => _atlas?.RastersInTheMaking ?? 0;
+
+    /// <summary>Glyph rasters made so far, and texts shaped (both for benchmarks: a steady frame makes neither).</summary>
+    public (int Glyphs, int Shaped) TextWork => (_text?.GlyphRasterCount ?? 0, _text?.ShapedCount ?? 0);
+
     /// <summary>The last presented frame's runs of quads of one texture (its draw calls) and its quads.</summary>
     public (int TextureRuns, int Shapes) LastFrameBatches => (QuadBatch.TextureRuns, QuadBatch.Shapes);
 

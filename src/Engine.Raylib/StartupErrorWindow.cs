@@ -47,6 +47,7 @@ public static class StartupErrorWindow
                 bool close = WindowShouldClose() || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)
                              || (hover && IsMouseButtonReleased(MouseButton.Left));
                 BeginDrawing();
+                text.BeginFrame();
                 ClearBackground(Background);
                 BeginBlendMode(BlendMode.AlphaPremultiply);
                 Label(text, box, heading, 26f, Margin, Margin, new Graphics.Color(1f, 0.82f, 0.3f));

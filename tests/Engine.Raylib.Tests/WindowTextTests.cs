@@ -120,4 +120,35 @@ public class WindowTextTests
             File.Delete(shot);
         }
     });
+
+    [WindowFact]
+    public void A_screen_of_new_labels_is_spread_over_a_few_frames_and_then_drawn_whole() => WithWindow(b =>
+    {
+        // Four hundred labels in fifty sizes: well over a frame's shaping and raster budget.
+        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960 };
+        int glyphs = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            string label = "Level " + (1000 + i);
+            glyphs += label.Length - 1;
+            frame.Add(new Rendering.DrawCommand
+            {
+                Kind = Rendering.DrawCommandKind.Text, Text = label, FontSize = 14f + i % 50,
+                TextPosition = new Vector2(10f + i % 4 * 130f, 10f + i / 4 * 9f), TextBox = new Vector2(130f, 36f), Tint = Graphics.Color.White,
+            });
+        }
+        var (_, shaped0) = b.TextWork;
+        b.Present(frame);
+        var (_, shaped1) = b.TextWork;
+        Assert.InRange(shaped1 - shaped0, 1, 399);
+        // Frames go on making what is left until one makes nothing: then every glyph of every label is drawn.
+        for (int frames = 1; frames < 400; frames++)
+        {
+            var work = b.TextWork;
+            b.Present(frame);
+            if (b.TextWork == work) break;
+        }
+        Assert.Equal(400, b.TextWork.Shaped - shaped0);
+        Assert.Equal(glyphs, b.LastFrameBatches.Shapes);
+    });
 }

@@ -63,8 +63,8 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>
     /// The outline ring of a glyph, white coverage: the glyph at eight offsets round a circle of
     /// <paramref name="quarters"/> quarter pixels (the four axes and the four diagonals), laid over each other
-    /// as eight tinted copies would blend (coverage 1 − the product of (1 − each)). Each copy is rasterised at
-    /// its own sub-pixel offset, so thin outlines stay exact.
+    /// as eight tinted copies would blend (coverage 1 − the product of (1 − each)). Each copy reads the glyph's
+    /// coverage at its own sub-pixel offset, so half-pixel outlines keep their weight.
     /// </summary>
     public Glyph GetRing(FontFace face, uint glyph, int size, int quarters)
     {
@@ -142,17 +142,32 @@ internal sealed class GlyphAtlas : IDisposable
         if (_cover.Length < n) _cover = new float[n * 2];
         if (_clear.Length < n) _clear = new float[n * 2];
         if (_pixels.Length < n * 4) _pixels = new byte[n * 8];
-        Array.Fill(_clear, 1f, 0, n);
-        // The ring: what light the eight shifted copies leave through is the product of what each lets through.
+        // The glyph once, centred in the ring's bitmap; each of the eight copies reads it at its own sub-pixel
+        // offset (bilinear, as a shifted copy drawn through a filtering texture would be), and what light the
+        // eight leave through is the product of what each lets through.
+        float left = x0 - r, top = -y1 - r;
+        Cover(face, glyph, size, rw, rh, left, top);
         Span<Vector2> offsets = stackalloc Vector2[8];
         RingOffsets(width, offsets);
-        float left = x0 - r, top = -y1 - r;
+        Array.Fill(_clear, 1f, 0, n);
         for (int o = 0; o < 8; o++)
         {
-            Cover(face, glyph, size, rw, rh, left - offsets[o].X, top - offsets[o].Y);
-            for (int i = 0; i < n; i++) _clear[i] *= 1f - _cover[i];
+            float ox = offsets[o].X, oy = offsets[o].Y;
+            int ix = (int)MathF.Floor(ox), iy = (int)MathF.Floor(oy);
+            float fx = ox - ix, fy = oy - iy;
+            float w00 = (1f - fx) * (1f - fy), w10 = fx * (1f - fy), w01 = (1f - fx) * fy, w11 = fx * fy;
+            for (int y = 0; y < rh; y++)
+            {
+                // Bitmap pixel (x, y) of the copy shows the glyph's pixel (x - ox, y - oy).
+                int sy0 = y - iy - 1, sy1 = y - iy;
+                for (int x = 0; x < rw; x++)
+                {
+                    int sx0 = x - ix - 1, sx1 = x - ix;
+                    float c = w11 * At(sx0, sy0, rw, rh) + w01 * At(sx1, sy0, rw, rh) + w10 * At(sx0, sy1, rw, rh) + w00 * At(sx1, sy1, rw, rh);
+                    if (c > 0f) _clear[y * rw + x] *= 1f - c;
+                }
+            }
         }
-        if (composite) Cover(face, glyph, size, rw, rh, left, top);
         float fr = fill.R / 255f, fg = fill.G / 255f, fb = fill.B / 255f, fa = fill.A / 255f;
         float er = edge.R / 255f, eg = edge.G / 255f, eb = edge.B / 255f, ea = edge.A / 255f;
         for (int i = 0; i < n; i++)
@@ -174,6 +189,8 @@ internal sealed class GlyphAtlas : IDisposable
         }
         return Upload(rw, rh, left, top);
     }
+
+    private float At(int x, int y, int w, int h) => (uint)x < (uint)w && (uint)y < (uint)h ? _cover[y * w + x] : 0f;
 
     private Glyph Upload(int w, int h, float offsetX, float offsetY)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HarfBuzzSharp;
@@ -58,6 +59,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// <summary>Glyph rasters made so far (0 before the first draw).</summary>
     public int GlyphRasterCount => _atlas?.RasterCount ?? 0;
 
+    /// <summary>Texts shaped so far (each string and pixel size once while it stays cached).</summary>
+    public int ShapedCount { get; private set; }
+
     public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 4, 256);
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
@@ -80,11 +84,13 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     public void Draw(in DrawCommand cmd, in Letterbox box)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
-        var layout = Get(cmd.Text, cmd.FontSize);
-        Resolve(layout, PixelSize(cmd.FontSize));
+        // A text started is finished; past the budget, texts not ready yet wait for a later frame.
+        bool allowed = _spentMs < BudgetMs;
+        var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
+        if (layout == null) return;
         int lines = layout.LineWidths.Length;
         float size = cmd.FontSize;
-        float scale = size / PixelSize(size);
+        float scale = size / px;
         float lineHeight = LineHeight(size);
         float blockHeight = size + (lines - 1) * lineHeight;
         // Block top in design pixels (y-up), then each line's left edge.
@@ -94,7 +100,6 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         float ring = cmd.OutlineWidth / scale;
         if (outlined && ring <= GlyphAtlas.MaxOutlineQuarters / 4f)
         {
-            int px = PixelSize(cmd.FontSize);
             int quarters = GlyphAtlas.Quarters(ring);
             // Glyphs far enough apart that no outline reaches a neighbour's ink are drawn once each, outline
             // and fill in one raster. Where outlines would cover a neighbour (joined letters, marks on their
@@ -104,7 +109,13 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
                 var edge = cmd.OutlineColor;
                 var straightFill = new Raylib_cs.Color(Byte(cmd.Tint.R), Byte(cmd.Tint.G), Byte(cmd.Tint.B), (byte)255);
                 var straightEdge = new Raylib_cs.Color(Byte(edge.R), Byte(edge.G), Byte(edge.B), Byte(edge.A));
-                ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
+                if (!IsOutlined(layout, quarters, straightFill, straightEdge))
+                {
+                    if (!allowed) return;
+                    long t0 = Stopwatch.GetTimestamp();
+                    ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
+                    _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
                 byte t = Byte(cmd.Tint.A);
                 DrawGlyphs(layout, layout.Outlined, cmd, box, top, lineHeight, scale, new Raylib_cs.Color(t, t, t, t));
                 return;
@@ -127,6 +138,57 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         }
         DrawGlyphs(layout, layout.Drawn, cmd, box, top, lineHeight, scale, fill);
     }
+
+    /// <summary>Milliseconds of shaping and glyph rasters a frame spends before new texts wait for later
+    /// frames (a stand-in drawn from another size of the same text where one is ready): a screen full of new
+    /// labels, or a panel scaling in, is spread over a few frames instead of stalling one.</summary>
+    public const double BudgetMs = 4.0;
+
+    private double _spentMs;
+
+    /// <summary>Starts a frame's text budget.</summary>
+    public void BeginFrame() => _spentMs = 0;
+
+    /// <summary>
+    /// The layout to draw <paramref name="text"/> at <paramref name="size"/> with, its glyphs looked up, and the
+    /// pixel size it was made at: the exact one when it is ready or the budget allows making it; past the
+    /// budget a nearby size of the same text that is ready (larger first), or none (the text waits).
+    /// </summary>
+    private Layout? Pick(string text, float size, bool allowed, out int px)
+    {
+        px = PixelSize(size);
+        _atlas ??= new GlyphAtlas();
+        var exact = Cached(text, px);
+        if (exact != null && exact.DrawnVersion == _atlas.Version) return exact;
+        if (!allowed)
+        {
+            for (int d = 1; d <= MaxStandIn; d++)
+            {
+                foreach (int alt in (ReadOnlySpan<int>)[px + d, px - d])
+                {
+                    var l = alt >= 4 ? Cached(text, alt) : null;
+                    if (l == null || l.DrawnVersion != _atlas.Version) continue;
+                    px = alt;
+                    return l;
+                }
+            }
+            return null;
+        }
+        long t0 = Stopwatch.GetTimestamp();
+        exact ??= Get(text, px);
+        Resolve(exact, px);
+        _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return exact;
+    }
+
+    /// <summary>Most pixels a stand-in's size may be from the size asked for.</summary>
+    private const int MaxStandIn = 6;
+
+    private Layout? Cached(ReadOnlySpan<char> text, int px)
+        => _cache.TryGetValue(px, out var bySize) && bySize.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var layout) ? layout : null;
+
+    private bool IsOutlined(Layout layout, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
+        => layout.OutlinedKey == (_atlas!.Version, quarters, Pack(fill), Pack(edge));
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
@@ -248,6 +310,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         Build(layout, text, px);
         bySize[text.ToString()] = layout;
         _cached++;
+        ShapedCount++;
         return layout;
     }
 

@@ -28,7 +28,12 @@ public static class DrawingRasterizer
     {
         var (width, height) = RasterSize(drawing, scale, padding);
         if (rgba.Length < width * height * 4) throw new ArgumentException("buffer too small for the raster", nameof(rgba));
-        var acc = new float[width * height * 4];
+        int n = width * height * 4;
+        // One accumulation buffer per thread, grown to the largest raster made on it: rasters come one after
+        // another, and a new buffer for each was garbage the size of the picture.
+        var acc = s_acc;
+        if (acc == null || acc.Length < n) s_acc = acc = new float[n > 1 << 20 ? n : Math.Max(n, (acc?.Length ?? 0) * 2)];
+        Array.Clear(acc, 0, n);
         var map = new PixelMap(scale, padding, height - 2 * padding);
         var shapes = drawing.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -48,9 +53,12 @@ public static class DrawingRasterizer
             else
                 for (int y = y0; y <= y1; y++) PaintRow(acc, width, y, x0, x1, shape, map, scale, hasFill, hasStroke);
         }
-        for (int i = 0; i < width * height * 4; i++)
+        for (int i = 0; i < n; i++)
             rgba[i] = (byte)Math.Clamp((int)(acc[i] * 255f + 0.5f), 0, 255);
     }
+
+    [ThreadStatic]
+    private static float[]? s_acc;
 
     private const long ParallelPixels = 16 * 1024;
 

@@ -199,8 +199,8 @@ public sealed class DebugWindow : Component
         _entries.Clear();
     }
 
-    // The first line of a message, cut to the window's width; mark-up signs are left out so that a message
-    // cannot colour the lines after it.
+    // The first line of a message, cut to the window's width. A message's own colour tags are left out and so
+    // is every other mark-up sign, so that a message cannot colour the lines after it.
     private static void AppendLine(StringBuilder sb, string message)
     {
         int kept = 0;
@@ -208,12 +208,21 @@ public sealed class DebugWindow : Component
         {
             char c = message[i];
             if (c is '\n' or '\r') break;
-            if (c is '<' or '>' || char.IsControl(c)) continue;
+            if (c == '<')
+            {
+                int end = message.IndexOf('>', i);
+                if (end > i && IsColourTag(message.AsSpan(i + 1, end - i - 1))) i = end;
+                continue;
+            }
+            if (c == '>' || char.IsControl(c)) continue;
             sb.Append(c);
             kept++;
         }
         if (kept == LineChars) sb.Append('…');
     }
+
+    private static bool IsColourTag(ReadOnlySpan<char> tag) =>
+        tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) || tag.Equals("/color", StringComparison.OrdinalIgnoreCase);
 
     private void RefreshTree()
     {

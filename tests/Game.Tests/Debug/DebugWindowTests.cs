@@ -73,7 +73,7 @@ public sealed class DebugWindowTests
         game.RunFrames(1);
         var log = game.Runtime.Log;
         EngineLog.Warning("a warning for the window");
-        EngineLog.Error("a <color=#00ff00>broken</color> line\n   at a stack trace");
+        EngineLog.Error("a <color=#00ff00>broken</color> <b>line</b>\n   at a stack trace");
         game.RunFrames(DebugWindow.RefreshFrames);
 
         Assert.Equal($"Log: {log.ErrorCount} errors, {log.WarningCount} warnings, {log.ExceptionCount} exceptions", Shown("LogCounts").Content);
@@ -81,7 +81,7 @@ public sealed class DebugWindowTests
         Assert.InRange(lines.Length, 2, DebugWindow.LogLines);
         Assert.Equal("<color=#FFD166>W a warning for the window</color>", lines[^2]);
         // Mark-up in a message cannot colour the window, and only the first line of a message shows.
-        Assert.Equal("<color=#FF6B6B>E a color=#00ff00broken/color line</color>", lines[^1]);
+        Assert.Equal("<color=#FF6B6B>E a broken bline/b</color>", lines[^1]);
 
         int total = 0, active = 0;
         foreach (var root in game.Runtime.Roots)

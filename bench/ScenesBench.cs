@@ -1,0 +1,322 @@
+using System.Diagnostics;
+using PorcelainWars.Engine;
+using PorcelainWars.Engine.Raylib;
+using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Save;
+using PorcelainWars.Game.Screens;
+using PorcelainWars.Game.Templates;
+
+namespace PorcelainWars.Bench;
+
+/// <summary>
+/// Every scene and pop-up in a real 540 x 960 window with the frame cap off (Xvfb is started when there is no
+/// display): the home screen with a full board, each pop-up over it, a whole battle of the battle bench and
+/// its end screen, the gallery and the showcase. For each: the longest frame of its first second (the first
+/// open of a pop-up is where a raster made on the spot would show), then over its steady frames the bytes
+/// allocated per frame (every thread), collections of each generation, the median and longest frame, frames
+/// per second and how many rasters (vector and glyph) were made and texts shaped in them ("made": a steady
+/// scene makes none). The longest frame of the whole run once the home screen showed closes the report.
+/// Args: [frames N] (steady frames per scene, default 600) [only NAME] (scenes whose name contains NAME).
+/// </summary>
+public static class ScenesBench
+{
+    private const int Opening = 60;
+
+    private static int s_frames = 600;
+    private static string? s_only;
+    private static double s_worst;
+    private static string s_worstAt = "";
+
+    public static int Run(string[] args)
+    {
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "frames" && int.TryParse(args[i + 1], out int n) && n > 0) s_frames = n;
+            if (args[i] == "only") s_only = args[i + 1];
+        }
+        using var display = RenderBenchDisplay.Ensure();
+        if (display == null) return 2;
+        Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made",5}   longest frames: scene + draw + end of frame ms");
+        int status = Game();
+        if (status != 0) return status;
+        InScene("gallery", () => App.Gallery.GalleryScene.Build());
+        InScene("showcase", () => App.Showcase.ShowcaseScene.Build());
+        Console.WriteLine($"longest frame once the home screen showed: {s_worst:N1} ms ({s_worstAt})");
+        return 0;
+    }
+
+    private static bool Wanted(string name) => s_only == null || name.Contains(s_only, StringComparison.OrdinalIgnoreCase);
+
+    private static int Game()
+    {
+        var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
+        try
+        {
+            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
+            runtime.Application.TargetFrameRate = -1;
+            var clock = new FrameClock(runtime, backend);
+            s_backend = backend;
+            PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
+            var data = DiskAgent.Load<GameData>();
+            data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
+            data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
+            DiskAgent.SetInt("GameLevel", BattleBench.Level);
+            runtime.Scenes.LoadMainScene(() => MainScene.Build());
+            for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
+            var main = GameMain.GetInstance();
+            if (main?.homeForm == null)
+            {
+                Console.Error.WriteLine("scenes: the game did not reach its home screen");
+                return 1;
+            }
+            var map = main.gmap!;
+            for (int i = 0; i < BattleBench.Formation.Length; i++)
+            {
+                map.gameData.grids[i].type = BattleBench.Formation[i].Type;
+                map.gameData.grids[i].lv = BattleBench.Formation[i].Lv;
+            }
+            map.UpdateHeros();
+            // From here on every frame counts towards the longest one.
+            clock.Watch = true;
+            var home = main.homeForm;
+            Measure(clock, "home, full board", () => { }, () => { });
+            Measure(clock, "settings", () => SettingForm.Create(), () => UIManager.Close<SettingForm>());
+            Measure(clock, "settings, language list", () => SettingForm.Create()!.language!.Show(), () => UIManager.Close<SettingForm>());
+            Measure(clock, "exit question", () => ExitForm.Create(), () => UIManager.Close<ExitForm>());
+            Measure(clock, "shop", () => ShopForm.Create(), () => UIManager.Close<ShopForm>());
+            Measure(clock, "supply", () => SupplyForm.Create(), () => UIManager.Close<SupplyForm>());
+            Measure(clock, "card album", () => home.OnCard(), () => UIManager.Close<CardForm>());
+            Measure(clock, "gem unlock", () => home.OpenGemUnlock(), () => UIManager.Close<GemUnlockForm>());
+            Measure(clock, "sign-in calendar", () => home.OpenSign(), () => UIManager.Close<SignInForm>());
+            Measure(clock, "lucky wheel", () => home.OpenLuckyWheel(), () => UIManager.Close<LuckywheelForm>());
+            Measure(clock, "boss list", () => home.OpenBoss(), () => UIManager.Close<BossListForm>());
+            Measure(clock, "offline earnings", () => OfflineForm.Create(5), () => UIManager.Close<OfflineForm>());
+            Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => UIManager.Close<NewCharForm>());
+            // The busy overlay lives two seconds: a second of its life after the first frames.
+            Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
+            if (Wanted("battle")) Battle(clock, main);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>Whole battles of the battle bench's formation (as many as fill the steady frames), then the end
+    /// screen of the last.</summary>
+    private static void Battle(FrameClock clock, GameMain main)
+    {
+        s_current = "battle";
+        var s = new Stats();
+        var opening = new Stats();
+        for (int battles = 0; battles < 2 || s.Frames < s_frames; battles++)
+        {
+            var map = main.gmap!;
+            main.gameLevel = BattleBench.Level;
+            for (int i = 0; i < BattleBench.Formation.Length; i++)
+            {
+                map.gameData.grids[i].type = BattleBench.Formation[i].Type;
+                map.gameData.grids[i].lv = BattleBench.Formation[i].Lv;
+            }
+            map.UpdateHeros();
+            clock.Run(30);
+            main.homeForm!.OnStartGame();
+            // The first battle's first second apart, then every battle frame.
+            s.Begin();
+            for (int f = 0; main.gameData.gameState == GameState.War && f < 60 * 600; f++)
+            {
+                double ms = clock.Step();
+                if (battles == 0 && f < Opening) opening.Add(ms, clock);
+                else s.Add(ms, clock);
+            }
+            s.End();
+            EndGameForm? end = null;
+            for (int i = 0; i < 900 && end == null; i++)
+            {
+                clock.Step();
+                end = UIManager.Find<EndGameForm>();
+            }
+            bool last = battles >= 1 && s.Frames >= s_frames;
+            if (last)
+            {
+                Report("battle (whole battles)", opening, s);
+                if (end != null)
+                {
+                    s_current = "battle end screen";
+                    var first = Stats.Over(clock, Opening);
+                    clock.Run(60);
+                    Report("battle end screen", first, Stats.Over(clock, s_frames));
+                }
+            }
+            end?.OnClickNormal();
+            for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) clock.Step();
+            main.battleFlow.ReturnHome();
+            clock.Run(60);
+            if (last) break;
+        }
+    }
+
+    private static void Measure(FrameClock clock, string name, Action open, Action close, int steady = -1, int settle = 60)
+    {
+        if (!Wanted(name)) return;
+        s_current = name;
+        open();
+        var opening = Stats.Over(clock, Math.Min(Opening, settle));
+        clock.Run(settle - Math.Min(Opening, settle));
+        if (settle >= Opening) clock.Run(60);
+        var s = Stats.Over(clock, steady < 0 ? s_frames : steady);
+        Report(name, opening, s);
+        close();
+        clock.Run(60);
+    }
+
+    private static void InScene(string name, Func<GameObject> build)
+    {
+        if (!Wanted(name)) return;
+        s_current = name;
+        var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
+        try
+        {
+            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
+            runtime.Application.TargetFrameRate = -1;
+            var clock = new FrameClock(runtime, backend) { Watch = true };
+            s_backend = backend;
+            runtime.Scenes.LoadMainScene(() => build());
+            clock.Step();
+            var opening = Stats.Over(clock, Opening);
+            clock.Run(120);
+            Report(name, opening, Stats.Over(clock, s_frames));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void Report(string name, Stats first, Stats s)
+    {
+        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {s.Made,5}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
+    }
+
+    private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} + {t.Swap:N0}";
+
+
+    /// <summary>Runs the window's frames uncapped and times each one, wall clock from the end of the last.</summary>
+    private sealed class FrameClock(Runtime runtime, RaylibBackend backend)
+    {
+        private long _last = Stopwatch.GetTimestamp();
+
+        /// <summary>The last frame's milliseconds of scene work, issuing draws and the window's end of frame.</summary>
+        public RaylibBackend.PresentTimes Last { get; private set; }
+
+        /// <summary>Whether frames count towards the run's longest.</summary>
+        public bool Watch { get; set; }
+
+        public double Step()
+        {
+            runtime.Frame(backend.WaitForNextFrame(-1));
+            long now = Stopwatch.GetTimestamp();
+            double ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _last = now;
+            Last = backend.LastFrameTimes;
+            if (Watch && ms > s_worst)
+            {
+                s_worst = ms;
+                s_worstAt = $"{s_current}: {Parts(Last)} ms of scene work, drawing and the window's end of frame";
+            }
+            return ms;
+        }
+
+        public void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++) Step();
+        }
+    }
+
+    private static string s_current = "";
+    private static RaylibBackend? s_backend;
+
+    /// <summary>Frame times, and what the frames of its stretches (from <see cref="Begin"/> to <see cref="End"/>)
+    /// allocated and collected.</summary>
+    private sealed class Stats
+    {
+        private readonly List<double> _ms = new(16_384);
+        private int _work0;
+        public int Made;
+        private long _bytes0, _bytes;
+        private int _gc0, _gc1, _gc2;
+        private double _seconds;
+
+        public int Frames => _ms.Count;
+        public int Gen0, Gen1, Gen2;
+        public double Max;
+        public double Median => Sorted(0.5);
+        public double Fps => _seconds > 0 ? _ms.Count / _seconds : 0;
+        public double BytesPerFrame => _bytes / (double)Math.Max(1, _ms.Count);
+
+        public void Begin()
+        {
+            _gc0 = GC.CollectionCount(0);
+            _gc1 = GC.CollectionCount(1);
+            _gc2 = GC.CollectionCount(2);
+            _work0 = Work();
+            _bytes0 = GC.GetTotalAllocatedBytes(true);
+        }
+
+        /// <summary>Vector and glyph rasters made and texts shaped so far.</summary>
+        private static int Work()
+        {
+            var b = s_backend;
+            if (b == null) return 0;
+            var (glyphs, shaped) = b.TextWork;
+            return b.RasterCount + glyphs + shaped;
+        }
+
+        public void Add(double ms)
+        {
+            _ms.Add(ms);
+            _seconds += ms / 1000.0;
+            Max = Math.Max(Max, ms);
+        }
+
+        public void Add(double ms, FrameClock clock)
+        {
+            if (ms > Max) MaxParts = clock.Last;
+            Add(ms);
+        }
+
+        /// <summary>The longest frame's scene work, drawing and end of frame.</summary>
+        public RaylibBackend.PresentTimes MaxParts;
+
+        public void End()
+        {
+            _bytes += GC.GetTotalAllocatedBytes(true) - _bytes0;
+            Made += Work() - _work0;
+            Gen0 += GC.CollectionCount(0) - _gc0;
+            Gen1 += GC.CollectionCount(1) - _gc1;
+            Gen2 += GC.CollectionCount(2) - _gc2;
+        }
+
+        private double Sorted(double at)
+        {
+            if (_ms.Count == 0) return 0;
+            var copy = _ms.ToArray();
+            Array.Sort(copy);
+            return copy[Math.Min(copy.Length - 1, (int)(copy.Length * at))];
+        }
+
+        public static Stats Over(FrameClock clock, int frames)
+        {
+            var s = new Stats();
+            s.Begin();
+            for (int i = 0; i < frames; i++) s.Add(clock.Step(), clock);
+            s.End();
+            return s;
+        }
+    }
+}
