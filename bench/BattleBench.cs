@@ -15,7 +15,8 @@ namespace PorcelainWars.Bench;
 /// mixed levels (turrets of level 7, fans of level 10, blasting shells of level 8, piercing beams), in the
 /// game's real main scene, from the start to the decision. Headless: frames per second, how many times
 /// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
-/// has warmed the pools up. With "window": the same battle in a 540 x 960 window with the frame cap off
+/// has warmed the pools up, and the game thread's processor time in the battle's frames (on a busy machine the
+/// steadier figure: the save worker's time and the time the thread waited for a processor are not in it). With "window": the same battle in a 540 x 960 window with the frame cap off
 /// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
 /// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn]
 /// (headless frames build their drawing commands as a watched run would; by default they build none)
@@ -50,8 +51,38 @@ public static class BattleBench
     // "allocations": every battle frame that allocates (besides the saves) is named.
     private static bool s_showAllocations;
 
-    // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock).
+    // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock): of the
+    // whole process, and of the game thread alone in the battle's frames (the save worker works beside it).
     private static double s_cpuSeconds;
+    private static double s_frameCpuSeconds;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor seconds the calling thread has used (0 where the clock is missing).</summary>
+    private static double ThreadCpuSeconds()
+    {
+        const int threadCpuTime = 3;
+        try
+        {
+            return ClockGetTime(threadCpuTime, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
+        }
+        catch (DllNotFoundException)
+        {
+            return 0;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
 
     public static int Run(string[] args)
     {
@@ -84,6 +115,7 @@ public static class BattleBench
             var warm = WarmUp(() => host.Step());
             Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
             s_cpuSeconds = 0;
+            s_frameCpuSeconds = 0;
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             var paused = GC.GetTotalPauseDuration();
             var m = Fight(() => host.Step());
@@ -100,6 +132,9 @@ public static class BattleBench
                               $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
             double fight = m.Seconds - m.SaveSeconds;
             Console.WriteLine($"  processor time {s_cpuSeconds * 1000:N0} ms: {m.Frames / s_cpuSeconds:N0} frames per processor second, {m.Frames / 60.0 / s_cpuSeconds:N0}x real time");
+            if (s_frameCpuSeconds > 0)
+                Console.WriteLine($"  game thread in the battle's frames: {s_frameCpuSeconds * 1000:N1} ms of processor time, {s_frameCpuSeconds * 1e6 / m.Frames:N1} µs per frame, " +
+                                  $"{m.Frames / 60.0 / s_frameCpuSeconds:N0}x real time");
             Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N0} ms; the other frames: {(m.Frames - m.Saves) / fight:N0} frames/s, " +
                               $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
@@ -366,8 +401,10 @@ public static class BattleBench
         {
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ThreadCpuSeconds();
             long t0 = Stopwatch.GetTimestamp();
             BattleFrame(step);
+            s_frameCpuSeconds += ThreadCpuSeconds() - c0;
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (s_showAllocations && b > 0 && b <= SaveFrameBytes) Console.WriteLine($"  frame {frames} of the battle allocated {b} bytes");
             if (b > SaveFrameBytes)

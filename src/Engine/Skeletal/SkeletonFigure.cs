@@ -89,6 +89,7 @@ public sealed class SkeletonFigure : Renderer
 
     protected internal override void Awake()
     {
+        _player.Drawn = GameObject.Runtime.DrawsFrames;
         if (_player.Data != null) Initialize();
     }
 
@@ -96,7 +97,8 @@ public sealed class SkeletonFigure : Renderer
     {
         // Data given after the component woke up builds the figure at its first update.
         if (!_player.IsValid && _player.Data != null) Initialize();
-        _player.Advance(Time.DeltaTime);
+        // The object's own runtime: cheaper than the current-runtime lookup behind the Time facade.
+        _player.Advance(GameObject.Runtime.Time.DeltaTime);
     }
 
     protected internal override void OnEnable()

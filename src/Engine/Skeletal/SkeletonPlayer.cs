@@ -20,6 +20,10 @@ internal sealed class SkeletonPlayer
     public bool Loop = true;
     public float TimeScale = 1f;
 
+    /// <summary>Whether the figure's runtime draws its frames (taken when the figure wakes; an undrawn figure
+    /// poses lazily). Figures outside a runtime pose at once.</summary>
+    public bool Drawn = true;
+
     public bool IsValid => Skeleton != null && State != null;
 
     /// <summary>Builds the skeleton and state from <see cref="Data"/>; with <paramref name="overwrite"/> an existing
@@ -74,8 +78,8 @@ internal sealed class SkeletonPlayer
         if (Skeleton == null || State == null) return;
         State.Capture(Skeleton);
         _appliedVersion = State.Version;
-        if (Runtime.HasCurrent && !Runtime.Current.DrawsFrames) Skeleton.PoseLater();
-        else Skeleton.PoseNow();
+        if (Drawn) Skeleton.PoseNow();
+        else Skeleton.PoseLater();
     }
 
     /// <summary>Whether a track changed since the last pose.</summary>

@@ -84,6 +84,7 @@ public sealed class UISkeletonFigure : Graphic
 
     protected internal override void Awake()
     {
+        _player.Drawn = GameObject.Runtime.DrawsFrames;
         if (_player.Data != null) Initialize();
     }
 

@@ -70,8 +70,16 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         ApplyState();
     }
 
-    /// <summary>Keeps the state colour current (interactable flags may change at any time).</summary>
-    protected internal override void LateUpdate() => ApplyState();
+    /// <summary>Keeps the state colour current (interactable flags may change at any time); a run that draws
+    /// nothing has no colour to keep (the press and hover handlers still set it).</summary>
+    protected internal override void LateUpdate()
+    {
+        if (_drawn) ApplyState();
+    }
+
+    private bool _drawn = true;
+
+    protected internal override void Awake() => _drawn = GameObject.Runtime.DrawsFrames;
 
     protected internal override void OnDisable()
     {

@@ -39,6 +39,8 @@ public partial class GameMain : IBattleFlowHost
     private void OnPhaseChanged(BattlePhase from, BattlePhase to)
     {
         if (to == BattlePhase.War) _warSaveClock = 0f;
+        // The battle's last background save is on the disk before anything of the result changes the records.
+        if (from == BattlePhase.War) DiskAgent.FlushSaves();
         if (to == BattlePhase.Home) OnBackHome();
         Fire.Event(GameEvent.PhaseChanged, to);
     }

@@ -37,7 +37,7 @@ public sealed class CombatEffect : Component
 
     protected override void Update()
     {
-        _t += Time.DeltaTime;
+        _t += GameObject.Runtime.Time.DeltaTime;
         if (_t >= Lifetime)
         {
             BoardPools.Despawn(GameObject);

@@ -67,7 +67,7 @@ public class HarmText : Component
 
     protected override void Update()
     {
-        tm += Time.DeltaTime;
+        tm += GameObject.Runtime.Time.DeltaTime;
         float p = duration > 0f ? Math.Clamp(tm / duration, 0f, 1f) : 1f;
         if (!_drawn)
         {
