@@ -1,62 +1,30 @@
-using PorcelainWars.Engine;
-using PorcelainWars.Game.Core;
-using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Screens;
-using PorcelainWars.Game.Templates;
 
 namespace PorcelainWars.Bench;
 
 /// <summary>
-/// The gem unlock screen and the card album over the real home screen, headless: bytes allocated per frame
-/// by the home screen alone (the baseline), with the gem unlock screen open on each tab and with the album
-/// open on each tab.
+/// The gem unlock screen and the card album over the real home screen, headless: frame time and bytes
+/// allocated per frame by the home screen alone (the baseline), with the gem unlock screen open on each tab
+/// and with the album open on each tab.
 /// </summary>
 public static class UnlockScreensBench
 {
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 6_000;
-        string dir = Path.Combine(Path.GetTempPath(), "pw-bench-unlocks-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir });
-            var data = DiskAgent.Load<GameData>();
-            data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
-            data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
-            data.maxCompoundLv = new[] { 10, 6 };
-            DiskAgent.SetInt("GameLevel", 16);
-            host.Runtime.Scenes.LoadMainScene(() => MainScene.Build());
-            if (!host.RunUntil(() => GameMain.GetInstance()?.homeForm != null, 1200))
-            {
-                Console.Error.WriteLine("the game did not reach its home board");
-                return 1;
-            }
+        int frames = HomeScreenBench.FramesFrom(args);
+        using var bench = HomeScreenBench.Boot("unlocks", setUp: (_, data) => data.maxCompoundLv = new[] { 10, 6 });
+        if (bench == null) return 1;
 
-            Measure(host, "home screen alone (for comparison)", frames);
-            var unlock = GemUnlockForm.Create()!;
-            Measure(host, "gem unlock, cameras", frames);
-            unlock.SelectMark(FamilyTabScreen.SeletedMarkType.Toilet);
-            Measure(host, "gem unlock, toilets", frames);
-            unlock.Close();
-            var album = CardForm.Create()!;
-            Measure(host, "album, cameras", frames);
-            album.SelectMark(FamilyTabScreen.SeletedMarkType.Toilet);
-            Measure(host, "album, toilets", frames);
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
-    }
-
-    private static void Measure(HeadlessHost host, string what, int frames, int warmUp = 600)
-    {
-        host.RunFrames(warmUp);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"{what,-36} {frames,7:N0} frames, {bytes / (double)frames,9:N1} bytes allocated per frame");
+        bench.Measure("home screen alone (for comparison)", frames);
+        var unlock = GemUnlockForm.Create()!;
+        bench.Measure("gem unlock, cameras", frames);
+        unlock.SelectMark(FamilyTabScreen.SeletedMarkType.Toilet);
+        bench.Measure("gem unlock, toilets", frames);
+        unlock.Close();
+        var album = CardForm.Create()!;
+        bench.Measure("album, cameras", frames);
+        album.SelectMark(FamilyTabScreen.SeletedMarkType.Toilet);
+        bench.Measure("album, toilets", frames);
+        return 0;
     }
 }

@@ -23,7 +23,7 @@ internal sealed class DrawingAtlas : IDisposable
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
     /// thread; a bigger one is made on a worker.</summary>
-    public const long WorkerPixels = 200_000;
+    public const long WorkerPixels = 1_500_000;
 
     private readonly List<Page> _pages = new();
     private readonly Dictionary<long, Entry> _entries = new();
@@ -208,11 +208,14 @@ internal sealed class DrawingAtlas : IDisposable
         return false;
     }
 
-    private static Page NewPage()
+    // A page is made without pixels: painting and uploading 16 MB of transparent pixels cost the first
+    // frame tens of milliseconds, and no pixel outside a placed raster is ever sampled (each raster brings
+    // its own transparent padding, wider than the bilinear filter reaches).
+    private static unsafe Page NewPage()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Page { Texture = texture };
     }

@@ -91,6 +91,16 @@ public sealed partial class RaylibBackend : IBackend
         _runtime = runtime;
         // raylib crashes the process when it cannot reach a display: check first.
         if (!DisplayCheck.HasDisplay(out string why)) throw new InvalidOperationException(why);
+        // Opening the window keeps the main thread waiting on the display for a good part of the start: the
+        // fonts are read and shaped, and the rasteriser compiled, on workers meanwhile (neither needs the window).
+        var earlyWarnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        bool fontsHandedOver = false;
+        var fonts = Task.Run(() => PrepareText(_options, m =>
+        {
+            if (Volatile.Read(ref fontsHandedOver)) Warn(m);
+            else earlyWarnings.Enqueue(m);
+        }));
+        WarmUpRasteriser();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Frames wait for the screen's refresh too, unless the run is uncapped.
         var flags = ConfigFlags.ResizableWindow;
@@ -102,11 +112,44 @@ public sealed partial class RaylibBackend : IBackend
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
         _atlas = new DrawingAtlas();
-        var chain = new FontChain(_options.FontFiles ?? RaylibBackendOptions.ShippedFonts(), Warn, _options.UseSystemFonts);
-        _text = new TextRenderer(chain);
+        _text = fonts.GetAwaiter().GetResult();
+        Volatile.Write(ref fontsHandedOver, true);
+        while (earlyWarnings.TryDequeue(out string? m)) Warn(m);
         if (_options.EnableAudio) _audio = new RaylibAudioOutput(Warn);
         UpdateLetterbox();
         _lastFrameAt = _clock.Elapsed.TotalSeconds;
+    }
+
+    // The font chain and its renderer, with the first shaping's code compiled (a measure touches no window).
+    private static TextRenderer PrepareText(RaylibBackendOptions options, Action<string> warn)
+    {
+        var text = new TextRenderer(new FontChain(options.FontFiles ?? RaylibBackendOptions.ShippedFonts(), warn, options.UseSystemFonts));
+        text.Measure("Porcelain Wars 0123456789%", 40f);
+        return text;
+    }
+
+    private static Task? s_rasteriserWarmUp;
+
+    /// <summary>Compiles the rasteriser (once per process, on a worker): a small drawing of every kind of
+    /// shape, one of them big enough to be painted on several cores.</summary>
+    internal static Task WarmUpRasteriser()
+    {
+        return s_rasteriserWarmUp ??= Task.Run(() =>
+        {
+            var white = Graphics.Color.White;
+            var d = new Graphics.Drawing("warm-up", 160f, 160f)
+                .Gradient(0f, 0f, 160f, 160f, white, white.WithAlpha(0.5f))
+                .Rect(10f, 10f, 40f, 30f, white, 15f, white, 2f)
+                .RoundedRect(60f, 10f, 40f, 30f, 8f, white, white, 2f)
+                .Circle(130f, 30f, 18f, white, white, 2f)
+                .Ellipse(30f, 80f, 20f, 12f, white, 30f, white, 2f)
+                .Polygon(white, white, 2f, new System.Numerics.Vector2(60f, 60f), new System.Numerics.Vector2(100f, 60f), new System.Numerics.Vector2(80f, 100f))
+                .Line(110f, 60f, 150f, 100f, 4f, white)
+                .Polyline(3f, white, new System.Numerics.Vector2(10f, 120f), new System.Numerics.Vector2(40f, 150f), new System.Numerics.Vector2(70f, 120f))
+                .Arc(120f, 130f, 10f, 25f, 0f, 270f, white);
+            var (w, h) = Graphics.DrawingRasterizer.RasterSize(d, 1f, DrawingAtlas.Padding);
+            Graphics.DrawingRasterizer.Rasterize(d, 1f, DrawingAtlas.Padding, new byte[w * h * 4]);
+        });
     }
 
     private void Warn(string message)

@@ -40,11 +40,19 @@ public sealed class LoadingForm : Component
         StartCoroutine(Progress());
     }
 
-    /// <summary>Pooled objects made per frame while the cover is up (the rest at the end of the bar).</summary>
+    /// <summary>Pooled objects made per frame during the wait before the bar moves: a long frame there does
+    /// not hold the bar back (the wait counts real time, the bar at most 1/60 s a frame).</summary>
+    public const int PoolObjectsPerWaitingFrame = 24;
+
+    /// <summary>Pooled objects made per frame once the bar moves (the end of the bar makes what is left).</summary>
     public const int PoolObjectsPerFrame = 4;
+
+    // The wait before the bar moves (the first step of the progress routine).
+    private const float FirstWait = 0.2f;
 
     private bool _homePrepared;
     private bool _poolsPrepared;
+    private float _shownFor;
 
     protected override void Update()
     {
@@ -55,8 +63,9 @@ public sealed class LoadingForm : Component
     }
 
     // The bar measures no loading, but its frames are used: the home's floor is set up behind the cover on
-    // the cover's second frame (its raster is made on a worker meanwhile), then the pools fill a few objects
-    // a frame, so that nothing long is left for the end of the bar or the home screen's first frame.
+    // the cover's second frame (its raster is made on a worker meanwhile), then the pools fill, most of them
+    // while the bar waits to start, so that nothing long is left for the end of the bar or the home
+    // screen's first frame.
     private void PrepareAhead()
     {
         if (_poolsPrepared) return;
@@ -67,9 +76,11 @@ public sealed class LoadingForm : Component
             return;
         }
         var pools = PoolManager.GetInstance();
+        int objects = _shownFor < FirstWait ? PoolObjectsPerWaitingFrame : PoolObjectsPerFrame;
+        _shownFor += Time.DeltaTime;
         try
         {
-            for (int i = 0; i < PoolObjectsPerFrame; i++)
+            for (int i = 0; i < objects; i++)
             {
                 if (pools != null && pools.PreloadOne()) continue;
                 _poolsPrepared = true;
@@ -101,7 +112,7 @@ public sealed class LoadingForm : Component
 
     private IEnumerator Progress()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(FirstWait);
         float t = 0f;
         while (t < 0.4f)
         {
