@@ -84,6 +84,7 @@ public static class WinSimulationBench
                     Console.WriteLine($"{"alone",-15} live frame intervals: {Describe(idle)}");
                 }
                 var frameMs = new List<double>();
+                long allocated0 = GC.GetTotalAllocatedBytes();
                 var watch = Stopwatch.StartNew();
                 using var run = WinSimulation.Start(main, battles, seed);
                 while (!run.Done)
@@ -103,6 +104,7 @@ public static class WinSimulationBench
                 Console.WriteLine($"{(r == 0 ? "first estimate" : $"estimate {r}"),-15} {s * 1000,7:N0} ms: {battles / s,6:N0} battles/s; " +
                                   $"won {e.Wins}/{e.Battles} ({e.Low:P1}–{e.High:P1}), {e.AverageSeconds:N2} s per battle, {e.AverageHpLeftShare:P1} hit points left; " +
                                   $"live {(window ? "frame intervals" : "frames")} meanwhile: {Describe(frameMs)}" +
+                                  $"; {(GC.GetTotalAllocatedBytes() - allocated0) / 1048576.0:N0} MB allocated by all threads" +
                                   (run.LoggedErrors > 0 ? $"; {run.LoggedErrors} errors logged by the private copies" : ""));
                 seconds.Add(s);
             }
@@ -112,6 +114,7 @@ public static class WinSimulationBench
                 double median = measured[measured.Count / 2];
                 Console.WriteLine($"median of {measured.Count}: {median * 1000:N0} ms per estimate of {battles} battles = {battles / median:N0} battles/s " +
                                   $"(goal: 100 battles in under 2 s)");
+                Console.WriteLine($"peak working set of the process: {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:N0} MB");
             }
             return 0;
         }

@@ -45,7 +45,7 @@ public sealed record AutoplaySettings
 public sealed partial class AutoplayBot : Component
 {
     /// <summary>Frames the bot lets pass after a press before it looks again (a pop-up opening, a counter rolling).</summary>
-    private const int SettleFrames = 6;
+    private const int SettleFrames = 2;
 
     /// <summary>Frames without any change of what the bot sees before it tries to get loose.</summary>
     public const int StuckFrames = 60 * 20;

@@ -35,7 +35,7 @@ public sealed class BotInput : FrameSystem
 
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="moves"/> frames to <paramref name="to"/>
     /// and lets go there, as a finger drags a unit.</summary>
-    public void Drag(Vector2 from, Vector2 to, int moves = 8)
+    public void Drag(Vector2 from, Vector2 to, int moves = 4)
     {
         _steps.Enqueue(new Step(from, true, default, false));
         for (int i = 1; i <= moves; i++) _steps.Enqueue(new Step(Vector2.Lerp(from, to, i / (float)moves), true, default, false));
