@@ -383,7 +383,8 @@ public static class BattleBench
 
     private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets, double SaveSeconds);
 
-    /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds).</summary>
+    /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds),
+    /// also when no save set was taken in it (a save written at once by the battle's flow).</summary>
     private const long SaveFrameBytes = 10_000;
 
     /// <summary>Sets the formation up, starts the battle and runs it to its decision.</summary>
@@ -401,13 +402,15 @@ public static class BattleBench
         {
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long taken = DiskAgent.SetsTaken;
             double c0 = ThreadCpuSeconds();
             long t0 = Stopwatch.GetTimestamp();
             BattleFrame(step);
             s_frameCpuSeconds += ThreadCpuSeconds() - c0;
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (s_showAllocations && b > 0 && b <= SaveFrameBytes) Console.WriteLine($"  frame {frames} of the battle allocated {b} bytes");
-            if (b > SaveFrameBytes)
+            bool saved = DiskAgent.SetsTaken != taken || b > SaveFrameBytes;
+            if (s_showAllocations && b > 0 && !saved) Console.WriteLine($"  frame {frames} of the battle allocated {b} bytes");
+            if (saved)
             {
                 saves++;
                 saveBytes += b;

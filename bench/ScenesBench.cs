@@ -16,13 +16,15 @@ namespace PorcelainWars.Bench;
 /// allocated per frame (every thread), collections of each generation, the median and longest frame, frames
 /// per second and how many rasters (vector and glyph) were made and texts shaped in them ("made": a steady
 /// scene makes none). The longest frame of the whole run once the home screen showed closes the report.
-/// Args: [frames N] (steady frames per scene, default 600) [only NAME] (scenes whose name contains NAME).
+/// Args: [frames N] (steady frames per scene, default 600) [only NAME] (scenes whose name contains NAME)
+/// [allocations] (names each measured frame that allocates on the main thread).
 /// </summary>
 public static class ScenesBench
 {
     private const int Opening = 60;
 
     private static int s_frames = 600;
+    private static bool s_showAllocations;
     private static string? s_only;
     private static double s_worst;
     private static string s_worstAt = "";
@@ -34,6 +36,8 @@ public static class ScenesBench
             if (args[i] == "frames" && int.TryParse(args[i + 1], out int n) && n > 0) s_frames = n;
             if (args[i] == "only") s_only = args[i + 1];
         }
+        s_showAllocations = Array.IndexOf(args, "allocations") >= 0;
+        using var ticks = s_showAllocations ? new AllocationTicks() : null;
         using var display = RenderBenchDisplay.Ensure();
         if (display == null) return 2;
         Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made",5}   longest frames: scene + draw + end of frame ms");
@@ -203,7 +207,7 @@ public static class ScenesBench
         Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {s.Made,5}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
     }
 
-    private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} + {t.Swap:N0}";
+    private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} ({t.VectorRasters:N0} rasters, {t.Text:N0} text) + {t.Swap:N0}";
 
 
     /// <summary>Runs the window's frames uncapped and times each one, wall clock from the end of the last.</summary>
@@ -314,9 +318,32 @@ public static class ScenesBench
         {
             var s = new Stats();
             s.Begin();
-            for (int i = 0; i < frames; i++) s.Add(clock.Step(), clock);
+            for (int i = 0; i < frames; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                s.Add(clock.Step(), clock);
+                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (s_showAllocations && b > 0) Console.WriteLine($"  {s_current}: frame {i} allocated {b} bytes on the main thread");
+            }
             s.End();
             return s;
+        }
+    }
+
+    /// <summary>With "allocations": the runtime's sampled allocations (one about every 100 kB) by type.</summary>
+    private sealed class AllocationTicks : System.Diagnostics.Tracing.EventListener
+    {
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null || e.PayloadNames == null) return;
+            int at = e.PayloadNames.IndexOf("TypeName");
+            if (at >= 0) Console.WriteLine($"  allocation sample in {s_current}: {e.Payload[at]}");
         }
     }
 }

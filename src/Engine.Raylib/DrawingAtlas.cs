@@ -19,6 +19,9 @@ internal sealed class DrawingAtlas : IDisposable
     public const int Padding = 2;
     private const int MaxPages = 6;
     private const double BudgetMs = 6.0;
+
+    /// <summary>Milliseconds past <see cref="BudgetMs"/> that quick stand-ins may take in a frame.</summary>
+    private const double StandInBudgetMs = 3.0;
     private const int MinBucket = -24;
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
@@ -50,6 +53,14 @@ internal sealed class DrawingAtlas : IDisposable
     /// <summary>Rasters being made on worker threads.</summary>
     public int RastersInTheMaking => _making.Count;
 
+    /// <summary>Milliseconds spent on rasters (and placing worker rasters) this frame.</summary>
+    public double SpentMs => _spentMs;
+
+    /// <summary>While set, <see cref="TryGet"/> only looks rasters up (a made one, or a stand-in) and makes
+    /// none. A frame makes its rasters before it issues any draw: writing into a texture that queued draws
+    /// still read makes the software GL driver finish those draws first, several milliseconds each time.</summary>
+    public bool LookUpOnly { get; set; }
+
     /// <summary>Starts a frame's rasterising budget.</summary>
     public void BeginFrame() => _spentMs = 0;
 
@@ -66,19 +77,21 @@ internal sealed class DrawingAtlas : IDisposable
         while (bucket > MinBucket && TooBig(drawing, BucketScale(bucket))) bucket--;
         long key = Key(drawing.Id, bucket);
         if (_entries.TryGetValue(key, out entry)) return true;
+        if (LookUpOnly) return StandIn(drawing, bucket, out entry);
         bool onWorker = _making.TryGetValue(key, out var making);
         if (onWorker && making!.IsCompleted)
         {
             _making.Remove(key);
             _watch.Restart();
-            bool placed = Upload(drawing, bucket, making.Result, out entry);
+            var pixels = making.Result;
+            bool placed = Upload(drawing, bucket, pixels, out entry);
+            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
             _spentMs += _watch.Elapsed.TotalMilliseconds;
             return placed;
         }
         if (!onWorker && PaintedPixels(drawing, BucketScale(bucket)) > WorkerPixels)
         {
-            int exact = bucket;
-            _making[key] = Task.Run(() => Paint(drawing, exact));
+            _making[key] = OnWorker(drawing, bucket);
             onWorker = true;
         }
         if (onWorker || _spentMs > BudgetMs)
@@ -94,6 +107,8 @@ internal sealed class DrawingAtlas : IDisposable
             if (onWorker && PaintedPixels(drawing, BucketScale(coarse)) > WorkerPixels / 4) return false;
             bucket = coarse;
             if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
+            // Stand-ins have a budget of their own; past it the drawing waits for a later frame.
+            if (_spentMs > BudgetMs + StandInBudgetMs) return false;
         }
         _watch.Restart();
         bool ok = Rasterise(drawing, bucket, out entry);
@@ -117,12 +132,28 @@ internal sealed class DrawingAtlas : IDisposable
     }
 
     // Runs on a worker: the rasteriser touches nothing but the drawing and its own buffers.
+    // Its own method: a lambda capturing TryGet's parameters would cost every TryGet an allocation.
+    private static Task<byte[]> OnWorker(Drawing drawing, int bucket) => Task.Run(() => Paint(drawing, bucket));
+
     private static byte[] Paint(Drawing drawing, int bucket)
     {
         var (w, h) = DrawingRasterizer.RasterSize(drawing, BucketScale(bucket), Padding);
-        var pixels = new byte[Math.Max(0, w * h * 4)];
+        // From the shared pool, back to it once placed: a floor's raster is megabytes.
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(1, w * h * 4));
         if (w > 0 && h > 0) DrawingRasterizer.Rasterize(drawing, BucketScale(bucket), Padding, pixels);
         return pixels;
+    }
+
+    /// <summary>A raster of the drawing already made at a nearby bucket, or its coarse stand-in.</summary>
+    private bool StandIn(Drawing drawing, int bucket, out Entry entry)
+    {
+        for (int d = 1; d <= 16; d++)
+        {
+            if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
+            if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
+        }
+        entry = default;
+        return false;
     }
 
     private static bool TooBig(Drawing d, float scale)

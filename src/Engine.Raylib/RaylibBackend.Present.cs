@@ -35,7 +35,7 @@ public sealed partial class RaylibBackend
         (_presented, _building) = (frame, _presented);
         _work.Stop();
         double total = _work.Elapsed.TotalMilliseconds;
-        LastFrameTimes = new PresentTimes(_presentAt, _swapAt - _presentAt, total - _swapAt);
+        LastFrameTimes = new PresentTimes(_presentAt, _swapAt - _presentAt, total - _swapAt, _atlas!.SpentMs, _text!.SpentMs);
         _overlay.AddWork((float)total);
     }
 
@@ -43,8 +43,8 @@ public sealed partial class RaylibBackend
 
     /// <summary>Milliseconds of the last frame: the scene's work before it was presented, issuing its draw
     /// commands, and the window's end of the frame (raylib flushes its batch and the GL driver paints and
-    /// swaps there).</summary>
-    public readonly record struct PresentTimes(double Scene, double Submit, double Swap);
+    /// swaps there); and of the drawing, what vector rasters and text (shaping and glyph rasters) took.</summary>
+    public readonly record struct PresentTimes(double Scene, double Submit, double Swap, double VectorRasters = 0, double Text = 0);
 
     /// <summary>Where the last presented frame's time went.</summary>
     public PresentTimes LastFrameTimes { get; private set; }
@@ -72,6 +72,7 @@ public sealed partial class RaylibBackend
         captureError = null;
         _atlas!.BeginFrame();
         _text!.BeginFrame();
+        _atlas.LookUpOnly = _text.LookUpOnly = false;
         QuadBatch.BeginFrame();
         BeginDrawing();
         var box = _box;
@@ -90,6 +91,19 @@ public sealed partial class RaylibBackend
         var clear = QuadBatch.Premultiplied(frame.ClearColor);
         if (clear.A == 255) ClearBackground(clear);
         else DrawRectangle(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, clear);
+        // Every raster the frame needs is made (within the budgets) before its first draw: a texture written
+        // while queued draws still read it makes the software driver finish them first, milliseconds a time.
+        for (int i = Math.Max(0, cover); i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Kind == DrawCommandKind.Text) _text!.Prepare(cmd);
+            else if (cmd.Kind == DrawCommandKind.Drawing && cmd.Drawing is { } d && cmd.Tint.A > 0f && d.Width > 0f && d.Height > 0f)
+            {
+                float s = ScreenScale(cmd.Transform);
+                if (s > 0f) _atlas!.TryGet(d, s, out _);
+            }
+        }
+        _atlas!.LookUpOnly = _text!.LookUpOnly = true;
         for (int i = Math.Max(0, cover); i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
@@ -110,6 +124,7 @@ public sealed partial class RaylibBackend
             }
         }
         _clips.Clear();
+        _atlas.LookUpOnly = _text.LookUpOnly = false;
         if (capturePath != null) captureError = Capture(capturePath, box);
         if (_overlay.Visible) DrawOverlay(box);
         _swapAt = _work.Elapsed.TotalMilliseconds;
@@ -124,7 +139,7 @@ public sealed partial class RaylibBackend
         var d = cmd.Drawing;
         if (d == null || cmd.Tint.A <= 0f || d.Width <= 0f || d.Height <= 0f) return;
         var m = cmd.Transform;
-        float scale = MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        float scale = ScreenScale(m);
         if (scale <= 0f || !_atlas!.TryGet(d, scale, out var e)) return;
         var toWindow = m * box.DesignToWindowMatrix();
         var color = QuadBatch.Premultiplied(cmd.Tint);
@@ -202,6 +217,10 @@ public sealed partial class RaylibBackend
         // A screen pixel of slack: at worst the outermost pixels blend a little of the clear colour.
         return x0 <= 1f && y0 <= 1f && x1 >= box.Width - 1f && y1 >= box.Height - 1f;
     }
+
+    /// <summary>Screen pixels per drawing pixel along the drawing's longer-scaled axis.</summary>
+    private static float ScreenScale(in Matrix3x2 m)
+        => MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private void PushClip(Vector4 clip, in Letterbox box)
     {

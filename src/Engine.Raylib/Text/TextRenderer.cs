@@ -85,7 +85,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
         // A text started is finished; past the budget, texts not ready yet wait for a later frame.
-        bool allowed = _spentMs < BudgetMs;
+        bool allowed = !LookUpOnly && _spentMs < BudgetMs;
         var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
         if (layout == null) return;
         int lines = layout.LineWidths.Length;
@@ -106,9 +106,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             // base) all the outlines go down first and the glyphs over them.
             if (layout.InkGap >= quarters / 4f + 0.5f)
             {
-                var edge = cmd.OutlineColor;
-                var straightFill = new Raylib_cs.Color(Byte(cmd.Tint.R), Byte(cmd.Tint.G), Byte(cmd.Tint.B), (byte)255);
-                var straightEdge = new Raylib_cs.Color(Byte(edge.R), Byte(edge.G), Byte(edge.B), Byte(edge.A));
+                var (straightFill, straightEdge) = OutlinedColors(cmd);
                 if (!IsOutlined(layout, quarters, straightFill, straightEdge))
                 {
                     if (!allowed) return;
@@ -145,6 +143,48 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     public const double BudgetMs = 4.0;
 
     private double _spentMs;
+
+    /// <summary>Milliseconds of shaping and glyph rasters this frame.</summary>
+    public double SpentMs => _spentMs;
+
+    /// <summary>While set, drawing makes nothing (no shaping, no glyph raster): what <see cref="Prepare"/> made
+    /// before the frame's first draw is drawn, or a stand-in, or the text waits. Writing a glyph into a page
+    /// that queued draws still read makes the software GL driver finish those draws first.</summary>
+    public bool LookUpOnly { get; set; }
+
+    /// <summary>Makes what a text command will need (its shaping, its glyphs and outlines), within the
+    /// frame's budget, before any of the frame is drawn.</summary>
+    public void Prepare(in DrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
+        bool allowed = _spentMs < BudgetMs;
+        var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
+        if (layout == null || !allowed || cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return;
+        float ring = cmd.OutlineWidth / (cmd.FontSize / px);
+        if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return;
+        int quarters = GlyphAtlas.Quarters(ring);
+        long t0 = Stopwatch.GetTimestamp();
+        if (layout.InkGap >= quarters / 4f + 0.5f)
+        {
+            var (fill, edge) = OutlinedColors(cmd);
+            if (!IsOutlined(layout, quarters, fill, edge)) ResolveOutlined(layout, px, quarters, fill, edge);
+        }
+        else
+        {
+            for (int i = 0; i < layout.Glyphs.Length; i++)
+                if (layout.Drawn[i].Texture != 0) _atlas!.GetRing(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters);
+        }
+        _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>The straight-alpha colours an outlined glyph's raster is made in: the fill opaque (the text's
+    /// opacity tints the quad) and the outline as it is.</summary>
+    private static (Raylib_cs.Color Fill, Raylib_cs.Color Edge) OutlinedColors(in DrawCommand cmd)
+    {
+        var edge = cmd.OutlineColor;
+        return (new Raylib_cs.Color(Byte(cmd.Tint.R), Byte(cmd.Tint.G), Byte(cmd.Tint.B), (byte)255),
+            new Raylib_cs.Color(Byte(edge.R), Byte(edge.G), Byte(edge.B), Byte(edge.A)));
+    }
 
     /// <summary>Starts a frame's text budget.</summary>
     public void BeginFrame() => _spentMs = 0;

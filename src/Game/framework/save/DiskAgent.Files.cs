@@ -175,6 +175,7 @@ public static partial class DiskAgent
                 EngineLog.Error(e.ToString());
             }
         }
+        store.setsTaken++;
         store.setTakenForTests?.Invoke();
         return job;
     }

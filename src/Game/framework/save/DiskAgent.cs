@@ -52,6 +52,7 @@ public static partial class DiskAgent
         public Action<string>? beforeReplaceForTests;
         public Action<string>? beforeWriteForTests;
         public Action? setTakenForTests;
+        public long setsTaken;
 
         // The set the run started from, and the writer of the sets after it (made when the set is opened).
         public SaveSets.Opened? opened;
@@ -104,6 +105,9 @@ public static partial class DiskAgent
             return Store.failing;
         }
     }
+
+    /// <summary>How many save sets this run has taken from its records (written at once or in the background).</summary>
+    public static long SetsTaken => Store.setsTaken;
 
     /// <summary>The generation of the save set last read or written (0 before the first save).</summary>
     public static long Generation
