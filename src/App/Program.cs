@@ -6,6 +6,7 @@ using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
@@ -41,6 +42,8 @@ public static class Program
     {
         if (options.TraceStartup) StartupTrace.Enable();
         StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        // The game state's serializer is made ready on a worker while the window opens.
+        if (!options.Gallery && !options.Showcase) Task.Run(DiskAgent.PrepareSerializer<GameData>);
         // The game's files are read, hashed and their tables checked on workers while the window opens.
         var bundleCheck = options.Gallery || options.Showcase
             ? null

@@ -22,6 +22,17 @@ public static partial class DiskAgent
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    /// <summary>
+    /// Builds and compiles the serializer's converters for <typeparamref name="T"/> and the save set's own
+    /// records on the calling thread, touching no file and no runtime (the App does it on a worker while
+    /// the window opens), so the first load and save of the game do not pay for it on the main thread.
+    /// </summary>
+    public static void PrepareSerializer<T>() where T : class, new()
+    {
+        JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), JsonOptions), JsonOptions);
+        JsonSerializer.Deserialize<SaveSetRecord>(JsonSerializer.Serialize(new SaveSetRecord(), JsonOptions), JsonOptions);
+    }
+
     /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
     /// (tests simulate a crash there).</summary>
     internal static Action<string>? beforeReplaceForTests
