@@ -38,7 +38,7 @@ public class HeadlessRunTests : IDisposable
         double At(string mark) => double.Parse(marks.Single(l => l.StartsWith("startup " + mark + " ", StringComparison.Ordinal)).Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(At("first-frame") > 0);
         Assert.True(At("home") > At("first-frame"), string.Join("\n", marks));
-        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
+        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-first=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
     }
 
     [Fact]
