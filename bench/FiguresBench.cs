@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
@@ -38,22 +37,13 @@ public static class FiguresBench
         int slots = figures.Sum(f => f.Skeleton!.Slots.Count(s => s.Attachment != null));
         Console.WriteLine($"60 figures, {slots} visible attachments in all");
 
-        for (int i = 0; i < 600; i++) foreach (var f in figures) f.Advance(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        var update = FramePhase.Measure(_ =>
+        {
             for (int k = 0; k < figures.Count; k++) figures[k].Advance(1f / 60f);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"update only : {sw.Elapsed.TotalMilliseconds / frames,8:0.000} ms per frame, {bytes / (double)frames,8:0.0} bytes allocated per frame");
-
-        host.RunFrames(600);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        host.RunFrames(frames);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"whole frame : {sw.Elapsed.TotalMilliseconds / frames,8:0.000} ms per frame, {bytes / (double)frames,8:0.0} bytes allocated per frame (update + draw commands)");
+        }, frames);
+        Console.WriteLine($"update only : {update}");
+        var whole = FramePhase.Measure(_ => host.Step(), frames);
+        Console.WriteLine($"whole frame : {whole} (update + draw commands)");
         Console.WriteLine($"({events} attack events fired)");
         return 0;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PorcelainWars.Engine;
 using Timer = PorcelainWars.Game.Framework.Timing.Timer;
 using PorcelainWars.Game.Framework.Events;
@@ -51,14 +50,8 @@ public static class FrameworkDispatchBench
         for (int i = 0; i < 50; i++) Timer.SetInterval(publisher, 0.1f, () => s_calls++, false, 0);
         Fire.AsyncEventForMainThread("UpdateSignEntry", Boxed); // attaches the poll
 
-        host.RunFrames(1000); // warm up
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"event bus and timers {frames,9:N0} frames in {sw.Elapsed.TotalMilliseconds,8:N0} ms, " +
-                          $"{bytes / (double)frames,8:N1} bytes allocated per frame ({s_calls:N0} handler calls)");
+        var figures = FramePhase.Measure(_ => host.Step(), frames);
+        Console.WriteLine($"event bus and timers {figures} ({s_calls:N0} handler calls)");
         return 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PorcelainWars.Engine;
 
 namespace PorcelainWars.Bench;
@@ -27,13 +26,7 @@ public static class HeadlessFrameBench
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
         build();
-        host.RunFrames(1000); // warm up
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        double fps = frames / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{label,-18} {frames,9:N0} frames in {sw.Elapsed.TotalMilliseconds,8:N0} ms = {fps,12:N0} frames/s, {bytes / (double)frames,8:N1} bytes allocated per frame");
+        var figures = FramePhase.Measure(_ => host.Step(), frames);
+        Console.WriteLine($"{label,-18} {figures.Frames,9:N0} frames, frames/s {figures.FramesPerSecond.ToString("N0")}, bytes allocated per frame {figures.BytesPerFrame.ToString("0.0")}");
     }
 }

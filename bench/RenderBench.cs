@@ -11,7 +11,7 @@ namespace PorcelainWars.Bench;
 /// Frames per second in a real 540 x 960 window with the frame cap off: the App's showcase of the UI
 /// widgets, its world demo (sprites, particles, labels in several scripts) and 500 vector drawings moving
 /// on screen. Needs a display; with
-/// none it starts Xvfb when installed. Args: [frames] (default 600, after 120 frames of warm-up).
+/// none it starts Xvfb when installed. Args: [frames] (default 600, after a warm-up of at least 120 frames that lasts until the JIT has finished).
 /// </summary>
 public static class RenderBench
 {
@@ -42,7 +42,7 @@ public static class RenderBench
         {
             runtime.Application.TargetFrameRate = -1;
             runtime.Scenes.LoadMainScene(build);
-            for (int i = 0; i < 120; i++) runtime.Frame(backend.WaitForNextFrame(-1));
+            JitWarmUp.Run(_ => runtime.Frame(backend.WaitForNextFrame(-1)), minSteps: 120);
             var times = new double[frames];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -57,7 +57,7 @@ public static class RenderBench
             sw.Stop();
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
             Array.Sort(times);
-            Console.WriteLine($"{label,-14} {frames / sw.Elapsed.TotalSeconds,8:N0} frames/s   median {times[frames / 2],6:N2} ms   p95 {times[frames * 95 / 100],6:N2} ms   " +
+            Console.WriteLine($"{label,-14} {frames / sw.Elapsed.TotalSeconds,8:N0} frames/s   frame ms min / median / max {times[0]:N2} / {times[frames / 2]:N2} / {times[^1]:N2}   p95 {times[frames * 95 / 100],6:N2} ms   " +
                               $"{runtime.Backend.ScreenWidth}x{runtime.Backend.ScreenHeight}, {backend.RasterCount} rasters, {perFrame:N0} bytes allocated per frame");
         }
         Directory.Delete(dir, true);

@@ -27,26 +27,21 @@ public static class SaveBench
             DiskAgent.ToDiskAll();
 
             // One save: every record written as the next generation.
-            for (int i = 0; i < 10; i++) DiskAgent.ToDiskAll();
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < saves; i++)
+            var save = FramePhase.Measure(_ =>
             {
                 data.gameGoldNum += 1;
                 if (!DiskAgent.ToDiskAll()) throw new IOException("a save failed");
-            }
-            sw.Stop();
-            long perSave = (GC.GetAllocatedBytesForCurrentThread() - allocated) / saves;
+            }, saves);
             long setBytes = Directory.GetFiles(dir, "*.dat").Sum(f => new FileInfo(f).Length);
-            Console.WriteLine($"one save of a full board   {sw.Elapsed.TotalMilliseconds / saves,8:N2} ms   {perSave,9:N0} bytes allocated   set of {setBytes:N0} bytes on disk ({saves} saves)");
+            Console.WriteLine($"one save of a full board   ms {save.MsPerFrame.ToString("0.00")}   bytes allocated {save.BytesPerFrame.ToString("N0")}   set of {setBytes:N0} bytes on disk ({save.Frames} saves)");
 
             // The coalesced save at 60 frames a second with nothing changed: a look every quarter second.
             const int frames = 60_000;
             float t = 0f;
-            for (int i = 0; i < 600; i++) DiskAgent.SaveChanges(t += 1f / 60f);
+            JitWarmUp.Run(_ => DiskAgent.SaveChanges(t += 1f / 60f), minSteps: 600);
             long generation = DiskAgent.Generation;
-            allocated = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) DiskAgent.SaveChanges(t += 1f / 60f);
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -56,6 +51,11 @@ public static class SaveBench
                               $"{(double)bytes / frames,6:N1} bytes allocated per frame over {frames:N0} frames");
 
             // After a press that changed nothing: every look compares the records with the last save.
+            JitWarmUp.Run(i =>
+            {
+                if (i % 15 == 0) DiskAgent.MarkChanged();
+                DiskAgent.SaveChanges(t += 1f / 60f);
+            }, minSteps: 600);
             allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < frames; i++)

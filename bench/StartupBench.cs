@@ -11,8 +11,8 @@ namespace PorcelainWars.Bench;
 /// machine weighs on all alike: a window on a new data folder (the first start), a window on the folder
 /// of an earlier run (a returning player: saves and caches in place), and headless on a new folder
 /// (first frame only). "past schedule" is how much longer the loading cover stayed than its fixed 1.4 s
-/// schedule from the first frame; the longest frames are frame-to-frame times under the cover (after its
-/// first frame) and over the first 60 frames of the home screen. Needs a display or Xvfb for the window runs.
+/// schedule from the first frame; the frame times are frame-to-frame: the longest under the cover (after its
+/// first frame), the home screen's first, and the longest of the 60 home frames after it. Needs a display or Xvfb for the window runs.
 /// Args: [runs] (default 7, after one unmeasured run of each kind).
 /// </summary>
 public static class StartupBench
@@ -21,7 +21,7 @@ public static class StartupBench
 
     private sealed class Launch
     {
-        public double FirstFrame = double.NaN, Home = double.NaN, LoadingLongest = double.NaN, HomeLongest = double.NaN;
+        public double FirstFrame = double.NaN, Home = double.NaN, LoadingLongest = double.NaN, HomeFirst = double.NaN, HomeLongest = double.NaN;
         public double PastSchedule => Home - FirstFrame - ScheduleMs;
     }
 
@@ -68,7 +68,8 @@ public static class StartupBench
         Console.WriteLine($"{"",-26} home usable {Stats.Of(runs.Select(x => x.Home))}");
         Console.WriteLine($"{"",-26} past schedule {Stats.Of(runs.Select(x => x.PastSchedule))}");
         Console.WriteLine($"{"",-26} longest loading frame {Stats.Of(runs.Select(x => x.LoadingLongest))}");
-        Console.WriteLine($"{"",-26} longest home frame {Stats.Of(runs.Select(x => x.HomeLongest))}");
+        Console.WriteLine($"{"",-26} home's first frame {Stats.Of(runs.Select(x => x.HomeFirst))}");
+        Console.WriteLine($"{"",-26} longest home frame after it {Stats.Of(runs.Select(x => x.HomeLongest))}");
     }
 
     /// <summary>One start of the App: null (with a message) when it failed or never got home.</summary>
@@ -97,6 +98,7 @@ public static class StartupBench
                 else if (e.Data.StartsWith("startup frames ", StringComparison.Ordinal))
                 {
                     run.LoadingLongest = Field(e.Data, "loading-longest=");
+                    run.HomeFirst = Field(e.Data, "home-first=");
                     run.HomeLongest = Field(e.Data, "home-longest=");
                     // Enough seen: ask the App to quit in order.
                     if (!app.HasExited) _ = kill(app.Id, 15);

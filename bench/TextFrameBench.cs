@@ -89,11 +89,11 @@ public static class TextFrameBench
             // Frames of text alone and empty frames take turns, so the display's ups and downs touch both alike.
             var emptyTimes = new double[frames];
             var textTimes = new double[frames];
-            for (int i = 0; i < 200; i++)
+            JitWarmUp.Run(_ =>
             {
                 backend.Present(empty);
                 backend.Present(textFrame);
-            }
+            }, minSteps: 200);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();
             for (int i = 0; i < frames; i++)
@@ -109,7 +109,8 @@ public static class TextFrameBench
             Array.Sort(emptyTimes);
             Array.Sort(textTimes);
             double emptyMs = emptyTimes[frames / 2], textMs = textTimes[frames / 2];
-            Console.WriteLine($"{"drawing the text commands",-30} {textMs - emptyMs,8:N4} ms per frame (median frame of text {textMs:N4} ms less median empty frame {emptyMs:N4} ms), " +
+            Console.WriteLine($"{"drawing the text commands",-30} {textMs - emptyMs,8:N4} ms per frame (median frame of text {textMs:N4} ms less median empty frame {emptyMs:N4} ms; " +
+                              $"text frames min / max {textTimes[0]:N4} / {textTimes[^1]:N4} ms), " +
                               $"{bytes / (double)(2 * frames),8:N1} bytes allocated per frame");
             return 0;
         }
@@ -122,13 +123,7 @@ public static class TextFrameBench
 
     private static void Measure(string what, int frames, Action frame)
     {
-        for (int i = 0; i < 200; i++) frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{what,-30} {ms,8:N4} ms per frame, {bytes / (double)frames,8:N1} bytes allocated per frame");
+        var figures = FramePhase.Measure(_ => frame(), frames);
+        Console.WriteLine($"{what,-30} {figures}");
     }
 }

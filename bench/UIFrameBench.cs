@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Animation;
@@ -22,7 +21,6 @@ public static class UIFrameBench
             Measure(bare, "pointer, no UI", frames, f => bare.PointerMove(new Vector2(100f + f % 300, 300f), held: false));
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
         Build();
-        host.RunFrames(600); // warm up: layouts measured, drawings built
         Measure(host, "idle screen", frames, _ => { });
         Measure(host, "pointer moving", frames, f => host.PointerMove(new Vector2(100f + f % 300, 300f + f % 400), held: false));
         Measure(host, "dragging the list", frames, f => host.PointerMove(new Vector2(140f, 300f + (f % 200)), held: (f / 200) % 2 == 0));
@@ -31,17 +29,12 @@ public static class UIFrameBench
 
     private static void Measure(HeadlessHost host, string label, int frames, Action<int> input)
     {
-        for (int f = 0; f < 400; f++) { input(f); host.Step(); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++)
+        var figures = FramePhase.Measure(f =>
         {
             input(f);
             host.Step();
-        }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"{label,-18} {frames,8:N0} frames in {sw.Elapsed.TotalMilliseconds,7:N0} ms = {frames / sw.Elapsed.TotalSeconds,9:N0} frames/s, {bytes / (double)frames,7:N1} bytes allocated per frame, {host.Backend.LastFrame.Count} draw commands");
+        }, frames);
+        Console.WriteLine($"{label,-18} {figures.Frames,8:N0} frames, frames/s {figures.FramesPerSecond.ToString("N0")}, bytes allocated per frame {figures.BytesPerFrame.ToString("0.0")}, {host.Backend.LastFrame.Count} draw commands");
     }
 
     private static void Build()

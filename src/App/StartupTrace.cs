@@ -12,8 +12,9 @@ namespace PorcelainWars.App;
 /// milliseconds since <c>Main</c> began. "window" is the window open (or the headless backend ready), "scene"
 /// the main scene built, "first-frame" the end of the first presented frame, "home" the end
 /// of the first frame without the loading cover over the home screen; after 60 more frames a line
-/// "startup frames loading-longest=MS home-longest=MS" gives the longest frame-to-frame time while the cover
-/// was up (after its first frame) and over those 60 home frames.
+/// "startup frames loading-longest=MS home-first=MS home-longest=MS" gives the longest frame-to-frame time
+/// while the cover was up (after its first frame), that of the home screen's first frame, and the longest
+/// over the 60 home frames after it.
 /// </summary>
 internal sealed class StartupTrace
 {
@@ -25,6 +26,7 @@ internal sealed class StartupTrace
     private double _lastFrameEnd;
     private double _loadingLongest;
     private double _homeLongest;
+    private double _homeFirst;
     private long _homeFrame = -1;
     private bool _done;
 
@@ -59,9 +61,13 @@ internal sealed class StartupTrace
         }
         if (_homeFrame < 0)
         {
-            _loadingLongest = Math.Max(_loadingLongest, interval);
-            if (!AtHome()) return;
+            if (!AtHome())
+            {
+                _loadingLongest = Math.Max(_loadingLongest, interval);
+                return;
+            }
             _homeFrame = frame;
+            _homeFirst = interval;
             Print("home", now);
             return;
         }
@@ -69,7 +75,7 @@ internal sealed class StartupTrace
         if (frame - _homeFrame < HomeFramesWatched) return;
         _done = true;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"startup frames loading-longest={_loadingLongest:0.0} home-longest={_homeLongest:0.0}"));
+            $"startup frames loading-longest={_loadingLongest:0.0} home-first={_homeFirst:0.0} home-longest={_homeLongest:0.0}"));
     }
 
     // The home screen is built and no loading cover is left over it.

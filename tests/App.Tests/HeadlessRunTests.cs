@@ -11,7 +11,7 @@ public class HeadlessRunTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void A_headless_run_of_n_frames_exits_cleanly_and_writes_its_report()
+    public void A_headless_run_of_n_frames_exits_cleanly_without_a_warning_and_writes_its_report()
     {
         string report = Path.Combine(_dir, "out", "r.json");
         var r = AppProcess.Run(["--headless", "--frames", "120", "--report", report, "--seed", "7", "--data-dir", Path.Combine(_dir, "data")]);
@@ -21,6 +21,7 @@ public class HeadlessRunTests : IDisposable
         var root = doc.RootElement;
         Assert.Equal(120, root.GetProperty("frames").GetInt64());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(0, root.GetProperty("warnings").GetInt32());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal(7, root.GetProperty("seed").GetInt32());
         Assert.True(root.GetProperty("frameTimeMs").GetProperty("p95").GetDouble() >= 0);
@@ -37,7 +38,7 @@ public class HeadlessRunTests : IDisposable
         double At(string mark) => double.Parse(marks.Single(l => l.StartsWith("startup " + mark + " ", StringComparison.Ordinal)).Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(At("first-frame") > 0);
         Assert.True(At("home") > At("first-frame"), string.Join("\n", marks));
-        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
+        Assert.Matches(@"^startup frames loading-longest=\d+\.\d home-first=\d+\.\d home-longest=\d+\.\d$", marks.Last().TrimEnd('\r'));
     }
 
     [Fact]

@@ -132,14 +132,23 @@ public partial class GameMain : Component
         }
     }
 
+    /// <summary>The table group a start plays with: group A, unless the run names another set.</summary>
+    public static AbTestGroup StartingTableGroup => TableSetOverride ?? AbTestGroup.A;
+
+    /// <summary>
+    /// Points the table loader at the starting group's set ("ExcelData/A"). The scene's first texts (the
+    /// restart button) are asked for before the controller wakes, so the scene sets it before building them.
+    /// </summary>
+    public static void PointTablesAtStartingGroup() => DataTable.CustomDatatableLoaderRoot("ExcelData/" + StartingTableGroup);
+
     /// <summary>Every player is in group A; its table set is "ExcelData/A" (unless the run names another set).</summary>
     private void PinTestGroup()
     {
-        var group = TableSetOverride ?? AbTestGroup.A;
+        var group = StartingTableGroup;
         _gameData.hasAbTest = true;
         _gameData.abTestGroup = group;
         abTestGroup = group;
-        DataTable.CustomDatatableLoaderRoot("ExcelData/" + abTestGroup);
+        PointTablesAtStartingGroup();
     }
 
     private void ApplyFrameRate()

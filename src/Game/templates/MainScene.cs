@@ -43,6 +43,7 @@ public static class MainScene
     public static GameMain Build()
     {
         GameAssets.Register();
+        GameMain.PointTablesAtStartingGroup();
         ScreenWiring.Install();
         var camera = BuildCamera();
         var map = BuildBoard();
