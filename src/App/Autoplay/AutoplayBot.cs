@@ -3,6 +3,7 @@ using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Screens;
 
 namespace PorcelainWars.App.Autoplay;
@@ -38,7 +39,8 @@ public sealed record AutoplaySettings
 /// it presses close buttons and the back key, and says what it saw.
 /// <para>It tells its progress on the standard output, one line per change, so a watcher that kills the
 /// process knows what had been earned: "autoplay home P" once the game is home, "autoplay progress P" after
-/// each purchase or level, "autoplay saved P" when the save file on disk changed, "autoplay phase N" when the
+/// each purchase or level, "autoplay saved P" when a save set reached the disk (P as that set holds it: taken
+/// when the set was, since a running battle's set is written in the background), "autoplay phase N" when the
 /// battle cycle moves on. P is the purchases made over the whole game plus 1000 a level: it only ever grows
 /// while the game is played.</para>
 /// </summary>
@@ -54,8 +56,10 @@ public sealed partial class AutoplayBot : Component
     private long _frames;
     private long _shownProgress = -1;
     private bool _home;
-    private DateTime _savedAt;
-    private string? _saveFile;
+    // The progress each of the last few save sets held when it was taken, by the set's number.
+    private readonly long[] _takenSet = new long[16];
+    private readonly long[] _takenProgress = new long[16];
+    private long _reportedSet;
     private BattlePhase _phase;
     private int _settle;
     private BotInput? _hand;
@@ -87,6 +91,16 @@ public sealed partial class AutoplayBot : Component
         GameObject.Runtime.Services.Set(this);
         _hand = GameObject.Runtime.GetSystem<BotInput>() ?? GameObject.Runtime.AddSystem(new BotInput());
         AutoplayBadge.Build(Transform);
+        DiskAgent.SetTaken = OnSetTaken;
+    }
+
+    private void OnSetTaken(long set)
+    {
+        var main = GameMain.GetInstance();
+        if (main == null) return;
+        int i = (int)(set % _takenSet.Length);
+        _takenSet[i] = set;
+        _takenProgress[i] = Progress(main);
     }
 
     protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
@@ -114,7 +128,7 @@ public sealed partial class AutoplayBot : Component
             _phase = flow.Phase;
             Tell($"autoplay phase {(int)_phase}");
         }
-        WatchSave(main);
+        WatchSave();
         long progress = Progress(main);
         if (progress != _shownProgress)
         {
@@ -160,15 +174,15 @@ public sealed partial class AutoplayBot : Component
         if (to == BattlePhase.War) _visit = new HomeVisit();
     }
 
-    private void WatchSave(GameMain main)
+    private void WatchSave()
     {
-        _saveFile ??= Path.Combine(Application.DataPath, "GameData.dat");
-        DateTime at;
-        try { at = File.GetLastWriteTimeUtc(_saveFile); }
-        catch (IOException) { return; }
-        if (at == _savedAt) return;
-        _savedAt = at;
-        Tell($"autoplay saved {Progress(main)}");
+        long set = DiskAgent.SetsWritten;
+        if (set == _reportedSet) return;
+        _reportedSet = set;
+        int i = (int)(set % _takenSet.Length);
+        // A set taken before the bot watched: what it held is not known here.
+        if (_takenSet[i] != set) return;
+        Tell($"autoplay saved {_takenProgress[i]}");
     }
 
     private void Pace()

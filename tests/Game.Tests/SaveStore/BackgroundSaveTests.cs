@@ -129,6 +129,34 @@ public class BackgroundSaveTests
         Assert.DoesNotContain(run.Errors(), e => e.Contains("damaged", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_set_numbers_tell_which_taken_set_is_on_the_disk_and_what_it_held()
+    {
+        using var run = new TestRun();
+        var goldAtTaking = new Dictionary<long, double>();
+        DiskAgent.SetTaken = set => goldAtTaking[set] = Data.gameGoldNum;
+        using var release = new ManualResetEventSlim();
+        int gameThread = Environment.CurrentManagedThreadId;
+        DiskAgent.beforeWriteForTests = _ =>
+        {
+            if (Environment.CurrentManagedThreadId != gameThread) release.Wait(TimeSpan.FromSeconds(10));
+        };
+        Data.gameGoldNum = 10;
+        DiskAgent.ToDiskAllInBackground();
+        Data.gameGoldNum = 20;
+        DiskAgent.ToDiskAllInBackground();
+        // Taken, not yet on the disk: the number of the newest set written stays behind.
+        Assert.Equal(2, DiskAgent.SetsTaken);
+        Assert.True(DiskAgent.SetsWritten < DiskAgent.SetsTaken);
+        release.Set();
+        DiskAgent.FlushSaves();
+
+        long written = DiskAgent.SetsWritten;
+        Assert.Equal(2, written);
+        run.Restart();
+        Assert.Equal(goldAtTaking[written], Data.gameGoldNum);
+    }
+
     private static double ReadGold(string path)
     {
         var (ok, plain) = AES.AESDecrypt(File.ReadAllText(path), DiskAgent.DefaultAesKey16, DiskAgent.DefaultAesIV, DiskAgent.Padding, DiskAgent.Mode);

@@ -186,8 +186,9 @@ public static partial class DiskAgent
                 EngineLog.Error(e.ToString());
             }
         }
-        store.setsTaken++;
+        job.Sequence = ++store.setsTaken;
         store.setTakenForTests?.Invoke();
+        store.setTaken?.Invoke(job.Sequence);
         return job;
     }
 

@@ -53,6 +53,7 @@ public static partial class DiskAgent
         public Action<string>? beforeWriteForTests;
         public Action? setTakenForTests;
         public long setsTaken;
+        public Action<long>? setTaken;
 
         // The set the run started from, and the writer of the sets after it (made when the set is opened).
         public SaveSets.Opened? opened;
@@ -108,6 +109,19 @@ public static partial class DiskAgent
 
     /// <summary>How many save sets this run has taken from its records (written at once or in the background).</summary>
     public static long SetsTaken => Store.setsTaken;
+
+    /// <summary>Which of the sets taken (1 for the first, as counted by <see cref="SetsTaken"/>) is the newest on the
+    /// disk: a background set reaches the disk a little after it was taken, and a waiting one that a newer set
+    /// replaced never does.</summary>
+    public static long SetsWritten => Store.setWriter?.WrittenSequence ?? 0;
+
+    /// <summary>Called on the game thread with the set's number each time a set is taken, at the moment its
+    /// records are read (a tool that reports what was saved looks there; one handler per run).</summary>
+    public static Action<long>? SetTaken
+    {
+        get => Store.setTaken;
+        set => Store.setTaken = value;
+    }
 
     /// <summary>The generation of the save set last read or written (0 before the first save).</summary>
     public static long Generation

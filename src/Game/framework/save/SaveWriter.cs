@@ -18,6 +18,9 @@ internal sealed class SaveJob
     public long SavedAt;
     public Action<string>? BeforeWrite;
     public Action<string>? BeforeReplace;
+
+    /// <summary>Which set of the run this is, in the order sets are taken (1 for the first).</summary>
+    public long Sequence;
 }
 
 /// <summary>What came of writing one <see cref="SaveJob"/>.</summary>
@@ -48,6 +51,7 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
     private readonly Dictionary<string, string> _liveTexts;
     private readonly Dictionary<string, SealedText> _sealed = new(StringComparer.Ordinal);
     private long _generation;
+    private long _writtenSequence;
     private volatile bool _failing;
 
     /// <param name="stored">File name to stored text of the set the run started from.</param>
@@ -62,6 +66,9 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
 
     /// <summary>The generation last written (or found on the disk).</summary>
     public long Generation => Interlocked.Read(ref _generation);
+
+    /// <summary>The <see cref="SaveJob.Sequence"/> of the newest set on the disk (0 before the first).</summary>
+    public long WrittenSequence => Interlocked.Read(ref _writtenSequence);
 
     /// <summary>Whether the last write failed.</summary>
     public bool Failing => _failing;
@@ -189,7 +196,11 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
         }
         if (job.Replacements != null)
             foreach (var (name, text) in job.Replacements) files[name] = text;
-        if (files.Count == 0) return new SaveOutcome(true, Generation, null, null, warnings);
+        if (files.Count == 0)
+        {
+            Interlocked.Exchange(ref _writtenSequence, job.Sequence);
+            return new SaveOutcome(true, Generation, null, null, warnings);
+        }
 
         long generation = _generation + 1;
         try
@@ -203,6 +214,7 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
             return new SaveOutcome(false, _generation, e.FilePath, e.InnerException?.ToString() ?? e.ToString(), warnings);
         }
         Interlocked.Exchange(ref _generation, generation);
+        if (job.Sequence > 0) Interlocked.Exchange(ref _writtenSequence, job.Sequence);
         _stored.Clear();
         foreach (var (name, text) in files) _stored[name] = text;
         _failing = false;
