@@ -1,4 +1,5 @@
 using PorcelainWars.Engine.Skeletal;
+using PorcelainWars.Engine.UI;
 
 namespace PorcelainWars.Engine.Tests.Skeletal;
 
@@ -36,30 +37,46 @@ public sealed class UndrawnPoseTests
         into.Add(what.Length);
     }
 
-    private static (List<float> Reads, bool PendingWhenUnread) Play(bool drawFrames)
+    /// <summary>The figure's skeleton and animation state, whichever kind of figure it is.</summary>
+    private sealed record Figure(Func<Skeleton> Skeleton, Func<AnimationState> State);
+
+    private static Figure Make(bool ui)
+    {
+        if (!ui)
+        {
+            var world = new GameObject("fig").AddComponent<SkeletonFigure>();
+            world.SkeletonData = TestSkeletons.Arm();
+            world.AnimationName = "swing";
+            return new Figure(() => world.Skeleton!, () => world.AnimationState!);
+        }
+        var canvas = Canvas.Create("UI");
+        var widget = new GameObject("fig", canvas.Transform, true).AddComponent<UISkeletonFigure>();
+        widget.SkeletonData = TestSkeletons.Arm();
+        widget.StartingAnimation = "swing";
+        return new Figure(() => widget.Skeleton!, () => widget.AnimationState!);
+    }
+
+    private static (List<float> Reads, bool PendingWhenUnread) Play(bool drawFrames, bool ui)
     {
         var reads = new List<float>();
         bool pendingWhenUnread = false;
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DrawFrames = drawFrames });
-        SkeletonFigure? fig = null;
         // Created before the figure: its Update reads last frame's pose.
         var before = new GameObject("before").AddComponent<Script>();
-        var go = new GameObject("fig");
-        fig = go.AddComponent<SkeletonFigure>();
-        fig.SkeletonData = TestSkeletons.Arm();
-        fig.AnimationName = "swing";
+        var fig = Make(ui);
         // Created after: its Update runs once the figure has advanced this frame.
         var after = new GameObject("after").AddComponent<Script>();
         host.Step();
-        fig.AnimationState!.Event += (_, _) => Read(reads, fig.Skeleton!, "event");
+        fig.State().Event += (_, _) => Read(reads, fig.Skeleton(), "event");
 
         before.Act = f =>
         {
-            if (f % 3 == 0) Read(reads, fig.Skeleton!, "before");
+            // Every frame: a change made late in the last frame shows here as drawing settled it.
+            Read(reads, fig.Skeleton(), "before");
         };
         after.Act = f =>
         {
-            var s = fig.Skeleton!;
+            var s = fig.Skeleton();
             switch (f)
             {
                 case 10:
@@ -67,7 +84,7 @@ public sealed class UndrawnPoseTests
                     break;
                 case 20:
                     // A late change of animation: the bones keep this frame's pose until the figure poses again.
-                    fig.AnimationState!.SetAnimation(0, "grow", true);
+                    fig.State().SetAnimation(0, "grow", true);
                     Read(reads, s, "late animation");
                     break;
                 case 24:
@@ -79,26 +96,28 @@ public sealed class UndrawnPoseTests
                     Read(reads, s, "hand scaled by code");
                     break;
                 case 40:
-                    fig.AnimationState!.SetAnimation(0, "hold0", false);
+                    fig.State().SetAnimation(0, "hold0", false);
                     break;
                 case 75:
-                    fig.AnimationState!.SetAnimation(0, "swing", true);
-                    fig.AnimationState.SetAnimation(1, "hold90", false);
+                    fig.State().SetAnimation(0, "swing", true);
+                    fig.State().SetAnimation(1, "hold90", false);
                     Read(reads, s, "second track");
                     break;
             }
             if (f % 7 == 0) Read(reads, s, "after");
         };
         host.RunFrames(150);
-        Read(reads, fig.Skeleton!, "end");
+        Read(reads, fig.Skeleton(), "end");
         return (reads, pendingWhenUnread);
     }
 
-    [Fact]
-    public void An_undrawn_figure_reads_exactly_as_a_drawn_one_and_poses_only_when_read()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_undrawn_figure_reads_exactly_as_a_drawn_one_and_poses_only_when_read(bool ui)
     {
-        var drawn = Play(drawFrames: true);
-        var undrawn = Play(drawFrames: false);
+        var drawn = Play(drawFrames: true, ui);
+        var undrawn = Play(drawFrames: false, ui);
 
         Assert.True(drawn.Reads.Count > 300, "the script read the figure often");
         Assert.Equal(drawn.Reads.Count, undrawn.Reads.Count);
