@@ -75,7 +75,11 @@ public sealed class ShippedTableTests : TableTestBase
             bool boss = codes[0] is 301 or 302 or 303;
             Assert.True(boss == (level.ID % 5 == 0), $"{where}: a boss leads exactly the multiples of 5");
             Assert.True(codes.Skip(1).All(c => c <= 300), $"{where}: one boss at most, in front");
+            // A level-10 camera's fan has no centre shot: two of them straight across never hit each other
+            // and their battle never ends, so a player's level-10 camera must never meet one among the rivals.
+            Assert.DoesNotContain(210, codes);
         }
+        foreach (var row in t.Bosses.dataList!) Assert.DoesNotContain(210, ShippedTables.Ints(row.roleIds));
     }
 
     [Theory]
