@@ -270,8 +270,17 @@ public sealed class AppOptions
             error = $"{(o.UntilLevel > 0 ? "--until-level" : "--paced")} is an option of the bot: add --autoplay";
             return null;
         }
+        // Files named on the command line are the launch folder's: a windowed run works in its data folder.
+        o.DataDir = Full(o.DataDir);
+        o.BundleDir = Full(o.BundleDir);
+        o.ReportPath = Full(o.ReportPath);
+        o.ScreenshotPath = Full(o.ScreenshotPath);
+        o.BattleLogPath = Full(o.BattleLogPath);
+        o.DumpScenePath = Full(o.DumpScenePath);
         return o;
     }
+
+    private static string? Full(string? path) => path == null ? null : Path.GetFullPath(path);
 
     /// <summary>Reads "X,Y@FRAME": non-negative pixel coordinates and a frame number of at least 1.</summary>
     public static bool TryParseClick(string? text, out (float X, float Y, long Frame) click)

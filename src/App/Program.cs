@@ -16,8 +16,22 @@ namespace PorcelainWars.App;
 /// <summary>The executable: reads the command line, chooses the backend, runs the main loop.</summary>
 public static class Program
 {
-    // The command line of this run, for the restart the testers' panel asks for.
+    // The command line of this run and the folder it was given in, for the restart the testers' panel asks for.
     private static string[] s_args = [];
+    private static string s_launchFolder = Environment.CurrentDirectory;
+
+    private static void WorkInDataFolder(string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            Directory.SetCurrentDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PorcelainWars: stays in the launch folder ({e.Message})");
+        }
+    }
 
     public static int Main(string[] args)
     {
@@ -68,6 +82,9 @@ public static class Program
             });
         }
 
+        // The window library keeps its own copy of every F12 screenshot in the folder it was opened from: the
+        // data folder, where the game's screenshots go, rather than the folder the player launched it from.
+        if (!options.Headless) WorkInDataFolder(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
         Runtime runtime;
         bool restart = false;
         try
@@ -189,7 +206,7 @@ public static class Program
         }
         string? exe = Environment.ProcessPath;
         if (exe == null) return;
-        var start = new System.Diagnostics.ProcessStartInfo(exe) { UseShellExecute = false };
+        var start = new System.Diagnostics.ProcessStartInfo(exe) { UseShellExecute = false, WorkingDirectory = s_launchFolder };
         // Run through the dotnet host, the game's own assembly comes first.
         if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(typeof(Program).Assembly.Location);

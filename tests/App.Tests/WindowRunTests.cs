@@ -21,6 +21,21 @@ public sealed class WindowRunTests : IDisposable
         => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [WindowFact]
+    public void A_windowed_run_works_in_its_data_folder_yet_writes_the_files_named_on_its_command_line_where_it_was_launched()
+    {
+        string launch = Directory.CreateDirectory(Path.Combine(_dir, "launch")).FullName;
+
+        var r = AppProcess.Run(["--data-dir", "data", "--frames", "20", "--report", "r.json", "--screenshot", "shot.png"],
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display }, workingDirectory: launch);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(Path.Combine(launch, "r.json")), r.Stderr);
+        Assert.True(File.Exists(Path.Combine(launch, "shot.png")), r.Stderr);
+        Assert.True(File.Exists(Path.Combine(launch, "data", "engine.log")));
+        Assert.False(File.Exists(Path.Combine(launch, "data", "r.json")));
+    }
+
+    [WindowFact]
     public void A_windowed_run_shows_a_picture_and_a_clicked_button_reacts()
     {
         string before = Path.Combine(_dir, "before.png"), after = Path.Combine(_dir, "after.png");
