@@ -29,12 +29,20 @@ public sealed class Template
     /// <summary>Builds a new instance under <paramref name="parent"/>.</summary>
     public GameObject Instantiate(Transform? parent = null)
     {
+        var root = Build(parent);
+        if (StartsActive) root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Builds a new instance under <paramref name="parent"/> and leaves it inactive: no component has
+    /// woken yet. Activating it (when <see cref="StartsActive"/>) finishes what <see cref="Instantiate"/> does.</summary>
+    public GameObject Build(Transform? parent = null)
+    {
         var root = new GameObject(Name, null, IsUI);
         root.SetActive(false);
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Template = this;
         _build(root);
-        if (StartsActive) root.SetActive(true);
         return root;
     }
 

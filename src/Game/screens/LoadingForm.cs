@@ -110,6 +110,19 @@ public sealed class LoadingForm : Component
         return _captions[dots];
     }
 
+    // The pop-ups the home screen opens through UIManager, heaviest first: each is built ahead in one frame of
+    // the bar so that its first open only wakes it.
+    private static readonly Type[] PopUps = { typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm) };
+
+    private int _prepared;
+
+    private void PrepareNext()
+    {
+        if (_prepared >= PopUps.Length) return;
+        var form = PopUps[_prepared++];
+        Run("a pop-up built ahead", () => UIManager.Prepare(form));
+    }
+
     private IEnumerator Progress()
     {
         yield return new WaitForSeconds(FirstWait);
@@ -118,6 +131,7 @@ public sealed class LoadingForm : Component
         {
             t += Step();
             Show(t / 0.4f * 0.52f);
+            PrepareNext();
             yield return null;
         }
         t = 0f;
@@ -127,6 +141,7 @@ public sealed class LoadingForm : Component
             float c = t / 0.6f + 0.4f;
             float fill = progressBar?.FillAmount ?? 0f;
             if (c > fill) Show(MathF.Min(1f, c));
+            PrepareNext();
             yield return null;
         }
         Show(1f);

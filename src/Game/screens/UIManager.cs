@@ -18,6 +18,7 @@ public static partial class UIManager
     {
         public readonly Dictionary<Type, UIHandler> cacheForms = new();
         public readonly Queue<UIHandler> destoryQueue = new();
+        public readonly Dictionary<Type, GameObject> prepared = new();
         public float default_ui_destruction_delay_time = 300f;
         public string? ui_assetbundle_path;
         public ulong updateUITimerID;
@@ -138,7 +139,7 @@ public static partial class UIManager
         if (h.state == UIState.UndefinedOrDestoryed)
         {
             h.p = null;
-            var go = AssetPackage.LoadAndInstantiate(ui_assetbundle_path + "/" + typeof(T).Name + ".prefab", true, uiRoot);
+            var go = TakePrepared(typeof(T)) ?? AssetPackage.LoadAndInstantiate(PathOf(typeof(T)), true, uiRoot);
             if (go != null)
             {
                 h.p = go.GetComponent<T>();
@@ -154,6 +155,35 @@ public static partial class UIManager
         h.Refresh();
         h.state = UIState.Open;
         return h.p as T;
+    }
+
+    private static string PathOf(Type form) => ui_assetbundle_path + "/" + form.Name + ".prefab";
+
+    /// <summary>
+    /// Builds the form <paramref name="form"/> ahead under <see cref="uiRoot"/>, hidden and with no component
+    /// awake yet, so that its first open only wakes it instead of building its whole tree in that frame.
+    /// Does nothing when the form is already built (prepared, shown or hidden) or has no template.
+    /// </summary>
+    public static void Prepare(Type form)
+    {
+        if (uiRoot == null || (cacheForms.TryGetValue(form, out var h) && h.state != UIState.UndefinedOrDestoryed)) return;
+        if (Forms.prepared.TryGetValue(form, out var built) && !built.IsDestroyed) return;
+        var template = AssetPackage.LoadTemplate(PathOf(form));
+        if (template == null) return;
+        Forms.prepared[form] = template.Build(uiRoot);
+    }
+
+    /// <summary>Whether <paramref name="form"/> waits built ahead for its first open (tests).</summary>
+    internal static bool IsPrepared(Type form) => Forms.prepared.TryGetValue(form, out var go) && !go.IsDestroyed;
+
+    // The form built ahead, woken as a fresh instance would be and placed above the other screens; null when
+    // none was built or the scene that held it is gone.
+    private static GameObject? TakePrepared(Type form)
+    {
+        if (!Forms.prepared.Remove(form, out var go) || go.IsDestroyed) return null;
+        go.Transform.SetAsLastSibling();
+        if (go.Template is { StartsActive: true }) go.SetActive(true);
+        return go;
     }
 
     private static void Deliver<A>(GameObject form, A arg)

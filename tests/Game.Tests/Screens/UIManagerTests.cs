@@ -9,6 +9,8 @@ public sealed class UIManagerTests : ScreenScene
     public sealed class BossListForm : Component, IUIForm<int>
     {
         public readonly List<int> messages = new();
+        public int awakes;
+        protected override void Awake() => awakes++;
         public void OnMessage(int data) => messages.Add(data);
     }
 
@@ -34,6 +36,36 @@ public sealed class UIManagerTests : ScreenScene
             AssetPackage.RegisterTemplate($"Assets/AB/UI/{name}.prefab", template);
         }
         UIManager.Init(UiCanvas.Transform, "Assets/AB/UI", 300f);
+    }
+
+    [Fact]
+    public void A_form_built_ahead_wakes_only_at_its_first_open_on_top_with_its_argument_and_is_not_built_again()
+    {
+        UIManager.Prepare(typeof(BossListForm));
+        UIManager.Prepare(typeof(BossListForm));
+        UIManager.Prepare(typeof(UnbuiltForm));
+        Assert.Equal(1, _built);
+        Assert.True(UIManager.IsPrepared(typeof(BossListForm)));
+        Assert.False(UIManager.IsPrepared(typeof(UnbuiltForm)));
+        Assert.Equal(UIState.UndefinedOrDestoryed, UIManager.GetUIState<BossListForm>());
+        var waiting = UiCanvas.Transform.GetChild(UiCanvas.Transform.ChildCount - 1).GameObject.GetComponent<BossListForm>()!;
+        Assert.False(waiting.GameObject.ActiveSelf);
+        Assert.Equal(0, waiting.awakes);
+        UIManager.Create<SkillForm>();
+        Assert.Equal(2, _built);
+
+        var boss = UIManager.Create<BossListForm, int>(5)!;
+        Assert.Same(waiting, boss);
+        Assert.Equal(2, _built);
+        Assert.Equal(1, boss.awakes);
+        Assert.True(boss.GameObject.ActiveInHierarchy);
+        Assert.Equal(UiCanvas.Transform.ChildCount - 1, boss.Transform.GetSiblingIndex());
+        Assert.Equal([5], boss.messages);
+        Assert.False(UIManager.IsPrepared(typeof(BossListForm)));
+
+        // Built and shown, the form is not built ahead a second time.
+        UIManager.Prepare(typeof(BossListForm));
+        Assert.Equal(2, _built);
     }
 
     [Fact]
