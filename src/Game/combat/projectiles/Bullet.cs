@@ -242,8 +242,8 @@ public class Bullet : Component
     public void CheckCollision()
     {
         var data = heroData;
-        if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
-        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        if (data == null) return;
+        var list = Battlefield.TargetsOf(data.group, _battle);
         if (list == null) return;
         var box = WorldOBB;
         var min = box.Min;
@@ -275,7 +275,7 @@ public class Bullet : Component
     {
         var data = heroData;
         if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
-        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        var list = Battlefield.TargetsOf(data.group, _battle);
         if (list != null)
         {
             var p = Transform.Position;
