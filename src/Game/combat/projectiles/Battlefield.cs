@@ -123,6 +123,18 @@ public static class Battlefield
     /// <summary>The side's live list, or null before it has registered.</summary>
     public static List<Hero>? Fighters(HeroGroup group) => warDict.TryGetValue(group, out var list) ? list : null;
 
+    /// <summary>
+    /// The live list a projectile of <paramref name="group"/> fired in battle <paramref name="battle"/> may hit:
+    /// null unless both sides have registered and that battle is the one running. One look-up of the registry
+    /// for what every projectile asks each frame.
+    /// </summary>
+    internal static List<Hero>? TargetsOf(HeroGroup group, int battle)
+    {
+        var r = Registry;
+        if (r.warDict.Count < 2 || battle != r.battleNumber || !r.inBattleing) return null;
+        return r.warDict.TryGetValue(group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player, out var list) ? list : null;
+    }
+
     /// <summary>Whether both sides have registered (hits and blasts need an opposite side).</summary>
     public static bool BothSides => warDict.Count >= 2;
 

@@ -109,6 +109,7 @@ public class Bullet : Component
             }
         }
         if (vfx != null) vfx.LocalRotation = MathF.Atan2(data.dirArr[1], data.dirArr[0]) * (180f / MathF.PI);
+        _vfxTurned = false;
         tracking = !FliesStraight(lv);
         tween = lv == 8;
         through = Pierces(lv);
@@ -166,7 +167,13 @@ public class Bullet : Component
         float dt = Time.DeltaTime;
         var dir = data.dir;
         Transform.Position += dir * (flySpeed * dt);
-        if (vfx != null) vfx.LocalRotation = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI);
+        // A straight shot keeps its heading: the visual is turned only when the direction has changed.
+        if (vfx != null && !(_vfxTurned && SameHeading(dir, _vfxDir)))
+        {
+            vfx.LocalRotation = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI);
+            _vfxDir = dir;
+            _vfxTurned = true;
+        }
         UpdateOBB();
         CheckCollision();
         data.worldPosition = Transform.Position;
@@ -204,6 +211,15 @@ public class Bullet : Component
         BoardPools.Despawn(GameObject);
     }
 
+    // The direction the visual was last turned to in flight; not yet turned since the projectile was armed.
+    private Vector3 _vfxDir;
+    private bool _vfxTurned;
+
+    // Bit for bit, so that a zero's sign (which turns the heading half a circle) counts as a change.
+    private static bool SameHeading(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
     // The pool key of the visual on the projectile (the keys are kept strings, so the same key is the same string).
     private string? _vfxKey;
 
@@ -226,14 +242,17 @@ public class Bullet : Component
     public void CheckCollision()
     {
         var data = heroData;
-        if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
-        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        if (data == null) return;
+        var list = Battlefield.TargetsOf(data.group, _battle);
         if (list == null) return;
         var box = WorldOBB;
+        var min = box.Min;
+        var max = box.Max;
         for (int i = 0; i < list.Count; i++)
         {
             var unit = list[i];
-            if (harmMark.Contains(unit) || !unit.IsCollision(box)) continue;
+            // The box test first: most units are far away, and it is cheaper than the look-up.
+            if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || harmMark.Contains(unit)) continue;
             harmMark.Add(unit);
             var unitData = unit.heroData;
             if (unitData != null && unitData.state <= HeroState.Pathfinding)
@@ -256,15 +275,17 @@ public class Bullet : Component
     {
         var data = heroData;
         if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
-        var list = Battlefield.Fighters(data.group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player);
+        var list = Battlefield.TargetsOf(data.group, _battle);
         if (list != null)
         {
             var p = Transform.Position;
             var area = new WorldRect(new Vector2(p.X, p.Y), new Vector2(BlastSize, BlastSize));
+            var min = area.Min;
+            var max = area.Max;
             for (int i = 0; i < list.Count; i++)
             {
                 var unit = list[i];
-                if (harmMark.Contains(unit) || !unit.IsCollision(area)) continue;
+                if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || harmMark.Contains(unit)) continue;
                 harmMark.Add(unit);
                 var unitData = unit.heroData;
                 if (unitData == null || unitData.state > HeroState.Pathfinding) continue;

@@ -56,7 +56,24 @@ public partial class Hero : Component
     public Vector3 mouseOri;
 
     /// <summary>The bounds used by projectile hits, refreshed by <see cref="UpdateOBB"/>.</summary>
-    public WorldRect WorldOBB { get; private set; }
+    public WorldRect WorldOBB
+    {
+        get => _worldOBB;
+        private set
+        {
+            _worldOBB = value;
+            // Corners kept with the bounds: every projectile tests them each frame.
+            var min = value.Min;
+            var max = value.Max;
+            _obbMinX = min.X;
+            _obbMinY = min.Y;
+            _obbMaxX = max.X;
+            _obbMaxY = max.Y;
+        }
+    }
+
+    private WorldRect _worldOBB;
+    private float _obbMinX, _obbMinY, _obbMaxX, _obbMaxY;
 
     protected override void Awake()
     {
@@ -138,6 +155,10 @@ public partial class Hero : Component
     public void UpdateOBB() => WorldOBB = GetOBB();
 
     public bool IsCollision(WorldRect bullet) => WorldOBB.Overlaps(bullet);
+
+    /// <summary>Whether the bounds share any area with the box of these corners (touching edges count), as <see cref="IsCollision"/>.</summary>
+    internal bool Overlaps(float minX, float minY, float maxX, float maxY) =>
+        _obbMinX <= maxX && minX <= _obbMaxX && _obbMinY <= maxY && minY <= _obbMaxY;
 
     /// <summary>
     /// The slot drawing order: a row lower on the screen draws over the row above it, and player units over
