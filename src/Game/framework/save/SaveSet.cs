@@ -330,48 +330,32 @@ internal static class SaveSets
     }
 
     /// <summary>Moves the commit record and the record files of the data folder aside.</summary>
-    private static void MoveLiveAside(string dir, SaveSetRecord? record, string what)
+    private static void MoveLiveAside(string dir, SaveSetRecord? record, string what) => MoveAside(dir, what, target =>
+    {
+        Directory.CreateDirectory(target);
+        var names = new HashSet<string>(StringComparer.Ordinal) { CommitFile };
+        if (record != null) names.UnionWith(record.files.Keys);
+        else foreach (string path in Directory.GetFiles(dir, "*.dat")) names.Add(Path.GetFileName(path));
+        foreach (string name in names)
+        {
+            string path = Path.Combine(dir, name);
+            if (File.Exists(path)) File.Move(path, Path.Combine(target, name));
+        }
+    });
+
+    private static void MoveFolderAside(string dir, string folder, string what) =>
+        MoveAside(dir, what, target => Directory.Move(folder, target));
+
+    public static void MoveFileAside(string dir, string path, string name) =>
+        MoveAside(dir, name, target => File.Move(path, target));
+
+    // Puts damaged files under a new "SaveDamaged" folder and says where; a disk that refuses is logged, never thrown.
+    private static void MoveAside(string dir, string what, Action<string> move)
     {
         try
         {
             string target = DamagedTarget(dir, what);
-            Directory.CreateDirectory(target);
-            var names = new HashSet<string>(StringComparer.Ordinal) { CommitFile };
-            if (record != null) names.UnionWith(record.files.Keys);
-            else foreach (string path in Directory.GetFiles(dir, "*.dat")) names.Add(Path.GetFileName(path));
-            foreach (string name in names)
-            {
-                string path = Path.Combine(dir, name);
-                if (File.Exists(path)) File.Move(path, Path.Combine(target, name));
-            }
-            EngineLog.Warning(LogPrefix + "Moved the damaged save to " + target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error(LogPrefix + "Could not move the damaged save aside: " + e.Message);
-        }
-    }
-
-    private static void MoveFolderAside(string dir, string folder, string what)
-    {
-        try
-        {
-            string target = DamagedTarget(dir, what);
-            Directory.Move(folder, target);
-            EngineLog.Warning(LogPrefix + "Moved the damaged save to " + target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error(LogPrefix + "Could not move the damaged save aside: " + e.Message);
-        }
-    }
-
-    public static void MoveFileAside(string dir, string path, string name)
-    {
-        try
-        {
-            string target = DamagedTarget(dir, name);
-            File.Move(path, target);
+            move(target);
             EngineLog.Warning(LogPrefix + "Moved the damaged save to " + target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
