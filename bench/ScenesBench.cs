@@ -119,6 +119,8 @@ public static class ScenesBench
         s_current = "battle";
         var s = new Stats();
         var opening = new Stats();
+        // The battles after the first, whose pools, texts and caches the first has filled.
+        var warm = new Stats();
         for (int battles = 0; battles < 2 || s.Frames < s_frames; battles++)
         {
             var map = main.gmap!;
@@ -133,17 +135,21 @@ public static class ScenesBench
             main.homeForm!.OnStartGame();
             // The first battle's first second apart, then every battle frame.
             s.Begin();
-            AllocationMarks.Log.Begin("battle, steady");
+            if (battles > 0) warm.Begin();
+            string mark = battles == 0 ? "battle, first" : "battle, steady";
+            AllocationMarks.Log.Begin(mark);
             for (int f = 0; main.gameData.gameState == GameState.War && f < 60 * 600; f++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 double ms = clock.Step();
                 if (battles == 0 && f < Opening) opening.Add(ms, clock);
                 else s.Add(ms, clock);
+                if (battles > 0) warm.Add(ms, clock);
                 long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                 if (s_showAllocations && b > 0) Console.WriteLine($"  battle {battles}: frame {f} allocated {b} bytes on the main thread");
             }
-            AllocationMarks.Log.End("battle, steady");
+            AllocationMarks.Log.End(mark);
+            if (battles > 0) warm.End();
             s.End();
             EndGameForm? end = null;
             for (int i = 0; i < 900 && end == null; i++)
@@ -155,6 +161,7 @@ public static class ScenesBench
             if (last)
             {
                 Report("battle (whole battles)", opening, s);
+                Report("battle (2nd battle on)", new Stats(), warm);
                 if (end != null)
                 {
                     s_current = "battle end screen";
