@@ -68,16 +68,6 @@ public class GameData
     /// <summary>The decided battle's reward has been claimed.</summary>
     public bool battleRewardPaid;
 
-    /// <summary>The decided battle's reward offer (its wheel row and gem base) has been drawn; false in a save
-    /// from before offers were kept, and for a battle not yet decided.</summary>
-    public bool battleOfferMade;
-
-    /// <summary>The wheel row the decided battle's result screen spins.</summary>
-    public int battleOfferWheelRow;
-
-    /// <summary>The gems the decided battle's win pays before the wheel multiplies them (0 after a loss).</summary>
-    public double battleOfferGems;
-
     /// <summary>The quit time of the absence whose offline earnings were last offered (each absence is offered once).</summary>
     public long offlineOfferedQuitStamp;
 
@@ -92,6 +82,16 @@ public class GameData
     /// <summary>The date (day number, 0 = never) the sign-in calendar last opened by itself; <see cref="lastShowSignActivityDay"/>
     /// keeps its day of the month for older readers.</summary>
     public int lastShowSignActivityDate;
+
+    /// <summary>The decided battle's reward offer (its wheel row and gem base) has been drawn; false in a save
+    /// from before offers were kept, and for a battle not yet decided.</summary>
+    public bool battleOfferMade;
+
+    /// <summary>The wheel row the decided battle's result screen spins.</summary>
+    public int battleOfferWheelRow;
+
+    /// <summary>The gems the decided battle's win pays before the wheel multiplies them (0 after a loss).</summary>
+    public double battleOfferGems;
 
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
