@@ -93,6 +93,9 @@ public class GameData
     /// <summary>The gems the decided battle's win pays before the wheel multiplies them (0 after a loss).</summary>
     public double battleOfferGems;
 
+    /// <summary>The boss list's position of the boss the current or last boss challenge is fought against.</summary>
+    public int battleBossIndex;
+
     /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
     public ulong NextEntityID() => ++entityBaseID;
 

@@ -111,6 +111,7 @@ public class GameDataRoundTripTests
             "FineTuning", "showAirdropWindowLv", "permanentResidentGarbagecan", "giftAdCount",
             "battleLevel", "battleIsBoss", "battleResultReported", "battleRewardPaid", "offlineOfferedQuitStamp", "shopResetDate",
             "lastDrawWheelDate", "lastShowSignActivityDate", "battleOfferMade", "battleOfferWheelRow", "battleOfferGems",
+            "battleBossIndex",
         };
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new GameData(), DiskAgent.JsonOptions));
 
