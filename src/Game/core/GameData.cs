@@ -96,8 +96,13 @@ public class GameData
     /// <summary>The boss list's position of the boss the current or last boss challenge is fought against.</summary>
     public int battleBossIndex;
 
-    /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
-    public ulong NextEntityID() => ++entityBaseID;
+    /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1). The ID every
+    /// assist carries is never handed out: a unit or projectile sharing it would be mistaken for the assist.</summary>
+    public ulong NextEntityID()
+    {
+        if (++entityBaseID == Combat.Board.GMap.AssistEntityID) ++entityBaseID;
+        return entityBaseID;
+    }
 
     /// <summary>Starts a new level's purchase counting.</summary>
     public void ResetStageBuyCount()

@@ -280,7 +280,10 @@ public partial class Hero
         if (data != null)
         {
             Battlefield.Free(data, this);
-            GameMain.GetInstance()?.gameData.entitys.Remove(data.entityID);
+            // Only this unit's own record leaves the saved battle: an assist's ID may be held by a unit of a save
+            // from before that ID was kept for assists.
+            var saved = GameMain.GetInstance()?.gameData.entitys;
+            if (saved != null && saved.TryGetValue(data.entityID, out var record) && ReferenceEquals(record, data)) saved.Remove(data.entityID);
             if (data.entityID != GMap.AssistEntityID) gmap?.heroDataPool.Free(data);
         }
         Forget();
