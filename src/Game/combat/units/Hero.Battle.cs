@@ -295,8 +295,7 @@ public partial class Hero
     /// <summary>This unit's side has lost its last unit: the other side wins and the controller is told.</summary>
     public void Defeated()
     {
-        string winner = targetGroup == HeroGroup.Player ? "Player" : "Rival";
-        Log.PINK("Winner: " + winner);
+        Log.PINK(targetGroup == HeroGroup.Player ? "Winner: Player" : "Winner: Rival");
         if (Battlefield.warDict.TryGetValue(targetGroup, out var winners))
             for (int i = 0; i < winners.Count; i++) winners[i].SetState(HeroState.Winner);
         var main = GameMain.GetInstance();
