@@ -126,7 +126,12 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
-            if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+            if (options.Debug)
+            {
+                PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+                // An estimate cut off by a quit or a kill in an earlier run left its folder behind.
+                PorcelainWars.Game.Debug.WinSimulation.RemoveStaleFoldersInBackground();
+            }
             // Testers can read what the game reports in the data folder's analytics-events.jsonl.
             AnalyticsController.RecordEvents = options.Debug;
             // A table group the testers' panel chose holds for this one start.
