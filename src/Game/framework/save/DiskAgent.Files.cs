@@ -31,6 +31,7 @@ public static partial class DiskAgent
     {
         JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), JsonOptions), JsonOptions);
         JsonSerializer.Deserialize<SaveSetRecord>(JsonSerializer.Serialize(new SaveSetRecord(), JsonOptions), JsonOptions);
+        if (SaveJson.For(typeof(T)) is { } info) JsonSerializer.Serialize(new T(), info);
     }
 
     /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
@@ -222,7 +223,12 @@ public static partial class DiskAgent
         var store = Store;
         store.buffer.ResetWrittenCount();
         store.writer.Reset(store.buffer);
-        JsonSerializer.Serialize(store.writer, data, data.GetType(), JsonOptions);
+        if (!SaveJson.TryWrite(store.writer, data))
+        {
+            store.buffer.ResetWrittenCount();
+            store.writer.Reset(store.buffer);
+            JsonSerializer.Serialize(store.writer, data, data.GetType(), JsonOptions);
+        }
         store.writer.Flush();
         return store.buffer.WrittenSpan;
     }
