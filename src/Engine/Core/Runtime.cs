@@ -61,7 +61,9 @@ public sealed partial class Runtime : IDisposable
     [ThreadStatic] private static Runtime? s_threadCurrent;
     // Set once the process has made a thread-bound runtime: until then no thread has one of its own, and the
     // facades (read many times a frame) skip the thread-local look-up.
-    private static volatile bool s_anyThreadBound;
+    // Written and read by the thread that makes a thread-bound runtime before it uses it, and no other thread has
+    // one of its own, so no fence is needed.
+    private static bool s_anyThreadBound;
     private static readonly Predicate<Component> s_startedOrGone = c => c._started || c._destroyed;
 
     private readonly bool _drawFrames;
@@ -109,10 +111,18 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>The runtime game code runs on. Throws when none exists.</summary>
-    public static Runtime Current => (s_anyThreadBound ? s_threadCurrent : null) ?? s_current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current
+    {
+        // Small enough to be inlined into the facades: the throw lives in a helper of its own.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => (s_anyThreadBound ? s_threadCurrent ?? s_current : s_current) ?? NoRuntime();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Runtime NoRuntime() => throw new InvalidOperationException("No engine runtime is running.");
 
     /// <summary>Whether a runtime is current.</summary>
-    public static bool HasCurrent => ((s_anyThreadBound ? s_threadCurrent : null) ?? s_current) != null;
+    public static bool HasCurrent => (s_anyThreadBound ? s_threadCurrent ?? s_current : s_current) != null;
 
     /// <summary>Whether this runtime is current only on the thread that made it.</summary>
     public bool ThreadBound { get; }
