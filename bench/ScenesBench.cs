@@ -9,7 +9,7 @@ using PorcelainWars.Game.Templates;
 namespace PorcelainWars.Bench;
 
 /// <summary>
-/// Every scene and pop-up in a real 540 x 960 window with the frame cap off (Xvfb is started when there is no
+/// Every scene and pop-up (and the testers' panel) in a real 540 x 960 window with the frame cap off (Xvfb is started when there is no
 /// display): the home screen with a full board, each pop-up over it, a whole battle of the battle bench and
 /// its end screen, the gallery and the showcase. For each: the longest frame of its first second (the first
 /// open of a pop-up is where a raster made on the spot would show), then over its steady frames the bytes
@@ -17,7 +17,8 @@ namespace PorcelainWars.Bench;
 /// per second and how many rasters (vector and glyph) were made and texts shaped in them ("made": a steady
 /// scene makes none). The longest frame of the whole run once the home screen showed closes the report.
 /// Args: [frames N] (steady frames per scene, default 600) [only NAME] (scenes whose name contains NAME)
-/// [allocations] (names each measured frame that allocates on the main thread).
+/// [allocations] (names each measured frame that allocates on the main thread, opening or steady; the
+/// stretches are marked for a trace of allocations with their stacks, see <see cref="AllocationMarks"/>).
 /// </summary>
 public static class ScenesBench
 {
@@ -99,6 +100,8 @@ public static class ScenesBench
             Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => UIManager.Close<NewCharForm>());
             // The busy overlay lives two seconds: a second of its life after the first frames.
             Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
+            // The testers' panel of a --debug run, its pacing read-out counting the seconds since the last ad.
+            Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
             if (Wanted("battle")) Battle(clock, main);
             return 0;
         }
@@ -116,6 +119,8 @@ public static class ScenesBench
         s_current = "battle";
         var s = new Stats();
         var opening = new Stats();
+        // The battles after the first, whose pools, texts and caches the first has filled.
+        var warm = new Stats();
         for (int battles = 0; battles < 2 || s.Frames < s_frames; battles++)
         {
             var map = main.gmap!;
@@ -130,12 +135,21 @@ public static class ScenesBench
             main.homeForm!.OnStartGame();
             // The first battle's first second apart, then every battle frame.
             s.Begin();
+            if (battles > 0) warm.Begin();
+            string mark = battles == 0 ? "battle, first" : "battle, steady";
+            AllocationMarks.Log.Begin(mark);
             for (int f = 0; main.gameData.gameState == GameState.War && f < 60 * 600; f++)
             {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 double ms = clock.Step();
                 if (battles == 0 && f < Opening) opening.Add(ms, clock);
                 else s.Add(ms, clock);
+                if (battles > 0) warm.Add(ms, clock);
+                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (s_showAllocations && b > 0) Console.WriteLine($"  battle {battles}: frame {f} allocated {b} bytes on the main thread");
             }
+            AllocationMarks.Log.End(mark);
+            if (battles > 0) warm.End();
             s.End();
             EndGameForm? end = null;
             for (int i = 0; i < 900 && end == null; i++)
@@ -147,10 +161,11 @@ public static class ScenesBench
             if (last)
             {
                 Report("battle (whole battles)", opening, s);
+                Report("battle (2nd battle on)", new Stats(), warm);
                 if (end != null)
                 {
                     s_current = "battle end screen";
-                    var first = Stats.Over(clock, Opening);
+                    var first = Stats.Over(clock, Opening, steady: false);
                     clock.Run(60);
                     Report("battle end screen", first, Stats.Over(clock, s_frames));
                 }
@@ -168,7 +183,7 @@ public static class ScenesBench
         if (!Wanted(name)) return;
         s_current = name;
         open();
-        var opening = Stats.Over(clock, Math.Min(Opening, settle));
+        var opening = Stats.Over(clock, Math.Min(Opening, settle), steady: false);
         clock.Run(settle - Math.Min(Opening, settle));
         if (settle >= Opening) clock.Run(60);
         var s = Stats.Over(clock, steady < 0 ? s_frames : steady);
@@ -191,7 +206,7 @@ public static class ScenesBench
             s_backend = backend;
             runtime.Scenes.LoadMainScene(() => build());
             clock.Step();
-            var opening = Stats.Over(clock, Opening);
+            var opening = Stats.Over(clock, Opening, steady: false);
             clock.Run(120);
             Report(name, opening, Stats.Over(clock, s_frames));
         }
@@ -314,18 +329,22 @@ public static class ScenesBench
             return copy[Math.Min(copy.Length - 1, (int)(copy.Length * at))];
         }
 
-        public static Stats Over(FrameClock clock, int frames)
+        public static Stats Over(FrameClock clock, int frames, bool steady = true)
         {
             var s = new Stats();
+            string stretch = steady ? "steady" : "opening";
+            string mark = s_current + ", " + stretch;
+            AllocationMarks.Log.Begin(mark);
             s.Begin();
             for (int i = 0; i < frames; i++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 s.Add(clock.Step(), clock);
                 long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-                if (s_showAllocations && b > 0) Console.WriteLine($"  {s_current}: frame {i} allocated {b} bytes on the main thread");
+                if (s_showAllocations && b > 0) Console.WriteLine($"  {s_current}: {stretch} frame {i} allocated {b} bytes on the main thread");
             }
             s.End();
+            AllocationMarks.Log.End(mark);
             return s;
         }
     }

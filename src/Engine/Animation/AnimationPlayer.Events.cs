@@ -6,7 +6,22 @@ public sealed partial class AnimationPlayer
 {
     private const int MaxPassesPerStep = 64;
     // Shared by every runtime of the process, which may run on more than one thread.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Receiver?> s_methods = new();
+
+    /// <summary>A component method that receives an event, ready to call without building an argument array:
+    /// with no argument, or with one (the event itself when it takes one, else the event's parameter).</summary>
+    private sealed class Receiver(MethodInfo method)
+    {
+        public readonly MethodInvoker Invoker = MethodInvoker.Create(method);
+        public readonly int Arguments = method.GetParameters().Length;
+        public readonly bool TakesEvent = method.GetParameters() is [{ ParameterType: var t }] && t == typeof(AnimationEvent);
+
+        public void Call(Component c, AnimationEvent e)
+        {
+            if (Arguments == 0) Invoker.Invoke(c);
+            else Invoker.Invoke(c, TakesEvent ? e : e.Parameter);
+        }
+    }
 
     /// <summary>Advances one state and fires the events it passes, in the order it passes them.</summary>
     private void Step(AnimationState s, float dt)
@@ -109,11 +124,9 @@ public sealed partial class AnimationPlayer
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                var method = FindMethod(c.GetType(), e.FunctionName);
-                if (method == null) continue;
-                var ps = method.GetParameters();
-                object?[]? args = ps.Length == 0 ? null : new[] { ps[0].ParameterType == typeof(AnimationEvent) ? e : e.Parameter };
-                method.Invoke(c, args);
+                var receiver = FindReceiver(c.GetType(), e.FunctionName);
+                if (receiver == null) continue;
+                receiver.Call(c, e);
                 return;
             }
             GameObject.Runtime.Log.Warning($"Animation event '{e.FunctionName}' of '{s.Name}' on '{Name}' has no receiver.");
@@ -132,7 +145,7 @@ public sealed partial class AnimationPlayer
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private static Receiver? FindReceiver(Type type, string name)
     {
         if (s_methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;
@@ -149,8 +162,9 @@ public sealed partial class AnimationPlayer
                 }
             }
         }
-        s_methods[(type, name)] = found;
-        return found;
+        var receiver = found == null ? null : new Receiver(found);
+        s_methods[(type, name)] = receiver;
+        return receiver;
     }
 
     private static bool IsEventParameter(Type t)

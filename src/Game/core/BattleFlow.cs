@@ -90,6 +90,7 @@ public sealed class BattleFlow
         _data.battleIsBoss = bossBattle;
         _data.battleResultReported = false;
         _data.battleRewardPaid = false;
+        _data.battleOfferMade = false;
         _data.isWin = false;
         Enter(BattlePhase.War);
         return true;
@@ -122,6 +123,25 @@ public sealed class BattleFlow
         _data.battleResultReported = true;
         _host.Save();
         return true;
+    }
+
+    /// <summary>
+    /// The reward offer of the decided battle: the wheel row and the gem base drawn the first time its result
+    /// screen shows, and the same ones every later time (a game killed on the result screen shows the same
+    /// offer again, so a restart cannot draw a better one). <paramref name="draw"/> is asked only when the
+    /// battle has none yet. A result already reported is saved with its new offer at once; a fresh one is saved
+    /// with the result a moment later. Outside a held result the offer is drawn and not kept.
+    /// </summary>
+    public (int WheelRow, double Gems) Offer(Func<(int WheelRow, double Gems)> draw)
+    {
+        if (Ended || Phase != BattlePhase.Result) return draw();
+        if (_data.battleOfferMade) return (_data.battleOfferWheelRow, _data.battleOfferGems);
+        var offer = draw();
+        _data.battleOfferMade = true;
+        _data.battleOfferWheelRow = offer.WheelRow;
+        _data.battleOfferGems = offer.Gems;
+        if (_data.battleResultReported) _host.Save();
+        return offer;
     }
 
     /// <summary>

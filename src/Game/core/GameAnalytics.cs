@@ -29,4 +29,24 @@ public static class GameAnalytics
         Sink?.Invoke(name, values);
         AnalyticsController.Event(name, values);
     }
+
+    /// <summary>Sends event <paramref name="name"/> with its values as key and value pairs, in order. The log
+    /// line is built in a reused builder, and the values are gathered into a dictionary only when a listener
+    /// or the testers' event file takes them (a battle's decision then makes no dictionary).</summary>
+    public static void Send(string name, params ReadOnlySpan<(string Key, string Value)> values)
+    {
+        var sb = t_line ??= new System.Text.StringBuilder(128);
+        sb.Clear().Append("[Analytics] ").Append(name);
+        foreach (var (key, value) in values) sb.Append(' ').Append(key).Append('=').Append(value);
+        EngineLog.Info(sb.ToString());
+        var sink = Sink;
+        if (sink == null && !AnalyticsController.RecordEvents) return;
+        var map = new Dictionary<string, string>(values.Length);
+        foreach (var (key, value) in values) map[key] = value;
+        sink?.Invoke(name, map);
+        AnalyticsController.Event(name, map);
+    }
+
+    // A scratch builder for the log line (a private game on a worker thread has its own).
+    [ThreadStatic] private static System.Text.StringBuilder? t_line;
 }

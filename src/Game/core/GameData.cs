@@ -83,8 +83,26 @@ public class GameData
     /// keeps its day of the month for older readers.</summary>
     public int lastShowSignActivityDate;
 
-    /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1).</summary>
-    public ulong NextEntityID() => ++entityBaseID;
+    /// <summary>The decided battle's reward offer (its wheel row and gem base) has been drawn; false in a save
+    /// from before offers were kept, and for a battle not yet decided.</summary>
+    public bool battleOfferMade;
+
+    /// <summary>The wheel row the decided battle's result screen spins.</summary>
+    public int battleOfferWheelRow;
+
+    /// <summary>The gems the decided battle's win pays before the wheel multiplies them (0 after a loss).</summary>
+    public double battleOfferGems;
+
+    /// <summary>The boss list's position of the boss the current or last boss challenge is fought against.</summary>
+    public int battleBossIndex;
+
+    /// <summary>Hands out the next entity ID (the counter is raised first, so the first ID is 1). The ID every
+    /// assist carries is never handed out: a unit or projectile sharing it would be mistaken for the assist.</summary>
+    public ulong NextEntityID()
+    {
+        if (++entityBaseID == Combat.Board.GMap.AssistEntityID) ++entityBaseID;
+        return entityBaseID;
+    }
 
     /// <summary>Starts a new level's purchase counting.</summary>
     public void ResetStageBuyCount()

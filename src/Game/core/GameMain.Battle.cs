@@ -92,29 +92,41 @@ public partial class GameMain : IBattleFlowHost
         var screen = ScreenLinks.BattleScreen;
         screen?.LockSkill();
         string level = gameLevel.ToString(CultureInfo.InvariantCulture);
-        GameAnalytics.Send("activity_complete", new Dictionary<string, string>
-        {
-            ["activity_name"] = "技能",
-            ["activity_param1"] = win ? "胜利" : "失败",
-            ["mode_level"] = level,
-            ["activity_step_old"] = SkillUses(screen, 0),
-            ["activity_step_old2"] = SkillUses(screen, 1),
-            ["activity_step_old3"] = SkillUses(screen, 2),
-        });
+        GameAnalytics.Send("activity_complete",
+            ("activity_name", "技能"),
+            ("activity_param1", win ? "胜利" : "失败"),
+            ("mode_level", level),
+            ("activity_step_old", SkillUses(screen, 0)),
+            ("activity_step_old2", SkillUses(screen, 1)),
+            ("activity_step_old3", SkillUses(screen, 2)));
         // The delayed steps belong to this scene's battle: after a reload its owner has ended and they do nothing.
-        var flow = _battleFlow;
-        Timer.SetTimeout(this, ResultDelay, () =>
-        {
-            if (flow.Ended || flow.Phase != BattlePhase.Result) return;
-            Fire.Event(GameEvent.EndOfWar, win);
-            ScreenLinks.BattleScreen?.Close();
-            Timer.SetTimeout(this, CleanDelay, () =>
-            {
-                if (flow.Ended) return;
-                Fire.Event(GameEvent.UpdateUIState);
-                Battlefield.Clean();
-            });
-        });
+        _decidedFlow = _battleFlow;
+        _decidedWin = win;
+        Timer.SetTimeout(this, ResultDelay, _announceResult ??= AnnounceResult);
+    }
+
+    // The battle just decided, for its delayed steps (kept in fields so that a decision makes no closures).
+    private BattleFlow? _decidedFlow;
+    private bool _decidedWin;
+    private Action? _announceResult, _cleanBattlefield;
+    private static readonly object s_won = true, s_lost = false;
+
+    // ResultDelay after the decision: "EndOfWar" is announced and the battle screen closes.
+    private void AnnounceResult()
+    {
+        var flow = _decidedFlow;
+        if (flow == null || flow.Ended || flow.Phase != BattlePhase.Result) return;
+        Fire.Event(GameEvent.EndOfWar, _decidedWin ? s_won : s_lost);
+        ScreenLinks.BattleScreen?.Close();
+        Timer.SetTimeout(this, CleanDelay, _cleanBattlefield ??= CleanBattlefield);
+    }
+
+    // CleanDelay after the announcement: the screens are told and the battlefield is cleaned.
+    private void CleanBattlefield()
+    {
+        if (_decidedFlow is not { Ended: false }) return;
+        Fire.Event(GameEvent.UpdateUIState);
+        Battlefield.Clean();
     }
 
     private static string SkillUses(IBattleScreen? screen, int index) =>

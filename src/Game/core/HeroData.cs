@@ -25,6 +25,10 @@ public class HeroData
     public ulong targetEntityID;
     public int bossId;
 
+    /// <summary>The units a projectile has hit so far, by entity ID (each is hit once); kept in the save so a
+    /// shot resumed in mid-pass or in its exploding frame does not hit them a second time. Empty for units.</summary>
+    public List<ulong> harmIds = new();
+
     /// <summary>World position, kept in <see cref="posArr"/> (the only form that is saved).</summary>
     [JsonIgnore]
     public Vector3 worldPosition
@@ -69,5 +73,8 @@ public class HeroData
         harm = 0;
         targetEntityID = 0;
         bossId = 0;
+        // A save that wrote the list as null leaves none.
+        harmIds ??= new List<ulong>();
+        harmIds.Clear();
     }
 }

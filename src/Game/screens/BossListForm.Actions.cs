@@ -178,8 +178,9 @@ public sealed partial class BossListForm
             int level = role.ID > RoleId.BossFloor ? role.ID : role.level;
             host.SetRival((HeroType)role.type, level, new Vector2Int(c % 5, c / 5), row.ID);
         }
-        home.BeginningOfWar(true);
+        // The boss is known before the battle starts, so the battle's first save already holds it.
         home.bossIndex = s;
+        home.BeginningOfWar(true);
         host.IsBossChallenge = true;
         GameAnalytics.Send("activity_start", new Dictionary<string, string>
         {

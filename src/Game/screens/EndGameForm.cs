@@ -119,8 +119,11 @@ public sealed partial class EndGameForm : Component
             back.Sprite = skin;
         }
 
-        SetUpWheel();
-        SetUpGems(row.diamond);
+        // The offer is drawn once per battle and kept with it: a restart on the result screen shows it again.
+        string? diamond = row.diamond;
+        var offer = host?.battleFlow.Offer(() => DrawOffer(diamond)) ?? DrawOffer(diamond);
+        SetUpWheel(offer.WheelRow);
+        SetUpGems(offer.Gems);
         _sectorGold = new string[bonusTurntableArr.Length];
         _sectorGems = new string[bonusTurntableArr.Length];
         for (int i = 0; i < bonusTurntableArr.Length; i++)
@@ -146,11 +149,22 @@ public sealed partial class EndGameForm : Component
         Timer.SetTimeout(this, 0.75f, ShowAds);
     }
 
-    private void SetUpWheel()
+    // A new offer: the next wheel row of the stored battle counter, and after a win the gems drawn from the level's range.
+    private static (int WheelRow, double Gems) DrawOffer(string? diamond)
     {
         int count = DiskAgent.GetInt(EndGameRewards.CountKey, 1);
-        int rowId = EndGameRewards.WheelRow(count);
         DiskAgent.SetInt(EndGameRewards.CountKey, count + 1);
+        double gems = 0;
+        if (win)
+        {
+            var (lo, hi) = EndGameRewards.GemRange(diamond);
+            gems = Rng.Range(lo, hi + 1);
+        }
+        return (EndGameRewards.WheelRow(count), gems);
+    }
+
+    private void SetUpWheel(int rowId)
+    {
         bonusTurntableArr = EndGameRewards.Sectors(DataTable.Load<ConstConfig>().Find(rowId).Values);
         if (bonusTurntableArr.Length == 0)
         {
@@ -169,12 +183,11 @@ public sealed partial class EndGameForm : Component
         lastIndex = -1;
     }
 
-    private void SetUpGems(string? diamond)
+    private void SetUpGems(double drawn)
     {
         if (win)
         {
-            var (lo, hi) = EndGameRewards.GemRange(diamond);
-            gems = Rng.Range(lo, hi + 1);
+            gems = drawn;
             if (gemBonus != null) gemBonus.Content = "+" + gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (gemBonusText != null) gemBonusText.Content = gems.ToCurrency();
             randomGemBase = gems;

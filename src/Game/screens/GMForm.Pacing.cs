@@ -25,6 +25,17 @@ public sealed partial class GMForm
         _shownInterval = interval;
         _shownElapsed = elapsed;
         _shownFlags = flags;
+        // Filled in a reused buffer: a change of the read-out makes its one new string and nothing else.
+        Span<char> a = stackalloc char[32], b = stackalloc char[32];
+        var t = _pacing.Clear();
+        if (t.Fill(ScreenText.Get(GMText.PacingIntervals), a[..Seconds(a, fine)], b[..Seconds(b, interval)])
+            && t.Fill(ScreenText.Get(GMText.PacingElapsed), a[..Whole(a, elapsed)])
+            && t.Fill(ScreenText.Get(GMText.PacingCanPlay), YesNo(pacing.CanPlay))
+            && t.Fill(ScreenText.Get(GMText.PacingLongEnough), YesNo(pacing.IntervalReached)))
+        {
+            t.TrimEndLines().ShowIn(frameDesc);
+            return;
+        }
         frameDesc.Content = string.Concat(
             ScreenText.Format(GMText.PacingIntervals, Seconds(fine), Seconds(interval)),
             ScreenText.Format(GMText.PacingElapsed, elapsed.ToString(CultureInfo.InvariantCulture)),
@@ -32,7 +43,15 @@ public sealed partial class GMForm
             ScreenText.Format(GMText.PacingLongEnough, YesNo(pacing.IntervalReached))).TrimEnd('\n');
     }
 
+    private readonly LiveText _pacing = new();
+
     private static string Seconds(float s) => s.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static int Seconds(Span<char> into, float s) =>
+        s.TryFormat(into, out int n, "0.##", CultureInfo.InvariantCulture) ? n : 0;
+
+    private static int Whole(Span<char> into, long value) =>
+        value.TryFormat(into, out int n, default, CultureInfo.InvariantCulture) ? n : 0;
 
     private static string YesNo(bool value) => ScreenText.Get(value ? GMText.Yes : GMText.No);
 

@@ -50,7 +50,13 @@ public sealed partial class HomeForm : Component
     public Coroutine? rollGemCoroutineHandler, rollGoldCoroutineHandler;
     public float startGameTime;
     public bool isBossLevel { get; set; }
-    public int bossIndex;
+    /// <summary>The boss list's position of the boss being challenged (set by the boss list); kept with the
+    /// battle in the game state, so a challenge resumed after a restart still knows its boss.</summary>
+    public int bossIndex
+    {
+        get => Data.battleBossIndex;
+        set => Data.battleBossIndex = value;
+    }
     public GameObject? moreGameObj;
 
     /// <summary>The drag-tutorial pointer while it is shown.</summary>

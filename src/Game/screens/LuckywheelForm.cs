@@ -150,10 +150,14 @@ public sealed class LuckywheelForm : Component
         int seconds = (int)Math.Ceiling(left.TotalSeconds);
         if (seconds == _shownSeconds || freeCDText == null) return;
         _shownSeconds = seconds;
-        var shown = TimeSpan.FromSeconds(seconds);
-        string clock = $"{(int)shown.TotalHours:D2}:{shown.Minutes:D2}:{shown.Seconds:D2}";
-        freeCDText.Content = ScreenText.Format(SignInTexts.NextFree, clock);
+        Span<char> clock = stackalloc char[16];
+        int length = LiveText.Clock(clock, seconds);
+        // Filled in a reused buffer: the label gets one new string a second and nothing else is made.
+        if (_countdown.Clear().Fill(ScreenText.Get(SignInTexts.NextFree), clock[..length])) _countdown.ShowIn(freeCDText);
+        else freeCDText.Content = ScreenText.Format(SignInTexts.NextFree, clock[..length].ToString());
     }
+
+    private readonly LiveText _countdown = new();
 
     /// <summary>The spin button: free once a day, then 25 gems, then a sponsor break. Needs a free board slot.</summary>
     public void Go()

@@ -171,4 +171,32 @@ public class AnimationClipTests
         Assert.Equal(1, host.Runtime.Log.ExceptionCount);
         Assert.Equal(1000f, panel.AnchoredPosition.X, 3);
     }
+
+    /// <summary>Takes the event itself, and throws on the event named "Boom".</summary>
+    private sealed class EventReceiver : Component
+    {
+        public readonly List<string> Calls = new();
+
+        public void Stamp(AnimationEvent e) => Calls.Add($"{e.State?.Name}@{e.Time}");
+
+        public void Boom(int code) => throw new InvalidOperationException($"boom {code}");
+    }
+
+    [Fact]
+    public void A_receiver_method_may_take_the_event_itself_every_pass_and_one_that_throws_is_logged_with_its_own_exception()
+    {
+        using var host = Host();
+        var go = new GameObject("Figure", null, true);
+        var clip = new AnimationClip("Pulse", WrapMode.Loop).AddEvent(0.5f, "Stamp").AddEvent(0.75f, "Boom", 7);
+        var player = go.AddComponent<AnimationPlayer>();
+        var receiver = go.AddComponent<EventReceiver>();
+        var logged = new List<string>();
+        host.Runtime.Log.Logged += entry => logged.Add(entry.Message);
+        player.AddClip(clip);
+        player.Play("Pulse");
+        host.RunSeconds(1.6f);
+        Assert.Equal(new[] { "Pulse@0.5", "Pulse@0.5" }, receiver.Calls);
+        Assert.Equal(2, host.Runtime.Log.ExceptionCount);
+        Assert.Contains(logged, m => m.Contains("boom 7") && !m.Contains(nameof(System.Reflection.TargetInvocationException)));
+    }
 }

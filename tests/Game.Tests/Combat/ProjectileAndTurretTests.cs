@@ -2,6 +2,7 @@ using System.Numerics;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.Combat;
 
@@ -79,6 +80,31 @@ public sealed class ProjectileAndTurretTests
         Assert.Equal(harm, Arena.Lost(d[1]), 6);
         Assert.Equal(harm, Arena.Lost(d[2]), 6);
         Assert.Equal(0, Arena.Lost(d[3]));
+    }
+
+    [Theory]
+    [InlineData(4, "in mid-pass through its rival")]
+    [InlineData(8, "in the frame it explodes")]
+    public void A_shot_saved_after_a_hit_and_resumed_does_not_hit_the_same_rival_again(int level, string when)
+    {
+        var (arena, shooter, d) = Range(level, (0f, 0f));
+        using var _ = arena;
+        var target = d[0].heroData!;
+        target.hp = target.totalHp = 1e9;
+        var shot = Fire(arena, shooter, new Vector3(0f, -0.6f, 0f), Vector3.UnitY, d[0]);
+        Assert.True(arena.Game.RunUntil(() => Arena.Lost(d[0]) > 0, 60), "the shot hits");
+        Assert.True(level != 8 || shot.heroData?.state == HeroState.Die, "the shell is in its exploding frame");
+        double harm = -shooter.heroData!.harm;
+        ulong rival = d[0].heroData!.entityID;
+        ulong shooterId = shooter.heroData.entityID;
+        DiskAgent.ToDiskAll();
+
+        // Both stay held in the resumed battle: only the saved shot can do harm.
+        Assert.True(arena.KillAndResume(_ => Arena.Hold(Battlefield.entitys[rival], Battlefield.entitys[shooterId])), "the battle is rebuilt");
+        var resumed = Battlefield.entitys[rival];
+        arena.Game.RunSeconds(0.5f);
+
+        Assert.True(Math.Abs(harm - Arena.Lost(resumed)) < 1e-6, $"{when}: lost {Arena.Lost(resumed)}, one hit is {harm}");
     }
 
     [Fact]

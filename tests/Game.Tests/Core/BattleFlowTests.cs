@@ -189,4 +189,44 @@ public sealed class BattleFlowTests
         Assert.Equal((BattlePhase.Prepare, GameState.PrepareForWar), (flow.Phase, game.data.gameState));
         Assert.True(flow.BeginWar(false));
     }
+
+    [Fact]
+    public void A_decided_battle_draws_its_reward_offer_once_and_the_next_battle_draws_anew()
+    {
+        var game = new Game();
+        var flow = game.Flow();
+        int draws = 0;
+        (int, double) Draw() => (++draws, 10.0 * draws);
+        flow.BeginWar(false);
+        flow.Decide(true);
+
+        Assert.Equal((1, 10.0), flow.Offer(Draw));
+        Assert.True(flow.TakeResult());
+        Assert.Equal((1, 10.0), game.Flow().Offer(Draw));
+        Assert.Equal(1, draws);
+
+        game.Flow().ReturnHome();
+        flow = game.Flow();
+        flow.BeginWar(false);
+        flow.Decide(false);
+        Assert.Equal((2, 20.0), flow.Offer(Draw));
+    }
+
+    [Fact]
+    public void A_result_saved_before_offers_were_kept_draws_one_and_saves_it_at_once()
+    {
+        // An older save of a held and reported result has no offer members at all.
+        var game = new Game();
+        var old = System.Text.Json.JsonSerializer.Deserialize<GameData>(
+            """{"gameState":2,"isWin":true,"battleLevel":4,"battleResultReported":true}""",
+            PorcelainWars.Game.Framework.Save.DiskAgent.JsonOptions)!;
+        foreach (var f in typeof(GameData).GetFields()) f.SetValue(game.data, f.GetValue(old));
+        var flow = game.Flow();
+        int saves = game.saves;
+
+        Assert.Equal((2, 3.0), flow.Offer(() => (2, 3.0)));
+
+        Assert.Equal(saves + 1, game.saves);
+        Assert.Equal((2, 3.0), game.Flow().Offer(() => (9, 9.0)));
+    }
 }

@@ -83,14 +83,23 @@ public sealed class BattleReportsTests
         Assert.Contains(run.analytics, a => a.StartsWith("game_fail mode_level=4 ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_won_boss_challenge_leaves_the_level_and_its_purchases_and_sends_no_level_report()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_boss_challenge_leaves_the_level_and_its_purchases_and_sends_no_level_report(bool killedMidBattle)
     {
         using var run = new Run(6);
         run.game.Data.stageBuyCount[1] = 3;
         run.Home.bossIndex = 2;
         run.Home.BeginningOfWar(true);
         run.game.RunFrames(2);
+        if (killedMidBattle)
+        {
+            // The challenge resumes from the save made as it started and still reports the boss it is fought against.
+            run.game.Kill();
+            GameAnalytics.Sink = (name, values) => run.analytics.Add(name + " " + string.Join(" ", values.Select(kv => kv.Key + "=" + kv.Value)));
+            Assert.Equal(BattlePhase.War, run.game.Main.battleFlow.Phase);
+        }
         run.game.Main.EndOfWar(true);
         run.game.CollectResult();
 

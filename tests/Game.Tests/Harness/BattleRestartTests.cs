@@ -1,5 +1,6 @@
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Core.Rules;
 using PorcelainWars.Game.Framework.Events;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
@@ -176,5 +177,38 @@ public sealed class BattleRestartTests
         Assert.Null(GameHarness.EndScreen());
         Assert.Equal((2, GameState.PrepareForWar, gold + paid), (game.Main.gameLevel, game.Data.gameState, game.Main.gold));
         Assert.Equal(["level_finish 2 1"], LevelReports(game));
+    }
+
+    [Theory]
+    [InlineData("the game quits and starts again", false)]
+    [InlineData("the game is killed", true)]
+    public void A_restart_on_the_end_screen_shows_the_same_wheel_and_gems_and_moves_the_wheel_counter_once(string what, bool kill)
+    {
+        // The counter at 2: this battle spins row 1, a second draw would have spun row 2.
+        using var game = BattleStarted();
+        PorcelainWars.Game.Framework.Save.DiskAgent.SetInt(EndGameRewards.CountKey, 2);
+        game.Main.EndOfWar(true);
+        Assert.True(game.RunUntil(() => GameHarness.EndScreen() != null, 300), "the end screen opens");
+        var first = GameHarness.EndScreen()!;
+        var offer = (string.Join(",", first.bonusTurntableArr), first.randomGemBase);
+        Assert.True(offer.randomGemBase > 0, "a win offers gems");
+
+        for (int i = 0; i < 3; i++)
+        {
+            if (kill) game.Kill();
+            else game.Restart();
+            var again = GameHarness.EndScreen();
+            Assert.True(again != null, $"{what}: the end screen shows again");
+            Assert.Equal(offer, (string.Join(",", again!.bonusTurntableArr), again.randomGemBase));
+        }
+        Assert.Equal(3, PorcelainWars.Game.Framework.Save.DiskAgent.GetInt(EndGameRewards.CountKey, 1));
+
+        // The next battle draws a new offer from the next row.
+        game.CollectResult();
+        Fire.Event(GameEvent.BeginningOfWar);
+        game.RunFrames(2);
+        game.Main.EndOfWar(false);
+        Assert.True(game.RunUntil(() => GameHarness.EndScreen() != null, 300), "the next end screen opens");
+        Assert.Equal((2, 0d), (game.Main.battleFlow.Offer(() => (-1, -1)).WheelRow, GameHarness.EndScreen()!.randomGemBase));
     }
 }

@@ -137,7 +137,8 @@ public class GameDataRoundTripTests
             "lastReceiveShopFreeGemDay", "receiveFreeGemCount", "lastShowRemoveAdsDay", "skillCount", "supportBoss",
             "FineTuning", "showAirdropWindowLv", "permanentResidentGarbagecan", "giftAdCount",
             "battleLevel", "battleIsBoss", "battleResultReported", "battleRewardPaid", "offlineOfferedQuitStamp", "shopResetDate",
-            "lastDrawWheelDate", "lastShowSignActivityDate",
+            "lastDrawWheelDate", "lastShowSignActivityDate", "battleOfferMade", "battleOfferWheelRow", "battleOfferGems",
+            "battleBossIndex",
         };
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new GameData(), DiskAgent.JsonOptions));
 

@@ -90,6 +90,9 @@ public class Bullet : Component
     {
         heroData = data;
         harmMark.Clear();
+        // A new shot has hit nobody; a restored one still knows whom it hit (by ID, the units are new objects).
+        data.harmIds ??= new List<ulong>();
+        if (!_restoring) data.harmIds.Clear();
         flySpeed = 20f;
         _battle = Battlefield.BattleNumber;
         int lv = data.lv;
@@ -252,8 +255,7 @@ public class Bullet : Component
         {
             var unit = list[i];
             // The box test first: most units are far away, and it is cheaper than the look-up.
-            if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || harmMark.Contains(unit)) continue;
-            harmMark.Add(unit);
+            if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || HitBefore(data, unit)) continue;
             var unitData = unit.heroData;
             if (unitData != null && unitData.state <= HeroState.Pathfinding)
             {
@@ -267,6 +269,19 @@ public class Bullet : Component
                 return;
             }
         }
+    }
+
+    // Whether this projectile has hit the unit before; if not, it is marked as hit now. The saved IDs are
+    // looked at only for a unit not yet marked in this run (a projectile resumed from a save).
+    private bool HitBefore(HeroData data, Hero unit)
+    {
+        if (harmMark.Contains(unit)) return true;
+        harmMark.Add(unit);
+        var ids = data.harmIds;
+        ulong id = unit.heroData?.entityID ?? 0;
+        if (ids.Count > 0 && ids.Contains(id)) return true;
+        ids.Add(id);
+        return false;
     }
 
     /// <summary>The blast of an exploding shell: every unit of the other side in a 3.6 × 3.6 square not hit
@@ -285,8 +300,7 @@ public class Bullet : Component
             for (int i = 0; i < list.Count; i++)
             {
                 var unit = list[i];
-                if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || harmMark.Contains(unit)) continue;
-                harmMark.Add(unit);
+                if (!unit.Overlaps(min.X, min.Y, max.X, max.Y) || HitBefore(data, unit)) continue;
                 var unitData = unit.heroData;
                 if (unitData == null || unitData.state > HeroState.Pathfinding) continue;
                 unit.DeductionHP(data.harm);

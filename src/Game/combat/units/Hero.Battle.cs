@@ -280,7 +280,10 @@ public partial class Hero
         if (data != null)
         {
             Battlefield.Free(data, this);
-            GameMain.GetInstance()?.gameData.entitys.Remove(data.entityID);
+            // Only this unit's own record leaves the saved battle: an assist's ID may be held by a unit of a save
+            // from before that ID was kept for assists.
+            var saved = GameMain.GetInstance()?.gameData.entitys;
+            if (saved != null && saved.TryGetValue(data.entityID, out var record) && ReferenceEquals(record, data)) saved.Remove(data.entityID);
             if (data.entityID != GMap.AssistEntityID) gmap?.heroDataPool.Free(data);
         }
         Forget();
@@ -292,8 +295,7 @@ public partial class Hero
     /// <summary>This unit's side has lost its last unit: the other side wins and the controller is told.</summary>
     public void Defeated()
     {
-        string winner = targetGroup == HeroGroup.Player ? "Player" : "Rival";
-        Log.PINK("Winner: " + winner);
+        Log.PINK(targetGroup == HeroGroup.Player ? "Winner: Player" : "Winner: Rival");
         if (Battlefield.warDict.TryGetValue(targetGroup, out var winners))
             for (int i = 0; i < winners.Count; i++) winners[i].SetState(HeroState.Winner);
         var main = GameMain.GetInstance();
