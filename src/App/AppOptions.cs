@@ -1,4 +1,6 @@
+using System.CommandLine;
 using System.Globalization;
+using PorcelainWars.App.Autoplay;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Localisation;
@@ -62,7 +64,7 @@ public sealed class AppOptions
     public int UntilLevel { get; private set; }
 
     /// <summary>Whether the bot watches the sponsor breaks that multiply a reward ("--ads watched") or never does.</summary>
-    public PorcelainWars.App.Autoplay.AdsChoice Ads { get; private set; } = PorcelainWars.App.Autoplay.AdsChoice.Never;
+    public AdsChoice Ads { get; private set; } = AdsChoice.Never;
 
     /// <summary>A headless bot keeps the pace of a real run (60 frames a wall-clock second) instead of running flat out.</summary>
     public bool Paced { get; private set; }
@@ -78,193 +80,39 @@ public sealed class AppOptions
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new AppOptions();
         error = null;
-        for (int i = 0; i < args.Count; i++)
+        // A player's start names nothing: the defaults, without loading the parser on the way to the first frame.
+        if (args.Count == 0) return new AppOptions();
+        var line = new Line();
+        if (CommandLines.Parse(line.Command, args, out error) is not { } r) return null;
+        var o = new AppOptions
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-            switch (a)
-            {
-                case "--help" or "-h":
-                    o.Help = true;
-                    break;
-                case "--dump-scene":
-                    o.DumpScenePath = Value();
-                    if (string.IsNullOrWhiteSpace(o.DumpScenePath)) { error = "--dump-scene needs a file name"; return null; }
-                    break;
-                case "--lang":
-                {
-                    string? v = Value();
-                    o.Lang = LanguageName(v);
-                    if (o.Lang == null)
-                    {
-                        error = $"--lang needs a language name or code of the game ({LanguageChoices}), not '{v}'";
-                        return null;
-                    }
-                    break;
-                }
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--debug":
-                    o.Debug = true;
-                    break;
-                case "--autoplay":
-                    o.Autoplay = true;
-                    break;
-                case "--fps":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || !ApplicationState.IsChoosableFrameRate(fps))
-                    {
-                        error = $"--fps needs a whole number of frames per second from 0 (uncapped) to {ApplicationState.MaxFrameRate}, not '{v}'";
-                        return null;
-                    }
-                    o.Fps = fps;
-                    break;
-                }
-                case "--trace-startup":
-                    o.TraceStartup = true;
-                    break;
-                case "--until-level":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
-                    {
-                        error = $"--until-level needs a level number of at least 1, not '{v}'";
-                        return null;
-                    }
-                    o.UntilLevel = level;
-                    break;
-                }
-                case "--ads":
-                {
-                    string? v = Value();
-                    if (v is not ("watched" or "never"))
-                    {
-                        error = $"--ads needs 'watched' or 'never', not '{v}'";
-                        return null;
-                    }
-                    o.Ads = v == "watched" ? PorcelainWars.App.Autoplay.AdsChoice.Watched : PorcelainWars.App.Autoplay.AdsChoice.Never;
-                    break;
-                }
-                case "--paced":
-                    o.Paced = true;
-                    break;
-                case "--battle-log":
-                    o.BattleLogPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.BattleLogPath)) { error = "--battle-log needs a file name"; return null; }
-                    break;
-                case "--table-set":
-                {
-                    string? v = Value();
-                    if (v is not ("A" or "B"))
-                    {
-                        error = $"--table-set needs 'A' or 'B', not '{v}'";
-                        return null;
-                    }
-                    o.TableSet = v == "A" ? AbTestGroup.A : AbTestGroup.B;
-                    break;
-                }
-                case "--showcase":
-                    o.Showcase = true;
-                    break;
-                case "--new-unit":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level is < 2 or > 11)
-                    {
-                        error = $"--new-unit needs a unit level from 2 to 11, not '{v}'";
-                        return null;
-                    }
-                    o.NewUnitLevel = level;
-                    break;
-                }
-                case "--gallery":
-                    o.Gallery = true;
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int first))
-                    {
-                        o.GalleryFirst = first;
-                        i++;
-                    }
-                    break;
-                case "--data-dir":
-                    o.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
-                    break;
-                case "--report":
-                    o.ReportPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.ReportPath)) { error = "--report needs a file name"; return null; }
-                    break;
-                case "--frames":
-                {
-                    string? v = Value();
-                    if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) || n < 1)
-                    {
-                        error = $"--frames needs a whole number of frames of at least 1, not '{v}'";
-                        return null;
-                    }
-                    o.Frames = n;
-                    break;
-                }
-                case "--screenshot":
-                    o.ScreenshotPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name"; return null; }
-                    break;
-                case "--click":
-                {
-                    string? v = Value();
-                    if (!TryParseClick(v, out var click))
-                    {
-                        error = $"--click needs X,Y@FRAME (design-area pixels from the bottom-left, frame from 1), not '{v}'";
-                        return null;
-                    }
-                    o.Clicks.Add(click);
-                    break;
-                }
-                case "--bundle":
-                {
-                    string? v = Value();
-                    if (string.IsNullOrEmpty(v))
-                    {
-                        error = "--bundle needs the folder of the game's files";
-                        return null;
-                    }
-                    o.BundleDir = v;
-                    break;
-                }
-                case "--seed":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                    {
-                        error = $"--seed needs a whole number, not '{v}'";
-                        return null;
-                    }
-                    o.Seed = n;
-                    break;
-                }
-                case "--sdk":
-                {
-                    string? v = Value();
-                    if (!PublisherSdk.TryParseKind(v, out var kind))
-                    {
-                        error = $"--sdk needs 'offline' or 'local', not '{v}'";
-                        return null;
-                    }
-                    o.Sdk = kind;
-                    break;
-                }
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
-            }
-        }
+            Help = r.GetValue(line.Help),
+            DataDir = line.DataDir.Get(r, null),
+            BundleDir = line.Bundle.Get(r, null),
+            Headless = r.GetValue(line.Headless),
+            Frames = line.Frames.Get(r, 0),
+            ReportPath = line.Report.Get(r, null),
+            Seed = line.Seed.Get(r, null),
+            Debug = r.GetValue(line.Debug),
+            Showcase = r.GetValue(line.Showcase),
+            Gallery = line.Gallery.IsGiven(r),
+            GalleryFirst = line.Gallery.Get(r, 0),
+            ScreenshotPath = line.Screenshot.Get(r, null),
+            Sdk = line.Sdk.Get(r, SdkKind.Local),
+            Lang = line.Lang.Get(r, null),
+            NewUnitLevel = line.NewUnit.Get(r, 0),
+            Autoplay = r.GetValue(line.Autoplay),
+            Fps = line.Fps.Get(r, null),
+            TraceStartup = r.GetValue(line.TraceStartup),
+            UntilLevel = line.UntilLevel.Get(r, 0),
+            Ads = line.Ads.Get(r, AdsChoice.Never),
+            Paced = r.GetValue(line.Paced),
+            BattleLogPath = line.BattleLog.Get(r, null),
+            TableSet = line.TableSet.Get(r, null),
+            DumpScenePath = line.DumpScene.Get(r, null),
+        };
+        o.Clicks.AddRange(line.Click.Get(r, []));
         if (!o.Autoplay && (o.UntilLevel > 0 || o.Paced))
         {
             error = $"{(o.UntilLevel > 0 ? "--until-level" : "--paced")} is an option of the bot: add --autoplay";
@@ -278,6 +126,105 @@ public sealed class AppOptions
         o.BattleLogPath = Full(o.BattleLogPath);
         o.DumpScenePath = Full(o.DumpScenePath);
         return o;
+    }
+
+    /// <summary>The help page (--help): what the App is, its usage and each option with what it does.</summary>
+    public static void WriteHelp(TextWriter output)
+    {
+        var line = new Line();
+        CommandLines.WriteHelp(line.Command, line.Help, output);
+    }
+
+    /// <summary>The App's options, in the order of the usage line.</summary>
+    private sealed class Line
+    {
+        private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+        public readonly ValueOption<string?> DataDir = CommandLines.Valued<string?>("--data-dir", "DIR",
+            "saves, settings and logs (default ~/.local/share/PorcelainWars)", NotBlank, _ => "--data-dir needs a folder");
+        public readonly Option<bool> Headless = CommandLines.Flag("--headless", "no window: fixed 1/60 s frames as fast as the machine allows");
+        public readonly ValueOption<long> Frames = CommandLines.Valued("--frames", "N", "quit in order (with the quit save) after N frames",
+            (string v, out long n) => long.TryParse(v, NumberStyles.Integer, Inv, out n) && n >= 1,
+            v => $"--frames needs a whole number of frames of at least 1, not '{v}'");
+        public readonly ValueOption<string?> Report = CommandLines.Valued<string?>("--report", "FILE",
+            "JSON summary at exit: frames, errors, frame times, level, gold, gems, game state, purchases", NotBlank, _ => "--report needs a file name");
+        public readonly ValueOption<int?> Seed = CommandLines.Valued("--seed", "N", "seed of the game's randomness, to reproduce a run",
+            (string v, out int? seed) => (seed = int.TryParse(v, NumberStyles.Integer, Inv, out int n) ? n : null) != null,
+            v => $"--seed needs a whole number, not '{v}'");
+        public readonly ValueOption<string?> Screenshot = CommandLines.Valued<string?>("--screenshot", "FILE.png",
+            "PNG of the last frame (windowed runs); F12 takes one any time", NotBlank, _ => "--screenshot needs a file name");
+        public readonly ValueOption<List<(float X, float Y, long Frame)>> Click = CommandLines.Repeated<(float, float, long)>("--click", "X,Y@FRAME",
+            "a scripted press (design-area pixels, y-up) held in that frame; may be given again",
+            (string v, out (float, float, long) click) => TryParseClick(v, out click),
+            v => $"--click needs X,Y@FRAME (design-area pixels from the bottom-left, frame from 1), not '{v}'");
+        public readonly ValueOption<SdkKind> Sdk = CommandLines.Valued<SdkKind>("--sdk", "offline|local",
+            "the publisher stand-in: local (default) shows sponsor breaks, offline never has one",
+            (string v, out SdkKind kind) => PublisherSdk.TryParseKind(v, out kind), v => $"--sdk needs 'offline' or 'local', not '{v}'");
+        public readonly ValueOption<string?> Lang = CommandLines.Valued<string?>("--lang", "NAME",
+            "play in a language, by name (Japanese) or code (ja); kept as the player's choice",
+            (string v, out string? name) => (name = LanguageName(v)) != null,
+            v => $"--lang needs a language name or code of the game ({LanguageChoices}), not '{v}'");
+        public readonly ValueOption<string?> DumpScene = CommandLines.Valued<string?>("--dump-scene", "FILE", "the scene tree as text at exit",
+            NotBlank, _ => "--dump-scene needs a file name");
+        // The first figure is optional: a word after --gallery that is no number is no option at all.
+        public readonly ValueOption<int> Gallery = CommandLines.Valued("--gallery", "FIRST",
+            "every unit and boss figure cycling through its animations, from figure FIRST (0-based) at the top",
+            (string v, out int first) => int.TryParse(v, NumberStyles.None, Inv, out first), v => $"unknown option '{v}'", valueOptional: true);
+        public readonly Option<bool> Showcase = CommandLines.Flag("--showcase", "the engine's widget showcase");
+        public readonly ValueOption<int> NewUnit = CommandLines.Valued("--new-unit", "LEVEL",
+            "opens the new-unit screen of the toilet of that level (2-11) once home, to look at it in any language",
+            (string v, out int level) => int.TryParse(v, NumberStyles.None, Inv, out level) && level is >= 2 and <= 11,
+            v => $"--new-unit needs a unit level from 2 to 11, not '{v}'");
+        public readonly ValueOption<string?> Bundle = CommandLines.Valued<string?>("--bundle", "DIR",
+            "runs on another copy of the game's files (a damaged one is refused with a screen and status 3)",
+            (string v, out string? dir) => !string.IsNullOrEmpty(dir = v), _ => "--bundle needs the folder of the game's files");
+        public readonly Option<bool> Autoplay = CommandLines.Flag("--autoplay",
+            "the bot plays as a player would; headless it runs undrawn as fast as the machine allows; progress on the standard output");
+        public readonly ValueOption<int> UntilLevel = CommandLines.Valued("--until-level", "N", "with --autoplay: quits in order once level N is reached",
+            (string v, out int level) => int.TryParse(v, NumberStyles.None, Inv, out level) && level >= 1,
+            v => $"--until-level needs a level number of at least 1, not '{v}'");
+        public readonly ValueOption<AdsChoice> Ads = CommandLines.Valued<AdsChoice>("--ads", "watched|never",
+            "with --autoplay: whether the bot watches sponsor breaks (default never)",
+            (string v, out AdsChoice ads) =>
+            {
+                ads = v == "watched" ? AdsChoice.Watched : AdsChoice.Never;
+                return v is "watched" or "never";
+            },
+            v => $"--ads needs 'watched' or 'never', not '{v}'");
+        public readonly Option<bool> Paced = CommandLines.Flag("--paced", "with --autoplay: a headless run keeps 60 frames a wall-clock second");
+        public readonly ValueOption<string?> BattleLog = CommandLines.Valued<string?>("--battle-log", "FILE", "appends one JSON line per battle played",
+            NotBlank, _ => "--battle-log needs a file name");
+        public readonly ValueOption<AbTestGroup?> TableSet = CommandLines.Valued<AbTestGroup?>("--table-set", "A|B",
+            "plays on table set B (or A) whatever group the save holds (balance runs)",
+            (string v, out AbTestGroup? set) => (set = v switch { "A" => AbTestGroup.A, "B" => AbTestGroup.B, _ => null }) != null,
+            v => $"--table-set needs 'A' or 'B', not '{v}'");
+        public readonly ValueOption<int?> Fps = CommandLines.Valued("--fps", "N",
+            $"frames per second in a window, kept as the player's choice (default 60; 0 runs uncapped; at most {ApplicationState.MaxFrameRate})",
+            (string v, out int? fps) => (fps = int.TryParse(v, NumberStyles.None, Inv, out int n) && ApplicationState.IsChoosableFrameRate(n) ? n : null) != null,
+            v => $"--fps needs a whole number of frames per second from 0 (uncapped) to {ApplicationState.MaxFrameRate}, not '{v}'");
+        public readonly Option<bool> TraceStartup = CommandLines.Flag("--trace-startup", "prints the start-up marks on the standard output");
+        public readonly Option<bool> Debug = CommandLines.Flag("--debug",
+            "shows the testers' debug entry and records the game's analytics events in analytics-events.jsonl in the data folder");
+        public readonly Option<bool> Help = CommandLines.Flag("--help", "shows this help", "-h");
+
+        public readonly Command Command = new("PorcelainWars", "Porcelain Wars, the merge-and-battle game, and its testers' and tools' runs.");
+
+        public Line()
+        {
+            foreach (Option option in new Option[]
+                     {
+                         DataDir.Option, Headless, Frames.Option, Report.Option, Seed.Option, Screenshot.Option, Click.Option, Sdk.Option, Lang.Option,
+                         DumpScene.Option, Gallery.Option, Showcase, NewUnit.Option, Bundle.Option, Autoplay, UntilLevel.Option, Ads.Option, Paced,
+                         BattleLog.Option, TableSet.Option, Fps.Option, TraceStartup, Debug, Help,
+                     })
+                Command.Options.Add(option);
+        }
+
+        private static bool NotBlank(string text, out string? value)
+        {
+            value = text;
+            return !string.IsNullOrWhiteSpace(text);
+        }
     }
 
     private static string? Full(string? path) => path == null ? null : Path.GetFullPath(path);

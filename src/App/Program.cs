@@ -46,7 +46,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            AppOptions.WriteHelp(Console.Out);
             return 0;
         }
         return Run(options);
@@ -56,12 +56,6 @@ public static class Program
     {
         if (options.TraceStartup) StartupTrace.Enable();
         StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
-        // The game state's serializer is made ready on a worker while the window opens.
-        if (!options.Gallery && !options.Showcase) Task.Run(DiskAgent.PrepareSerializer<GameData>);
-        // The game's files are read, hashed and their tables checked on workers while the window opens.
-        var bundleCheck = options.Gallery || options.Showcase
-            ? null
-            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
         IBackend backend;
         if (options.Headless)
         {
@@ -76,11 +70,21 @@ public static class Program
                 Console.Error.WriteLine($"PorcelainWars: {why}.");
                 return 2;
             }
-            backend = new RaylibBackend(new RaylibBackendOptions
+            var window = new RaylibBackend(new RaylibBackendOptions
             {
                 Clicks = options.Clicks.Select(c => new ScriptedClick(new Vector2(c.X, c.Y), c.Frame)).ToArray(),
             });
+            // The window opens on a thread of its own while everything below, the scene and its first frame
+            // are made; the first frame waits for it only to be shown.
+            window.BeginOpening();
+            backend = window;
         }
+        // The game state's serializer is made ready on a worker while the window opens.
+        if (!options.Gallery && !options.Showcase) Task.Run(DiskAgent.PrepareSerializer<GameData>);
+        // The game's files are read, hashed and their tables checked on workers while the window opens.
+        var bundleCheck = options.Gallery || options.Showcase
+            ? null
+            : DamagedFiles.BeginCheck(options.BundleDir ?? AssetLauncher.DefaultBundleDirectory);
 
         // The window library keeps its own copy of every F12 screenshot in the folder it was opened from: the
         // data folder, where the game's screenshots go, rather than the folder the player launched it from.
@@ -126,7 +130,12 @@ public static class Program
             runtime.Log.ToConsole = !options.Headless;
             PublisherSdk.Kind = options.Sdk;
             GameMain.ShowDebugEntry = options.Debug;
-            if (options.Debug) PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+            if (options.Debug)
+            {
+                PorcelainWars.Game.Debug.DebugWindow.InstallHotkey(runtime);
+                // An estimate cut off by a quit or a kill in an earlier run left its folder behind.
+                PorcelainWars.Game.Debug.WinSimulation.RemoveStaleFoldersInBackground();
+            }
             // Testers can read what the game reports in the data folder's analytics-events.jsonl.
             AnalyticsController.RecordEvents = options.Debug;
             // A table group the testers' panel chose holds for this one start.
@@ -164,6 +173,11 @@ public static class Program
             });
             StartupTrace.Mark("scene");
             long frames = EngineLoop.Run(runtime, options.Frames, StartupTrace.Hook());
+            if (backend is RaylibBackend { OpenFailure: { } failure })
+            {
+                Console.Error.WriteLine($"PorcelainWars: {failure}");
+                return 2;
+            }
             restart = GMForm.RestartRequested;
             if (signals.Received is { } signal) Console.Error.WriteLine($"PorcelainWars: {signal} received: the game quit in order.");
             if (options.ScreenshotPath != null && !runtime.Backend.TrySaveScreenshot(options.ScreenshotPath, out string shotError))

@@ -14,7 +14,8 @@ namespace PorcelainWars.App;
 /// of the first frame without the loading cover over the home screen; after 60 more frames a line
 /// "startup frames loading-longest=MS home-first=MS home-longest=MS" gives the longest frame-to-frame time
 /// while the cover was up (after its first frame), that of the home screen's first frame, and the longest
-/// over the 60 home frames after it.
+/// over the 60 home frames after it. A line "startup pieces window-open=MS" after the first frame gives how
+/// long the window took to open on its own thread.
 /// </summary>
 internal sealed class StartupTrace
 {
@@ -57,6 +58,9 @@ internal sealed class StartupTrace
         if (frame == 1)
         {
             Print("first-frame", now);
+            // The window opens on a thread of its own beside the scene's building: how long it took there.
+            if (Runtime.Current.Backend is PorcelainWars.Engine.Raylib.RaylibBackend { WindowOpenMs: > 0 } window)
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup pieces window-open={window.WindowOpenMs:0.0}"));
             return;
         }
         if (_homeFrame < 0)

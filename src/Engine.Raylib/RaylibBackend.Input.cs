@@ -17,7 +17,8 @@ public sealed partial class RaylibBackend
         _work.Restart();
         _frame++;
         input.BeginFrame();
-        if (!_windowOpen) return;
+        // No input before the window exists: the first frame is built while it may still be opening.
+        if (!EnsureWindow(wait: false)) return;
         UpdateLetterbox();
 
         // Presses come from raylib's queue so that a key tapped and released within one frame still

@@ -17,7 +17,7 @@ public sealed partial class RaylibBackend
 
     public void Present(RenderFrame frame)
     {
-        if (!_windowOpen) return;
+        if (!EnsureWindow(wait: true)) return;
         string? shot = null;
         if (_screenshotRequested)
         {
@@ -54,7 +54,7 @@ public sealed partial class RaylibBackend
     /// <summary>Writes the last presented frame as a PNG: the design area, or the whole window with its bars.</summary>
     internal bool TrySaveScreenshot(string path, bool wholeWindow, out string error)
     {
-        if (!_windowOpen)
+        if (!EnsureWindow(wait: true))
         {
             error = "the window is not open";
             return false;

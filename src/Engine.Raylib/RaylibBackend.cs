@@ -58,10 +58,23 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool IsPaused => _windowOpen && IsWindowMinimized();
 
-    public bool CloseRequested => _windowOpen && WindowShouldClose();
+    public bool CloseRequested => _windowOpen ? WindowShouldClose() : OpenFailure != null;
 
     /// <summary>Sound through raylib; silent bookkeeping when audio is off or no device opened.</summary>
-    public IAudioOutput Audio => (IAudioOutput?)_audio ?? _silent;
+    public IAudioOutput Audio
+    {
+        get
+        {
+            if (_audioOpening != null)
+            {
+                // Opened on a worker while the window opened: a sound asked for before that waits for it.
+                _audio = _audioOpening.GetAwaiter().GetResult();
+                _audioOpening = null;
+                while (_earlyWarnings.TryDequeue(out string? m)) Warn(m);
+            }
+            return (IAudioOutput?)_audio ?? _silent;
+        }
+    }
 
     /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
     public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
@@ -86,38 +99,121 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>The last presented frame's runs of quads of one texture (its draw calls) and its quads.</summary>
     public (int TextureRuns, int Shapes) LastFrameBatches => (QuadBatch.TextureRuns, QuadBatch.Shapes);
 
+    /// <summary>
+    /// Starts opening the window on a thread of its own, and reading the fonts on a worker, before the runtime
+    /// exists: call it first thing. The runtime and the scene are then built while the window opens, and the
+    /// first frame waits for it only when it is presented. Without it, <see cref="Open"/> opens the window.
+    /// </summary>
+    public void BeginOpening()
+    {
+        if (_opener != null || _windowOpen || _disposed) return;
+        // raylib crashes the process when it cannot reach a display: Open reports it.
+        if (!DisplayCheck.HasDisplay(out _)) return;
+        _opener = WindowOpener.Start(_options.Width, _options.Height, _options.Title);
+        if (_opener == null) return;
+        StartPreparingText();
+        WarmUpRasteriser();
+        if (_options.EnableAudio) _audioOpening = Task.Run(() => new RaylibAudioOutput(_earlyWarnings.Enqueue));
+    }
+
     public void Open(Runtime runtime)
     {
         _runtime = runtime;
         // raylib crashes the process when it cannot reach a display: check first.
         if (!DisplayCheck.HasDisplay(out string why)) throw new InvalidOperationException(why);
+        _atlas = new DrawingAtlas();
+        if (_opener != null)
+        {
+            // The window opens on its own thread meanwhile; the scene measures its texts with the real fonts.
+            TakeText();
+            _vsync = runtime.Application.PacedFrameRate > 0;
+            _lastFrameAt = _clock.Elapsed.TotalSeconds;
+            return;
+        }
         // Opening the window keeps the main thread waiting on the display for a good part of the start: the
         // fonts are read and shaped, and the rasteriser compiled, on workers meanwhile (neither needs the window).
-        var earlyWarnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        bool fontsHandedOver = false;
-        var fonts = Task.Run(() => PrepareText(_options, m =>
-        {
-            if (Volatile.Read(ref fontsHandedOver)) Warn(m);
-            else earlyWarnings.Enqueue(m);
-        }));
+        StartPreparingText();
         WarmUpRasteriser();
+        OpenHere(runtime.Application.PacedFrameRate > 0);
+        TakeText();
+        if (_options.EnableAudio) _audio = new RaylibAudioOutput(Warn);
+        _lastFrameAt = _clock.Elapsed.TotalSeconds;
+    }
+
+    private void OpenHere(bool vsync)
+    {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Frames wait for the screen's refresh too, unless the run is uncapped.
         var flags = ConfigFlags.ResizableWindow;
-        if (runtime.Application.PacedFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         _windowOpen = IsWindowReady();
         if (!_windowOpen) throw new InvalidOperationException("The window could not be opened.");
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
-        _atlas = new DrawingAtlas();
-        _text = fonts.GetAwaiter().GetResult();
-        Volatile.Write(ref fontsHandedOver, true);
-        while (earlyWarnings.TryDequeue(out string? m)) Warn(m);
-        if (_options.EnableAudio) _audio = new RaylibAudioOutput(Warn);
         UpdateLetterbox();
-        _lastFrameAt = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Makes the window opened on its own thread this thread's, waiting for it when <paramref name="wait"/>
+    /// (or opens it here when it could not be opened there). False while it is still opening.
+    /// </summary>
+    private bool EnsureWindow(bool wait)
+    {
+        if (_windowOpen) return true;
+        if (_opener == null || _disposed) return false;
+        if (!wait && !_opener.IsOpened) return false;
+        var opener = _opener;
+        _opener = null;
+        WindowOpenMs = opener.OpenMs;
+        if (opener.TakeOver(_vsync))
+        {
+            _windowOpen = true;
+            UpdateLetterbox();
+            return true;
+        }
+        try
+        {
+            OpenHere(_vsync);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            // The display went away while the window opened: the run ends in order and says why.
+            OpenFailure = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Why the window opened on its own thread could not be shown (the run then ends at once), or null.</summary>
+    public string? OpenFailure { get; private set; }
+
+    /// <summary>Milliseconds the window took to open on its own thread (0 when it opened on the caller's).</summary>
+    public double WindowOpenMs { get; private set; }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _earlyWarnings = new();
+    private Task<TextRenderer>? _fonts;
+    private bool _fontsHandedOver;
+    private WindowOpener? _opener;
+    private Task<RaylibAudioOutput>? _audioOpening;
+    private bool _vsync;
+
+    private void StartPreparingText()
+    {
+        _fonts ??= Task.Run(() => PrepareText(_options, m =>
+        {
+            if (Volatile.Read(ref _fontsHandedOver)) Warn(m);
+            else _earlyWarnings.Enqueue(m);
+        }));
+    }
+
+    private void TakeText()
+    {
+        if (_text != null || _fonts == null) return;
+        _text = _fonts.GetAwaiter().GetResult();
+        Volatile.Write(ref _fontsHandedOver, true);
+        while (_earlyWarnings.TryDequeue(out string? m)) Warn(m);
     }
 
     // The font chain and its renderer, with the first shaping's code compiled (a measure touches no window).
@@ -161,7 +257,7 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Asks for a new window size (tests of window shapes); the design area follows on the next frame.</summary>
     internal void ResizeWindow(int width, int height)
     {
-        if (_windowOpen) SetWindowSize(width, height);
+        if (EnsureWindow(wait: true)) SetWindowSize(width, height);
     }
 
     private void UpdateLetterbox() => _box = Letterbox.Fit(GetRenderWidth(), GetRenderHeight());
@@ -190,17 +286,22 @@ public sealed partial class RaylibBackend : IBackend
         return _building;
     }
 
-    public string? GetClipboardText() => _windowOpen ? GetClipboardText_() : null;
+    public string? GetClipboardText() => EnsureWindow(wait: true) ? GetClipboardText_() : null;
 
     public void SetClipboardText(string text)
     {
-        if (_windowOpen) Raylib_cs.Raylib.SetClipboardText(text);
+        if (EnsureWindow(wait: true)) Raylib_cs.Raylib.SetClipboardText(text);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
+        // A window still opening on its own thread is taken over, to be closed here.
+        if (_opener != null && _opener.TakeOver(false)) _windowOpen = true;
+        _opener = null;
         _disposed = true;
+        // An audio device still opening on a worker is waited for, to be closed too.
+        _ = Audio;
         _audio?.Dispose();
         if (!_windowOpen) return;
         _text?.Dispose();

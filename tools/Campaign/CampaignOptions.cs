@@ -1,4 +1,6 @@
+using System.CommandLine;
 using System.Globalization;
+using PorcelainWars.App;
 
 namespace PorcelainWars.Tools.Campaign;
 
@@ -39,88 +41,27 @@ public sealed class CampaignOptions
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static CampaignOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new CampaignOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var line = new Line();
+        if (CommandLines.Parse(line.Command, args, out error) is not { } r) return null;
+        var o = new CampaignOptions
         {
-            string a = args[i];
-            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
-            switch (a)
+            Help = r.GetValue(line.Help),
+            Seeds = line.Seeds.Get(r, 1),
+            Jobs = line.Jobs.Get(r, 0),
+            TableSet = line.TableSet.Get(r, "A")!,
+            Ads = line.Ads.Get(r, AdsPolicy.Never),
+            OutDir = line.Out.Get(r, "")!,
+        };
+        if (line.Levels.IsGiven(r))
+        {
+            var (from, to) = line.Levels.Get(r, default);
+            if (to < from)
             {
-                case "--help" or "-h":
-                    o.Help = true;
-                    break;
-                case "--levels":
-                {
-                    string? v = Value();
-                    if (!TryParseRange(v, out int from, out int to))
-                    {
-                        error = $"--levels needs a range of levels FROM-TO (such as 1-120) or one level, not '{v}'";
-                        return null;
-                    }
-                    if (to < from)
-                    {
-                        error = $"--levels {v} is empty: its first level comes after its last";
-                        return null;
-                    }
-                    o.FromLevel = from;
-                    o.ToLevel = to;
-                    break;
-                }
-                case "--seeds":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxSeeds)
-                    {
-                        error = $"--seeds needs a number of seeds from 1 to {MaxSeeds}, not '{v}'";
-                        return null;
-                    }
-                    o.Seeds = n;
-                    break;
-                }
-                case "--jobs":
-                {
-                    string? v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 256)
-                    {
-                        error = $"--jobs needs a number of games at once from 1 to 256, not '{v}'";
-                        return null;
-                    }
-                    o.Jobs = n;
-                    break;
-                }
-                case "--table-set":
-                {
-                    string? v = Value();
-                    if (v is not ("A" or "B"))
-                    {
-                        error = $"--table-set needs 'A' or 'B', not '{v}'";
-                        return null;
-                    }
-                    o.TableSet = v;
-                    break;
-                }
-                case "--ads":
-                {
-                    string? v = Value();
-                    switch (v)
-                    {
-                        case "never": o.Ads = AdsPolicy.Never; break;
-                        case "watched": o.Ads = AdsPolicy.Watched; break;
-                        default:
-                            error = $"--ads needs 'watched' or 'never', not '{v}'";
-                            return null;
-                    }
-                    break;
-                }
-                case "--out":
-                    o.OutDir = Value() ?? "";
-                    if (string.IsNullOrWhiteSpace(o.OutDir)) { error = "--out needs a folder for campaign.csv and campaign.png"; return null; }
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
+                error = $"--levels {from}-{to} is empty: its first level comes after its last";
+                return null;
             }
+            o.FromLevel = from;
+            o.ToLevel = to;
         }
         if (o.Help) return o;
         if (string.IsNullOrWhiteSpace(o.OutDir))
@@ -129,6 +70,57 @@ public sealed class CampaignOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>The help page (--help): what the campaign is, its usage and each option with what it does.</summary>
+    public static void WriteHelp(TextWriter output)
+    {
+        var line = new Line();
+        CommandLines.WriteHelp(line.Command, line.Help, output);
+    }
+
+    /// <summary>The campaign's options, in the order of the usage line.</summary>
+    private sealed class Line
+    {
+        private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+        public readonly ValueOption<(int From, int To)> Levels = CommandLines.Valued<(int, int)>("--levels", "FROM-TO",
+            "the levels to win, such as 1-120, or one level (default: the whole level table)",
+            (string v, out (int, int) range) =>
+            {
+                bool ok = TryParseRange(v, out int from, out int to);
+                range = (from, to);
+                return ok;
+            },
+            v => $"--levels needs a range of levels FROM-TO (such as 1-120) or one level, not '{v}'");
+        public readonly ValueOption<int> Seeds = CommandLines.Valued("--seeds", "N", $"games played, seeds 1 to N (default 1, at most {MaxSeeds})",
+            (string v, out int n) => int.TryParse(v, NumberStyles.None, Inv, out n) && n is >= 1 and <= MaxSeeds,
+            v => $"--seeds needs a number of seeds from 1 to {MaxSeeds}, not '{v}'");
+        public readonly ValueOption<string?> TableSet = CommandLines.Valued<string?>("--table-set", "A|B", "the table set played (default A)",
+            (string v, out string? set) => (set = v is "A" or "B" ? v : null) != null,
+            v => $"--table-set needs 'A' or 'B', not '{v}'");
+        public readonly ValueOption<AdsPolicy> Ads = CommandLines.Valued<AdsPolicy>("--ads", "watched|never",
+            "whether the players watch the sponsor breaks the game offers (default never)",
+            (string v, out AdsPolicy ads) =>
+            {
+                ads = v == "watched" ? AdsPolicy.Watched : AdsPolicy.Never;
+                return v is "watched" or "never";
+            },
+            v => $"--ads needs 'watched' or 'never', not '{v}'");
+        public readonly ValueOption<int> Jobs = CommandLines.Valued("--jobs", "N", "games played at once (default: one per core)",
+            (string v, out int n) => int.TryParse(v, NumberStyles.None, Inv, out n) && n is >= 1 and <= 256,
+            v => $"--jobs needs a number of games at once from 1 to 256, not '{v}'");
+        public readonly ValueOption<string?> Out = CommandLines.Valued<string?>("--out", "DIR", "the folder campaign.csv and campaign.png are written into",
+            (string v, out string? dir) => !string.IsNullOrWhiteSpace(dir = v), _ => "--out needs a folder for campaign.csv and campaign.png");
+        public readonly Option<bool> Help = CommandLines.Flag("--help", "shows this help", "-h");
+
+        public readonly Command Command = new("Campaign",
+            "Plays the game through a range of levels with the autoplay bot, several seeds at once, and writes campaign.csv and campaign.png.");
+
+        public Line()
+        {
+            foreach (Option option in new Option[] { Levels.Option, Seeds.Option, TableSet.Option, Ads.Option, Jobs.Option, Out.Option, Help }) Command.Options.Add(option);
+        }
     }
 
     /// <summary>

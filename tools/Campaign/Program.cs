@@ -18,7 +18,7 @@ public static class Program
         if (options == null) return Refuse(error!);
         if (options.Help)
         {
-            Console.WriteLine(CampaignOptions.Usage);
+            CampaignOptions.WriteHelp(Console.Out);
             return 0;
         }
         string appDll = Path.Combine(AppContext.BaseDirectory, "PorcelainWars.dll");

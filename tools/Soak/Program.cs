@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace PorcelainWars.Tools.Soak;
 
 /// <summary>
@@ -8,31 +6,26 @@ namespace PorcelainWars.Tools.Soak;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Soak kills N | damaged M [--first K] | monkey N  [--seed S] [--work DIR]";
-
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int size) || size < 1)
+        var options = SoakOptions.Parse(args, out string? error);
+        if (options == null)
         {
-            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine($"Soak: {error}");
+            Console.Error.WriteLine(SoakOptions.Usage);
             return 2;
         }
-        int seed = 1, first = 0;
-        string work = Path.Combine(Path.GetTempPath(), "pw-soak-" + Guid.NewGuid().ToString("N"));
-        for (int i = 2; i + 1 < args.Length; i += 2)
+        if (options.Help)
         {
-            switch (args[i])
-            {
-                case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--first": first = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--work": work = args[i + 1]; break;
-                default: Console.Error.WriteLine(Usage); return 2;
-            }
+            SoakOptions.WriteHelp(Console.Out);
+            return 0;
         }
+        int size = options.Size, seed = options.Seed, first = options.First;
+        string work = options.Work ?? Path.Combine(Path.GetTempPath(), "pw-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool ok;
-        switch (args[0])
+        switch (options.Run)
         {
             case "kills":
             {
@@ -62,8 +55,7 @@ public static class Program
                 break;
             }
             default:
-                Console.Error.WriteLine(Usage);
-                return 2;
+                throw new InvalidOperationException($"no soak run '{options.Run}'");
         }
         Console.WriteLine($"took {clock.Elapsed.TotalSeconds:F1} s (seed {seed})");
         return ok ? 0 : 1;

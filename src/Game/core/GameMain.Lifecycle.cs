@@ -1,3 +1,4 @@
+using System.Globalization;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Combat.Projectiles;
@@ -83,6 +84,8 @@ public partial class GameMain
         AnalyticsController.SetABTest1GroupProperty(abTestGroup.ToString());
         var map = gmap;
         map?.UpdateMap(gameLevel);
+        // Every start reports the level the player is on, as a won battle reports the level it opens.
+        GameAnalytics.Send("game_unlock", new Dictionary<string, string> { ["mode_level"] = gameLevel.ToString(CultureInfo.InvariantCulture) });
 
         if (_gameData.guideFirstGame != GuideState.Done)
         {

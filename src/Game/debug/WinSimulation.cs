@@ -31,6 +31,57 @@ public static class WinSimulation
         return WinSimulationRun.Launch(setup, Math.Clamp(battles, 1, MaxBattles), seed, threads);
     }
 
+    /// <summary>The name every estimate's temporary folder begins with.</summary>
+    public const string FolderPrefix = "pw-estimate-";
+
+    /// <summary>The file in an estimate's folder that names the process it belongs to ("pid start-ticks"):
+    /// only a folder holding it is the game's own, and only one whose process is gone is stale.</summary>
+    public const string OwnerFile = "pw-estimate.owner";
+
+    private static int s_staleSwept;
+
+    /// <summary>
+    /// Removes the folders earlier runs of the game left in <paramref name="tempRoot"/> (the system's
+    /// temporary folder when null) when they quit or were killed in the middle of an estimate: only folders
+    /// named with <see cref="FolderPrefix"/>, holding an <see cref="OwnerFile"/> and owned by a process that no
+    /// longer runs; never a link. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleFolders(string? tempRoot = null)
+    {
+        int removed = 0;
+        string root = tempRoot ?? Path.GetTempPath();
+        string[] candidates;
+        try { candidates = Directory.GetDirectories(root, FolderPrefix + "*", SearchOption.TopDirectoryOnly); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        foreach (var dir in candidates)
+        {
+            try
+            {
+                var info = new DirectoryInfo(dir);
+                if (info.LinkTarget != null || (info.Attributes & FileAttributes.ReparsePoint) != 0) continue;
+                if (!EstimateOwner.TryRead(Path.Combine(dir, OwnerFile), out var owner) || owner.StillRuns()) continue;
+                info.Delete(true);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
+
+    /// <summary>
+    /// The process is ending (the App quits; also hooked to the process's exit): every estimate still running
+    /// is cancelled and given up to <paramref name="patience"/> to stop and remove its folder; a folder whose
+    /// workers did not stop in time is removed here. Returns whether every folder is gone.
+    /// </summary>
+    public static bool EndAll(TimeSpan patience) => WinSimulationRun.EndAll(patience);
+
+    /// <summary>Runs <see cref="RemoveStaleFolders"/> once per process on a worker (the App, with --debug).</summary>
+    public static void RemoveStaleFoldersInBackground()
+    {
+        if (Interlocked.Exchange(ref s_staleSwept, 1) != 0) return;
+        Task.Run(() => RemoveStaleFolders());
+    }
+
     /// <summary>The seed of battle <paramref name="index"/> of an estimate seeded <paramref name="seed"/>.</summary>
     internal static int BattleSeed(int seed, int index) => Mix(seed, index + 1);
 
@@ -75,7 +126,9 @@ public sealed class WinSimulationRun : IDisposable
         _setup = setup;
         _seed = seed;
         _outcomes = new BattleOutcome[battles];
-        Folder = Directory.CreateTempSubdirectory("pw-estimate-").FullName;
+        Folder = Directory.CreateTempSubdirectory(WinSimulation.FolderPrefix).FullName;
+        EstimateOwner.Current.Write(Path.Combine(Folder, WinSimulation.OwnerFile));
+        LiveRuns.Add(this);
     }
 
     /// <summary>The temporary folder the private copies keep their data folders in; deleted when the run is done.</summary>
@@ -137,6 +190,54 @@ public sealed class WinSimulationRun : IDisposable
 
     private bool StopRequested() => _cancelled || _error != null;
 
+    // See WinSimulation.EndAll.
+    internal static bool EndAll(TimeSpan patience)
+    {
+        var runs = LiveRuns.Snapshot();
+        foreach (var run in runs) run.Cancel();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        bool clean = true;
+        foreach (var run in runs)
+        {
+            var left = patience - watch.Elapsed;
+            run.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            try
+            {
+                if (Directory.Exists(run.Folder)) Directory.Delete(run.Folder, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { clean = false; }
+        }
+        return clean;
+    }
+
+    // The estimates of the process that have not finished; the process's exit ends them.
+    private static class LiveRuns
+    {
+        private static readonly HashSet<WinSimulationRun> s_runs = new();
+        private static bool s_hooked;
+
+        public static void Add(WinSimulationRun run)
+        {
+            lock (s_runs)
+            {
+                s_runs.Add(run);
+                if (s_hooked) return;
+                s_hooked = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => EndAll(TimeSpan.FromSeconds(2));
+            }
+        }
+
+        public static void Remove(WinSimulationRun run)
+        {
+            lock (s_runs) s_runs.Remove(run);
+        }
+
+        public static WinSimulationRun[] Snapshot()
+        {
+            lock (s_runs) return s_runs.ToArray();
+        }
+    }
+
     private void Work()
     {
         try
@@ -172,6 +273,7 @@ public sealed class WinSimulationRun : IDisposable
     {
         try { Directory.Delete(Folder, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        LiveRuns.Remove(this);
         if (!_cancelled && _error == null && Finished == _outcomes.Length)
         {
             _result = WinEstimate.Of(_outcomes);
@@ -179,5 +281,54 @@ public sealed class WinSimulationRun : IDisposable
         }
         _done = true;
         _finishedSignal.Set();
+    }
+}
+
+/// <summary>The process an estimate's folder belongs to: its ID and its start time (so a later process that
+/// happens to get the same ID is not taken for it).</summary>
+internal readonly record struct EstimateOwner(int ProcessId, long StartTicks)
+{
+    public static EstimateOwner Current
+    {
+        get
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return new EstimateOwner(self.Id, self.StartTime.ToUniversalTime().Ticks);
+        }
+    }
+
+    public void Write(string path) =>
+        File.WriteAllText(path, ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + StartTicks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public static bool TryRead(string path, out EstimateOwner owner)
+    {
+        owner = default;
+        if (!File.Exists(path)) return false;
+        var parts = File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+            || !long.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long ticks))
+            return false;
+        owner = new EstimateOwner(pid, ticks);
+        return true;
+    }
+
+    /// <summary>Whether the owning process is still running.</summary>
+    public bool StillRuns()
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(ProcessId);
+            return !p.HasExited && p.StartTime.ToUniversalTime().Ticks == StartTicks;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // Nothing can be learnt of it: taken as running, so the folder stays.
+            return true;
+        }
     }
 }

@@ -124,6 +124,59 @@ public sealed class WinSimulationTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Quitting_in_the_middle_of_an_estimate_stops_it_and_leaves_no_private_folder()
+    {
+        using var game = new GameHarness();
+        SetBoard(game, 30, Full(HeroType.Camera, 5));
+        var run = WinSimulation.Start(game.Main, WinSimulation.MaxBattles, seed: 3);
+        Assert.True(File.Exists(Path.Combine(run.Folder, WinSimulation.OwnerFile)), "the folder names its process");
+        Assert.True(SpinUntil(() => run.Finished > 0, game), "battles are fought");
+
+        Assert.True(WinSimulation.EndAll(TimeSpan.FromSeconds(30)));
+
+        Assert.True(run.Done && run.Cancelled);
+        Assert.False(Directory.Exists(run.Folder), "the private copies' folders are gone");
+    }
+
+    [Fact]
+    public void Only_the_games_own_estimate_folders_of_processes_that_are_gone_are_removed_as_stale()
+    {
+        string root = Directory.CreateTempSubdirectory("pw-stale-test-").FullName;
+        try
+        {
+            using var gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+            gone.WaitForExit();
+            var self = EstimateOwner.Current;
+            string Folder(string name, string? owner)
+            {
+                string dir = Directory.CreateDirectory(Path.Combine(root, name)).FullName;
+                if (owner != null) File.WriteAllText(Path.Combine(dir, WinSimulation.OwnerFile), owner);
+                return dir;
+            }
+            string dead = $"{gone.Id} 1";
+            Folder("pw-estimate-killed", dead);
+            Folder("pw-estimate-id-taken-by-another-process", $"{self.ProcessId} {self.StartTicks + 1}");
+            Folder("pw-estimate-running", $"{self.ProcessId} {self.StartTicks}");
+            Folder("pw-estimate-not-ours", null);
+            Folder("pw-estimate-garbled", "not a process");
+            Folder("someone-elses-folder", dead);
+            string target = Folder("target-of-a-link", dead);
+            Directory.CreateSymbolicLink(Path.Combine(root, "pw-estimate-link"), target);
+
+            Assert.Equal(2, WinSimulation.RemoveStaleFolders(root));
+
+            Assert.Equal(
+                ["pw-estimate-garbled", "pw-estimate-link", "pw-estimate-not-ours", "pw-estimate-running", "someone-elses-folder", "target-of-a-link"],
+                Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.True(File.Exists(Path.Combine(target, WinSimulation.OwnerFile)), "a link's target is not touched");
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_private_copy_that_cannot_open_the_bundle_fails_the_estimate_with_a_line_and_no_result()
     {
         using var game = new GameHarness();

@@ -38,8 +38,10 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal("property ab_test1_group", Name(lines[0]));
         Assert.Equal("A", lines[0].GetProperty("value").GetString());
         var names = lines.Select(Name).ToList();
-        Assert.Equal(["game_start", "activity_complete", "game_complete", "game_unlock"], names.Skip(1));
+        Assert.Equal(["game_unlock", "game_start", "activity_complete", "game_complete", "game_unlock"], names.Skip(1));
+        // The start reports the level it opens on; the battle is fought on it and opens the next.
         Assert.Equal("5", lines[1].GetProperty("params").GetProperty("mode_level").GetString());
+        Assert.Equal("5", lines[2].GetProperty("params").GetProperty("mode_level").GetString());
         Assert.Equal("6", lines[^1].GetProperty("params").GetProperty("mode_level").GetString());
     }
 

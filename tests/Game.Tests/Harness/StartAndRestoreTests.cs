@@ -24,6 +24,26 @@ public sealed class StartAndRestoreTests
     }
 
     [Fact]
+    public void Every_start_reports_the_level_it_opens_on_once()
+    {
+        var sent = new List<string>();
+        bool restarted = false;
+        using var game = new GameHarness(() =>
+        {
+            if (!restarted) PorcelainWars.Game.Framework.Save.DiskAgent.SetInt("GameLevel", 6);
+            GameAnalytics.Sink = (name, values) => sent.Add(name + " " + string.Join(" ", values.Select(kv => kv.Key + "=" + kv.Value)));
+        });
+        Assert.Equal(["game_unlock mode_level=6"], sent.Where(e => e.StartsWith("game_unlock", StringComparison.Ordinal)));
+
+        restarted = true;
+        game.Main.gameLevel = 9;
+        sent.Clear();
+        game.Restart();
+
+        Assert.Equal(["game_unlock mode_level=9"], sent.Where(e => e.StartsWith("game_unlock", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_damaged_save_loads_its_last_good_copy_and_with_none_left_a_new_game_starts()
     {
         using var game = new GameHarness();

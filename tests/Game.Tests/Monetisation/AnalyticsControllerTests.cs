@@ -42,6 +42,32 @@ public class AnalyticsControllerTests : FacadeTestScene
         Assert.All(lines, l => Assert.Equal(Time.FrameCount, l.GetProperty("frame").GetInt64()));
     }
 
+    [Theory]
+    [InlineData("full when the run begins", 100)]
+    [InlineData("filled up by the run", 8)]
+    public void A_full_event_file_is_moved_aside_once_in_a_run_and_every_line_of_the_run_is_kept(string when, int earlierBytes)
+    {
+        string older = Path.Combine(DataPath, AnalyticsEventFile.OlderFileName);
+        string earlier = new string('e', earlierBytes - 1) + "\n";
+        File.WriteAllText(FilePath, earlier);
+        File.WriteAllText(older, "oldest\n");
+        var file = new AnalyticsEventFile(FilePath, maxBytes: 100);
+
+        for (int i = 0; i < 20; i++)
+        {
+            file.BeginLine().WriteNumber("n", i);
+            file.EndLine();
+            file.Flush(TimeSpan.FromSeconds(5));
+        }
+
+        string aside = File.ReadAllText(older);
+        Assert.True(aside.StartsWith(earlier, StringComparison.Ordinal), $"{when}: the earlier lines were moved aside");
+        var run = (aside[earlier.Length..] + File.ReadAllText(FilePath)).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt32());
+        Assert.Equal(Enumerable.Range(0, 20), run);
+        Assert.True(new FileInfo(FilePath).Length > 100, $"{when}: no second move in the same run");
+    }
+
     [Fact]
     public void Letters_of_every_script_stay_readable_in_the_file()
     {

@@ -1,0 +1,49 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
+
+namespace PorcelainWars.Engine.Raylib.Tests;
+
+/// <summary>A window opened on a thread of its own while the runtime and the scene are built.</summary>
+public class WindowOpeningTests
+{
+    [WindowFact]
+    public void A_window_opened_on_its_own_thread_shows_the_first_frame_built_meanwhile_fitted_to_the_window()
+    {
+        VirtualDisplay.UseInThisProcess();
+        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false, Width = 900, Height = 500 });
+        string dir = Directory.CreateTempSubdirectory("pw-opening-").FullName;
+        try
+        {
+            backend.BeginOpening();
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            // Texts are measured with the real fonts while the window may still be opening.
+            Assert.IsType<Text.TextRenderer>(backend.Text);
+            runtime.Scenes.LoadMainScene(() =>
+            {
+                var canvas = Canvas.Create("UI");
+                var panel = new GameObject("Panel", canvas.RectTransform, true).RectTransform!;
+                panel.SetLayout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+                panel.GameObject.AddComponent<Image>().Color = Color.FromBytes(230, 40, 200);
+            });
+            runtime.Frame(backend.WaitForNextFrame(0));
+
+            string path = Path.Combine(dir, "first.png");
+            Assert.True(backend.TrySaveScreenshot(path, wholeWindow: true, out string error), error);
+            var image = PngImage.Read(path);
+            var box = backend.Letterbox;
+            Assert.Equal((900, 500), (image.Width, image.Height));
+            Assert.True(box.X > 100 && box.Y == 0 && box.Height == 500, $"a wide window has bars left and right, not {box}");
+            Assert.Equal(box.Height, backend.ScreenHeight);
+            var centre = image.At(450, 250);
+            Assert.True(centre.R > 200 && centre.G < 80 && centre.B > 170, $"the first frame's panel is drawn in the window's centre, not {centre}");
+            var bar = image.At(10, 250);
+            Assert.True(bar.R < 40 && bar.G < 40, $"the bar beside the design area stays empty, not {bar}");
+        }
+        finally
+        {
+            backend.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
+}
