@@ -18,7 +18,8 @@ namespace PorcelainWars.Bench;
 /// has warmed the pools up, and the game thread's processor time in the battle's frames (on a busy machine the
 /// steadier figure: the save worker's time and the time the thread waited for a processor are not in it). With "window": the same battle in a 540 x 960 window with the frame cap off
 /// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
-/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn]
+/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn] [check] (a checksum of the game
+/// record after every battle frame, to compare two builds)
 /// (headless frames build their drawing commands as a watched run would; by default they build none)
 /// [allocations] (names each battle frame that allocates).
 /// </summary>
@@ -92,6 +93,7 @@ public static class BattleBench
         if (Array.IndexOf(args, "slow") >= 0) s_formation = Slow;
         s_drawn = Array.IndexOf(args, "drawn") >= 0;
         s_showAllocations = Array.IndexOf(args, "allocations") >= 0;
+        s_check = Array.IndexOf(args, "check") >= 0;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
@@ -135,6 +137,7 @@ public static class BattleBench
             if (s_frameCpuSeconds > 0)
                 Console.WriteLine($"  game thread in the battle's frames: {s_frameCpuSeconds * 1000:N1} ms of processor time, {s_frameCpuSeconds * 1e6 / m.Frames:N1} µs per frame, " +
                                   $"{m.Frames / 60.0 / s_frameCpuSeconds:N0}x real time");
+            if (s_check) Console.WriteLine($"  checksum of the game record after every battle frame: {s_checksum:x16}");
             Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N0} ms; the other frames: {(m.Frames - m.Saves) / fight:N0} frames/s, " +
                               $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
@@ -407,6 +410,7 @@ public static class BattleBench
             long t0 = Stopwatch.GetTimestamp();
             BattleFrame(step);
             s_frameCpuSeconds += ThreadCpuSeconds() - c0;
+            if (s_check) FoldRecords(main.gameData);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bool saved = DiskAgent.SetsTaken != taken || b > SaveFrameBytes;
             if (s_showAllocations && b > 0 && !saved) Console.WriteLine($"  frame {frames} of the battle allocated {b} bytes");
@@ -445,6 +449,37 @@ public static class BattleBench
         main.battleFlow.ReturnHome();
         for (int i = 0; i < 60; i++) step();
         return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds);
+    }
+
+    private static bool s_check;
+    private static ulong s_checksum = 14695981039346656037UL;
+    private static readonly System.Buffers.ArrayBufferWriter<byte> s_checkBuffer = new(64 * 1024);
+    private static readonly System.Text.Json.JsonSerializerOptions s_checkOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>With "check": folds the game record (every unit's and projectile's record, the money, the state;
+    /// all but the wall-clock stamps) into a running checksum after each battle frame, so two builds that must
+    /// play the same battle can be compared frame by frame (timed figures of such a run are not comparable).</summary>
+    private static void FoldRecords(GameData data)
+    {
+        s_checkBuffer.ResetWrittenCount();
+        long registered = data.registerGame_TimeStamp, quit = data.lastTimeQuitGame_TimeStamp, login = data.loginGame_TimeStamp;
+        data.registerGame_TimeStamp = data.lastTimeQuitGame_TimeStamp = data.loginGame_TimeStamp = 0;
+        try
+        {
+            using var w = new System.Text.Json.Utf8JsonWriter(s_checkBuffer);
+            System.Text.Json.JsonSerializer.Serialize(w, data, s_checkOptions);
+        }
+        finally
+        {
+            data.registerGame_TimeStamp = registered;
+            data.lastTimeQuitGame_TimeStamp = quit;
+            data.loginGame_TimeStamp = login;
+        }
+        foreach (byte b in s_checkBuffer.WrittenSpan) s_checksum = (s_checksum ^ b) * 1099511628211UL;
     }
 
     /// <summary>One frame of the battle, a method of its own so that a sampling profile tells the battle's frames

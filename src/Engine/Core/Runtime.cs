@@ -59,6 +59,11 @@ public sealed partial class Runtime : IDisposable
 {
     private static Runtime? s_current;
     [ThreadStatic] private static Runtime? s_threadCurrent;
+    // Set once the process has made a thread-bound runtime: until then no thread has one of its own, and the
+    // facades (read many times a frame) skip the thread-local look-up.
+    // Written and read by the thread that makes a thread-bound runtime before it uses it, and no other thread has
+    // one of its own, so no fence is needed.
+    private static bool s_anyThreadBound;
     private static readonly Predicate<Component> s_startedOrGone = c => c._started || c._destroyed;
 
     private readonly bool _drawFrames;
@@ -98,6 +103,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Stats = new FrameStats();
         ThreadBound = options.ThreadBound;
+        if (ThreadBound) s_anyThreadBound = true;
         _ownerThread = Environment.CurrentManagedThreadId;
         MakeCurrent();
         AddSystem(new Rendering.RenderSystem());
@@ -105,10 +111,18 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>The runtime game code runs on. Throws when none exists.</summary>
-    public static Runtime Current => s_threadCurrent ?? s_current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current
+    {
+        // Small enough to be inlined into the facades: the throw lives in a helper of its own.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => (s_anyThreadBound ? s_threadCurrent ?? s_current : s_current) ?? NoRuntime();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Runtime NoRuntime() => throw new InvalidOperationException("No engine runtime is running.");
 
     /// <summary>Whether a runtime is current.</summary>
-    public static bool HasCurrent => (s_threadCurrent ?? s_current) != null;
+    public static bool HasCurrent => (s_anyThreadBound ? s_threadCurrent ?? s_current : s_current) != null;
 
     /// <summary>Whether this runtime is current only on the thread that made it.</summary>
     public bool ThreadBound { get; }
@@ -359,13 +373,24 @@ public sealed partial class Runtime : IDisposable
 
     internal void RegisterRoot(GameObject obj) => _roots.Add(obj);
 
-    internal void UnregisterRoot(GameObject obj) => _roots.Remove(obj);
+    internal void UnregisterRoot(GameObject obj)
+    {
+        int i = RootIndexOf(obj);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
 
-    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+    // By reference: the list's own search would call every root's virtual Equals.
+    internal int RootIndexOf(GameObject obj)
+    {
+        var roots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_roots);
+        for (int i = 0; i < roots.Length; i++)
+            if (ReferenceEquals(roots[i], obj)) return i;
+        return -1;
+    }
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        _roots.Remove(obj);
+        UnregisterRoot(obj);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 

@@ -14,8 +14,16 @@ public class Transform
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
+    private Matrix3x2 _local = Matrix3x2.Identity;
+    private Matrix3x2 _worldToLocal = Matrix3x2.Identity;
+    // Whether _worldToLocal is the inverse of the current _localToWorld (placing a child in world space asks
+    // for it every time, and a pool's or a board's node never moves).
+    private bool _inverseValid;
     private float _worldZ;
     private bool _dirty = true;
+    // Whether the local position, rotation or scale changed since _local was made: a transform that is dirty
+    // only because an ancestor moved (a unit's figure, a projectile's visual) keeps its local matrix.
+    private bool _localDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -51,20 +59,20 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; _localDirty = true; MarkDirty(); }
     }
 
     /// <summary>Local rotation in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; _localDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _localDirty = true; MarkDirty(); }
     }
 
     /// <summary>The affine map from this transform's local plane to the world plane.</summary>
@@ -78,7 +86,19 @@ public class Transform
     }
 
     /// <summary>The map from the world plane to this transform's local plane.</summary>
-    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_inverseValid)
+            {
+                _worldToLocal = Matrix3x2.Invert(_localToWorld, out var inv) ? inv : Matrix3x2.Identity;
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     /// <summary>World position; z is the sum of the local z values of the chain.</summary>
     public Vector3 Position
@@ -147,7 +167,7 @@ public class Transform
             worldScale = LossyScale;
         }
 
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.Runtime.UnregisterRoot(GameObject);
 
         Parent = parent;
@@ -159,6 +179,7 @@ public class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
             _localRotation = worldRot - (parent?.Rotation ?? 0f);
+            _localDirty = true;
             MarkDirty();
             Position = worldPos;
         }
@@ -180,7 +201,7 @@ public class Transform
     protected virtual void OnParentChanged() { }
 
     /// <summary>Position among the parent's children (or among the scene roots).</summary>
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Runtime.RootIndexOf(GameObject);
+    public int GetSiblingIndex() => Parent?.IndexOfChild(this) ?? GameObject.Runtime.RootIndexOf(GameObject);
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
     public void SetSiblingIndex(int index)
@@ -191,7 +212,7 @@ public class Transform
             return;
         }
         var list = Parent._children;
-        list.Remove(this);
+        Parent.RemoveChild(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.Version++;
     }
@@ -241,9 +262,25 @@ public class Transform
         return false;
     }
 
+    // Children are found by reference: a list's own search calls the virtual Equals of every sibling, and a pool's
+    // node holds hundreds of them.
+    private int IndexOfChild(Transform child)
+    {
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++)
+            if (ReferenceEquals(children[i], child)) return i;
+        return -1;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int i = IndexOfChild(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
     internal void DetachFromParentForDestroy()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.Runtime.UnregisterRoot(GameObject);
         Parent = null;
     }
@@ -263,11 +300,25 @@ public class Transform
             else _children[i].Version++;
     }
 
+    /// <summary>Scale, then turn, then move. Most objects are neither turned nor scaled: their matrix is the move
+    /// alone, with the zeros the full product gives (a move of -0 comes out +0, as 0 + -0 does).</summary>
+    internal static Matrix3x2 LocalMatrix(Vector3 position, float rotation, Vector3 scale)
+    {
+        if (rotation == 0f && scale.X == 1f && scale.Y == 1f)
+            return new Matrix3x2(1f, 0f, 0f, 1f, 0f + position.X, 0f + position.Y);
+        return Matrix3x2.CreateScale(scale.X, scale.Y)
+               * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
+               * Matrix3x2.CreateTranslation(position.X, position.Y);
+    }
+
     private void Recompute()
     {
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        if (_localDirty)
+        {
+            _local = LocalMatrix(_localPosition, _localRotation, _localScale);
+            _localDirty = false;
+        }
+        var local = _local;
         if (Parent != null)
         {
             _localToWorld = local * Parent.LocalToWorld;
@@ -278,6 +329,7 @@ public class Transform
             _localToWorld = local;
             _worldZ = _localPosition.Z;
         }
+        _inverseValid = false;
         _dirty = false;
     }
 }

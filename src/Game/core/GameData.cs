@@ -7,6 +7,9 @@ namespace PorcelainWars.Game.Core;
 /// </summary>
 public class GameData
 {
+    // The running battle's save writes the state every 2 seconds: through a writer made at build time.
+    static GameData() => Framework.Save.DiskAgent.UseBuildTimeWriter(GameDataJson.Default.GameData);
+
     public GuideState guideFirstGame = GuideState.Undo;
     public GuideState guideBuyCamera = GuideState.Undo;
     public GuideState guideDragHero = GuideState.Undo;

@@ -51,6 +51,61 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => root.SetParent(deep));
     }
 
+    [Fact]
+    public void Kept_matrices_follow_a_moving_parent_a_moved_child_and_a_world_placement()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        var parent = new GameObject("p").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalRotation = 90f;
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var child = new GameObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(10, 2, 0), child.Position);
+
+        parent.LocalPosition = new Vector3(0, 5, 0); // the child's own matrix is kept, its world one is not
+        AssertNear(new Vector3(0, 7, 0), child.Position);
+
+        child.Position = new Vector3(3, 3, 0); // placed through the moved parent's inverse
+        AssertNear(new Vector3(-1, -1.5f, 0), child.LocalPosition);
+        AssertNear(new Vector3(3, 3, 0), child.Position);
+
+        parent.LocalPosition = new Vector3(4, 5, 0);
+        child.Position = new Vector3(4, 5, 0); // a stale inverse would place it by the old parent
+        AssertNear(Vector3.Zero, child.LocalPosition);
+
+        child.LocalRotation = 180f;
+        child.LocalScale = new Vector3(3, 1, 1);
+        var grandchild = new GameObject("g", child).Transform;
+        grandchild.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(4, -1, 0), grandchild.Position); // (1,0) scaled by 3, half a turn, a quarter, by 2
+
+        grandchild.SetParent(parent, worldPositionStays: true);
+        AssertNear(new Vector3(4, -1, 0), grandchild.Position);
+        grandchild.SetParent(null, worldPositionStays: true);
+        AssertNear(new Vector3(4, -1, 0), grandchild.Position);
+    }
+
+    [Fact]
+    public void An_unturned_unscaled_object_is_placed_bit_for_bit_as_the_full_product_places_it()
+    {
+        // Signed zeros included: a move of -0 comes out of the full product as +0.
+        (float X, float Y, float Rotation)[] cases =
+        {
+            (0f, 0f, 0f), (-0f, -0f, 0f), (-0f, 3.5f, -0f), (1e-45f, -1e-45f, 0f), (-123456.78f, 9.9e30f, -0f),
+            (float.MaxValue, float.MinValue, 0f), (0.1f, -0f, -0f),
+        };
+        foreach (var (x, y, rotation) in cases)
+        {
+            var full = Matrix3x2.CreateScale(1f, 1f) * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(x, y);
+            var kept = Transform.LocalMatrix(new Vector3(x, y, 5f), rotation, new Vector3(1f, 1f, 7f));
+
+            float[] expected = { full.M11, full.M12, full.M21, full.M22, full.M31, full.M32 };
+            float[] actual = { kept.M11, kept.M12, kept.M21, kept.M22, kept.M31, kept.M32 };
+            Assert.Equal(expected.Select(BitConverter.SingleToInt32Bits), actual.Select(BitConverter.SingleToInt32Bits));
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

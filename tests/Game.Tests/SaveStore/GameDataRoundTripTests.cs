@@ -94,6 +94,33 @@ public class GameDataRoundTripTests
         Assert.DoesNotContain('\n', json);
     }
 
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void The_files_hold_byte_for_byte_what_the_general_serializer_writes_also_for_numbers_that_are_no_numbers(float fineTuning)
+    {
+        using var run = new TestRun();
+        var data = PlayedGame();
+        data.FineTuning = fineTuning;
+        data.entitys[7].animtionPercent = 1f / 3f;
+        data.gameGoldNum = 0.1 + 0.2;
+        DiskAgent.SetFloat("volume", 0.7f);
+        DiskAgent.SetString("name", "Zoë \"<&>\" \u0001");
+        DiskAgent.ToDiskAll();
+
+        Assert.Equal(JsonSerializer.Serialize(data, DiskAgent.JsonOptions), Decrypted(run, "GameData.dat"));
+        Assert.Equal(JsonSerializer.Serialize(DiskAgent.Load<DiskAgent.BasicData>(), DiskAgent.JsonOptions), Decrypted(run, "DiskAgent+BasicData.dat"));
+    }
+
+    private static string Decrypted(TestRun run, string file)
+    {
+        var (ok, json) = AES.AESDecrypt(File.ReadAllText(run.PathOf(file)), DiskAgent.DefaultAesKey16,
+            DiskAgent.DefaultAesIV, System.Security.Cryptography.PaddingMode.PKCS7, System.Security.Cryptography.CipherMode.CBC);
+        Assert.True(ok);
+        return json;
+    }
+
     [Fact]
     public void The_save_members_keep_their_names_in_declaration_order()
     {

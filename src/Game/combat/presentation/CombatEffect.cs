@@ -22,11 +22,13 @@ public sealed class CombatEffect : Component
     private SpriteRenderer? _renderer;
     private float _t;
     private bool _drawn = true;
+    private TimeState? _time;
 
     protected override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
         _drawn = GameObject.Runtime.DrawsFrames;
+        _time = GameObject.Runtime.Time;
     }
 
     protected override void OnEnable()
@@ -37,7 +39,7 @@ public sealed class CombatEffect : Component
 
     protected override void Update()
     {
-        _t += GameObject.Runtime.Time.DeltaTime;
+        _t += (_time ??= GameObject.Runtime.Time).DeltaTime;
         if (_t >= Lifetime)
         {
             BoardPools.Despawn(GameObject);

@@ -33,6 +33,7 @@ public class HarmText : Component
     public float tm;
 
     private bool _drawn = true;
+    private TimeState? _time;
 
     public string text
     {
@@ -56,6 +57,7 @@ public class HarmText : Component
     {
         textComponent ??= GetComponent<Text>();
         _drawn = GameObject.Runtime.DrawsFrames;
+        _time = GameObject.Runtime.Time;
     }
 
     /// <summary>Starts the flight from the current local position.</summary>
@@ -67,7 +69,7 @@ public class HarmText : Component
 
     protected override void Update()
     {
-        tm += GameObject.Runtime.Time.DeltaTime;
+        tm += (_time ??= GameObject.Runtime.Time).DeltaTime;
         float p = duration > 0f ? Math.Clamp(tm / duration, 0f, 1f) : 1f;
         if (!_drawn)
         {

@@ -220,6 +220,15 @@ public class SkeletonAvatar : Component, IHeroAvatar
 
     float IHeroAvatar.PlayedFraction => GetCurrentAnimationState()?.PlayedFraction ?? 0f;
 
+    (string? Animation, float Fraction) IHeroAvatar.MainTrack
+    {
+        get
+        {
+            var entry = GetCurrentAnimationState();
+            return entry == null ? (null, 0f) : (entry.AnimationName, entry.PlayedFraction);
+        }
+    }
+
     float IHeroAvatar.CurrentDuration => GetCurrentAnimationState()?.Animation.Duration ?? 0f;
 
     float IHeroAvatar.TrackSpeed

@@ -351,8 +351,9 @@ public partial class Hero
         if (main != null && main.CloseReconnect) return;
         if (skeletonAvatar != null)
         {
-            data.animtionPercent = skeletonAvatar.PlayedFraction;
-            data.currentAnimation = skeletonAvatar.CurrentAnimation;
+            var (animation, fraction) = skeletonAvatar.MainTrack;
+            data.animtionPercent = fraction;
+            data.currentAnimation = animation;
         }
         data.worldPosition = Transform.Position;
         if (head != null) data.dir = head.Transform.Position;

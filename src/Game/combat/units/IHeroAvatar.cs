@@ -24,6 +24,10 @@ public interface IHeroAvatar
     /// <summary>Played fraction (0..1) of the main track's animation.</summary>
     float PlayedFraction { get; }
 
+    /// <summary><see cref="CurrentAnimation"/> and <see cref="PlayedFraction"/> in one look (a unit's record mirrors
+    /// both every frame).</summary>
+    (string? Animation, float Fraction) MainTrack => (CurrentAnimation, PlayedFraction);
+
     /// <summary>Length in seconds of the main track's animation (0 when none).</summary>
     float CurrentDuration { get; }
 

@@ -25,6 +25,15 @@ public sealed class SkeletonHeroAvatar : Component, IHeroAvatar
 
     public float PlayedFraction => Avatar.GetCurrentAnimationState()?.PlayedFraction ?? 0f;
 
+    public (string? Animation, float Fraction) MainTrack
+    {
+        get
+        {
+            var entry = Avatar.GetCurrentAnimationState();
+            return entry == null ? (null, 0f) : (entry.AnimationName, entry.PlayedFraction);
+        }
+    }
+
     public float CurrentDuration => Avatar.GetCurrentAnimationState()?.EndTime ?? 0f;
 
     public float TrackSpeed { set => Avatar.SetCurrentTrackSpeed(value); }

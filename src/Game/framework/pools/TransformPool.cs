@@ -77,8 +77,25 @@ public class TransformPool
         if (obj == null) return;
         obj.Transform.SetParent(parent, true);
         obj.SetActive(false);
-        active.Remove(obj);
-        if (!free.Contains(obj)) free.Enqueue(obj);
+        int i = IndexOf(active, obj);
+        if (i >= 0) active.RemoveAt(i);
+        if (!Holds(free, obj)) free.Enqueue(obj);
+    }
+
+    // By reference: the collections' own searches call the virtual Equals of every element, on every shot.
+    private static int IndexOf(List<GameObject> list, GameObject obj)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i], obj)) return i;
+        return -1;
+    }
+
+    private static bool Holds(Queue<GameObject> queue, GameObject obj)
+    {
+        foreach (var item in queue)
+            if (ReferenceEquals(item, obj)) return true;
+        return false;
     }
 
     public PoolElementState GetElementState(GameObject dest)

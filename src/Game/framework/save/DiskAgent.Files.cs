@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using PorcelainWars.Engine;
 
 namespace PorcelainWars.Game.Framework.Save;
@@ -31,7 +32,16 @@ public static partial class DiskAgent
     {
         JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), JsonOptions), JsonOptions);
         JsonSerializer.Deserialize<SaveSetRecord>(JsonSerializer.Serialize(new SaveSetRecord(), JsonOptions), JsonOptions);
+        if (SaveJson.For(typeof(T)) is { } info) JsonSerializer.Serialize(new T(), info);
     }
+
+    /// <summary>
+    /// Writes the records of <paramref name="writer"/>'s type through it: a writer made at build time (a
+    /// JsonSerializerContext with IncludeFields, serialization mode) that writes the bytes
+    /// <see cref="JsonOptions"/> writes. A record it cannot write (a number that is no number) still goes
+    /// through the general serializer. Reading is unchanged.
+    /// </summary>
+    public static void UseBuildTimeWriter(JsonTypeInfo writer) => SaveJson.Use(writer);
 
     /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
     /// (tests simulate a crash there).</summary>
@@ -222,7 +232,12 @@ public static partial class DiskAgent
         var store = Store;
         store.buffer.ResetWrittenCount();
         store.writer.Reset(store.buffer);
-        JsonSerializer.Serialize(store.writer, data, data.GetType(), JsonOptions);
+        if (!SaveJson.TryWrite(store.writer, data))
+        {
+            store.buffer.ResetWrittenCount();
+            store.writer.Reset(store.buffer);
+            JsonSerializer.Serialize(store.writer, data, data.GetType(), JsonOptions);
+        }
         store.writer.Flush();
         return store.buffer.WrittenSpan;
     }
