@@ -113,7 +113,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
                 var (straightFill, straightEdge) = OutlinedColors(cmd);
                 if (!IsOutlined(layout, quarters, straightFill, straightEdge))
                 {
-                    if (!allowed) return;
+                    // The same text in two colours (a highlighted wheel label beside a plain one) takes turns
+                    // with the layout: the other colour's glyphs made earlier are looked up, not waited for.
+                    if (!allowed && !LookUpOutlined(layout, px, quarters, straightFill, straightEdge)) return;
                     long t0 = Stopwatch.GetTimestamp();
                     ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
                     _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -356,6 +358,26 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             }
             else Resolve(layout, px);
         }
+    }
+
+    // Points the layout's outlined glyphs at these colours when every one of them is made already; false
+    // (the layout as it was) when one is missing.
+    private bool LookUpOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
+    {
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+            if (layout.Drawn[i].Texture != 0 && !_atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out _))
+                return false;
+        if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+        int pages = 0;
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+        {
+            if (layout.Drawn[i].Texture == 0) { layout.Outlined[i] = default; continue; }
+            _atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out layout.Outlined[i]);
+            pages |= _atlas.PageBit(layout.Outlined[i].Texture);
+        }
+        layout.OutlinedKey = (_atlas!.Version, quarters, Pack(fill), Pack(edge));
+        layout.OutlinedPages = pages;
+        return true;
     }
 
     private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
