@@ -11,8 +11,9 @@ namespace PorcelainWars.Bench;
 /// <summary>
 /// Every scene and pop-up (and the testers' panel) in a real 540 x 960 window with the frame cap off (Xvfb is started when there is no
 /// display): the home screen with a full board, each pop-up over it, a whole battle of the battle bench and
-/// its end screen, the gallery and the showcase. For each: the longest frame of its first second (the first
-/// open of a pop-up is where a raster made on the spot would show), then over its steady frames the bytes
+/// its end screen, a first start's tutorial screens, the gallery and the showcase. For each: the longest frame of its first second (the first
+/// open of a pop-up is where a raster made on the spot would show; each pop-up is closed as its close button
+/// closes it before the next opens), then over its steady frames the bytes
 /// allocated per frame (every thread), collections of each generation, the median and longest frame, frames
 /// per second and how many rasters (vector and glyph) were made and texts shaped in them ("made": a steady
 /// scene makes none). The longest frame of the whole run once the home screen showed closes the report.
@@ -41,12 +42,14 @@ public static class ScenesBench
         using var ticks = s_showAllocations ? new AllocationTicks() : null;
         using var display = RenderBenchDisplay.Ensure();
         if (display == null) return 2;
-        Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made",5}   longest frames: scene + draw + end of frame ms");
+        Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made 1st/steady",10}   longest frames: scene + draw + end of frame ms");
         int status = Game();
         if (status != 0) return status;
+        if (Wanted("tutorial")) Tutorial();
         InScene("gallery", () => App.Gallery.GalleryScene.Build());
         InScene("showcase", () => App.Showcase.ShowcaseScene.Build());
         Console.WriteLine($"longest frame once the home screen showed: {s_worst:N1} ms ({s_worstAt})");
+        Console.WriteLine($"vector atlas pages emptied and filled again in the game's run: {s_recycled}");
         return 0;
     }
 
@@ -86,23 +89,26 @@ public static class ScenesBench
             clock.Watch = true;
             var home = main.homeForm;
             Measure(clock, "home, full board", () => { }, () => { });
-            Measure(clock, "settings", () => SettingForm.Create(), () => UIManager.Close<SettingForm>());
-            Measure(clock, "settings, language list", () => SettingForm.Create()!.language!.Show(), () => UIManager.Close<SettingForm>());
-            Measure(clock, "exit question", () => ExitForm.Create(), () => UIManager.Close<ExitForm>());
-            Measure(clock, "shop", () => ShopForm.Create(), () => UIManager.Close<ShopForm>());
+            // Each pop-up is closed the way its own close button closes it (those that build themselves are
+            // destroyed, the others hidden), so the next one opens over the home screen alone.
+            Measure(clock, "settings", () => SettingForm.Create(), () => Shown<SettingForm>()?.Close());
+            Measure(clock, "settings, language list", () => SettingForm.Create()!.language!.Show(), () => Shown<SettingForm>()?.Close());
+            Measure(clock, "exit question", () => ExitForm.Create(), () => Shown<ExitForm>()?.ClickClose());
+            Measure(clock, "shop", () => ShopForm.Create(), () => Shown<ShopForm>()?.Close());
             Measure(clock, "supply", () => SupplyForm.Create(), () => UIManager.Close<SupplyForm>());
-            Measure(clock, "card album", () => home.OnCard(), () => UIManager.Close<CardForm>());
-            Measure(clock, "gem unlock", () => home.OpenGemUnlock(), () => UIManager.Close<GemUnlockForm>());
-            Measure(clock, "sign-in calendar", () => home.OpenSign(), () => UIManager.Close<SignInForm>());
+            Measure(clock, "card album", () => home.OnCard(), () => Shown<CardForm>()?.Close());
+            Measure(clock, "gem unlock", () => home.OpenGemUnlock(), () => Shown<GemUnlockForm>()?.Close());
+            Measure(clock, "sign-in calendar", () => home.OpenSign(), () => Shown<SignInForm>()?.Close());
             Measure(clock, "lucky wheel", () => home.OpenLuckyWheel(), () => UIManager.Close<LuckywheelForm>());
             Measure(clock, "boss list", () => home.OpenBoss(), () => UIManager.Close<BossListForm>());
-            Measure(clock, "offline earnings", () => OfflineForm.Create(5), () => UIManager.Close<OfflineForm>());
-            Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => UIManager.Close<NewCharForm>());
+            Measure(clock, "offline earnings", () => OfflineForm.Create(5), () => Shown<OfflineForm>()?.Close());
+            Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => Shown<NewCharForm>()?.Close());
             // The busy overlay lives two seconds: a second of its life after the first frames.
             Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
             // The testers' panel of a --debug run, its pacing read-out counting the seconds since the last ad.
             Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
             if (Wanted("battle")) Battle(clock, main);
+            s_recycled = backend.PagesRecycled;
             return 0;
         }
         finally
@@ -110,6 +116,47 @@ public static class ScenesBench
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>A first start on a new data folder: the tutorial's first screens over the home screen, from the
+    /// frame the home screen shows.</summary>
+    private static void Tutorial()
+    {
+        s_current = "tutorial";
+        var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
+        try
+        {
+            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
+            runtime.Application.TargetFrameRate = -1;
+            var clock = new FrameClock(runtime, backend);
+            s_backend = backend;
+            PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
+            runtime.Scenes.LoadMainScene(() => MainScene.Build());
+            for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
+            clock.Watch = true;
+            var first = Stats.Over(clock, Opening);
+            clock.Run(60);
+            Report("tutorial, first screens", first, Stats.Over(clock, s_frames));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The shown instance of a pop-up that builds itself (directly under the UI canvas).</summary>
+    private static T? Shown<T>() where T : Component
+    {
+        var canvas = GameMain.GetInstance()?.uiCanvas?.Transform;
+        if (canvas == null) return null;
+        for (int i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var child = canvas.GetChild(i).GameObject;
+            if (child.ActiveInHierarchy && !child.IsDestroying && child.GetComponent<T>() is { } form) return form;
+        }
+        return null;
     }
 
     /// <summary>Whole battles of the battle bench's formation (as many as fill the steady frames), then the end
@@ -219,7 +266,7 @@ public static class ScenesBench
 
     private static void Report(string name, Stats first, Stats s)
     {
-        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {s.Made,5}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
+        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {first.Made,5}/{s.Made,-4}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
     }
 
     private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} ({t.VectorRasters:N0} rasters, {t.Text:N0} text) + {t.Swap:N0}";
@@ -258,6 +305,7 @@ public static class ScenesBench
     }
 
     private static string s_current = "";
+    private static int s_recycled;
     private static RaylibBackend? s_backend;
 
     /// <summary>Frame times, and what the frames of its stretches (from <see cref="Begin"/> to <see cref="End"/>)

@@ -11,7 +11,12 @@ namespace PorcelainWars.Engine.Raylib;
 /// quick quarter-size raster (a sixteenth of the work), each soft for a frame or two until the exact
 /// raster is made in a later frame, so that a screen full of new art does not stall one frame. A raster
 /// too big for any frame (a whole floor of the board, a full-screen backdrop) is made on a worker thread
-/// at once; until it is ready the drawing shows from a nearby or coarse raster, or not at all.
+/// at once; until it is ready the drawing shows from a nearby or coarse raster, or not at all. So is a big
+/// raster of a drawing that another size of it can stand in for meanwhile, and any raster whose next size
+/// up or down is ready (a panel scaling in). Drawings a
+/// screen will show can be asked for <see cref="Ahead"/> of it: made on workers, placed as budget allows.
+/// When every page is full, the page used longest ago is emptied and filled again: the rasters still in use
+/// stay, instead of the whole atlas starting over in the middle of play.
 /// </summary>
 internal sealed class DrawingAtlas : IDisposable
 {
@@ -28,6 +33,14 @@ internal sealed class DrawingAtlas : IDisposable
     /// thread; a bigger one is made on a worker.</summary>
     public const long WorkerPixels = 1_500_000;
 
+    /// <summary>Pixels past which a raster is made on a worker when any other size of the same drawing is
+    /// ready to stand in for it (a few milliseconds of painting saved from the frame); a smaller one is, when
+    /// the next size up or down is ready (a panel scaling in passes through a size or two).</summary>
+    public const long SpreadPixels = 150_000;
+
+    /// <summary>Rasters being made on workers past which <see cref="Ahead"/> starts no more.</summary>
+    public const int MaxAheadWorkers = 2;
+
     private readonly List<Page> _pages = new();
     private readonly Dictionary<long, Entry> _entries = new();
     private readonly Stopwatch _watch = new();
@@ -37,15 +50,63 @@ internal sealed class DrawingAtlas : IDisposable
 
     /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale, and whether every
     /// whole pixel of the drawing is opaque (a layer that covers everything under it).</summary>
-    public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale, bool Opaque = false);
+    public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale, bool Opaque = false, int Page = 0);
 
     private sealed class Page
     {
         public Texture2D Texture;
-        public int ShelfY;
-        public int ShelfHeight;
-        public int CursorX;
+        /// <summary>Rows of rasters: each its top, height and how far it is filled.</summary>
+        public readonly List<(int Y, int Height, int X)> Shelves = new();
+        public int Bottom;
+        /// <summary>The last frame a raster of this page was looked up in.</summary>
+        public long UsedIn;
+
+        /// <summary>Room for a w x h raster: in the row whose height wastes least (rows are not made for
+        /// rasters much lower than they are), or in a new row below the others.</summary>
+        public bool Fit(int w, int h, out int x, out int y)
+        {
+            int best = -1;
+            for (int i = 0; i < Shelves.Count; i++)
+            {
+                var s = Shelves[i];
+                if (s.Height < h || s.Height > h + h / 2 + 8 || s.X + w > PageSize) continue;
+                if (best < 0 || s.Height < Shelves[best].Height) best = i;
+            }
+            if (best >= 0)
+            {
+                var s = Shelves[best];
+                x = s.X;
+                y = s.Y;
+                Shelves[best] = (s.Y, s.Height, s.X + w);
+                return true;
+            }
+            x = y = 0;
+            if (Bottom + h > PageSize || w > PageSize) return false;
+            y = Bottom;
+            Shelves.Add((Bottom, h, w));
+            Bottom += h;
+            return true;
+        }
+
+        public void Empty()
+        {
+            Shelves.Clear();
+            Bottom = 0;
+        }
     }
+
+    // The page new rasters go in, and the frame being made (pages used in it are never emptied).
+    private int _current;
+    private long _frame;
+
+    /// <summary>Pages emptied to be filled again so far (tests and benchmarks).</summary>
+    public int PagesRecycled { get; private set; }
+
+    /// <summary>Pages at most.</summary>
+    internal int PageLimit { get; init; } = MaxPages;
+
+    /// <summary>Whether a raster of <paramref name="drawing"/> for <paramref name="screenScale"/> is in a page.</summary>
+    internal bool Has(Drawing drawing, float screenScale) => _entries.ContainsKey(Key(drawing.Id, BucketFor(drawing, screenScale)));
 
     /// <summary>Rasters made so far (for the overlay and benchmarks).</summary>
     public int RasterCount { get; private set; }
@@ -62,7 +123,11 @@ internal sealed class DrawingAtlas : IDisposable
     public bool LookUpOnly { get; set; }
 
     /// <summary>Starts a frame's rasterising budget.</summary>
-    public void BeginFrame() => _spentMs = 0;
+    public void BeginFrame()
+    {
+        _spentMs = 0;
+        _frame++;
+    }
 
     /// <summary>The scale a drawing shown at <paramref name="screenScale"/> pixels per drawing pixel is rasterised at.</summary>
     public static int Bucket(float screenScale) => (int)MathF.Ceiling(MathF.Log2(Math.Clamp(screenScale, 1f / 64f, 64f)) * 4f - 1e-4f);
@@ -72,41 +137,34 @@ internal sealed class DrawingAtlas : IDisposable
     /// <summary>The raster of <paramref name="drawing"/> for a screen scale; false when none can be had.</summary>
     public bool TryGet(Drawing drawing, float screenScale, out Entry entry)
     {
-        int bucket = Bucket(screenScale);
-        // Very large drawings are capped at what a page holds and stretched beyond it.
-        while (bucket > MinBucket && TooBig(drawing, BucketScale(bucket))) bucket--;
+        int bucket = BucketFor(drawing, screenScale);
         long key = Key(drawing.Id, bucket);
-        if (_entries.TryGetValue(key, out entry)) return true;
+        if (Found(key, out entry)) return true;
         if (LookUpOnly) return StandIn(drawing, bucket, out entry);
         bool onWorker = _making.TryGetValue(key, out var making);
-        if (onWorker && making!.IsCompleted)
+        if (onWorker && making!.IsCompleted) return TakeFromWorker(drawing, bucket, key, making, out entry);
+        if (!onWorker)
         {
-            _making.Remove(key);
-            _watch.Restart();
-            var pixels = making.Result;
-            bool placed = Upload(drawing, bucket, pixels, out entry);
-            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
-            _spentMs += _watch.Elapsed.TotalMilliseconds;
-            return placed;
-        }
-        if (!onWorker && PaintedPixels(drawing, BucketScale(bucket)) > WorkerPixels)
-        {
-            _making[key] = OnWorker(drawing, bucket);
-            onWorker = true;
+            long painted = PaintedPixels(drawing, BucketScale(bucket));
+            if (painted > WorkerPixels || HasNearby(drawing.Id, bucket, painted > SpreadPixels ? 8 : 1))
+            {
+                _making[key] = OnWorker(drawing, bucket);
+                onWorker = true;
+            }
         }
         if (onWorker || _spentMs > BudgetMs)
         {
             for (int d = 1; d <= 8; d++)
             {
-                if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
-                if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
+                if (Found(Key(drawing.Id, bucket + d), out entry)) return true;
+                if (Found(Key(drawing.Id, bucket - d), out entry)) return true;
             }
             // A coarse stand-in: a quarter of the size (a sixteenth of the work), an eighth, a sixteenth.
             int coarse = Math.Max(MinBucket, bucket - 8);
             while (onWorker && coarse > MinBucket && PaintedPixels(drawing, BucketScale(coarse)) > WorkerPixels / 4) coarse = Math.Max(MinBucket, coarse - 4);
             if (onWorker && PaintedPixels(drawing, BucketScale(coarse)) > WorkerPixels / 4) return false;
             bucket = coarse;
-            if (_entries.TryGetValue(Key(drawing.Id, bucket), out entry)) return true;
+            if (Found(Key(drawing.Id, bucket), out entry)) return true;
             // Stand-ins have a budget of their own; past it the drawing waits for a later frame.
             if (_spentMs > BudgetMs + StandInBudgetMs) return false;
         }
@@ -114,6 +172,57 @@ internal sealed class DrawingAtlas : IDisposable
         bool ok = Rasterise(drawing, bucket, out entry);
         _spentMs += _watch.Elapsed.TotalMilliseconds;
         return ok;
+    }
+
+    /// <summary>
+    /// Makes the raster <paramref name="drawing"/> will need at <paramref name="screenScale"/> ahead of the frame
+    /// that shows it: on a worker (a few at a time), placed in a page in a later frame while the frame's budget
+    /// lasts. True once it is in a page.
+    /// </summary>
+    public bool Ahead(Drawing drawing, float screenScale)
+    {
+        int bucket = BucketFor(drawing, screenScale);
+        long key = Key(drawing.Id, bucket);
+        if (Found(key, out _)) return true;
+        if (_making.TryGetValue(key, out var making))
+            return making.IsCompleted && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _);
+        if (_making.Count < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
+        return false;
+    }
+
+    // The bucket a drawing is rasterised in for a screen scale: very large drawings are capped at what a page
+    // holds and stretched beyond it.
+    private static int BucketFor(Drawing drawing, float screenScale)
+    {
+        int bucket = Bucket(screenScale);
+        while (bucket > MinBucket && TooBig(drawing, BucketScale(bucket))) bucket--;
+        return bucket;
+    }
+
+    // A raster in a page, its page marked as used in this frame.
+    private bool Found(long key, out Entry entry)
+    {
+        if (!_entries.TryGetValue(key, out entry)) return false;
+        _pages[entry.Page].UsedIn = _frame;
+        return true;
+    }
+
+    private bool HasNearby(int id, int bucket, int within)
+    {
+        for (int d = 1; d <= within; d++)
+            if (_entries.ContainsKey(Key(id, bucket + d)) || _entries.ContainsKey(Key(id, bucket - d))) return true;
+        return false;
+    }
+
+    private bool TakeFromWorker(Drawing drawing, int bucket, long key, Task<byte[]> making, out Entry entry)
+    {
+        _making.Remove(key);
+        _watch.Restart();
+        var pixels = making.Result;
+        bool placed = Upload(drawing, bucket, pixels, out entry);
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+        _spentMs += _watch.Elapsed.TotalMilliseconds;
+        return placed;
     }
 
     /// <summary>How many pixels painting <paramref name="drawing"/> at <paramref name="scale"/> touches: the
@@ -149,8 +258,8 @@ internal sealed class DrawingAtlas : IDisposable
     {
         for (int d = 1; d <= 16; d++)
         {
-            if (_entries.TryGetValue(Key(drawing.Id, bucket + d), out entry)) return true;
-            if (_entries.TryGetValue(Key(drawing.Id, bucket - d), out entry)) return true;
+            if (Found(Key(drawing.Id, bucket + d), out entry)) return true;
+            if (Found(Key(drawing.Id, bucket - d), out entry)) return true;
         }
         entry = default;
         return false;
@@ -185,12 +294,13 @@ internal sealed class DrawingAtlas : IDisposable
         entry = default;
         if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return false;
         if (!Place(w, h, out var page, out int x, out int y)) return false;
+        page.UsedIn = _frame;
         unsafe
         {
             fixed (byte* p = pixels)
                 Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
-        entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(pixels, w, h, drawing, scale));
+        entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(pixels, w, h, drawing, scale), _current);
         _entries[Key(drawing.Id, bucket)] = entry;
         RasterCount++;
         return true;
@@ -211,32 +321,43 @@ internal sealed class DrawingAtlas : IDisposable
 
     private bool Place(int w, int h, out Page page, out int x, out int y)
     {
+        // The page rasters went in last, then the others, then a new page or the one used longest ago.
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (_pages.Count > 0)
+            for (int k = 0; k < _pages.Count; k++)
             {
-                page = _pages[^1];
-                if (page.CursorX + w > PageSize)
-                {
-                    page.ShelfY += page.ShelfHeight;
-                    page.ShelfHeight = 0;
-                    page.CursorX = 0;
-                }
-                if (page.ShelfY + h <= PageSize)
-                {
-                    x = page.CursorX;
-                    y = page.ShelfY;
-                    page.CursorX += w;
-                    page.ShelfHeight = Math.Max(page.ShelfHeight, h);
-                    return true;
-                }
+                int i = (_current + k) % _pages.Count;
+                if (!_pages[i].Fit(w, h, out x, out y)) continue;
+                _current = i;
+                page = _pages[i];
+                return true;
             }
-            if (_pages.Count >= MaxPages) Clear();
-            _pages.Add(NewPage());
+            if (_pages.Count < PageLimit)
+            {
+                _pages.Add(NewPage());
+                _current = _pages.Count - 1;
+            }
+            else if (!Recycle()) break;
         }
-        page = _pages[^1];
+        page = _pages[Math.Max(0, _current)];
         x = y = 0;
         return false;
+    }
+
+    // Empties the page used longest ago (never one the frame being made uses) for new rasters; false when
+    // every page is in use this frame (the raster waits).
+    private bool Recycle()
+    {
+        int oldest = -1;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].UsedIn != _frame && (oldest < 0 || _pages[i].UsedIn < _pages[oldest].UsedIn)) oldest = i;
+        if (oldest < 0) return false;
+        foreach (var (key, e) in _entries)
+            if (e.Page == oldest) _entries.Remove(key);
+        _pages[oldest].Empty();
+        _current = oldest;
+        PagesRecycled++;
+        return true;
     }
 
     // A page is made without pixels: painting and uploading 16 MB of transparent pixels cost the first
@@ -258,6 +379,7 @@ internal sealed class DrawingAtlas : IDisposable
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p.Texture);
         _pages.Clear();
         _entries.Clear();
+        _current = 0;
     }
 
     public void Dispose() => Clear();

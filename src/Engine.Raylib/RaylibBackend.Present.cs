@@ -103,6 +103,8 @@ public sealed partial class RaylibBackend
                 if (s > 0f) _atlas!.TryGet(d, s, out _);
             }
         }
+        // Then, with what the budgets leave, the rasters of what is about to be shown (a screen built ahead).
+        if (frame.Ahead is { } ahead && capturePath == null) ahead.Unready = PrepareAhead(ahead.Commands);
         _atlas!.LookUpOnly = _text!.LookUpOnly = true;
         for (int i = Math.Max(0, cover); i < commands.Length; i++)
         {
@@ -132,6 +134,27 @@ public sealed partial class RaylibBackend
         Rlgl.DisableScissorTest();
         EndBlendMode();
         EndDrawing();
+    }
+
+    /// <summary>Makes what the commands of a frame not drawn need, within the frame's budgets; the commands
+    /// not ready yet.</summary>
+    private int PrepareAhead(ReadOnlySpan<DrawCommand> commands)
+    {
+        int unready = 0;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Kind == DrawCommandKind.Text)
+            {
+                if (!_text!.PrepareAhead(cmd)) unready++;
+            }
+            else if (cmd.Kind == DrawCommandKind.Drawing && cmd.Drawing is { } d && cmd.Tint.A > 0f && d.Width > 0f && d.Height > 0f)
+            {
+                float s = ScreenScale(cmd.Transform);
+                if (s > 0f && !_atlas!.Ahead(d, s)) unready++;
+            }
+        }
+        return unready;
     }
 
     private void DrawDrawing(in DrawCommand cmd, in Letterbox box)

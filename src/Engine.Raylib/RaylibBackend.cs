@@ -90,6 +90,9 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
+    /// <summary>Atlas pages emptied to be filled again so far (a steady scene empties none).</summary>
+    public int PagesRecycled => _atlas?.PagesRecycled ?? 0;
+
     /// <summary>Vector rasters being made on worker threads.</summary>
     internal int RastersInTheMaking => _atlas?.RastersInTheMaking ?? 0;
 

@@ -122,6 +122,25 @@ public class WindowTextTests
     });
 
     [WindowFact]
+    public void The_same_outlined_text_in_two_colours_in_one_frame_draws_both() => WithWindow(b =>
+    {
+        // A wheel's highlighted sector label beside a plain one with the same multiplier.
+        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960 };
+        foreach (var (tint, y) in new[] { (Graphics.Color.White, 300f), (Graphics.Color.FromBytes(255, 200, 40), 500f) })
+            frame.Add(new Rendering.DrawCommand
+            {
+                Kind = Rendering.DrawCommandKind.Text, Text = "×3", FontSize = 36f,
+                TextPosition = new Vector2(200f, y), TextBox = new Vector2(140f, 44f), Tint = tint,
+                OutlineWidth = 2f, OutlineColor = Graphics.Color.FromBytes(20, 20, 60),
+            });
+        for (int frames = 0; frames < 10; frames++) b.Present(frame);
+        // Two glyphs each, one quad per outlined glyph, in every frame.
+        Assert.Equal(4, b.LastFrameBatches.Shapes);
+        b.Present(frame);
+        Assert.Equal(4, b.LastFrameBatches.Shapes);
+    });
+
+    [WindowFact]
     public void A_screen_of_new_labels_is_spread_over_a_few_frames_and_then_drawn_whole() => WithWindow(b =>
     {
         // Four hundred labels in fifty sizes: well over a frame's shaping and raster budget.

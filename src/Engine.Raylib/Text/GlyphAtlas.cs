@@ -6,8 +6,11 @@ namespace PorcelainWars.Engine.Raylib.Text;
 /// <summary>
 /// Glyphs rasterised by glyph index (what the shaper names, not characters) into texture pages, each once
 /// per font, glyph and pixel size, the first time a text needs it. Pages are packed in shelves; when the
-/// last page is full the atlas starts over (<see cref="Version"/> changes, and texts look their glyphs up
-/// again). Pixels are premultiplied: white coverage tinted when drawn, or an outlined glyph in its colours.
+/// last page is full the page used longest ago is emptied and filled again (<see cref="Version"/> changes,
+/// and texts with glyphs on that page look them up again; texts on the other pages keep theirs), so that a
+/// long session does not start the whole atlas over in the middle of play. Only when every page is in use
+/// in the frame being made does it start over. Pixels are premultiplied: white coverage tinted when drawn,
+/// or an outlined glyph in its colours.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
@@ -17,6 +20,11 @@ internal sealed class GlyphAtlas : IDisposable
     public const int MaxPages = 4;
 
     private readonly List<Texture2D> _pages = new();
+    // Per page: the last frame a glyph of it was looked up or drawn in, and the version it was last emptied at.
+    private readonly List<long> _usedIn = new();
+    private readonly List<int> _emptiedAt = new();
+    private int _current;
+    private long _frame;
     private readonly Dictionary<Key, Glyph> _glyphs = new();
     private readonly GlyphRasterizer _rasterizer = new();
     private byte[] _pixels = new byte[64 * 64 * 4];
@@ -49,12 +57,52 @@ internal sealed class GlyphAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Pages emptied to be filled again so far.</summary>
+    public int PagesRecycled { get; private set; }
+
+    /// <summary>Starts a frame: pages used from here on are not emptied before the next.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The bit of the page a glyph lies on (0 for none), for <see cref="Touch"/> and <see cref="IsCurrent"/>.</summary>
+    public int PageBit(uint texture)
+    {
+        if (texture == 0) return 0;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].Id == texture) return 1 << i;
+        return 0;
+    }
+
+    /// <summary>Marks the pages of <paramref name="pages"/> (bits) as used in this frame.</summary>
+    public void Touch(int pages)
+    {
+        for (int i = 0; pages != 0 && i < _pages.Count; i++, pages >>= 1)
+            if ((pages & 1) != 0) _usedIn[i] = _frame;
+    }
+
+    /// <summary>Whether glyphs looked up at <paramref name="version"/> on the pages <paramref name="pages"/>
+    /// are all still there.</summary>
+    public bool IsCurrent(int version, int pages)
+    {
+        if (version == Version) return true;
+        if (version < 0) return false;
+        for (int i = 0; pages != 0 && i < _pages.Count; i++, pages >>= 1)
+            if ((pages & 1) != 0 && _emptiedAt[i] > version) return false;
+        // A page that is gone altogether (the atlas started over since).
+        return pages == 0;
+    }
+
+    private Glyph Hit(Glyph g)
+    {
+        if (g.Texture != 0) Touch(PageBit(g.Texture));
+        return g;
+    }
+
     /// <summary>The glyph <paramref name="glyph"/> of <paramref name="face"/> at <paramref name="size"/> pixels,
     /// rasterised now when it is new.</summary>
     public Glyph Get(FontFace face, uint glyph, int size)
     {
         var key = new Key(face, glyph, size);
-        if (_glyphs.TryGetValue(key, out var g)) return g;
+        if (_glyphs.TryGetValue(key, out var g)) return Hit(g);
         g = Rasterise(face, glyph, size);
         _glyphs[key] = g;
         return g;
@@ -69,7 +117,7 @@ internal sealed class GlyphAtlas : IDisposable
     public Glyph GetRing(FontFace face, uint glyph, int size, int quarters)
     {
         var key = new Key(face, glyph, size, Kind.Ring, quarters);
-        if (_glyphs.TryGetValue(key, out var g)) return g;
+        if (_glyphs.TryGetValue(key, out var g)) return Hit(g);
         int version = Version;
         g = RasteriseOutline(face, glyph, size, quarters, composite: false, default, default);
         // A page started over while it was made: look again next time.
@@ -85,11 +133,20 @@ internal sealed class GlyphAtlas : IDisposable
     public Glyph GetOutlined(FontFace face, uint glyph, int size, int quarters, Color fill, Color edge)
     {
         var key = new Key(face, glyph, size, Kind.Outlined, quarters, Pack(fill), Pack(edge));
-        if (_glyphs.TryGetValue(key, out var g)) return g;
+        if (_glyphs.TryGetValue(key, out var g)) return Hit(g);
         int version = Version;
         g = RasteriseOutline(face, glyph, size, quarters, composite: true, fill, edge);
         if (Version == version) _glyphs[key] = g;
         return g;
+    }
+
+    /// <summary>The outlined glyph of <see cref="GetOutlined"/> when it is made already; nothing is made.</summary>
+    public bool TryGetOutlined(FontFace face, uint glyph, int size, int quarters, Color fill, Color edge, out Glyph found)
+    {
+        var key = new Key(face, glyph, size, Kind.Outlined, quarters, Pack(fill), Pack(edge));
+        if (!_glyphs.TryGetValue(key, out found)) return false;
+        Hit(found);
+        return true;
     }
 
     private static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
@@ -228,18 +285,52 @@ internal sealed class GlyphAtlas : IDisposable
         }
         if (_pages.Count == 0 || _y + h + 1 > PageSize)
         {
-            if (_pages.Count == MaxPages) StartOver();
-            var blank = Raylib_cs.Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
-            var texture = Raylib_cs.Raylib.LoadTextureFromImage(blank);
-            Raylib_cs.Raylib.UnloadImage(blank);
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            _pages.Add(texture);
+            if (_pages.Count < PageLimit) AddPage();
+            else if (!Recycle())
+            {
+                StartOver();
+                AddPage();
+            }
             _x = _y = _shelf = 0;
         }
-        var at = (_pages[^1], _x, _y);
+        _usedIn[_current] = _frame;
+        var at = (_pages[_current], _x, _y);
         _x += w + 1;
         _shelf = Math.Max(_shelf, h);
         return at;
+    }
+
+    /// <summary>Pages at most.</summary>
+    internal int PageLimit { get; init; } = MaxPages;
+
+    private void AddPage()
+    {
+        var blank = Raylib_cs.Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(blank);
+        Raylib_cs.Raylib.UnloadImage(blank);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pages.Add(texture);
+        _usedIn.Add(_frame);
+        _emptiedAt.Add(Version);
+        _current = _pages.Count - 1;
+    }
+
+    // Empties the page used longest ago, never one used in this frame (its glyphs may be queued to draw);
+    // false when every page is.
+    private bool Recycle()
+    {
+        int oldest = -1;
+        for (int i = 0; i < _pages.Count; i++)
+            if (_usedIn[i] != _frame && (oldest < 0 || _usedIn[i] < _usedIn[oldest])) oldest = i;
+        if (oldest < 0) return false;
+        uint id = _pages[oldest].Id;
+        foreach (var (key, g) in _glyphs)
+            if (g.Texture == id) _glyphs.Remove(key);
+        Version++;
+        _emptiedAt[oldest] = Version;
+        _current = oldest;
+        PagesRecycled++;
+        return true;
     }
 
     private void StartOver()
@@ -248,6 +339,8 @@ internal sealed class GlyphAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
         _pages.Clear();
+        _usedIn.Clear();
+        _emptiedAt.Clear();
         _glyphs.Clear();
         Version++;
     }

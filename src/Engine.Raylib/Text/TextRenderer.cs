@@ -43,6 +43,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         public GlyphAtlas.Glyph[] Drawn = Array.Empty<GlyphAtlas.Glyph>();
         public int DrawnVersion = -1;
 
+        /// <summary>The atlas pages (bits) the glyphs of <see cref="Drawn"/> and of <see cref="Outlined"/> lie on.</summary>
+        public int DrawnPages, OutlinedPages;
+
         /// <summary>The closest two glyphs of a line come, ink to ink (raster pixels; negative when they
         /// overlap, as marks on their base do), for the atlas version <see cref="DrawnVersion"/>.</summary>
         public float InkGap = float.PositiveInfinity;
@@ -88,6 +91,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         bool allowed = !LookUpOnly && _spentMs < BudgetMs;
         var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
         if (layout == null) return;
+        _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
         int lines = layout.LineWidths.Length;
         float size = cmd.FontSize;
         float scale = size / px;
@@ -109,7 +113,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
                 var (straightFill, straightEdge) = OutlinedColors(cmd);
                 if (!IsOutlined(layout, quarters, straightFill, straightEdge))
                 {
-                    if (!allowed) return;
+                    // The same text in two colours (a highlighted wheel label beside a plain one) takes turns
+                    // with the layout: the other colour's glyphs made earlier are looked up, not waited for.
+                    if (!allowed && !LookUpOutlined(layout, px, quarters, straightFill, straightEdge)) return;
                     long t0 = Stopwatch.GetTimestamp();
                     ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
                     _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -159,6 +165,8 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
         bool allowed = _spentMs < BudgetMs;
         var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
+        // Its pages are not emptied for a glyph made later in this frame.
+        if (layout != null) _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
         if (layout == null || !allowed || cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return;
         float ring = cmd.OutlineWidth / (cmd.FontSize / px);
         if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return;
@@ -177,6 +185,35 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
+    /// <summary>Makes what a text not shown yet will need, with what the frame's budget leaves (after the
+    /// frame's own texts); true once it is all made.</summary>
+    public bool PrepareAhead(in DrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return true;
+        if (_spentMs < BudgetMs)
+        {
+            // A text started is finished.
+            Prepare(cmd);
+            return true;
+        }
+        return IsReady(cmd);
+    }
+
+    // Whether a text command's shaping and glyphs (and its outlined glyphs) are all made.
+    private bool IsReady(in DrawCommand cmd)
+    {
+        int px = PixelSize(cmd.FontSize);
+        var layout = Cached(cmd.Text, px);
+        if (_atlas == null || layout == null || !IsCurrent(layout)) return false;
+        if (cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return true;
+        float ring = cmd.OutlineWidth / (cmd.FontSize / px);
+        if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return true;
+        int quarters = GlyphAtlas.Quarters(ring);
+        if (layout.InkGap < quarters / 4f + 0.5f) return true;
+        var (fill, edge) = OutlinedColors(cmd);
+        return IsOutlined(layout, quarters, fill, edge);
+    }
+
     /// <summary>The straight-alpha colours an outlined glyph's raster is made in: the fill opaque (the text's
     /// opacity tints the quad) and the outline as it is.</summary>
     private static (Raylib_cs.Color Fill, Raylib_cs.Color Edge) OutlinedColors(in DrawCommand cmd)
@@ -187,7 +224,14 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     }
 
     /// <summary>Starts a frame's text budget.</summary>
-    public void BeginFrame() => _spentMs = 0;
+    public void BeginFrame()
+    {
+        _spentMs = 0;
+        _atlas?.BeginFrame();
+    }
+
+    // Whether a layout's glyphs are all still in the atlas.
+    private bool IsCurrent(Layout layout) => _atlas!.IsCurrent(layout.DrawnVersion, layout.DrawnPages);
 
     /// <summary>
     /// The layout to draw <paramref name="text"/> at <paramref name="size"/> with, its glyphs looked up, and the
@@ -199,7 +243,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         px = PixelSize(size);
         _atlas ??= new GlyphAtlas();
         var exact = Cached(text, px);
-        if (exact != null && exact.DrawnVersion == _atlas.Version) return exact;
+        if (exact != null && IsCurrent(exact)) return exact;
         if (!allowed)
         {
             for (int d = 1; d <= MaxStandIn; d++)
@@ -207,7 +251,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
                 foreach (int alt in (ReadOnlySpan<int>)[px + d, px - d])
                 {
                     var l = alt >= 4 ? Cached(text, alt) : null;
-                    if (l == null || l.DrawnVersion != _atlas.Version) continue;
+                    if (l == null || !IsCurrent(l)) continue;
                     px = alt;
                     return l;
                 }
@@ -228,7 +272,8 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         => _cache.TryGetValue(px, out var bySize) && bySize.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var layout) ? layout : null;
 
     private bool IsOutlined(Layout layout, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
-        => layout.OutlinedKey == (_atlas!.Version, quarters, Pack(fill), Pack(edge));
+        => layout.OutlinedKey.Quarters == quarters && layout.OutlinedKey.Fill == Pack(fill) && layout.OutlinedKey.Edge == Pack(edge)
+            && _atlas!.IsCurrent(layout.OutlinedKey.Version, layout.OutlinedPages);
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
@@ -273,16 +318,20 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     private void Resolve(Layout layout, int px)
     {
         _atlas ??= new GlyphAtlas();
-        for (int attempt = 0; attempt < 2 && layout.DrawnVersion != _atlas.Version; attempt++)
+        for (int attempt = 0; attempt < 2 && !IsCurrent(layout); attempt++)
         {
-            int version = _atlas.Version;
+            int version = _atlas.Version, pages = 0;
             if (layout.Drawn.Length != layout.Glyphs.Length) layout.Drawn = new GlyphAtlas.Glyph[layout.Glyphs.Length];
             for (int i = 0; i < layout.Glyphs.Length; i++)
+            {
                 layout.Drawn[i] = _atlas.Get(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px);
-            // Starting over part-way through leaves earlier glyphs pointing at pages that are gone.
+                pages |= _atlas.PageBit(layout.Drawn[i].Texture);
+            }
+            // A page emptied part-way through may have held earlier glyphs.
             if (_atlas.Version == version)
             {
                 layout.DrawnVersion = version;
+                layout.DrawnPages = pages;
                 layout.InkGap = InkGap(layout);
             }
         }
@@ -293,15 +342,42 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     private void ResolveOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
     {
         uint f = Pack(fill), e = Pack(edge);
-        for (int attempt = 0; attempt < 2 && layout.OutlinedKey != (_atlas!.Version, quarters, f, e); attempt++)
+        for (int attempt = 0; attempt < 2 && !IsOutlined(layout, quarters, fill, edge); attempt++)
         {
-            int version = _atlas.Version;
+            int version = _atlas!.Version, pages = 0;
             if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
             for (int i = 0; i < layout.Glyphs.Length; i++)
+            {
                 layout.Outlined[i] = layout.Drawn[i].Texture == 0 ? default : _atlas.GetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge);
-            if (_atlas.Version == version) layout.OutlinedKey = (version, quarters, f, e);
+                pages |= _atlas.PageBit(layout.Outlined[i].Texture);
+            }
+            if (_atlas.Version == version)
+            {
+                layout.OutlinedKey = (version, quarters, f, e);
+                layout.OutlinedPages = pages;
+            }
             else Resolve(layout, px);
         }
+    }
+
+    // Points the layout's outlined glyphs at these colours when every one of them is made already; false
+    // (the layout as it was) when one is missing.
+    private bool LookUpOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
+    {
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+            if (layout.Drawn[i].Texture != 0 && !_atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out _))
+                return false;
+        if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+        int pages = 0;
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+        {
+            if (layout.Drawn[i].Texture == 0) { layout.Outlined[i] = default; continue; }
+            _atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out layout.Outlined[i]);
+            pages |= _atlas.PageBit(layout.Outlined[i].Texture);
+        }
+        layout.OutlinedKey = (_atlas!.Version, quarters, Pack(fill), Pack(edge));
+        layout.OutlinedPages = pages;
+        return true;
     }
 
     private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);

@@ -89,22 +89,28 @@ public sealed class EngineLogger : IDisposable
             _ring[slot] = entry;
             if (_ringCount < RingCapacity) _ringCount++;
             else _ringStart = (_ringStart + 1) % RingCapacity;
-            string line = Format(entry);
-            if (ToConsole)
+            // The line is put together in a reused builder, and only when the console or the file takes it.
+            if (ToConsole || _file != null)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
+                var line = Format(entry);
+                if (ToConsole)
+                {
+                    if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                    else Console.Error.WriteLine(line);
+                }
+                try { _file?.WriteLine(line); }
+                catch (IOException) { _file = null; }
             }
-            try { _file?.WriteLine(line); }
-            catch (IOException) { _file = null; }
         }
         Logged?.Invoke(entry);
     }
 
-    private static string Format(LogEntry e)
+    private readonly StringBuilder _line = new(256);
+
+    private StringBuilder Format(LogEntry e)
     {
         string level = e.Level switch { LogLevel.Info => "INFO", LogLevel.Warning => "WARN", _ => "ERROR" };
-        return $"[{e.Seconds,9:0.000}s #{e.Frame}] {level} {e.Message}";
+        return _line.Clear().Append($"[{e.Seconds,9:0.000}s #{e.Frame}] {level} {e.Message}");
     }
 
     /// <summary>Copies the ring, oldest first, into <paramref name="into"/>.</summary>

@@ -67,7 +67,20 @@ public sealed class RenderFrame
 
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Ahead = null;
+    }
+
+    /// <summary>Commands of something not shown yet (a screen built ahead and still hidden), never drawn: a
+    /// backend makes their rasters ahead with what this frame's budget leaves, so the first frame that shows
+    /// them has nothing new to raster. Null when there is nothing to prepare.</summary>
+    public RenderFrame? Ahead { get; set; }
+
+    /// <summary>Of the commands of an <see cref="Ahead"/> frame, how many the backend could not make ready in
+    /// the frame it was handed over with (0 when all were, or when the backend makes no rasters).</summary>
+    public int Unready { get; set; }
 
     public void Add(in DrawCommand command)
     {

@@ -69,6 +69,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         else Show();
     }
 
+    /// <summary>The open list's blocker's least canvas order (the list is one above it).</summary>
+    public const int BlockerSortingOrder = 29999;
+
     /// <summary>Opens the option list.</summary>
     public void Show()
     {
@@ -77,11 +80,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var root = Canvas.FindFor(Transform)?.RootCanvas;
         if (root == null) return;
 
-        // A transparent full-screen blocker under the list closes it on a click elsewhere.
+        // A transparent full-screen blocker under the list closes it on a click elsewhere. Both stand above
+        // the screens' pop-ups, and above the drop-down's own canvas when that is ordered higher still.
+        int order = Math.Max(BlockerSortingOrder, root.EffectiveSortingOrder + 1);
         _blocker = new GameObject("Dropdown Blocker", root.Transform, true);
         var blockerCanvas = _blocker.AddComponent<Canvas>();
         blockerCanvas.OverrideSorting = true;
-        blockerCanvas.SortingOrder = 29999;
+        blockerCanvas.SortingOrder = order;
         _blocker.AddComponent<GraphicRaycaster>();
         _blocker.RectTransform!.FillParent();
         _blocker.AddComponent<Image>().Color = Color.Clear;
@@ -91,7 +96,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = new GameObject("Dropdown List", Transform, true);
         var listCanvas = _list.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
-        listCanvas.SortingOrder = 30000;
+        listCanvas.SortingOrder = order + 1;
         _list.AddComponent<GraphicRaycaster>();
         var listRt = _list.RectTransform!;
         listRt.SetLayout(new(0f, 0f), new(1f, 0f), new(0.5f, 1f), Vector2.Zero, new Vector2(0f, itemH * Options.Count));

@@ -124,7 +124,9 @@ public sealed class TextLayout
             while (ls < para)
             {
                 int end = para;
-                if (wrap)
+                // A stretch that fits whole is one line: only one that does not is measured letter by letter
+                // for its break (the backend keeps what it measures, so every prefix measured is a text shaped).
+                if (wrap && measurer.Measure(_text.AsSpan(ls, para - ls), fontSize).X > maxWidth)
                 {
                     int lastBreak = -1;
                     for (int i = ls + 1; i <= para; i++)

@@ -55,6 +55,7 @@ public sealed partial class UISystem : FrameSystem
     /// settled are asked to.</summary>
     public override void Undrawn()
     {
+        FinishAllAhead();
         for (int i = 0; i < _undrawn.Count; i++)
         {
             var g = _undrawn[i];
@@ -67,6 +68,7 @@ public sealed partial class UISystem : FrameSystem
     {
         UpdateLayout();
         Collect();
+        RenderAhead(frame);
         for (int b = 0; b < _batchCount; b++)
         {
             var batch = _batches[b];

@@ -258,12 +258,15 @@ public sealed partial class HomeForm
     }
 
     /// <summary>Called by the home controls' animation as they leave for a battle or come back home.</summary>
+    // Made once: the start of every battle would otherwise make a new delegate.
+    private Action? _openBattleScreen;
+
     public void OnFromEnterHomeAnimationEvent()
     {
         // A battle decided before the controls were out (a side with nobody in it) holds its result: neither
         // the in-battle screen nor the tutorial's overlay, which would cover the end screen, comes then.
         var state = Host.gameState;
-        if (state == GameState.War) Timer.SetTimeout(this, 0.2f, OpenBattleScreen);
+        if (state == GameState.War) Timer.SetTimeout(this, 0.2f, _openBattleScreen ??= OpenBattleScreen);
         else if (state == GameState.PrepareForWar) Guide();
     }
 

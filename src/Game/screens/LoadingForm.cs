@@ -110,17 +110,33 @@ public sealed class LoadingForm : Component
         return _captions[dots];
     }
 
-    // The pop-ups the home screen opens through UIManager, heaviest first: each is built ahead in one frame of
-    // the bar so that its first open only wakes it.
-    private static readonly Type[] PopUps = { typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm) };
+    // The pop-ups the home screen opens through UIManager, heaviest first, and the battle's screen: each is
+    // built ahead in one frame of the bar so that its first open only wakes it, and its rasters are made
+    // behind the cover and the home's first frames.
+    private static readonly Type[] PopUps = { typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm), typeof(GameForm) };
+
+    // The screens that build and destroy themselves: a hidden copy of each, built one a frame after the
+    // pop-ups, has their rasters made ahead too, and goes.
+    private static readonly string[] SelfBuilt =
+    {
+        SettingForm.AssetPath, ExitForm.AssetPath, ShopForm.AssetPath, CardForm.AssetPath, GemUnlockForm.AssetPath,
+        SignInForm.AssetPath, OfflineForm.AssetPath, NewCharForm.AssetPath, EndGameForm.AssetPath, BusyForm.AssetPath,
+    };
 
     private int _prepared;
 
     private void PrepareNext()
     {
-        if (_prepared >= PopUps.Length) return;
-        var form = PopUps[_prepared++];
-        Run("a pop-up built ahead", () => UIManager.Prepare(form));
+        if (_prepared < PopUps.Length)
+        {
+            var form = PopUps[_prepared++];
+            Run("a pop-up built ahead", () => UIManager.Prepare(form));
+        }
+        else if (_prepared < PopUps.Length + SelfBuilt.Length)
+        {
+            string path = SelfBuilt[_prepared++ - PopUps.Length];
+            Run("a screen's rasters made ahead", () => UIManager.PrepareRasters(path, ScreenHost.TryCurrent?.uiCanvas));
+        }
     }
 
     private IEnumerator Progress()

@@ -1,5 +1,6 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 
 namespace PorcelainWars.Game.Screens;
@@ -170,7 +171,24 @@ public static partial class UIManager
         if (Forms.prepared.TryGetValue(form, out var built) && !built.IsDestroyed) return;
         var template = AssetPackage.LoadTemplate(PathOf(form));
         if (template == null) return;
-        Forms.prepared[form] = template.Build(uiRoot);
+        var go = template.Build(uiRoot);
+        Forms.prepared[form] = go;
+        UISystem.For(go.Runtime).PrepareAhead(go);
+    }
+
+    /// <summary>
+    /// Has the rasters of the screen built from <paramref name="templatePath"/> made ahead, for a screen that
+    /// builds and destroys itself on its own: a copy is built under <paramref name="parent"/> (where the
+    /// screen opens, so at the size it is drawn), hidden and never woken, and dropped once its drawings and
+    /// texts are in the atlases. The screen itself still opens and closes as it always does.
+    /// </summary>
+    public static void PrepareRasters(string templatePath, Transform? parent)
+    {
+        if (parent == null) return;
+        var template = AssetPackage.LoadTemplate(templatePath);
+        if (template == null) return;
+        var copy = template.Build(parent);
+        UISystem.For(copy.Runtime).PrepareAhead(copy, dropWhenReady: true);
     }
 
     /// <summary>Whether <paramref name="form"/> waits built ahead for its first open (tests).</summary>

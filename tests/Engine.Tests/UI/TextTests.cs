@@ -44,6 +44,35 @@ public class TextTests
         }
     }
 
+    /// <summary>The headless estimate, noting every text it is asked to measure.</summary>
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        private readonly EstimatedTextMeasurer _inner = new();
+        public readonly HashSet<string> Measured = new();
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
+        {
+            Measured.Add(text.ToString());
+            return _inner.Measure(text, fontSize);
+        }
+
+        public float LineHeight(float fontSize) => _inner.LineHeight(fontSize);
+    }
+
+    [Theory]
+    [InlineData("Since the last ad 12s", 500f, new[] { "Since the last ad 12s" }, 1)]
+    [InlineData("Since the last ad 12s\nInterstitial can play: yes", 500f, new[] { "Since the last ad 12s", "Interstitial can play: yes" }, 2)]
+    [InlineData("The first spin of each day is free, every further one costs gems.", 2000f, new[] { "The first spin of each day is free, every further one costs gems." }, 1)]
+    [InlineData("one two three", 80f, new[] { "one two", "three" }, 12)] // a line that overflows still breaks at its last space
+    public void A_stretch_that_fits_its_width_is_measured_whole_not_letter_by_letter(string content, float width, string[] lines, int mostMeasured)
+    {
+        var measurer = new CountingMeasurer();
+        var layout = new TextLayout();
+        layout.Build(content, false, 20f, width, measurer);
+        Assert.Equal(lines, Enumerable.Range(0, layout.LineCount).Select(layout.LineText).ToArray());
+        Assert.InRange(measurer.Measured.Count, 1, mostMeasured);
+    }
+
     [Fact]
     public void Colour_tags_become_separately_coloured_runs_placed_one_after_another()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PorcelainWars.Engine.Graphics;
 using PorcelainWars.Engine.UI;
 
 namespace PorcelainWars.Engine.Tests.UI;
@@ -29,6 +30,28 @@ public class WidgetTests
         host.Step();
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(new[] { 1 }, chosen);
+    }
+
+    [Fact]
+    public void A_dropdown_on_a_canvas_ordered_above_the_pop_ups_opens_its_list_above_that_canvas()
+    {
+        using var host = UITestScene.Host(1080, 1920);
+        var canvas = Canvas.Create("Panel", 32999);
+        // A full-screen backdrop of the same canvas, under the drop-down, where the list opens.
+        var backdrop = new GameObject("Backdrop", canvas.Transform, true);
+        backdrop.RectTransform!.FillParent();
+        backdrop.AddComponent<Image>().Color = Color.Black;
+        int backdropPresses = 0;
+        backdrop.AddComponent<Button>().OnClick.AddListener(() => backdropPresses++);
+        var dropdown = Dropdown.Create(canvas.Transform, "Group", Vector2.Zero, new(400f, 80f), new[] { "A", "B" });
+        var chosen = new List<int>();
+        dropdown.OnValueChanged.AddListener(chosen.Add);
+        host.Step();
+
+        host.Click(new Vector2(540f, 960f));
+        host.Click(new Vector2(540f, 920f - 80f - 40f)); // the middle of the second option
+        Assert.Equal(new[] { 1 }, chosen);
+        Assert.Equal(0, backdropPresses);
     }
 
     [Fact]

@@ -69,6 +69,33 @@ public sealed class UIManagerTests : ScreenScene
     }
 
     [Fact]
+    public void Rasters_made_ahead_wake_nothing_and_a_copy_built_for_them_goes_while_the_form_opens_as_before()
+    {
+        var ui = Engine.UI.UISystem.For(Host.Runtime);
+        UIManager.PrepareRasters("Assets/AB/UI/BossListForm.prefab", UiCanvas.Transform);
+        UIManager.PrepareRasters("Assets/AB/UI/UnbuiltForm.prefab", UiCanvas.Transform);
+        UIManager.Prepare(typeof(SkillForm));
+        Assert.Equal(2, _built);
+        Assert.Equal(2, ui.AheadPending);
+        var copy = UiCanvas.Transform.GetChild(UiCanvas.Transform.ChildCount - 2).GameObject.GetComponent<BossListForm>()!;
+        Assert.False(copy.GameObject.ActiveSelf);
+
+        // A headless backend makes no rasters: each tree is done after the frame that handed it over; the
+        // copy goes, the prepared form stays.
+        for (int i = 0; i < 3; i++) Host.Step();
+        Assert.Equal(0, ui.AheadPending);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(0, copy.awakes);
+        Assert.True(UIManager.IsPrepared(typeof(SkillForm)));
+
+        var boss = UIManager.Create<BossListForm, int>(3)!;
+        Assert.NotSame(copy, boss);
+        Assert.Equal(3, _built);
+        Assert.Equal(1, boss.awakes);
+        Assert.Equal([3], boss.messages);
+    }
+
+    [Fact]
     public void Opening_an_open_form_again_returns_the_same_instance_and_delivers_no_second_argument()
     {
         var first = UIManager.Create<BossListForm, int>(7);

@@ -47,6 +47,7 @@ public static class GMFormTemplate
         canvas.SortingOrder = GMForm.SortingOrder;
         canvas.MatchWidthOrHeight = 1f;
         root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<AboveTutorial>().OverTutorial = AboveTutorial.PanelSortingOrder;
         var form = root.AddComponent<GMForm>();
         form.gm = new Host();
         UiKit.Backdrop(root.Transform, 0.5f);

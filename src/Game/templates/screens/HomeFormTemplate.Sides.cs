@@ -1,6 +1,7 @@
 using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Art.Ui;
 using PorcelainWars.Game.Screens;
 
@@ -70,6 +71,10 @@ public static partial class HomeFormTemplate
         settings.OnClick.AddListener(form.OnSettings);
         var debug = UiKit.IconButton("debug", top, UiIcons.Debug, UiPalette.RedDark, new Vector2(1f, 1f), new Vector2(-90f, -75f), 110f);
         debug.OnClick.AddListener(form.OnOpenGMPanel);
+        // The entry has a canvas of its own, so it can stand above the tutorial's overlay while that shows.
+        debug.GameObject.AddComponent<Canvas>();
+        debug.GameObject.AddComponent<GraphicRaycaster>();
+        debug.GameObject.AddComponent<AboveTutorial>();
         debug.GameObject.SetActive(false);
         form.debugButtonObj = debug.GameObject;
     }

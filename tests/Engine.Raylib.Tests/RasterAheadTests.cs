@@ -1,0 +1,152 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Raylib.Text;
+using PorcelainWars.Engine.UI;
+
+namespace PorcelainWars.Engine.Raylib.Tests;
+
+/// <summary>Rasters made ahead of the frame that shows them, and atlases that stay whole when they fill.</summary>
+public class RasterAheadTests
+{
+    private static void WithWindow(Action<RaylibBackend, Runtime> test)
+    {
+        VirtualDisplay.UseInThisProcess();
+        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+        string dir = Directory.CreateTempSubdirectory("pw-ahead-").FullName;
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            test(backend, runtime);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static bool Draws(RaylibBackend backend, Drawing drawing)
+    {
+        foreach (var cmd in backend.PresentedFrame.Commands)
+            if (ReferenceEquals(cmd.Drawing, drawing)) return true;
+        return false;
+    }
+
+    [WindowFact]
+    public void A_hidden_screen_has_its_rasters_made_ahead_unseen_and_its_first_frame_makes_none() => WithWindow((backend, runtime) =>
+    {
+        var canvasObject = new GameObject("canvas", null, true);
+        canvasObject.AddComponent<Canvas>();
+        var panel = new Drawing("ahead-panel", 600f, 800f).RoundedRect(0f, 0f, 600f, 800f, 40f, Color.FromHex("#3A5390"), Color.White, 6f);
+        var screen = new GameObject("screen", null, true);
+        screen.SetActive(false);
+        screen.Transform.SetParent(canvasObject.Transform, false);
+        var image = new GameObject("panel", null, true);
+        image.Transform.SetParent(screen.Transform, false);
+        image.AddComponent<Image>().Sprite = new Sprite(panel);
+        ((RectTransform)image.Transform).SizeDelta = new Vector2(600f, 800f);
+        var label = new GameObject("label", null, true);
+        label.Transform.SetParent(screen.Transform, false);
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(600f, 100f);
+        var text = label.AddComponent<UI.Text>();
+        text.FontSize = 64f;
+        text.Content = "Qwz 4096";
+        label.AddComponent<Outline>();
+        // A copy built only for its rasters, dropped once they are made.
+        var copy = new GameObject("copy", null, true);
+        copy.SetActive(false);
+        copy.Transform.SetParent(canvasObject.Transform, false);
+
+        var ui = UISystem.For(runtime);
+        runtime.Frame(1f / 60f);
+        int rasters = backend.RasterCount, glyphs = backend.TextWork.Glyphs;
+        ui.PrepareAhead(screen);
+        ui.PrepareAhead(copy, dropWhenReady: true);
+        for (int i = 0; i < 600 && ui.AheadPending > 0; i++)
+        {
+            runtime.Frame(1f / 60f);
+            Assert.False(Draws(backend, panel), "a hidden screen is never drawn");
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, ui.AheadPending);
+        runtime.Frame(1f / 60f);
+        Assert.True(copy.IsDestroyed, "the copy goes once its rasters are made");
+        Assert.False(screen.IsDestroyed);
+        Assert.False(screen.ActiveSelf);
+        Assert.True(backend.RasterCount > rasters, "the panel was rasterised ahead");
+        Assert.True(backend.TextWork.Glyphs > glyphs, "the label's glyphs were rasterised ahead");
+
+        // Shown: everything it draws is ready.
+        var before = (backend.RasterCount, backend.TextWork);
+        screen.SetActive(true);
+        runtime.Frame(1f / 60f);
+        Assert.True(Draws(backend, panel));
+        Assert.Equal(before, (backend.RasterCount, backend.TextWork));
+    });
+
+    [WindowFact]
+    public void A_full_vector_atlas_empties_the_page_used_longest_ago_and_keeps_the_pages_in_use() => WithWindow((_, _) =>
+    {
+        // Four rasters of 1004 x 1004 fill a page; each frame makes one, so no budget gets in the way.
+        var drawings = Enumerable.Range(0, 14).Select(i => new Drawing($"sheet-{i}", 1000f, 1000f).Circle(10f, 10f, 4f, Color.White)).ToArray();
+        using var atlas = new DrawingAtlas { PageLimit = 2 };
+        void Frame(params int[] asked)
+        {
+            atlas.BeginFrame();
+            foreach (int i in asked) atlas.TryGet(drawings[i], 1f, out _);
+        }
+        for (int i = 0; i < 8; i++) Frame(i);
+        Assert.All(drawings[..8], d => Assert.True(atlas.Has(d, 1f)));
+        Assert.Equal(0, atlas.PagesRecycled);
+
+        // The first page is in use in this frame: the second, used longest ago, is emptied for the new raster.
+        Frame(0, 8);
+        Assert.Equal(1, atlas.PagesRecycled);
+        Assert.All(drawings[..4], d => Assert.True(atlas.Has(d, 1f)));
+        Assert.All(drawings[4..8], d => Assert.False(atlas.Has(d, 1f)));
+        Assert.True(atlas.Has(drawings[8], 1f));
+
+        // Both pages in use in one frame: a raster that does not fit waits, and nothing is emptied.
+        for (int i = 9; i < 12; i++) Frame(i);
+        Frame(1, 8, 12);
+        Assert.False(atlas.Has(drawings[12], 1f));
+        Assert.Equal(1, atlas.PagesRecycled);
+        Assert.All(drawings[..4].Append(drawings[8]), d => Assert.True(atlas.Has(d, 1f)));
+        Frame(12);
+        Assert.True(atlas.Has(drawings[12], 1f));
+        Assert.Equal(2, atlas.PagesRecycled);
+    });
+
+    [WindowFact]
+    public void A_full_glyph_atlas_empties_the_page_used_longest_ago_and_glyphs_on_the_other_pages_stay_current() => WithWindow((_, _) =>
+    {
+        using var chain = new FontChain(RaylibBackendOptions.ShippedFonts(), _ => { }, useSystemFonts: false);
+        var face = chain.Primary!;
+        var glyphIds = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789&@%#?"
+            .Select(c => face.Shaper.TryGetGlyph(c, out uint g) ? g : 0u).Where(g => g != 0).Distinct().ToArray();
+        using var atlas = new GlyphAtlas { PageLimit = 2 };
+        atlas.BeginFrame();
+        var kept = atlas.Get(face, glyphIds[0], 200);
+        int keptPage = atlas.PageBit(kept.Texture), version = atlas.Version;
+
+        // One glyph a frame, the first one looked up again in each: its page is never the one used longest ago.
+        int made = 1;
+        int lastPage = 0;
+        while (atlas.PagesRecycled == 0 && made < glyphIds.Length * 4)
+        {
+            atlas.BeginFrame();
+            Assert.Equal(kept, atlas.Get(face, glyphIds[0], 200));
+            var g = atlas.Get(face, glyphIds[made % glyphIds.Length], 200 + made / glyphIds.Length);
+            if (atlas.PagesRecycled == 0) lastPage = atlas.PageBit(g.Texture);
+            made++;
+        }
+        Assert.Equal(1, atlas.PagesRecycled);
+        Assert.Equal(2, atlas.PageCount);
+        Assert.NotEqual(keptPage, lastPage);
+        Assert.NotEqual(version, atlas.Version);
+        Assert.True(atlas.IsCurrent(version, keptPage), "glyphs on the page in use are still there");
+        Assert.False(atlas.IsCurrent(version, lastPage), "glyphs on the emptied page are gone");
+        int rasters = atlas.RasterCount;
+        Assert.Equal(kept, atlas.Get(face, glyphIds[0], 200));
+        Assert.Equal(rasters, atlas.RasterCount);
+    });
+}
