@@ -31,7 +31,7 @@ internal sealed class DrawingAtlas : IDisposable
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
     /// thread; a bigger one is made on a worker.</summary>
-    public const long WorkerPixels = 1_500_000;
+    public const long WorkerPixels = 400_000;
 
     /// <summary>Pixels past which a raster is made on a worker when any other size of the same drawing is
     /// ready to stand in for it (a few milliseconds of painting saved from the frame); a smaller one is, when
