@@ -194,8 +194,10 @@ public sealed partial class RaylibBackend
 
         var r = cmd.Region == Vector4.Zero ? DrawCommandBuilder.FullRegion : cmd.Region;
         if (r.Z <= 0f || r.W <= 0f) return;
-        float pad = DrawingAtlas.Padding / e.Scale;
-        // Sides on the drawing's own edge keep the transparent margin so anti-aliased edges stay whole.
+        // Sides on the drawing's own edge keep the transparent margin so anti-aliased edges stay whole, less
+        // its outermost texel: filtering at the quad's edge reads half a texel past it, and past the margin lie
+        // texels of other rasters (or of rasters gone from an emptied page), which drew a line along a turned glow.
+        float pad = (DrawingAtlas.Padding - 1) / e.Scale;
         float x0 = r.X * d.Width, x1 = (r.X + r.Z) * d.Width, y0 = r.Y * d.Height, y1 = (r.Y + r.W) * d.Height;
         if (r.X <= 0f) x0 -= pad;
         if (r.Y <= 0f) y0 -= pad;

@@ -1,0 +1,70 @@
+using System.Numerics;
+using PorcelainWars.Engine.Graphics;
+using PorcelainWars.Engine.Rendering;
+
+namespace PorcelainWars.Engine.Raylib.Tests;
+
+/// <summary>A picture drawn from the vector atlas shows nothing of what lies beside it in its page.</summary>
+public class AtlasEdgeTests
+{
+    private static void WithWindow(Action<RaylibBackend> test)
+    {
+        VirtualDisplay.UseInThisProcess();
+        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+        string dir = Directory.CreateTempSubdirectory("pw-edge-").FullName;
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            test(backend);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void A_turned_picture_on_an_emptied_page_shows_no_edge_of_the_pictures_that_were_there() => WithWindow(b =>
+    {
+        // Opaque white sheets fill every page until the one used longest ago is emptied; the glow then lands
+        // beside texels of sheets that were there.
+        var sheets = Enumerable.Range(0, 150).Select(i => new Drawing($"edge-sheet-{i}", 600f, 600f).Rect(0f, 0f, 600f, 600f, Color.White)).ToArray();
+        void Show(Drawing d, Matrix3x2 at)
+        {
+            var frame = new RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Color.Black };
+            frame.Add(new DrawCommand { Kind = DrawCommandKind.Drawing, Drawing = d, Transform = at, Tint = Color.White });
+            for (int i = 0; i < 4; i++) b.Present(frame);
+        }
+        foreach (var sheet in sheets)
+        {
+            Show(sheet, Matrix3x2.Identity);
+            if (b.PagesRecycled > 0) break;
+        }
+        // A glow: a small disc in the middle of a clear square, turned as a spinning glow turns.
+        var glow = new Drawing("edge-glow", 256f, 256f).Circle(128f, 128f, 40f, Color.White);
+        var turned = Matrix3x2.CreateTranslation(-128f, -128f) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(270f, 480f);
+        Show(glow, turned);
+        Assert.True(b.PagesRecycled > 0, "a page was emptied");
+
+        string shot = Path.Combine(Path.GetTempPath(), $"pw-atlas-edge-{Environment.ProcessId}.png");
+        Assert.True(b.TrySaveScreenshot(shot, out string error), error);
+        try
+        {
+            var image = PngImage.Read(shot);
+            int lit = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    float dx = x - 270f, dy = y - 480f;
+                    if (dx * dx + dy * dy < 46f * 46f) continue; // the disc and its soft edge
+                    var c = image.At(x, y);
+                    if (c.R + c.G + c.B > 60) lit++;
+                }
+            Assert.Equal(0, lit);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    });
+}
