@@ -190,6 +190,22 @@ internal sealed class DrawingAtlas : IDisposable
         return false;
     }
 
+    /// <summary>Makes the first page before any raster needs it, on whichever thread has the window's GL context
+    /// (the window's own while it opens: a page is a 16 MB texture, a good part of a first frame).</summary>
+    public void AddFirstPage()
+    {
+        if (_pages.Count == 0) _pages.Add(NewPage());
+    }
+
+    /// <summary>The first page's texture (0 before there is one).</summary>
+    public uint FirstPageTexture => _pages.Count > 0 ? _pages[0].Texture.Id : 0;
+
+    /// <summary>Waits for every raster being made on a worker (the first frame's, painted while the window opened).</summary>
+    public void WaitForWorkers()
+    {
+        foreach (var making in _making.Values) making.Wait();
+    }
+
     // The bucket a drawing is rasterised in for a screen scale: very large drawings are capped at what a page
     // holds and stretched beyond it.
     private static int BucketFor(Drawing drawing, float screenScale)
