@@ -122,6 +122,30 @@ public class WindowTextTests
     });
 
     [WindowFact]
+    public void The_same_outlined_text_shown_at_once_in_two_colours_is_drawn_in_both_every_frame() => WithWindow(b =>
+    {
+        static Rendering.DrawCommand Label(Graphics.Color tint, float x) => new()
+        {
+            Kind = Rendering.DrawCommandKind.Text, Text = "-77", FontSize = 40f,
+            TextPosition = new Vector2(x, 400f), TextBox = new Vector2(200f, 120f), TextAlign = new Vector2(0.5f, 0.5f),
+            Tint = tint, OutlineWidth = 2f, OutlineColor = Graphics.Color.FromBytes(26, 29, 36),
+        };
+        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Graphics.Color.FromBytes(0, 0, 255) };
+        frame.Add(Label(Graphics.Color.White, 40f));
+        frame.Add(Label(Graphics.Color.FromBytes(255, 0, 0), 300f));
+        var renderer = (Text.TextRenderer)b.Text;
+        // The first frames make the glyphs of both colours, spread over the text budget.
+        for (int i = 0; i < 10; i++) b.Present(frame);
+        int made = renderer.GlyphRasterCount;
+        for (int i = 0; i < 3; i++)
+        {
+            b.Present(frame);
+            Assert.Equal(6, b.LastFrameBatches.Shapes);
+        }
+        Assert.Equal(made, renderer.GlyphRasterCount);
+    });
+
+    [WindowFact]
     public void A_screen_of_new_labels_is_spread_over_a_few_frames_and_then_drawn_whole() => WithWindow(b =>
     {
         // Four hundred labels in fifty sizes: well over a frame's shaping and raster budget.
