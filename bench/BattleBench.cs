@@ -120,6 +120,7 @@ public static class BattleBench
             s_frameCpuSeconds = 0;
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             var paused = GC.GetTotalPauseDuration();
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             var m = Fight(() => host.Step());
             for (int b = 1; b < battles; b++)
             {
@@ -142,6 +143,8 @@ public static class BattleBench
                               $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
+            Console.WriteLine($"  methods compiled during the measured battles (with their end screens; first compiles and higher tiers): " +
+                              $"{System.Runtime.JitInfo.GetCompiledMethodCount() - compiled:N0}");
             Console.WriteLine($"  collections during the measured battles (with their end screens): {GC.CollectionCount(0) - gen0} of generation 0, " +
                               $"{GC.CollectionCount(1) - gen1} of 1, {GC.CollectionCount(2) - gen2} of 2; paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:N0} ms");
             return 0;

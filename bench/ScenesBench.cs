@@ -88,6 +88,9 @@ public static class ScenesBench
             // From here on every frame counts towards the longest one.
             clock.Watch = true;
             var home = main.homeForm;
+            // A pop-up measured alone opens once the home's first seconds have passed, as a player's first tap
+            // comes after them: what its first second shows is the pop-up's own cost, compiling its code included.
+            if (!Wanted("home, full board")) clock.Run(180);
             Measure(clock, "home, full board", () => { }, () => { });
             // Each pop-up is closed the way its own close button closes it (those that build themselves are
             // destroyed, the others hidden), so the next one opens over the home screen alone.

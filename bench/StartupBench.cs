@@ -4,8 +4,8 @@ using System.Globalization;
 namespace PorcelainWars.Bench;
 
 /// <summary>
-/// Cold start of the App as a player gets it: the built App beside this benchmark is started as a child
-/// process, again and again, and timed from the moment it is started (by this process's clock) to the end
+/// Cold start of the App as a player gets it: the App's own Release build (src/App/bin/Release/net10.0) is
+/// started as a child process, again and again, and timed from the moment it is started (by this process's clock) to the end
 /// of its first presented frame and to the first frame of the usable home screen (the App's
 /// <c>--trace-startup</c> marks, read as they arrive). Three kinds of run, alternated so that a busy
 /// machine weighs on all alike: a window on a new data folder (the first start), a window on the folder
@@ -143,16 +143,28 @@ public static class StartupBench
         }
     }
 
-    // The App's own executable beside this benchmark (as a player starts it), else its library through dotnet.
+    // The App as a player starts it: its own build output (src/App/bin/Release/net10.0, a Release build on Linux
+    // x64 compiled ahead of time there), else the copy beside this benchmark, else its library through dotnet.
     private static ProcessStartInfo AppStart()
     {
-        string host = Path.Combine(AppContext.BaseDirectory, "PorcelainWars");
+        string host = Path.Combine(AppOwnFolder() ?? AppContext.BaseDirectory, "PorcelainWars");
         var psi = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet");
         if (!File.Exists(host)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PorcelainWars.dll"));
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
         return psi;
+    }
+
+    /// <summary>The App's own Release output in the repository this benchmark was built in, or null.</summary>
+    internal static string? AppOwnFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0");
+            if (File.Exists(Path.Combine(candidate, "PorcelainWars"))) return candidate;
+        }
+        return null;
     }
 
     private static double Field(string line, string name)

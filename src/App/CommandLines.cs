@@ -115,6 +115,13 @@ public static class CommandLines
     {
         var result = command.Parse(args, Configuration);
         error = null;
+        // The parser would take a first word in brackets as a directive and drop it: we have none, so it is unknown.
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type != TokenType.Directive) continue;
+            error = $"unknown option '{token.Value}'";
+            return null;
+        }
         if (result.Errors.Count == 0) return result;
         var first = result.Errors[0];
         error = first.SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0

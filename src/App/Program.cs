@@ -10,6 +10,7 @@ using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
 using PorcelainWars.Game.Templates;
+using PorcelainWars.Game.Templates.Screens;
 
 namespace PorcelainWars.App;
 
@@ -77,6 +78,12 @@ public static class Program
             // The window opens on a thread of its own while everything below, the scene and its first frame
             // are made; the first frame waits for it only to be shown.
             window.BeginOpening();
+            // The loading cover's backdrop, the first frame's one large raster, is painted meanwhile too.
+            if (!options.Gallery && !options.Showcase)
+            {
+                var (backdrop, scale) = LoadingFormTemplate.BackdropFor(window.ScreenWidth, window.ScreenHeight);
+                window.PaintAhead(backdrop, scale);
+            }
             backend = window;
         }
         // The game state's serializer is made ready on a worker while the window opens.

@@ -14,8 +14,9 @@ namespace PorcelainWars.App;
 /// of the first frame without the loading cover over the home screen; after 60 more frames a line
 /// "startup frames loading-longest=MS home-first=MS home-longest=MS" gives the longest frame-to-frame time
 /// while the cover was up (after its first frame), that of the home screen's first frame, and the longest
-/// over the 60 home frames after it. A line "startup pieces window-open=MS" after the first frame gives how
-/// long the window took to open on its own thread.
+/// over the 60 home frames after it. A line "startup pieces cpu=MS window-open=MS" after the first frame gives
+/// the processor time of all threads so far and how long the window took to open on its own thread (0 when it
+/// opened on the main thread).
 /// </summary>
 internal sealed class StartupTrace
 {
@@ -58,9 +59,10 @@ internal sealed class StartupTrace
         if (frame == 1)
         {
             Print("first-frame", now);
-            // The window opens on a thread of its own beside the scene's building: how long it took there.
-            if (Runtime.Current.Backend is PorcelainWars.Engine.Raylib.RaylibBackend { WindowOpenMs: > 0 } window)
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup pieces window-open={window.WindowOpenMs:0.0}"));
+            // The processor time all threads spent to get here, and how long the window took to open on its own thread.
+            double window = Runtime.Current.Backend is PorcelainWars.Engine.Raylib.RaylibBackend b ? b.WindowOpenMs : 0;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"startup pieces cpu={Environment.CpuUsage.TotalTime.TotalMilliseconds:0} window-open={window:0.0}"));
             return;
         }
         if (_homeFrame < 0)

@@ -31,7 +31,7 @@ internal sealed class DrawingAtlas : IDisposable
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
     /// thread; a bigger one is made on a worker.</summary>
-    public const long WorkerPixels = 1_500_000;
+    public const long WorkerPixels = 400_000;
 
     /// <summary>Pixels past which a raster is made on a worker when any other size of the same drawing is
     /// ready to stand in for it (a few milliseconds of painting saved from the frame); a smaller one is, when
@@ -188,6 +188,22 @@ internal sealed class DrawingAtlas : IDisposable
             return making.IsCompleted && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _);
         if (_making.Count < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
         return false;
+    }
+
+    /// <summary>Makes the first page before any raster needs it, on whichever thread has the window's GL context
+    /// (the window's own while it opens: a page is a 16 MB texture, a good part of a first frame).</summary>
+    public void AddFirstPage()
+    {
+        if (_pages.Count == 0) _pages.Add(NewPage());
+    }
+
+    /// <summary>The first page's texture (0 before there is one).</summary>
+    public uint FirstPageTexture => _pages.Count > 0 ? _pages[0].Texture.Id : 0;
+
+    /// <summary>Waits for every raster being made on a worker (the first frame's, painted while the window opened).</summary>
+    public void WaitForWorkers()
+    {
+        foreach (var making in _making.Values) making.Wait();
     }
 
     // The bucket a drawing is rasterised in for a screen scale: very large drawings are capped at what a page

@@ -18,6 +18,12 @@ public sealed partial class RaylibBackend
     public void Present(RenderFrame frame)
     {
         if (!EnsureWindow(wait: true)) return;
+        if (_paintedAhead)
+        {
+            // What was painted while the window opened is shown exactly in the first frame, not as a stand-in.
+            _paintedAhead = false;
+            _atlas!.WaitForWorkers();
+        }
         string? shot = null;
         if (_screenshotRequested)
         {

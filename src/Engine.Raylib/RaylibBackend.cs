@@ -112,7 +112,13 @@ public sealed partial class RaylibBackend : IBackend
         if (_opener != null || _windowOpen || _disposed) return;
         // raylib crashes the process when it cannot reach a display: Open reports it.
         if (!DisplayCheck.HasDisplay(out _)) return;
-        _opener = WindowOpener.Start(_options.Width, _options.Height, _options.Title);
+        // The vector atlas's first page is made on the opening thread too, ready for the first frame's rasters.
+        var atlas = _atlas ??= new DrawingAtlas();
+        _opener = WindowOpener.Start(_options.Width, _options.Height, _options.Title, () =>
+        {
+            atlas.AddFirstPage();
+            WarmUpDrawing(atlas.FirstPageTexture);
+        });
         if (_opener == null) return;
         StartPreparingText();
         WarmUpRasteriser();
@@ -124,7 +130,7 @@ public sealed partial class RaylibBackend : IBackend
         _runtime = runtime;
         // raylib crashes the process when it cannot reach a display: check first.
         if (!DisplayCheck.HasDisplay(out string why)) throw new InvalidOperationException(why);
-        _atlas = new DrawingAtlas();
+        _atlas ??= new DrawingAtlas();
         if (_opener != null)
         {
             // The window opens on its own thread meanwhile; the scene measures its texts with the real fonts.
@@ -141,6 +147,24 @@ public sealed partial class RaylibBackend : IBackend
         TakeText();
         if (_options.EnableAudio) _audio = new RaylibAudioOutput(Warn);
         _lastFrameAt = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Draws a textured quad the way every frame does (premultiplied blending, a bilinear texture, a scissor),
+    /// cut to a single pixel and never shown: the software GL driver compiles its shaders for that state on the
+    /// first such draw, here on the opening thread rather than in the first frame. The next frame clears it.
+    /// </summary>
+    private static void WarmUpDrawing(uint texture)
+    {
+        if (texture == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        QuadBatch.Rect(texture, Color.White, 0f, 0f, 64f, 64f, 0f, 0f, 1f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        EndBlendMode();
     }
 
     private void OpenHere(bool vsync)
@@ -191,6 +215,20 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>Why the window opened on its own thread could not be shown (the run then ends at once), or null.</summary>
     public string? OpenFailure { get; private set; }
+
+    /// <summary>
+    /// Starts painting <paramref name="drawing"/> at <paramref name="screenScale"/> on a worker, before the window
+    /// is open (the first frame's large art): the first frame waits for it rather than drawing a stand-in, and
+    /// only uploads it. A drawing the first frame does not show costs nothing but the worker's time.
+    /// </summary>
+    public void PaintAhead(Graphics.Drawing drawing, float screenScale)
+    {
+        if (_disposed || _windowOpen) return;
+        (_atlas ??= new DrawingAtlas()).Ahead(drawing, screenScale);
+        _paintedAhead = true;
+    }
+
+    private bool _paintedAhead;
 
     /// <summary>Milliseconds the window took to open on its own thread (0 when it opened on the caller's).</summary>
     public double WindowOpenMs { get; private set; }

@@ -17,6 +17,7 @@ internal sealed class WindowOpener
 {
     private readonly int _width, _height;
     private readonly string _title;
+    private readonly Action? _whileCurrent;
     private readonly Thread _thread;
     private readonly ManualResetEventSlim _opened = new();
     private readonly ManualResetEventSlim _handOver = new();
@@ -26,8 +27,9 @@ internal sealed class WindowOpener
     private bool _takenOver;
     private IntPtr _display, _drawable, _context;
 
-    private WindowOpener(int width, int height, string title)
+    private WindowOpener(int width, int height, string title, Action? whileCurrent)
     {
+        _whileCurrent = whileCurrent;
         _width = width;
         _height = height;
         _title = title;
@@ -36,13 +38,14 @@ internal sealed class WindowOpener
     }
 
     /// <summary>Starts opening the window, or null when this display is not one whose context can be
-    /// handed over (the caller then opens it itself).</summary>
-    public static WindowOpener? Start(int width, int height, string title)
+    /// handed over (the caller then opens it itself). <paramref name="whileCurrent"/> runs on the opening thread
+    /// once the window is open, its context current there (GL objects made ahead of the first frame).</summary>
+    public static WindowOpener? Start(int width, int height, string title, Action? whileCurrent = null)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || !Glx.Load())
             return null;
-        var opener = new WindowOpener(width, height, title);
+        var opener = new WindowOpener(width, height, title, whileCurrent);
         opener._thread.Start();
         return opener;
     }
@@ -74,6 +77,7 @@ internal sealed class WindowOpener
                 return;
             }
             _ok = true;
+            _whileCurrent?.Invoke();
         }
         finally
         {

@@ -75,6 +75,7 @@ public sealed class AppOptionsTests
     // Words are read as given: no response file is opened, no short options are unbundled.
     [InlineData(new[] { "@args.txt" }, "unknown option '@args.txt'")]
     [InlineData(new[] { "-hd" }, "unknown option '-hd'")]
+    [InlineData(new[] { "[diagram]", "--headless" }, "unknown option '[diagram]'")]
     [InlineData(new[] { "--click", "1,2@3", "4,5@6" }, "unknown option '4,5@6'")]
     [InlineData(new[] { "--click", "1,2@3", "--click" }, "--click needs X,Y@FRAME")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a whole number of frames of at least 1, not ''")]

@@ -46,4 +46,38 @@ public class WindowOpeningTests
             Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void Art_painted_while_the_window_opens_is_shown_exactly_in_the_first_frame_with_nothing_left_to_paint()
+    {
+        VirtualDisplay.UseInThisProcess();
+        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+        string dir = Directory.CreateTempSubdirectory("pw-opening-").FullName;
+        // Too big for a frame: drawn unprepared, it would show as a coarse stand-in while a worker paints it.
+        var backdrop = new Drawing("backdrop", 1080f, 1920f).Gradient(0f, 0f, 1080f, 1920f, Color.FromHex("#102040"), Color.FromHex("#304060"));
+        for (int i = 0; i < 12; i++) backdrop.Circle(540f, 960f, 900f - i * 60f, Color.White.WithAlpha(0.05f));
+        Assert.True(DrawingAtlas.PaintedPixels(backdrop, 0.5f) > DrawingAtlas.WorkerPixels);
+        try
+        {
+            backend.BeginOpening();
+            backend.PaintAhead(backdrop, 0.5f);
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            runtime.Scenes.LoadMainScene(() =>
+            {
+                var canvas = Canvas.Create("UI");
+                var back = new GameObject("Backdrop", canvas.RectTransform, true).RectTransform!;
+                back.SetLayout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+                back.GameObject.AddComponent<Image>().Sprite = new Sprite(backdrop);
+            });
+            runtime.Frame(backend.WaitForNextFrame(0));
+
+            Assert.Equal(0, backend.RastersInTheMaking);
+            Assert.Equal(1, backend.RasterCount);
+        }
+        finally
+        {
+            backend.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
 }

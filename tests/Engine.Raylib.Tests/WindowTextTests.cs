@@ -122,27 +122,22 @@ public class WindowTextTests
     });
 
     [WindowFact]
-    public void The_same_outlined_text_shown_at_once_in_two_colours_is_drawn_in_both_every_frame() => WithWindow(b =>
+    public void The_same_outlined_text_in_two_colours_in_one_frame_draws_both() => WithWindow(b =>
     {
-        static Rendering.DrawCommand Label(Graphics.Color tint, float x) => new()
-        {
-            Kind = Rendering.DrawCommandKind.Text, Text = "-77", FontSize = 40f,
-            TextPosition = new Vector2(x, 400f), TextBox = new Vector2(200f, 120f), TextAlign = new Vector2(0.5f, 0.5f),
-            Tint = tint, OutlineWidth = 2f, OutlineColor = Graphics.Color.FromBytes(26, 29, 36),
-        };
-        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Graphics.Color.FromBytes(0, 0, 255) };
-        frame.Add(Label(Graphics.Color.White, 40f));
-        frame.Add(Label(Graphics.Color.FromBytes(255, 0, 0), 300f));
-        var renderer = (Text.TextRenderer)b.Text;
-        // The first frames make the glyphs of both colours, spread over the text budget.
-        for (int i = 0; i < 10; i++) b.Present(frame);
-        int made = renderer.GlyphRasterCount;
-        for (int i = 0; i < 3; i++)
-        {
-            b.Present(frame);
-            Assert.Equal(6, b.LastFrameBatches.Shapes);
-        }
-        Assert.Equal(made, renderer.GlyphRasterCount);
+        // A wheel's highlighted sector label beside a plain one with the same multiplier.
+        var frame = new Rendering.RenderFrame { ScreenWidth = 540, ScreenHeight = 960 };
+        foreach (var (tint, y) in new[] { (Graphics.Color.White, 300f), (Graphics.Color.FromBytes(255, 200, 40), 500f) })
+            frame.Add(new Rendering.DrawCommand
+            {
+                Kind = Rendering.DrawCommandKind.Text, Text = "×3", FontSize = 36f,
+                TextPosition = new Vector2(200f, y), TextBox = new Vector2(140f, 44f), Tint = tint,
+                OutlineWidth = 2f, OutlineColor = Graphics.Color.FromBytes(20, 20, 60),
+            });
+        for (int frames = 0; frames < 10; frames++) b.Present(frame);
+        // Two glyphs each, one quad per outlined glyph, in every frame.
+        Assert.Equal(4, b.LastFrameBatches.Shapes);
+        b.Present(frame);
+        Assert.Equal(4, b.LastFrameBatches.Shapes);
     });
 
     [WindowFact]

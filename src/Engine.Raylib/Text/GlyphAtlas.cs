@@ -140,6 +140,15 @@ internal sealed class GlyphAtlas : IDisposable
         return g;
     }
 
+    /// <summary>The outlined glyph of <see cref="GetOutlined"/> when it is made already; nothing is made.</summary>
+    public bool TryGetOutlined(FontFace face, uint glyph, int size, int quarters, Color fill, Color edge, out Glyph found)
+    {
+        var key = new Key(face, glyph, size, Kind.Outlined, quarters, Pack(fill), Pack(edge));
+        if (!_glyphs.TryGetValue(key, out found)) return false;
+        Hit(found);
+        return true;
+    }
+
     private static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>The eight offsets of the outline ring (x right, y down), in the order a ring is laid.</summary>

@@ -43,42 +43,17 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         public GlyphAtlas.Glyph[] Drawn = Array.Empty<GlyphAtlas.Glyph>();
         public int DrawnVersion = -1;
 
-        /// <summary>The atlas pages (bits) the glyphs of <see cref="Drawn"/> lie on.</summary>
-        public int DrawnPages;
+        /// <summary>The atlas pages (bits) the glyphs of <see cref="Drawn"/> and of <see cref="Outlined"/> lie on.</summary>
+        public int DrawnPages, OutlinedPages;
 
         /// <summary>The closest two glyphs of a line come, ink to ink (raster pixels; negative when they
         /// overlap, as marks on their base do), for the atlas version <see cref="DrawnVersion"/>.</summary>
         public float InkGap = float.PositiveInfinity;
 
-        /// <summary>The glyphs with their outlines, one set per outline and pair of colours the text is shown in:
-        /// the same text on screen at once in two colours (the damage numbers of both sides) keeps both.</summary>
-        public OutlinedSet[] Outlined = Array.Empty<OutlinedSet>();
-
-        /// <summary>The set made longest ago, taken over when every set is in use.</summary>
-        public int OldestOutlined;
-
-        /// <summary>The atlas pages (bits) the glyphs of <see cref="Drawn"/> and of every outlined set lie on.</summary>
-        public int Pages
-        {
-            get
-            {
-                int pages = DrawnPages;
-                foreach (var set in Outlined) pages |= set.Pages;
-                return pages;
-            }
-        }
+        /// <summary>The glyphs with their outlines, for the outline and colours of <see cref="OutlinedKey"/>.</summary>
+        public GlyphAtlas.Glyph[] Outlined = Array.Empty<GlyphAtlas.Glyph>();
+        public (int Version, int Quarters, uint Fill, uint Edge) OutlinedKey = (-1, 0, 0, 0);
     }
-
-    /// <summary>A layout's glyphs with their outlines in one width and pair of colours (<see cref="Key"/>).</summary>
-    private sealed class OutlinedSet
-    {
-        public GlyphAtlas.Glyph[] Glyphs = Array.Empty<GlyphAtlas.Glyph>();
-        public (int Version, int Quarters, uint Fill, uint Edge) Key = (-1, 0, 0, 0);
-        public int Pages;
-    }
-
-    /// <summary>Most outlined sets a layout keeps (colour pairs of one text shown at once).</summary>
-    private const int MaxOutlinedSets = 4;
 
     /// <summary>A shaped glyph: its font and glyph index, its line, and its origin from the line's left end
     /// on the shared baseline (pixels, y-down from the line's top).</summary>
@@ -116,7 +91,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         bool allowed = !LookUpOnly && _spentMs < BudgetMs;
         var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
         if (layout == null) return;
-        _atlas!.Touch(layout.Pages);
+        _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
         int lines = layout.LineWidths.Length;
         float size = cmd.FontSize;
         float scale = size / px;
@@ -136,18 +111,17 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             if (layout.InkGap >= quarters / 4f + 0.5f)
             {
                 var (straightFill, straightEdge) = OutlinedColors(cmd);
-                var set = FindOutlined(layout, quarters, straightFill, straightEdge);
-                if (set == null)
+                if (!IsOutlined(layout, quarters, straightFill, straightEdge))
                 {
-                    if (!allowed) return;
+                    // The same text in two colours (a highlighted wheel label beside a plain one) takes turns
+                    // with the layout: the other colour's glyphs made earlier are looked up, not waited for.
+                    if (!allowed && !LookUpOutlined(layout, px, quarters, straightFill, straightEdge)) return;
                     long t0 = Stopwatch.GetTimestamp();
                     ResolveOutlined(layout, px, quarters, straightFill, straightEdge);
                     _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    set = SetFor(layout, quarters, Pack(straightFill), Pack(straightEdge));
-                    if (set == null) return;
                 }
                 byte t = Byte(cmd.Tint.A);
-                DrawGlyphs(layout, set.Glyphs, cmd, box, top, lineHeight, scale, new Raylib_cs.Color(t, t, t, t));
+                DrawGlyphs(layout, layout.Outlined, cmd, box, top, lineHeight, scale, new Raylib_cs.Color(t, t, t, t));
                 return;
             }
             var oc = QuadBatch.Premultiplied(cmd.OutlineColor with { A = cmd.OutlineColor.A * cmd.Tint.A });
@@ -192,7 +166,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         bool allowed = _spentMs < BudgetMs;
         var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
         // Its pages are not emptied for a glyph made later in this frame.
-        if (layout != null) _atlas!.Touch(layout.Pages);
+        if (layout != null) _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
         if (layout == null || !allowed || cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return;
         float ring = cmd.OutlineWidth / (cmd.FontSize / px);
         if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return;
@@ -298,21 +272,8 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         => _cache.TryGetValue(px, out var bySize) && bySize.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var layout) ? layout : null;
 
     private bool IsOutlined(Layout layout, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
-        => FindOutlined(layout, quarters, fill, edge) != null;
-
-    /// <summary>The layout's outlined set for this outline and these colours whose glyphs are all still in the atlas.</summary>
-    private OutlinedSet? FindOutlined(Layout layout, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
-    {
-        var set = SetFor(layout, quarters, Pack(fill), Pack(edge));
-        return set != null && _atlas!.IsCurrent(set.Key.Version, set.Pages) ? set : null;
-    }
-
-    private static OutlinedSet? SetFor(Layout layout, int quarters, uint fill, uint edge)
-    {
-        foreach (var set in layout.Outlined)
-            if (set.Key.Quarters == quarters && set.Key.Fill == fill && set.Key.Edge == edge) return set;
-        return null;
-    }
+        => layout.OutlinedKey.Quarters == quarters && layout.OutlinedKey.Fill == Pack(fill) && layout.OutlinedKey.Edge == Pack(edge)
+            && _atlas!.IsCurrent(layout.OutlinedKey.Version, layout.OutlinedPages);
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
@@ -381,38 +342,42 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     private void ResolveOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
     {
         uint f = Pack(fill), e = Pack(edge);
-        var set = SetFor(layout, quarters, f, e);
-        if (set == null)
-        {
-            if (layout.Outlined.Length < MaxOutlinedSets)
-            {
-                set = new OutlinedSet();
-                Array.Resize(ref layout.Outlined, layout.Outlined.Length + 1);
-                layout.Outlined[^1] = set;
-            }
-            else
-            {
-                set = layout.Outlined[layout.OldestOutlined];
-                layout.OldestOutlined = (layout.OldestOutlined + 1) % MaxOutlinedSets;
-            }
-            set.Key = (-1, quarters, f, e);
-        }
         for (int attempt = 0; attempt < 2 && !IsOutlined(layout, quarters, fill, edge); attempt++)
         {
             int version = _atlas!.Version, pages = 0;
-            if (set.Glyphs.Length != layout.Glyphs.Length) set.Glyphs = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+            if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
             for (int i = 0; i < layout.Glyphs.Length; i++)
             {
-                set.Glyphs[i] = layout.Drawn[i].Texture == 0 ? default : _atlas.GetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge);
-                pages |= _atlas.PageBit(set.Glyphs[i].Texture);
+                layout.Outlined[i] = layout.Drawn[i].Texture == 0 ? default : _atlas.GetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge);
+                pages |= _atlas.PageBit(layout.Outlined[i].Texture);
             }
             if (_atlas.Version == version)
             {
-                set.Key = (version, quarters, f, e);
-                set.Pages = pages;
+                layout.OutlinedKey = (version, quarters, f, e);
+                layout.OutlinedPages = pages;
             }
             else Resolve(layout, px);
         }
+    }
+
+    // Points the layout's outlined glyphs at these colours when every one of them is made already; false
+    // (the layout as it was) when one is missing.
+    private bool LookUpOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
+    {
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+            if (layout.Drawn[i].Texture != 0 && !_atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out _))
+                return false;
+        if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+        int pages = 0;
+        for (int i = 0; i < layout.Glyphs.Length; i++)
+        {
+            if (layout.Drawn[i].Texture == 0) { layout.Outlined[i] = default; continue; }
+            _atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out layout.Outlined[i]);
+            pages |= _atlas.PageBit(layout.Outlined[i].Texture);
+        }
+        layout.OutlinedKey = (_atlas!.Version, quarters, Pack(fill), Pack(edge));
+        layout.OutlinedPages = pages;
+        return true;
     }
 
     private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);

@@ -34,6 +34,9 @@ public abstract class Component
     internal bool _destroyed;
     internal bool _destroyPending;
     internal long _creationOrder;
+    internal long _awakeOrder; // the order of the frame's Update and LateUpdate calls
+    internal byte _frameMethods; // which of Update and LateUpdate the class has
+    internal byte _inUpdateLists; // which of the runtime's update lists hold it
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");

@@ -5,21 +5,91 @@ namespace PorcelainWars.Engine;
 
 public sealed partial class Runtime
 {
-    // The live components whose classes have an Update, and those with a LateUpdate, each in creation order
-    // (a subsequence of the live list). Most components (widgets, colliders, renderers) have neither, and
-    // calling their empty methods every frame cost more than the rest of the frame's bookkeeping.
+    // The enabled components whose classes have an Update, and those with a LateUpdate, each in the order they
+    // woke (the order the frame calls them in). Most components (widgets, colliders, renderers) have neither, and
+    // a pooled object lying inactive has nothing to do: a battle's pools hold more sleeping projectiles and
+    // flashes than there are live ones, and stepping over them every frame cost more than the calls themselves.
+    // A component joins when it becomes enabled and active (OnEnable), at its place by waking order; one that
+    // stops being enabled stays until the end of the frame (the frame skips it) and then leaves.
     private readonly List<Component> _updating = new();
     private readonly List<Component> _lateUpdating = new();
+    private long _awakeCounter;
+    private bool _updateListsNeedCompaction;
 
-    private const byte HasUpdate = 1, HasLateUpdate = 2;
+    // The list the frame is walking, where it is and where the components that were awake before the walk began
+    // end: a component enabled during the walk is called in the same frame when it woke after the one being
+    // called, as it was when the lists held every awake component.
+    private List<Component>? _walked;
+    private int _walkIndex;
+    private int _walkCount;
+    private long _walkAwakeLimit;
+
+    internal const byte HasUpdate = 1, HasLateUpdate = 2;
     private static readonly ConcurrentDictionary<Type, byte> s_frameMethods = new();
     private static readonly Func<Type, byte> s_findFrameMethods = FindFrameMethods;
+    private static readonly Predicate<Component> s_leavesUpdating = c => Leaves(c, HasUpdate);
+    private static readonly Predicate<Component> s_leavesLateUpdating = c => Leaves(c, HasLateUpdate);
 
-    private void AddToUpdateLists(Component c)
+    /// <summary>Gives a waking component its place in the frame's order.</summary>
+    private void NoteAwake(Component c)
     {
-        byte m = s_frameMethods.GetOrAdd(c.GetType(), s_findFrameMethods);
-        if ((m & HasUpdate) != 0) _updating.Add(c);
-        if ((m & HasLateUpdate) != 0) _lateUpdating.Add(c);
+        c._awakeOrder = ++_awakeCounter;
+        c._frameMethods = s_frameMethods.GetOrAdd(c.GetType(), s_findFrameMethods);
+    }
+
+    /// <summary>Puts a component that has just become enabled and active into the lists its class calls for.</summary>
+    private void JoinUpdateLists(Component c)
+    {
+        byte m = c._frameMethods;
+        if ((m & HasUpdate) != 0 && (c._inUpdateLists & HasUpdate) == 0)
+        {
+            Insert(_updating, c);
+            c._inUpdateLists |= HasUpdate;
+        }
+        if ((m & HasLateUpdate) != 0 && (c._inUpdateLists & HasLateUpdate) == 0)
+        {
+            Insert(_lateUpdating, c);
+            c._inUpdateLists |= HasLateUpdate;
+        }
+    }
+
+    private void Insert(List<Component> list, Component c)
+    {
+        // The first place whose component woke later (most join at the end: a new object, a pooled one reused).
+        int lo = 0, hi = list.Count;
+        long order = c._awakeOrder;
+        if (hi > 0 && list[hi - 1]._awakeOrder < order) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid]._awakeOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
+        if (!ReferenceEquals(list, _walked) || order > _walkAwakeLimit) return;
+        _walkCount++;
+        if (lo <= _walkIndex) _walkIndex++;
+    }
+
+    /// <summary>Notes that a component left the enabled state; it leaves the lists at the end of the frame.</summary>
+    private void NoteLeaving(Component c)
+    {
+        if (c._inUpdateLists != 0) _updateListsNeedCompaction = true;
+    }
+
+    private void CompactUpdateLists()
+    {
+        if (!_updateListsNeedCompaction) return;
+        _updateListsNeedCompaction = false;
+        _updating.RemoveAll(s_leavesUpdating);
+        _lateUpdating.RemoveAll(s_leavesLateUpdating);
+    }
+
+    private static bool Leaves(Component c, byte list)
+    {
+        if (c._enabledState && !c._destroyed) return false;
+        c._inUpdateLists &= (byte)~list;
+        return true;
     }
 
     /// <summary>Which of Update and LateUpdate a component class overrides (anywhere below Component).</summary>

@@ -351,21 +351,31 @@ public sealed partial class Runtime : IDisposable
 
     private void RunUpdates(bool late)
     {
-        // Only the components whose class has an Update (or LateUpdate) of its own, in creation order.
+        // Only the enabled components whose class has an Update (or LateUpdate) of its own, in waking order. A
+        // component enabled by a call (a pooled projectile fired) joins the walk at its place (see Insert).
         var list = late ? _lateUpdating : _updating;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        _walked = list;
+        _walkCount = list.Count;
+        _walkAwakeLimit = _awakeCounter;
+        try
         {
-            var c = list[i];
-            if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
-            var go = c._gameObject!;
-            if (!go._activeInHierarchy || go._destroyPending) continue;
-            try
+            for (_walkIndex = 0; _walkIndex < _walkCount; _walkIndex++)
             {
-                if (late) c.LateUpdate();
-                else c.Update();
+                var c = list[_walkIndex];
+                if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
+                var go = c._gameObject!;
+                if (!go._activeInHierarchy || go._destroyPending) continue;
+                try
+                {
+                    if (late) c.LateUpdate();
+                    else c.Update();
+                }
+                catch (Exception e) { Log.Exception(e, $"{(late ? "LateUpdate" : "Update")} of {c}"); }
             }
-            catch (Exception e) { Log.Exception(e, $"{(late ? "LateUpdate" : "Update")} of {c}"); }
+        }
+        finally
+        {
+            _walked = null;
         }
     }
 
@@ -422,13 +432,14 @@ public sealed partial class Runtime : IDisposable
         {
             c._awakened = true;
             _live.Add(c);
-            AddToUpdateLists(c);
+            NoteAwake(c);
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"Awake of {c}"); }
         }
         if (c.Enabled && !c._enabledState && !c._destroyed && c._gameObject!.ActiveInHierarchy)
         {
             c._enabledState = true;
+            JoinUpdateLists(c);
             try { c.OnEnable(); }
             catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
             if (!c._started)
@@ -443,6 +454,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (!c._enabledState) return;
         c._enabledState = false;
+        NoteLeaving(c);
         try { c.OnDisable(); }
         catch (Exception e) { Log.Exception(e, $"OnDisable of {c}"); }
     }
@@ -591,10 +603,9 @@ public sealed partial class Runtime : IDisposable
 
     private void CompactLive()
     {
+        CompactUpdateLists();
         if (!_liveNeedsCompaction) return;
         _live.RemoveAll(c => c._destroyed);
-        _updating.RemoveAll(c => c._destroyed);
-        _lateUpdating.RemoveAll(c => c._destroyed);
         _liveNeedsCompaction = false;
     }
 

@@ -9,7 +9,9 @@ namespace PorcelainWars.Engine.UI;
 /// stretched over the rectangle, or a part of it for filled images.
 /// <para>Panels and buttons that must stay crisp at any size set <see cref="DrawingFactory"/>: it builds
 /// the drawing for the rectangle's size (rounded to whole units), so rounded corners keep their radius;
-/// the drawing is rebuilt only when the size changes.</para>
+/// the drawing is rebuilt only when the size changes. A factory that captures nothing gives the same drawing
+/// for the same size to every image (<see cref="SharedDrawings"/>), so a screen built again, or a copy
+/// built ahead for its rasters, draws the rasters already made.</para>
 /// </summary>
 public class Image : Graphic
 {
@@ -60,7 +62,7 @@ public class Image : Graphic
                 var key = new Vector2(MathF.Max(1f, MathF.Round(size.X)), MathF.Max(1f, MathF.Round(size.Y)));
                 if (_built == null || _builtSize != key)
                 {
-                    _built = _factory(key);
+                    _built = SharedDrawings.Get(_factory, key);
                     _builtSize = key;
                 }
                 return _built;

@@ -167,11 +167,21 @@ public class Text : Graphic
         var outline = GetComponent<Outline>();
         bool hasOutline = outline != null && outline.Enabled;
         var runs = _layout.Runs;
+        var m = context.LocalToScreen;
+        bool turned = m.M12 != 0f || m.M21 != 0f || m.M11 < 0f || m.M22 < 0f;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             if (run.Line >= visible) break;
             var origin = RunOrigin(run);
+            var at = Vector2.Transform(origin, context.LocalToScreen);
+            if (turned)
+            {
+                // Text is drawn upright: on a turned widget (a wheel's slot) the run keeps its place by its
+                // centre, not by its left end, which would swing the line to one side of where it belongs.
+                var half = new Vector2(run.Width, lh) / 2f;
+                at = Vector2.Transform(origin + half, context.LocalToScreen) - half * s;
+            }
             var color = run.ColorIndex < 0 ? baseColor : context.Apply(_layout.Colors[run.ColorIndex] * StateTint).WithAlpha(_layout.Colors[run.ColorIndex].A * baseColor.A);
             frame.Add(new DrawCommand
             {
@@ -179,7 +189,7 @@ public class Text : Graphic
                 Text = run.Text,
                 Transform = context.LocalToScreen,
                 FontSize = FontSize * s,
-                TextPosition = Vector2.Transform(origin, context.LocalToScreen),
+                TextPosition = at,
                 TextBox = new Vector2(run.Width * s, lh * s),
                 TextAlign = new Vector2(0f, 0.5f),
                 Tint = color,

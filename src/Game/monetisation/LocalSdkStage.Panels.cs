@@ -158,19 +158,35 @@ internal sealed partial class LocalSdkStage
         PageCloseButton = null;
     }
 
+    // The texts of the message cards on screen, retold when the player picks another language.
+    private readonly List<(GameObject Card, Text Head, Text Body, SponsorMessages.Message Message)> _cardTexts = new();
+
     private GameObject BuildCard(RectTransform area, SponsorMessages.Message message)
     {
-        // A message card only shows: the pointer passes through it to the screen it sits in.
+        // A message card only shows: the pointer passes through it to the screen it sits in. It fills the low
+        // band beside a pop-up's panel: the sponsor's name on the upper line, its message below.
         var card = UiKit.Stretch("MessageCard", area);
-        UiKit.Skin(card, UiSkins.Panel, false);
-        var tag = UiKit.Label("Tag", card.Transform, SdkTexts.Sponsored, 28f, new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(200f, 44f), color: UiPalette.Gold);
-        var title = UiKit.Label("Title", card.Transform, message.Title, 40f, Centre, Vector2.Zero, Vector2.Zero);
-        title.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(1f, 1f), Centre, new Vector2(0f, -30f), new Vector2(-60f, -60f));
-        title.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var body = UiKit.Label("Body", card.Transform, message.Body, 30f, Centre, Vector2.Zero, Vector2.Zero, color: UiPalette.Porcelain);
-        body.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(-60f, -20f));
+        UiKit.Skin(card, UiSkins.Pill, false);
+        var head = UiKit.Label("Sponsor", card.Transform, SdkTexts.Format(SdkTexts.SponsoredBy, message.Title), 28f, Centre, Vector2.Zero, Vector2.Zero,
+            color: UiPalette.Gold);
+        head.RectTransform!.SetLayout(new Vector2(0f, 0.58f), Vector2.One, Centre, new Vector2(0f, -4f), new Vector2(-96f, -8f));
+        var body = UiKit.Label("Body", card.Transform, message.Body, 28f, Centre, Vector2.Zero, Vector2.Zero, color: UiPalette.Porcelain);
+        body.RectTransform!.SetLayout(Vector2.Zero, new Vector2(1f, 0.58f), Centre, new Vector2(0f, 4f), new Vector2(-96f, -8f));
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        tag.RaycastTarget = title.RaycastTarget = body.RaycastTarget = false;
+        head.RaycastTarget = body.RaycastTarget = false;
+        _cardTexts.RemoveAll(c => c.Card.IsDestroying);
+        _cardTexts.Add((card, head, body, message));
         return card;
+    }
+
+    // The cards' lines in the language the player just chose.
+    private void RetitleCards()
+    {
+        _cardTexts.RemoveAll(c => c.Card.IsDestroying);
+        foreach (var (_, head, body, message) in _cardTexts)
+        {
+            head.Content = SdkTexts.Format(SdkTexts.SponsoredBy, message.Title);
+            body.Content = message.Body;
+        }
     }
 }

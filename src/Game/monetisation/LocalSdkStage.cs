@@ -28,7 +28,11 @@ internal sealed partial class LocalSdkStage : Component
     /// <summary>The frame in which a panel of the stand-in took the back key, or -1.</summary>
     internal long BackKeyTakenAtFrame { get; private set; } = -1;
 
-    protected override void Awake() => Fire.On(this, I18n.LanguageChanged, (object? _) => RetitleBanner());
+    protected override void Awake() => Fire.On(this, I18n.LanguageChanged, (object? _) =>
+    {
+        RetitleBanner();
+        RetitleCards();
+    });
 
     protected override void Update()
     {

@@ -123,10 +123,19 @@ public sealed class LoadingForm : Component
         SignInForm.AssetPath, OfflineForm.AssetPath, NewCharForm.AssetPath, EndGameForm.AssetPath, BusyForm.AssetPath,
     };
 
+    // The code of the screens above, compiled on a worker while the bar runs.
+    private static readonly Type[] Forms =
+    {
+        typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm), typeof(GameForm), typeof(SettingForm), typeof(ExitForm),
+        typeof(ShopForm), typeof(CardForm), typeof(GemUnlockForm), typeof(FamilyTabScreen), typeof(SignInForm), typeof(OfflineForm),
+        typeof(NewCharForm), typeof(EndGameForm), typeof(BusyForm), typeof(SkillForm),
+    };
+
     private int _prepared;
 
     private void PrepareNext()
     {
+        if (_prepared == 0) UIManager.WarmUpCode(Forms);
         if (_prepared < PopUps.Length)
         {
             var form = PopUps[_prepared++];

@@ -191,6 +191,38 @@ public static partial class UIManager
         UISystem.For(copy.Runtime).PrepareAhead(copy, dropWhenReady: true);
     }
 
+    /// <summary>
+    /// Compiles the code of <paramref name="forms"/> (every method they and their nested types declare) on a
+    /// worker thread, so that a form's first open does not wait for its code to be compiled on the spot.
+    /// </summary>
+    public static Task WarmUpCode(IReadOnlyList<Type> forms)
+    {
+        return Task.Run(() =>
+        {
+            foreach (var form in forms) WarmUp(form);
+        });
+    }
+
+    private static void WarmUp(Type type)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(all))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            try
+            {
+                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException)
+            {
+                // Left to be compiled on its first call, as any method is.
+            }
+        }
+        foreach (var nested in type.GetNestedTypes(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)) WarmUp(nested);
+    }
+
     /// <summary>Whether <paramref name="form"/> waits built ahead for its first open (tests).</summary>
     internal static bool IsPrepared(Type form) => Forms.prepared.TryGetValue(form, out var go) && !go.IsDestroyed;
 

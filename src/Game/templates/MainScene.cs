@@ -19,8 +19,9 @@ namespace PorcelainWars.Game.Templates;
 /// <summary>
 /// Builds the game's main scene, in the order the game starts in: the world camera, the board with its
 /// 15 player and 15 rival slot anchors, the two canvases, the pool manager with its preload list, the
-/// audio manager, the SDK glue, the toast, and last the main controller (whose creation loads the save and
-/// starts the game). <see cref="GameMain.RestartGame"/> rebuilds it through the scene manager.
+/// audio manager, the SDK glue with its two message-ad areas, the toast, and last the main controller
+/// (whose creation loads the save and starts the game). <see cref="GameMain.RestartGame"/> rebuilds it
+/// through the scene manager.
 /// </summary>
 public static class MainScene
 {
@@ -63,7 +64,8 @@ public static class MainScene
         var audio = new GameObject("AudioManager");
         audio.AddComponent<AudioManager>();
         audio.AddComponent<SoundKey>();
-        new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        var sdk = new GameObject("KorvelSDKControl").AddComponent<KorvelSDKControl>();
+        BuildMessageAdAreas(sdk, topUICanvas.Transform);
         Toast.Create(topUICanvas.Transform);
         // Damage numbers sit under every screen (the end screen, the in-battle controls), over the world.
         var floater = new GameObject("Floater", uiCanvas.Transform, true);
@@ -84,6 +86,25 @@ public static class MainScene
         try { RuntimeServices.Of<Hooks>().controllerCreated?.Invoke(main); }
         catch (Exception e) { EngineLog.Exception(e, "main scene controller hook"); }
         return main;
+    }
+
+    /// <summary>Size of the areas pop-ups' message ads are drawn in (reference pixels).</summary>
+    public static readonly Vector2 MessageAdSize = new(1000f, 100f);
+
+    /// <summary>How far the message-ad areas keep from the game area's edges: the lower one stands above
+    /// the sponsor's banner strip along the bottom.</summary>
+    public const float MessageAdMargin = 8f, BannerHeight = 96f;
+
+    // The pop-ups' message ads stand in the free bands of the game area, over a pop-up's dimmed backdrop
+    // and beside its panel, above the screens and under the sponsor's own pages. The first kind (settings,
+    // sign-in, wheel, shop, new unit, exit question) sits low, over the banner strip; the second (end of
+    // battle, gem unlock, supply), whose panels reach lower, along the top.
+    private static void BuildMessageAdAreas(KorvelSDKControl sdk, Transform canvas)
+    {
+        var low = UiKit.Node("MsgAdT1", canvas, new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + MessageAdMargin), MessageAdSize, new Vector2(0.5f, 0f)).RectTransform!;
+        var high = UiKit.Node("MsgAdT2", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -MessageAdMargin), MessageAdSize, new Vector2(0.5f, 1f)).RectTransform!;
+        sdk.MsgAds[(int)MsgShowType.T1] = new MsgAd { msgAdShowRT = low, msgAdClickRTS = new[] { low } };
+        sdk.MsgAds[(int)MsgShowType.T2] = new MsgAd { msgAdShowRT = high, msgAdClickRTS = new[] { high } };
     }
 
     private static Camera BuildCamera()

@@ -129,6 +129,43 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_woken_up_during_the_frame_are_updated_in_waking_order_and_once_in_it_only_when_they_woke_after_the_waker()
+    {
+        using var host = NewHost();
+        var log = new List<string>();
+        Recorder Add(string label) => new GameObject(label).AddComponent(new Recorder { Label = label, Journal = log });
+        var a = Add("A");
+        var b = Add("B");
+        var c = Add("C");
+        var d = Add("D");
+        var e = Add("E");
+        var f = Add("F");
+        f.Enabled = false; // awake, never yet enabled
+        host.RunFrames(1);
+        b.GameObject.SetActive(false); // pooled objects lying inactive, from an earlier frame
+        d.GameObject.SetActive(false);
+        host.RunFrames(1);
+        log.Clear();
+
+        c.OnFirstUpdate = _ =>
+        {
+            b.GameObject.SetActive(true); // woke before C: its turn has passed this frame
+            d.GameObject.SetActive(true); // woke after C: still to come
+            e.Enabled = false;
+            e.Enabled = true; // off and on again: still once
+            f.Enabled = true; // starts first, then updates next frame
+            a.GameObject.SetActive(false);
+            a.GameObject.SetActive(true);
+        };
+        host.RunFrames(2);
+
+        string[] updates = log.Where(l => l.EndsWith(".Update") || l.EndsWith(".Start")).ToArray();
+        Assert.Equal(["C.Update", "D.Update", "E.Update", "F.Start", "A.Update", "B.Update", "C.Update", "D.Update", "E.Update", "F.Update"],
+            updates.Skip(1).ToArray());
+        Assert.Equal("A.Update", updates[0]);
+    }
+
+    [Fact]
     public void Component_created_during_update_starts_next_frame()
     {
         using var host = NewHost();

@@ -129,4 +129,49 @@ public class ImageTests
         image.SetNativeSize();
         Assert.Equal(new Vector2(64f, 48f), image.RectTransform.Size);
     }
+
+    private static int s_skinsBuilt;
+
+    private static Drawing Skin(Vector2 size)
+    {
+        Interlocked.Increment(ref s_skinsBuilt);
+        return new Drawing("skin", size.X, size.Y).RoundedRect(0, 0, size.X, size.Y, 24f, Color.White);
+    }
+
+    private static Drawing Sized(Vector2 size) => new("sized", size.X, size.Y);
+
+    [Fact]
+    public void Images_of_a_factory_that_captures_nothing_share_its_drawing_per_size_and_a_capturing_one_builds_its_own()
+    {
+        using var host = UITestScene.Host(1080, 1920);
+        var canvas = Canvas.Create("UI");
+        Image Box(string name, Vector2 size) => UITestScene.ImageBox(canvas.Transform, name, Vector2.Zero, size);
+        var a = Box("a", new(300f, 120f));
+        var b = Box("b", new(300f, 120f));
+        var c = Box("c", new(200f, 80f));
+        // Each set apart, as every template sets its own.
+        a.DrawingFactory = Skin;
+        b.DrawingFactory = Skin;
+        c.DrawingFactory = Skin;
+        var tint = Color.FromHex("#FF0000");
+        var d = Box("d", new(300f, 120f));
+        var e = Box("e", new(300f, 120f));
+        d.DrawingFactory = size => new Drawing("tinted", size.X, size.Y).Rect(0, 0, size.X, size.Y, tint);
+        e.DrawingFactory = size => new Drawing("tinted", size.X, size.Y).Rect(0, 0, size.X, size.Y, tint);
+        int built = s_skinsBuilt;
+        host.Step();
+
+        Assert.Same(a.CurrentDrawing, b.CurrentDrawing);
+        Assert.NotSame(a.CurrentDrawing, c.CurrentDrawing);
+        Assert.InRange(s_skinsBuilt - built, 0, 2);
+        Assert.NotSame(d.CurrentDrawing, e.CurrentDrawing);
+
+        // Each factory keeps its latest sizes only: the oldest is built again once pushed out.
+        var first = SharedDrawings.Get(Sized, new Vector2(1f, 1f));
+        Assert.Same(first, SharedDrawings.Get(Sized, new Vector2(1f, 1f)));
+        for (int i = 2; i <= SharedDrawings.SizesPerFactory + 1; i++) SharedDrawings.Get(Sized, new Vector2(i, 1f));
+        var latest = SharedDrawings.Get(Sized, new Vector2(SharedDrawings.SizesPerFactory + 1, 1f));
+        Assert.Same(latest, SharedDrawings.Get(Sized, new Vector2(SharedDrawings.SizesPerFactory + 1, 1f)));
+        Assert.NotSame(first, SharedDrawings.Get(Sized, new Vector2(1f, 1f)));
+    }
 }

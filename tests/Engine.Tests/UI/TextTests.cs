@@ -169,4 +169,35 @@ public class TextTests
             Assert.Equal(4f, runs[0].OutlineWidth);
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_label_on_a_turned_arm_is_drawn_upright_centred_where_the_arm_puts_it(float degrees)
+    {
+        // A wheel slot: an arm turned about the wheel's centre carries a centred label 180 px out.
+        var host = UITestScene.Host(1080, 1920);
+        using (host)
+        {
+            var canvas = Canvas.Create("UI");
+            var arm = UITestScene.Box(canvas.Transform, "Arm", Vector2.Zero, new(800f, 800f));
+            arm.LocalRotation = degrees;
+            var text = UITestScene.Box(arm, "Amount", new(0f, 180f), new(170f, 52f)).GameObject.AddComponent<Text>();
+            text.FontSize = 40f;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Content = "×100";
+            host.Step();
+
+            var run = Assert.Single(TextCommands(host));
+            var centre = run.TextPosition + run.TextBox / 2f - new Vector2(540f, 960f);
+            Assert.Equal(180f, centre.Length(), 1);
+            float rad = degrees * MathF.PI / 180f;
+            // The arm's own direction, whichever way the screen turns it: the label sits on that line.
+            Assert.Equal(MathF.Abs(MathF.Sin(rad)) * 180f, MathF.Abs(centre.X), 1);
+            Assert.Equal(MathF.Abs(MathF.Cos(rad)) * 180f, MathF.Abs(centre.Y), 1);
+        }
+    }
 }

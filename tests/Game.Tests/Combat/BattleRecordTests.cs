@@ -60,6 +60,8 @@ public sealed class BattleRecordTests
             arena.Game.RunFrames(1);
             frames_.Add(Snapshot(arena.Data));
         }
+        // The game's random numbers ran the same way (an undrawn run still draws the lots of what it does not show).
+        frames_.Add($"next random number {arena.Game.Runtime.Random.NextDouble():R}");
         return frames_;
     }
 
@@ -84,7 +86,7 @@ public sealed class BattleRecordTests
         Assert.True(drawn.Count > 120, "the battle lasts a while");
         Assert.Contains(drawn, f => f.Contains(":Bullet "));
         Assert.Contains(drawn, f => f.Contains(" turret "));
-        Assert.Contains(" decided, won: ", drawn[^1]);
+        Assert.Contains(" decided, won: ", drawn[^2]);
         Assert.Equal(drawn.Count, undrawn.Count);
         for (int i = 0; i < drawn.Count; i++) Assert.True(drawn[i] == undrawn[i], $"frame {i} differs:\n{drawn[i]}\n{undrawn[i]}");
     }

@@ -48,4 +48,22 @@ public sealed class LoadingFormTests : ScreenScene
         Assert.Matches(@"^\d{1,3}\.\d\d%$", form.progress!.Content);
         Assert.Equal((form.progressBar!.FillAmount * 100f).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "%", form.progress.Content);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(405, 720)]
+    [InlineData(1080, 1920)]
+    public void The_cover_shows_the_backdrop_the_window_paints_before_the_first_frame_at_the_scale_it_was_painted(int width, int height)
+    {
+        Host.Backend.ScreenWidth = width;
+        Host.Backend.ScreenHeight = height;
+        var form = LoadingForm.Create()!;
+        Host.Step();
+        var back = form.Transform.Find("Background")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        var (painted, scale) = Templates.Screens.LoadingFormTemplate.BackdropFor(width, height);
+        Assert.Same(painted, back.CurrentDrawing);
+        // The backdrop covers the whole canvas one unit to one drawing unit, so it is shown at the canvas's scale.
+        Assert.Equal(UiCanvas.ScaleFactor, scale, 4);
+        Assert.Equal(new System.Numerics.Vector2(painted.Width, painted.Height), back.RectTransform.Size);
+    }
 }

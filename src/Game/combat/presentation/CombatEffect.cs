@@ -10,7 +10,7 @@ namespace PorcelainWars.Game.Combat.Presentation;
 /// A pooled battle flash (a hit spark, a blast, a splash, a muzzle flash): it grows from
 /// <see cref="FromScale"/> to <see cref="ToScale"/>, fades over <see cref="Visible"/> seconds and goes back
 /// to its pool after <see cref="Lifetime"/> seconds of game time, without a timer or a delegate per use.
-/// In a run whose frames are not drawn it only keeps its time.
+/// A run whose frames are not drawn shows none (<see cref="Show"/>); one placed there by hand only keeps its time.
 /// </summary>
 public sealed class CombatEffect : Component
 {
@@ -58,9 +58,11 @@ public sealed class CombatEffect : Component
         if (_renderer != null) _renderer.Color = Color.White.WithAlpha(1f - k * k);
     }
 
-    /// <summary>Shows the effect of pool <paramref name="key"/> at a world point; null without such a pool.</summary>
+    /// <summary>Shows the effect of pool <paramref name="key"/> at a world point; null without such a pool, and in a
+    /// run whose frames are not drawn (nobody would see it).</summary>
     public static GameObject? Show(string key, Vector3 at)
     {
+        if (!Runtime.Current.DrawsFrames) return null;
         var manager = Framework.Pools.PoolManager.GetInstance();
         var go = manager?.Spawn(key);
         if (go == null) return null;

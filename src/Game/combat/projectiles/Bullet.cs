@@ -96,7 +96,10 @@ public class Bullet : Component
         flySpeed = 20f;
         _battle = Battlefield.BattleNumber;
         int lv = data.lv;
+        // The key is drawn by lot for some levels: taken also where no visual is shown, so the game's random
+        // numbers run the same in a run whose frames are not drawn (which gives its projectiles no visual).
         string? key = lv > 0 ? VisualKey(lv) : null;
+        if (!GameObject.Runtime.DrawsFrames) key = null;
         // The visual of the last shot stays on a pooled projectile: a shot of the same look keeps it.
         if (vfx != null && (key == null || vfx.GameObject.IsDestroyed || !ReferenceEquals(_vfxKey, key) || !ReferenceEquals(vfx.Parent, Transform))) ReleaseVisual();
         if (key != null && vfx == null)

@@ -321,7 +321,7 @@ public partial class Hero
     public void DeductionHP(double d)
     {
         if (heroData == null) return;
-        if (d < 0)
+        if (d < 0 && _drawn)
         {
             var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
             // Numbers of hits in quick succession fan out a little so that they stay readable.

@@ -75,8 +75,12 @@ public partial class Hero : Component
     private WorldRect _worldOBB;
     private float _obbMinX, _obbMinY, _obbMaxX, _obbMaxY;
 
+    // Whether this run's frames are drawn: an undrawn run (the bot's, the campaign's) shows no damage numbers.
+    private bool _drawn = true;
+
     protected override void Awake()
     {
+        _drawn = GameObject.Runtime.DrawsFrames;
         tr = Transform;
         skeletonAvatar ??= GameObject.GetComponentInChildren<IHeroAvatar>(true);
         collier ??= GetComponent<BoxCollider2D>();

@@ -24,6 +24,36 @@ public static class LoadingFormTemplate
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    private sealed record MadeBackdrop(Vector2 Size, Drawing Drawing);
+
+    private static MadeBackdrop? s_backdrop;
+
+    /// <summary>The cover's full-screen backdrop for a size in canvas units: one drawing per size, so the one the
+    /// window painted before the first frame (<see cref="BackdropFor"/>) is the one the cover shows.</summary>
+    public static Drawing Backdrop(Vector2 s)
+    {
+        if (s_backdrop is { } made && made.Size == s) return made.Drawing;
+        var drawing = new Drawing("loading-back", s.X, s.Y)
+            .Gradient(0f, 0f, s.X, s.Y, UiPalette.Navy.Shade(-0.45f), UiPalette.NavyLight.Shade(-0.1f))
+            .Circle(s.X / 2f, s.Y * 0.62f, s.X * 0.55f, UiPalette.NavyLight.WithAlpha(0.35f))
+            .Circle(s.X / 2f, s.Y * 0.62f, s.X * 0.38f, UiPalette.NavyLight.WithAlpha(0.35f));
+        s_backdrop = new MadeBackdrop(s, drawing);
+        return drawing;
+    }
+
+    /// <summary>
+    /// The backdrop the cover will show on a 9:16 screen area of <paramref name="screenWidth"/> x
+    /// <paramref name="screenHeight"/> pixels, and the scale it is drawn at there: the root canvas matches the
+    /// area's width to its 1080 reference units, and the backdrop stretches over the whole canvas. The first
+    /// frame's one large raster, so the window paints it while it opens.
+    /// </summary>
+    public static (Drawing Drawing, float Scale) BackdropFor(int screenWidth, int screenHeight)
+    {
+        float scale = screenWidth / 1080f;
+        var size = new Vector2(MathF.Max(1f, MathF.Round(screenWidth / scale)), MathF.Max(1f, MathF.Round(screenHeight / scale)));
+        return (Backdrop(size), scale);
+    }
+
     private static void Build(GameObject root)
     {
         root.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
@@ -34,10 +64,7 @@ public static class LoadingFormTemplate
         cover.SortingOrder = LoadingForm.CoverSortingOrder;
         root.AddComponent<GraphicRaycaster>();
         var back = UiKit.Stretch("Background", root.Transform);
-        UiKit.Skin(back, s => new Drawing("loading-back", s.X, s.Y)
-            .Gradient(0f, 0f, s.X, s.Y, UiPalette.Navy.Shade(-0.45f), UiPalette.NavyLight.Shade(-0.1f))
-            .Circle(s.X / 2f, s.Y * 0.62f, s.X * 0.55f, UiPalette.NavyLight.WithAlpha(0.35f))
-            .Circle(s.X / 2f, s.Y * 0.62f, s.X * 0.38f, UiPalette.NavyLight.WithAlpha(0.35f)));
+        UiKit.Skin(back, Backdrop);
 
         var stars = UiKit.Stretch("Stars", root.Transform);
         var fullStar = stars.AddComponent<FullStar>();
