@@ -7,7 +7,8 @@
     python3 bench/frame_split.py battle.stacks
 
 Only samples inside the bench's BattleFrame count (the battle's own frames, not the end screens between
-battles). Each sample goes to the first kind of work found walking from the sampled function towards the
+battles), and only those whose frame loop runs fully optimised code: the warm-up battles run the JIT's
+earlier tiers, which the bench's figures leave out too. Each sample goes to the first kind of work found walking from the sampled function towards the
 frame loop, so game code called from an animation event counts as game logic and a pose a muzzle read
 asks for counts as posing. Time the game thread spends waiting (a forced write) is not sampled.
 """
@@ -48,9 +49,13 @@ def stacks(path):
 def main():
     counts = collections.Counter()
     total = 0
+    warm = 0
     for stack in stacks(sys.argv[1]):
         top = next((i for i, f in enumerate(stack) if "BattleFrame" in f), None)
         if top is None:
+            continue
+        if not any("Runtime::Frame(float32)[OptimizedTier1]" in f for f in stack[:top]):
+            warm += 1
             continue
         total += 1
         kind = REST
@@ -61,7 +66,7 @@ def main():
         counts[kind or REST] += 1
     for kind, n in counts.most_common():
         print(f"{100 * n / max(total, 1):5.1f} %  {kind}")
-    print(f"{total} samples in the battle's frames")
+    print(f"{total} samples in the battle's frames ({warm} more in frames of code not yet fully optimised, left out)")
 
 
 if __name__ == "__main__":

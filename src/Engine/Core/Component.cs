@@ -39,10 +39,14 @@ public abstract class Component
     internal byte _inUpdateLists; // which of the runtime's update lists hold it
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     /// <summary>The transform of the owning object.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => (_gameObject ?? NotAttached()).Transform;
+
+    // Out of line, so that the two getters above (read many times a frame) are inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>True once the component has been destroyed.</summary>
     public bool IsDestroyed => _destroyed;
