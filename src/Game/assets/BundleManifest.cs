@@ -65,12 +65,18 @@ public sealed class BundleManifest
     /// <summary>Reads a manifest; throws <see cref="JsonException"/> when the text is not one.</summary>
     public static BundleManifest FromBytes(byte[] bytes)
     {
-        var manifest = JsonSerializer.Deserialize<BundleManifest>(bytes, s_json)
+        // Read through generated code: the reflection-based reader's first use costs tens of milliseconds of the
+        // start, on the path to the first frame (the game waits for the bundle's check before it builds its scene).
+        var manifest = JsonSerializer.Deserialize(bytes, BundleManifestJson.Default.BundleManifest)
                        ?? throw new JsonException("the manifest is empty");
         manifest.Files ??= new List<BundleFileEntry>();
         return manifest;
     }
 }
+
+/// <summary>The manifest's generated reader.</summary>
+[JsonSerializable(typeof(BundleManifest))]
+internal sealed partial class BundleManifestJson : JsonSerializerContext;
 
 /// <summary>One file of a bundle: its asset path, byte count and SHA-256 hash.</summary>
 public sealed class BundleFileEntry
