@@ -16,7 +16,7 @@ namespace PorcelainWars.Bench;
 /// closes it before the next opens), then over its steady frames the bytes
 /// allocated per frame (every thread), collections of each generation, the median and longest frame, frames
 /// per second and how many rasters (vector and glyph) were made and texts shaped in them ("made": a steady
-/// scene makes none). The longest frame of the whole run once the home screen showed closes the report.
+/// scene makes none), and the most milliseconds one frame of the first second spent making rasters. The longest frame of the whole run once the home screen showed closes the report.
 /// Args: [frames N] (steady frames per scene, default 600) [only NAME] (scenes whose name contains NAME)
 /// [allocations] (names each measured frame that allocates on the main thread, opening or steady; the
 /// stretches are marked for a trace of allocations with their stacks, see <see cref="AllocationMarks"/>).
@@ -42,7 +42,7 @@ public static class ScenesBench
         using var ticks = s_showAllocations ? new AllocationTicks() : null;
         using var display = RenderBenchDisplay.Ensure();
         if (display == null) return 2;
-        Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made 1st/steady",10}   longest frames: scene + draw + end of frame ms");
+        Console.WriteLine($"{"scene",-28} {"first s max",11} {"bytes/frame",11} {"gen0/1/2",9} {"median ms",9} {"max ms",7} {"frames/s",8} {"made 1st/steady",10} {"1st s raster ms",8}   longest frames: scene + draw + end of frame ms");
         int status = Game();
         if (status != 0) return status;
         if (Wanted("tutorial")) Tutorial();
@@ -90,7 +90,11 @@ public static class ScenesBench
             var home = main.homeForm;
             // A pop-up measured alone opens once the home's first seconds have passed, as a player's first tap
             // comes after them: what its first second shows is the pop-up's own cost, compiling its code included.
-            if (!Wanted("home, full board")) clock.Run(180);
+            if (!Wanted("home, full board"))
+            {
+                s_current = "home's first seconds";
+                clock.Run(180);
+            }
             Measure(clock, "home, full board", () => { }, () => { });
             // Each pop-up is closed the way its own close button closes it (those that build themselves are
             // destroyed, the others hidden), so the next one opens over the home screen alone.
@@ -169,6 +173,7 @@ public static class ScenesBench
         s_current = "battle";
         var s = new Stats();
         var opening = new Stats();
+        var skills = new Stats();
         // The battles after the first, whose pools, texts and caches the first has filled.
         var warm = new Stats();
         for (int battles = 0; battles < 2 || s.Frames < s_frames; battles++)
@@ -188,12 +193,26 @@ public static class ScenesBench
             if (battles > 0) warm.Begin();
             string mark = battles == 0 ? "battle, first" : "battle, steady";
             AllocationMarks.Log.Begin(mark);
+            // The first battle casts each skill (a charge each, far enough apart for the cool-down); the first
+            // second after each cast counts apart.
+            if (battles == 0) main.gameData.skillCount = new Vector3Int(1, 1, 1);
+            int cast = -1, castAt = 0;
             for (int f = 0; main.gameData.gameState == GameState.War && f < 60 * 600; f++)
             {
+                if (battles == 0 && cast < 2 && f == 120 + (cast + 1) * 420 && UIManager.Find<GameForm>() is { } hud)
+                {
+                    hud.ShowSkin(++cast);
+                    castAt = f;
+                    if (UIManager.GetUIState<SkillForm>() != UIState.Open) Console.WriteLine($"  skill {cast} was not cast (locked or cooling down)");
+                }
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 double ms = clock.Step();
                 if (battles == 0 && f < Opening) opening.Add(ms, clock);
-                else s.Add(ms, clock);
+                else
+                {
+                    s.Add(ms, clock);
+                    if (cast >= 0 && f < castAt + Opening) skills.Add(ms, clock);
+                }
                 if (battles > 0) warm.Add(ms, clock);
                 long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                 if (s_showAllocations && b > 0) Console.WriteLine($"  battle {battles}: frame {f} allocated {b} bytes on the main thread");
@@ -211,6 +230,7 @@ public static class ScenesBench
             if (last)
             {
                 Report("battle (whole battles)", opening, s);
+                Console.WriteLine($"{"battle, each skill's 1st s",-28} {skills.Max,11:N1}   longest: {Parts(skills.MaxParts)}");
                 Report("battle (2nd battle on)", new Stats(), warm);
                 if (end != null)
                 {
@@ -269,7 +289,7 @@ public static class ScenesBench
 
     private static void Report(string name, Stats first, Stats s)
     {
-        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {first.Made,5}/{s.Made,-4}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
+        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {first.Made,5}/{s.Made,-4} {first.MostRasterMs,8:N1}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
     }
 
     private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} ({t.VectorRasters:N0} rasters, {t.Text:N0} text) + {t.Swap:N0}";
@@ -357,8 +377,12 @@ public static class ScenesBench
         public void Add(double ms, FrameClock clock)
         {
             if (ms > Max) MaxParts = clock.Last;
+            MostRasterMs = Math.Max(MostRasterMs, clock.Last.VectorRasters + clock.Last.Text);
             Add(ms);
         }
+
+        /// <summary>The most milliseconds one frame spent making rasters (vector and text).</summary>
+        public double MostRasterMs;
 
         /// <summary>The longest frame's scene work, drawing and end of frame.</summary>
         public RaylibBackend.PresentTimes MaxParts;
