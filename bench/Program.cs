@@ -27,7 +27,7 @@ public static class Program
         ("debugwindow", "[frames]: the diagnostics window open and closed over the home screen, headless: bytes allocated per frame", DebugWindowBench.Run),
         ("gmform", "[frames]: the testers' panel over the home screen (alone, with backups listed, with the publisher services' panel), headless: bytes allocated per frame", GMFormBench.Run),
         ("facades", "[frames] [events]: the ad and analytics facades with the testers' event file on over the home screen, headless: bytes per frame with the pacing read-out, and the cost of recording an event", FacadeBench.Run),
-        ("scenes", "[frames N] [only NAME]: every scene and pop-up in a window, frame cap off: longest frame of its first second, bytes allocated per steady frame, collections, median and longest frame, frames/s", ScenesBench.Run),
+        ("scenes", "[frames N] [only NAME] [allocations]: every scene and pop-up (and the testers' panel) in a window, frame cap off: longest frame of its first second, bytes allocated per steady frame, collections, median and longest frame, frames/s", ScenesBench.Run),
         ("cliparse", "[runs]: the App's command line read by a fresh process, as before its first frame: the first parse (loading and compiling the parser) and the next; min / median / max", OptionsParseBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
