@@ -76,8 +76,16 @@ public sealed partial class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>The font chain's measurer once the window is open; an estimate before.</summary>
-    public ITextMeasurer Text => (ITextMeasurer?)_text ?? _estimate;
+    /// <summary>The font chain's measurer once the window is open (or opening: the first text measured waits for
+    /// the fonts being read); an estimate before.</summary>
+    public ITextMeasurer Text
+    {
+        get
+        {
+            if (_text == null) TakeText();
+            return (ITextMeasurer?)_text ?? _estimate;
+        }
+    }
 
     /// <summary>A measurer that shapes with the shipped fonts exactly as the window draws, without opening one
     /// (layout checks of texts in every language). Dispose it when done.</summary>
@@ -133,8 +141,8 @@ public sealed partial class RaylibBackend : IBackend
         _atlas ??= new DrawingAtlas();
         if (_opener != null)
         {
-            // The window opens on its own thread meanwhile; the scene measures its texts with the real fonts.
-            TakeText();
+            // The window opens on its own thread meanwhile; the scene measures its texts with the real fonts,
+            // waited for at the first text measured.
             _vsync = runtime.Application.PacedFrameRate > 0;
             _lastFrameAt = _clock.Elapsed.TotalSeconds;
             return;
@@ -194,6 +202,7 @@ public sealed partial class RaylibBackend : IBackend
         var opener = _opener;
         _opener = null;
         WindowOpenMs = opener.OpenMs;
+        TakeText();
         if (opener.TakeOver(_vsync))
         {
             _windowOpen = true;

@@ -56,10 +56,28 @@ public sealed class TrackEntry
             if (Loop)
             {
                 if (span <= 0f) return AnimationStart;
-                return AnimationStart + TrackTime % span;
+                return AnimationStart + Wrapped(TrackTime, span);
             }
             return MathF.Min(AnimationStart + TrackTime, AnimationEnd);
         }
+    }
+
+    // A frame reads a looping entry's time several times (advancing, posing, a unit mirroring it into its record):
+    // the remainder is kept for the track time and span it was taken for.
+    private float _wrapTrackTime, _wrapSpan, _wrapped;
+    private bool _wrapKept;
+
+    private float Wrapped(float trackTime, float span)
+    {
+        if (!_wrapKept || BitConverter.SingleToInt32Bits(trackTime) != BitConverter.SingleToInt32Bits(_wrapTrackTime)
+            || BitConverter.SingleToInt32Bits(span) != BitConverter.SingleToInt32Bits(_wrapSpan))
+        {
+            _wrapped = trackTime % span;
+            _wrapTrackTime = trackTime;
+            _wrapSpan = span;
+            _wrapKept = true;
+        }
+        return _wrapped;
     }
 
     /// <summary>The end time (<see cref="AnimationEnd"/>), in seconds.</summary>
@@ -96,6 +114,7 @@ public sealed class TrackEntry
         MixDuration = MixTime = 0f;
         MixingFrom = null;
         CompleteCount = 0;
+        _wrapKept = false;
         _completed = false;
         _started = false;
         _ended = false;
