@@ -220,11 +220,14 @@ public static class ScenesBench
             AllocationMarks.Log.End(mark);
             if (battles > 0) warm.End();
             s.End();
+            // The end screen builds itself (UIManager does not know it); the frames from the decision until it
+            // shows count apart.
             EndGameForm? end = null;
+            var decision = new Stats();
             for (int i = 0; i < 900 && end == null; i++)
             {
-                clock.Step();
-                end = UIManager.Find<EndGameForm>();
+                decision.Add(clock.Step(), clock);
+                end = Shown<EndGameForm>();
             }
             bool last = battles >= 1 && s.Frames >= s_frames;
             if (last)
@@ -232,6 +235,7 @@ public static class ScenesBench
                 Report("battle (whole battles)", opening, s);
                 Console.WriteLine($"{"battle, each skill's 1st s",-28} {skills.Max,11:N1}   longest: {Parts(skills.MaxParts)}");
                 Report("battle (2nd battle on)", new Stats(), warm);
+                Console.WriteLine($"{"battle, decision to result",-28} {decision.Max,11:N1}   longest: {Parts(decision.MaxParts)}");
                 if (end != null)
                 {
                     s_current = "battle end screen";

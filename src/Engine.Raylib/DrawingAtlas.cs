@@ -10,10 +10,10 @@ namespace PorcelainWars.Engine.Raylib;
 /// budgeted per frame: past the budget a nearby bucket that already exists is drawn instead, or else a
 /// quick quarter-size raster (a sixteenth of the work), each soft for a frame or two until the exact
 /// raster is made in a later frame, so that a screen full of new art does not stall one frame. A raster
-/// too big for any frame (a whole floor of the board, a full-screen backdrop) is made on a worker thread
-/// at once; until it is ready the drawing shows from a nearby or coarse raster, or not at all. So is a big
-/// raster of a drawing that another size of it can stand in for meanwhile, and any raster whose next size
-/// up or down is ready (a panel scaling in). Drawings a
+/// that would take more than a few milliseconds (a whole floor of the board, a full-screen backdrop, a
+/// large panel or wheel) is made on a worker thread at once; until it is ready the drawing shows from a
+/// nearby or coarse raster, or not at all. So is any raster whose next size up or down is ready (a panel
+/// scaling in). Drawings a
 /// screen will show can be asked for <see cref="Ahead"/> of it: made on workers, placed as budget allows.
 /// When every page is full, the page used longest ago is emptied and filled again: the rasters still in use
 /// stay, instead of the whole atlas starting over in the middle of play.
@@ -31,12 +31,7 @@ internal sealed class DrawingAtlas : IDisposable
 
     /// <summary>Pixels a raster may paint (summed over its shapes' bounds) and still be made on the main
     /// thread; a bigger one is made on a worker.</summary>
-    public const long WorkerPixels = 400_000;
-
-    /// <summary>Pixels past which a raster is made on a worker when any other size of the same drawing is
-    /// ready to stand in for it (a few milliseconds of painting saved from the frame); a smaller one is, when
-    /// the next size up or down is ready (a panel scaling in passes through a size or two).</summary>
-    public const long SpreadPixels = 150_000;
+    public const long WorkerPixels = 150_000;
 
     /// <summary>Rasters being made on workers past which <see cref="Ahead"/> starts no more.</summary>
     public const int MaxAheadWorkers = 2;
@@ -146,7 +141,9 @@ internal sealed class DrawingAtlas : IDisposable
         if (!onWorker)
         {
             long painted = PaintedPixels(drawing, BucketScale(bucket));
-            if (painted > WorkerPixels || HasNearby(drawing.Id, bucket, painted > SpreadPixels ? 8 : 1))
+            // A smaller one too when the next size up or down is ready to stand in (a panel scaling in passes
+            // through a size or two).
+            if (painted > WorkerPixels || HasNearby(drawing.Id, bucket))
             {
                 _making[key] = OnWorker(drawing, bucket);
                 onWorker = true;
@@ -223,12 +220,7 @@ internal sealed class DrawingAtlas : IDisposable
         return true;
     }
 
-    private bool HasNearby(int id, int bucket, int within)
-    {
-        for (int d = 1; d <= within; d++)
-            if (_entries.ContainsKey(Key(id, bucket + d)) || _entries.ContainsKey(Key(id, bucket - d))) return true;
-        return false;
-    }
+    private bool HasNearby(int id, int bucket) => _entries.ContainsKey(Key(id, bucket + 1)) || _entries.ContainsKey(Key(id, bucket - 1));
 
     private bool TakeFromWorker(Drawing drawing, int bucket, long key, Task<byte[]> making, out Entry entry)
     {

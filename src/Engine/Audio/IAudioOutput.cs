@@ -34,13 +34,19 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public bool IsAvailable => false;
 
-    /// <summary>Clips started so far, by name (tests read it).</summary>
-    public List<string> Played { get; } = new();
+    /// <summary>Clips started lately, by name, oldest first (tests read it): the last
+    /// <see cref="PlayedKept"/> at least, so a long headless run does not keep every sound it ever started.</summary>
+    public List<string> Played { get; } = new(2 * PlayedKept);
+
+    /// <summary>How many of the latest clip names <see cref="Played"/> keeps at least.</summary>
+    public const int PlayedKept = 512;
 
     public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         int id = ++_next;
         _voices[id] = new Voice(clip.Length / MathF.Max(0.01f, pitch), loop);
+        // The older half goes once the list is full: the list never grows past its first capacity.
+        if (Played.Count == 2 * PlayedKept) Played.RemoveRange(0, PlayedKept);
         Played.Add(clip.Name);
         return id;
     }

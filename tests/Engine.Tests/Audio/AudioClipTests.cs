@@ -50,4 +50,18 @@ public class AudioClipTests
         Assert.Equal(1, made);
         Assert.All(samples, s => Assert.Same(clip.Samples, s));
     }
+
+    [Fact]
+    public void The_silent_output_keeps_only_the_latest_clip_names_however_many_sounds_a_long_run_starts()
+    {
+        var output = new SilentAudioOutput();
+        var clips = new[] { new AudioClip("click", new float[2], 1, 22050), new AudioClip("goldfly", new float[2], 1, 22050) };
+        for (int i = 0; i < 100_000; i++) output.Play(clips[i % 2], 1f, loop: false);
+        output.Play(new AudioClip("win", new float[2], 1, 22050), 1f, loop: false);
+
+        Assert.InRange(output.Played.Count, SilentAudioOutput.PlayedKept, 2 * SilentAudioOutput.PlayedKept);
+        Assert.Equal(2 * SilentAudioOutput.PlayedKept, output.Played.Capacity);
+        Assert.Equal("win", output.Played[^1]);
+        Assert.Equal("goldfly", output.Played[^2]);
+    }
 }
