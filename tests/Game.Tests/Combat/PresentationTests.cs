@@ -120,38 +120,6 @@ public sealed class PresentationTests : IDisposable
     }
 
     [Fact]
-    public void A_number_is_drawn_one_character_a_label_side_by_side_about_its_centre_and_a_word_as_one_label()
-    {
-        var floater = MakeFloater();
-        var harm = floater.ShowText("-25", Vector3.Zero, Color.Red);
-        var shown = harm.glyphs!.Where(g => g.GameObject.ActiveSelf).ToList();
-        Assert.Equal(new[] { "-", "2", "5" }, shown.Select(g => g.Content).ToArray());
-        Assert.Equal(string.Empty, harm.textComponent!.Content);
-        for (int i = 1; i < shown.Count; i++)                 // left to right, each at its own width, touching
-            Assert.Equal(shown[i - 1].RectTransform.AnchoredPosition.X + (shown[i - 1].RectTransform.SizeDelta.X + shown[i].RectTransform.SizeDelta.X) / 2f,
-                shown[i].RectTransform.AnchoredPosition.X, 3);
-        Assert.True(shown[0].RectTransform.SizeDelta.X > 0f);
-        float left = shown[0].RectTransform.AnchoredPosition.X - shown[0].RectTransform.SizeDelta.X / 2f;
-        float right = shown[2].RectTransform.AnchoredPosition.X + shown[2].RectTransform.SizeDelta.X / 2f;
-        Assert.Equal(-left, right, 3);                       // the row is centred on the number's point
-        Assert.All(shown, g => Assert.Equal(Color.Red, g.Color));
-        Assert.Equal("-25", harm.text);
-
-        // The same characters are the same strings in every number: nothing new to lay out.
-        var again = floater.ShowText("52", Vector3.Zero, Color.White);
-        Assert.Same(shown[2].Content, again.glyphs![0].Content);
-        Assert.Same(shown[1].Content, again.glyphs![1].Content);
-
-        // A word, or a number longer than the labels, is the one label.
-        harm.text = "MAX";
-        Assert.DoesNotContain(harm.glyphs!, g => g.GameObject.ActiveSelf);
-        Assert.Equal("MAX", harm.textComponent!.Content);
-        again.text = "-12345678901";
-        Assert.Equal("-12345678901", again.textComponent!.Content);
-        Assert.DoesNotContain(again.glyphs!, g => g.GameObject.ActiveSelf);
-    }
-
-    [Fact]
     public void Numbers_shown_together_each_get_their_own_object()
     {
         var floater = MakeFloater();

@@ -72,33 +72,16 @@ public class Floater : Component
     /// <summary>The screen height the numbers' rise is drawn for.</summary>
     public const float ReferenceHeight = 1920f;
 
-    /// <summary>A bold white number with a dark outline, 56 px, rising 200 px and fading out in its last half:
-    /// a label for words and one label per character for numbers.</summary>
+    /// <summary>A bold white number with a dark outline, 56 px, rising 200 px and fading out in its last half.</summary>
     public static Template DefaultTemplate { get; } = new("HarmText", go =>
     {
         go.RectTransform!.SizeDelta = new Vector2(300f, 80f);
-        var text = NumberLabel(go);
-        var glyphs = new Text[HarmText.MaxGlyphs];
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            var glyph = new GameObject("Glyph", go.Transform, true);
-            glyph.RectTransform!.SizeDelta = new Vector2(40f, 80f);
-            glyphs[i] = NumberLabel(glyph);
-            glyph.SetActive(false);
-        }
-        var harm = go.AddComponent<HarmText>();
-        harm.textComponent = text;
-        harm.glyphs = glyphs;
-    }, isUI: true);
-
-    private static Text NumberLabel(GameObject go)
-    {
         var text = go.AddComponent<Text>();
         text.FontSize = 56f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var outline = go.AddComponent<Outline>();
         outline.EffectColor = Color.FromHex("#1A1D24");
-        return text;
-    }
+        go.AddComponent<HarmText>().textComponent = text;
+    }, isUI: true);
 }

@@ -11,10 +11,6 @@ namespace PorcelainWars.Game.Combat.Presentation;
 /// fades to <see cref="alphaEnd"/> along <see cref="alphaCurve"/> over <see cref="duration"/> seconds of game
 /// time, then goes back to the floater's pool. In a run whose frames are not drawn it only keeps its time
 /// (nobody sees the rise and the fade; the floater places and colours each number afresh).
-/// A number (a sign and digits) is drawn from <see cref="glyphs"/>, one label per character side by side,
-/// whose texts are the same few one-character strings for every number: a battle's thousands of different
-/// hits then make no new text to lay out, shape or keep. Anything else (the board's "MAX" mark) is the one
-/// label <see cref="textComponent"/>.
 /// </summary>
 public class HarmText : Component
 {
@@ -39,29 +35,12 @@ public class HarmText : Component
     private bool _drawn = true;
     private TimeState? _time;
 
-    /// <summary>The one-character labels of a number, in order (none: every text is the one label).</summary>
-    public Text[]? glyphs;
-
-    /// <summary>Most characters one number is drawn with (a longer one is the one label).</summary>
-    public const int MaxGlyphs = 10;
-
-    private string _text = string.Empty;
-    private int _glyphsShown;
-
     public string text
     {
-        get => _text;
+        get => textComponent?.Content ?? string.Empty;
         set
         {
-            _text = value ?? string.Empty;
-            if (_drawn && glyphs != null && IsNumber(_text, glyphs.Length))
-            {
-                if (textComponent != null) textComponent.Content = string.Empty;
-                ShowGlyphs(_text);
-                return;
-            }
-            HideGlyphs(0);
-            if (textComponent != null) textComponent.Content = _text;
+            if (textComponent != null) textComponent.Content = value;
         }
     }
 
@@ -71,57 +50,7 @@ public class HarmText : Component
         set
         {
             if (textComponent != null) textComponent.Color = value;
-            for (int i = 0; i < _glyphsShown; i++) glyphs![i].Color = value;
         }
-    }
-
-    // The characters a number is made of, each one string for good.
-    private const string NumberChars = "0123456789-+";
-    private static readonly string[] s_charTexts = Array.ConvertAll(NumberChars.ToCharArray(), c => c.ToString());
-
-    private static bool IsNumber(string s, int most)
-    {
-        if (s.Length == 0 || s.Length > most) return false;
-        foreach (char c in s)
-            if (NumberChars.IndexOf(c) < 0) return false;
-        return true;
-    }
-
-    /// <summary>Puts the characters side by side at their own widths, the row centred where the label's text
-    /// would be centred.</summary>
-    private void ShowGlyphs(string number)
-    {
-        var g = glyphs!;
-        Span<float> widths = stackalloc float[MaxGlyphs];
-        float total = 0f;
-        var c = color;
-        for (int i = 0; i < number.Length; i++)
-        {
-            var glyph = g[i];
-            glyph.Content = s_charTexts[NumberChars.IndexOf(number[i])];
-            glyph.Color = c;
-            if (!glyph.GameObject.ActiveSelf) glyph.GameObject.SetActive(true);
-            widths[i] = glyph.PreferredSize.X;
-            total += widths[i];
-        }
-        HideGlyphs(number.Length);
-        _glyphsShown = number.Length;
-        float x = -total / 2f;
-        for (int i = 0; i < number.Length; i++)
-        {
-            var rt = g[i].RectTransform;
-            rt.SizeDelta = new Vector2(widths[i], rt.SizeDelta.Y);
-            rt.AnchoredPosition = new Vector2(x + widths[i] / 2f, 0f);
-            x += widths[i];
-        }
-    }
-
-    private void HideGlyphs(int from)
-    {
-        if (glyphs == null) return;
-        for (int i = from; i < glyphs.Length; i++)
-            if (glyphs[i].GameObject.ActiveSelf) glyphs[i].GameObject.SetActive(false);
-        if (from < _glyphsShown) _glyphsShown = from;
     }
 
     protected override void Awake()
