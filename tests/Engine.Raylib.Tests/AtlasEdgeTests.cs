@@ -33,7 +33,15 @@ public class AtlasEdgeTests
         {
             var frame = new RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Color.Black };
             frame.Add(new DrawCommand { Kind = DrawCommandKind.Drawing, Drawing = d, Transform = at, Tint = Color.White });
-            for (int i = 0; i < 4; i++) b.Present(frame);
+            // Until no frame makes another raster of it (a coarse one may come first, and a busy machine
+            // may leave the fine one for a later frame).
+            for (int i = 0, still = 0, made = b.RasterCount; i < 600 && still < 4; i++)
+            {
+                b.Present(frame);
+                still = b.RasterCount == made ? still + 1 : 0;
+                made = b.RasterCount;
+                if (still > 0) Thread.Sleep(1);
+            }
         }
         foreach (var sheet in sheets)
         {
