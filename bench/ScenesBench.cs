@@ -70,6 +70,8 @@ public static class ScenesBench
             data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
             data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
             DiskAgent.SetInt("GameLevel", BattleBench.Level);
+            // A --debug run: the testers' entry shows and its panel is built behind the loading cover.
+            GameMain.ShowDebugEntry = true;
             runtime.Scenes.LoadMainScene(() => MainScene.Build());
             for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
             var main = GameMain.GetInstance();
@@ -114,6 +116,7 @@ public static class ScenesBench
             Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
             // The testers' panel of a --debug run, its pacing read-out counting the seconds since the last ad.
             Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
+            Measure(clock, "testers' panel, again", () => GMForm.Create(), GMForm.Destroy);
             if (Wanted("battle")) Battle(clock, main);
             s_recycled = backend.PagesRecycled;
             return 0;

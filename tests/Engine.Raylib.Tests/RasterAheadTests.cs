@@ -84,6 +84,38 @@ public class RasterAheadTests
     });
 
     [WindowFact]
+    public void A_hidden_tree_with_a_canvas_of_its_own_has_its_rasters_made_at_the_size_it_is_shown_at() => WithWindow((backend, runtime) =>
+    {
+        var panel = new Drawing("ahead-own-canvas", 600f, 800f).RoundedRect(0f, 0f, 600f, 800f, 40f, Color.FromHex("#3A5390"), Color.White, 6f);
+        var screen = new GameObject("own canvas", null, true);
+        screen.SetActive(false);
+        // Scaled by the window against the portrait reference, so an unfitted tree would be rasterised too big.
+        screen.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
+        var image = new GameObject("panel", null, true);
+        image.Transform.SetParent(screen.Transform, false);
+        image.AddComponent<Image>().Sprite = new Sprite(panel);
+        ((RectTransform)image.Transform).SizeDelta = new Vector2(600f, 800f);
+
+        var ui = UISystem.For(runtime);
+        runtime.Frame(1f / 60f);
+        Assert.NotEqual(1f, screen.GetComponent<Canvas>()!.ScaleFactor);
+        int rasters = backend.RasterCount;
+        ui.PrepareAhead(screen);
+        for (int i = 0; i < 600 && ui.AheadPending > 0; i++)
+        {
+            runtime.Frame(1f / 60f);
+            Thread.Sleep(2);
+        }
+        Assert.True(backend.RasterCount > rasters, "the panel was rasterised ahead");
+
+        rasters = backend.RasterCount;
+        screen.SetActive(true);
+        runtime.Frame(1f / 60f);
+        Assert.True(Draws(backend, panel));
+        Assert.Equal(rasters, backend.RasterCount);
+    });
+
+    [WindowFact]
     public void A_full_vector_atlas_empties_the_page_used_longest_ago_and_keeps_the_pages_in_use() => WithWindow((_, _) =>
     {
         // Four rasters of 1004 x 1004 fill a page; each frame makes one, so no budget gets in the way.

@@ -41,7 +41,11 @@ public sealed partial class UISystem
         _ahead.ScreenWidth = frame.ScreenWidth;
         _ahead.ScreenHeight = frame.ScreenHeight;
         _ahead.Unready = 0;
-        WalkAhead(_aheadQueue[0].Root.Transform, true);
+        var aheadRoot = _aheadQueue[0].Root;
+        // A hidden tree with a canvas of its own is fitted to the screen as it will be once shown, so that
+        // its rasters are made at the sizes it is drawn at.
+        if (aheadRoot.GetComponent<Canvas>() is { IsRootCanvas: true } canvas) canvas.FitToScreen(Runtime.Backend.ScreenWidth, Runtime.Backend.ScreenHeight);
+        WalkAhead(aheadRoot.Transform, true);
         _aheadPasses++;
         frame.Ahead = _ahead;
     }

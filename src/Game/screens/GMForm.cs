@@ -49,6 +49,9 @@ public sealed partial class GMForm : Component
         public bool IsMaxAttack;
         public bool CurUIShowState = true;
         public bool RestartRequested;
+
+        // A panel built hidden and not yet woken, which the next open shows instead of building one.
+        public GameObject? Prepared;
     }
 
     private static Switches State => RuntimeServices.Of<Switches>();
@@ -82,16 +85,56 @@ public sealed partial class GMForm : Component
 
     private static IScreenHost? Host => ScreenHost.TryCurrent;
 
-    /// <summary>Opens the panel (one at a time) on its own canvas.</summary>
+    /// <summary>Opens the panel (one at a time) on its own canvas: the one built ahead if there is one, else a new one.</summary>
     public static GMForm? Create()
     {
         var open = instance;
         if (open != null) return open;
-        if (!AssetPackage.IsRegistered<Template>(AssetPath)) return null;
-        var go = AssetPackage.LoadAndInstantiate(AssetPath, true, null);
-        if (go == null) return null;
+        var go = TakePrepared();
+        if (go != null)
+        {
+            go.SetActive(true);
+        }
+        else
+        {
+            if (!AssetPackage.IsRegistered<Template>(AssetPath)) return null;
+            go = AssetPackage.LoadAndInstantiate(AssetPath, true, null);
+            if (go == null) return null;
+        }
         go.Name = "GMForm";
         return go.GetComponent<GMForm>();
+    }
+
+    /// <summary>
+    /// Builds a panel hidden, not woken, for the next open, and has its drawings and texts made ahead, when the
+    /// testers' entry is shown (a run without it builds nothing). Once one waits, or a panel is open, nothing is built.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Host is not { DebugEnabled: true } || instance != null || IsPrepared) return;
+        var template = AssetPackage.IsRegistered<Template>(AssetPath) ? AssetPackage.LoadTemplate(AssetPath) : null;
+        if (template == null) return;
+        var go = template.Build(null);
+        State.Prepared = go;
+        UISystem.For(go.Runtime).PrepareAhead(go);
+        // The panel's widgets (its fields, drop-down and list) are the only ones of their kinds in the game:
+        // their code is compiled on a worker too, so that waking them compiles nothing on the spot.
+        var parts = new List<Component>();
+        go.GetComponentsInChildren(parts, includeInactive: true);
+        UIManager.WarmUpCode(parts.Select(p => p.GetType()).Distinct().ToArray());
+        // The pacing read-out is filled now, so that its first reading (the level's tables) and its text are
+        // behind the cover too; a woken panel refills it only when a figure changed.
+        go.GetComponent<GMForm>()?.ShowPacing();
+    }
+
+    /// <summary>Whether a panel waits built ahead for the next open.</summary>
+    public static bool IsPrepared => State.Prepared is { IsDestroyed: false } go && !go.ActiveSelf;
+
+    private static GameObject? TakePrepared()
+    {
+        var go = State.Prepared;
+        State.Prepared = null;
+        return go is { IsDestroyed: false } && !go.ActiveSelf ? go : null;
     }
 
     /// <summary>Opens the panel, or closes the open one (the home screen's testers' entry).</summary>

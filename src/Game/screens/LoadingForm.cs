@@ -131,11 +131,13 @@ public sealed class LoadingForm : Component
         typeof(NewCharForm), typeof(EndGameForm), typeof(BusyForm), typeof(SkillForm),
     };
 
+    private static readonly Type[] FormsWithTesters = [.. Forms, typeof(GMForm)];
+
     private int _prepared;
 
     private void PrepareNext()
     {
-        if (_prepared == 0) UIManager.WarmUpCode(Forms);
+        if (_prepared == 0) UIManager.WarmUpCode(ScreenHost.TryCurrent is { DebugEnabled: true } ? FormsWithTesters : Forms);
         if (_prepared < PopUps.Length)
         {
             var form = PopUps[_prepared++];
@@ -145,6 +147,12 @@ public sealed class LoadingForm : Component
         {
             string path = SelfBuilt[_prepared++ - PopUps.Length];
             Run("a screen's rasters made ahead", () => UIManager.PrepareRasters(path, ScreenHost.TryCurrent?.uiCanvas));
+        }
+        else if (_prepared == PopUps.Length + SelfBuilt.Length)
+        {
+            // The testers' panel, in a run with its entry only.
+            _prepared++;
+            Run("the testers' panel built ahead", GMForm.Prepare);
         }
     }
 
