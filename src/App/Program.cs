@@ -76,14 +76,15 @@ public static class Program
                 Clicks = options.Clicks.Select(c => new ScriptedClick(new Vector2(c.X, c.Y), c.Frame)).ToArray(),
             });
             // The window opens on a thread of its own while everything below, the scene and its first frame
-            // are made; the first frame waits for it only to be shown.
-            window.BeginOpening();
-            // The loading cover's backdrop, the first frame's one large raster, is painted meanwhile too.
+            // are made; the scene's first frame waits for it only to be shown. The loading cover's backdrop, that
+            // frame's one large raster, is painted meanwhile and shown alone as soon as the window is open, so
+            // the player sees the cover begin while the scene is still being built.
             if (!options.Gallery && !options.Showcase)
             {
                 var (backdrop, scale) = LoadingFormTemplate.BackdropFor(window.ScreenWidth, window.ScreenHeight);
-                window.PaintAhead(backdrop, scale);
+                window.BeginOpening(backdrop, scale, StartupTrace.CoverShown());
             }
+            else window.BeginOpening();
             backend = window;
         }
         // The game state's serializer is made ready on a worker while the window opens.

@@ -113,25 +113,87 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>
     /// Starts opening the window on a thread of its own, and reading the fonts on a worker, before the runtime
     /// exists: call it first thing. The runtime and the scene are then built while the window opens, and the
-    /// first frame waits for it only when it is presented. Without it, <see cref="Open"/> opens the window.
+    /// scene's first frame waits for it only when it is presented. Without it, <see cref="Open"/> opens the window.
+    /// <paramref name="cover"/>, when given, is painted at <paramref name="coverScale"/> on a worker meanwhile and
+    /// shown stretched over the whole design area as soon as the window is open, from the opening thread, while
+    /// the scene is still being built; <paramref name="coverShown"/> runs there once it is on screen. It is not
+    /// shown when the window opens at a size other than the one asked for (it was painted for that one).
     /// </summary>
-    public void BeginOpening()
+    public void BeginOpening(Graphics.Drawing? cover = null, float coverScale = 1f, Action? coverShown = null)
     {
         if (_opener != null || _windowOpen || _disposed) return;
         // raylib crashes the process when it cannot reach a display: Open reports it.
         if (!DisplayCheck.HasDisplay(out _)) return;
         // The vector atlas's first page is made on the opening thread too, ready for the first frame's rasters.
         var atlas = _atlas ??= new DrawingAtlas();
+        RenderFrame? first = null;
+        if (cover != null && cover.Width > 0f && cover.Height > 0f && coverScale > 0f)
+        {
+            first = CoverFrame(cover);
+            PaintAhead(cover, coverScale);
+        }
         _opener = WindowOpener.Start(_options.Width, _options.Height, _options.Title, () =>
         {
             atlas.AddFirstPage();
             WarmUpDrawing(atlas.FirstPageTexture);
+            if (first != null && ShowCover(first)) coverShown?.Invoke();
         });
         if (_opener == null) return;
         StartPreparingText();
         WarmUpRasteriser();
         if (_options.EnableAudio) _audioOpening = Task.Run(() => new RaylibAudioOutput(_earlyWarnings.Enqueue));
     }
+
+    // The frame of the cover alone, over the whole design area of the size asked for; it stands as the frame
+    // shown until the scene presents its own.
+    private RenderFrame CoverFrame(Graphics.Drawing cover)
+    {
+        var frame = _presented;
+        frame.Clear();
+        frame.ScreenWidth = _box.Width;
+        frame.ScreenHeight = _box.Height;
+        frame.Add(DrawCommandBuilder.Drawing(cover,
+            System.Numerics.Matrix3x2.CreateScale(_box.Width / cover.Width, _box.Height / cover.Height), Graphics.Color.White));
+        return frame;
+    }
+
+    /// <summary>
+    /// On the opening thread, its context current: draws the cover frame once its raster is painted, with the
+    /// bars of a window not of the design area's shape, and shows it. False (nothing shown) when the window
+    /// came at another size than the cover was painted for, or its raster could not be had.
+    /// </summary>
+    private bool ShowCover(RenderFrame frame)
+    {
+        var box = Letterbox.Fit(GetRenderWidth(), GetRenderHeight());
+        if (box.Width != frame.ScreenWidth || box.Height != frame.ScreenHeight) return false;
+        ref readonly var cmd = ref frame.Commands[0];
+        lock (_atlasGate)
+        {
+            var atlas = _atlas!;
+            atlas.WaitForWorkers();
+            atlas.BeginFrame();
+            // Uploaded before the first draw, as every frame does.
+            if (!atlas.TryGet(cmd.Drawing!, ScreenScale(cmd.Transform), out _)) return false;
+            QuadBatch.BeginFrame();
+            BeginDrawing();
+            if (box.Width != box.WindowWidth || box.Height != box.WindowHeight) ClearBackground(BarColor);
+            Rlgl.DisableBackfaceCulling();
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            ApplyScissor(null, box);
+            DrawDrawing(cmd, box);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            EndBlendMode();
+            EndDrawing();
+        }
+        CoverShownMs = _clock.Elapsed.TotalMilliseconds;
+        return true;
+    }
+
+    private readonly object _atlasGate = new();
+
+    /// <summary>Milliseconds from this backend's creation to the cover shown while the window opened (0: none was).</summary>
+    public double CoverShownMs { get; private set; }
 
     public void Open(Runtime runtime)
     {
@@ -233,7 +295,8 @@ public sealed partial class RaylibBackend : IBackend
     public void PaintAhead(Graphics.Drawing drawing, float screenScale)
     {
         if (_disposed || _windowOpen) return;
-        (_atlas ??= new DrawingAtlas()).Ahead(drawing, screenScale);
+        // The opening thread may be showing the cover from the same atlas.
+        lock (_atlasGate) (_atlas ??= new DrawingAtlas()).Ahead(drawing, screenScale);
         _paintedAhead = true;
     }
 

@@ -60,6 +60,22 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
+    public void A_traced_windowed_start_marks_its_first_frame_once_when_the_loading_cover_was_shown_from_the_opening_window()
+    {
+        var r = RunWindowed("--trace-startup", "--frames", "2");
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var marks = r.Stdout.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("startup ", StringComparison.Ordinal)).ToList();
+        var first = Assert.Single(marks, l => l.StartsWith("startup first-frame ", StringComparison.Ordinal));
+        var pieces = Assert.Single(marks, l => l.StartsWith("startup pieces ", StringComparison.Ordinal));
+        string cover = pieces.Split(' ').Single(f => f.StartsWith("cover=", StringComparison.Ordinal))["cover=".Length..];
+        Assert.True(double.Parse(cover, System.Globalization.CultureInfo.InvariantCulture) > 0, string.Join("\n", marks));
+        // The first frame on screen is the cover, shown before the scene's own first frame ended.
+        Assert.Equal(cover, first.Split(' ')[2]);
+        Assert.True(marks.IndexOf(first) < marks.IndexOf(pieces), string.Join("\n", marks));
+    }
+
+    [WindowFact]
     public void A_screenshot_path_that_cannot_be_written_is_reported_and_the_run_still_ends_well()
     {
         string blocker = Path.Combine(_dir, "file");
