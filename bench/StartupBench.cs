@@ -10,8 +10,10 @@ namespace PorcelainWars.Bench;
 /// <c>--trace-startup</c> marks, read as they arrive). Three kinds of run, alternated so that a busy
 /// machine weighs on all alike: a window on a new data folder (the first start), a window on the folder
 /// of an earlier run (a returning player: saves and caches in place), and headless on a new folder
-/// (first frame only). "past schedule" is how much longer the loading cover stayed than its fixed 1.4 s
-/// schedule from the first frame; the frame times are frame-to-frame: the longest under the cover (after its
+/// (first frame only). The first frame is the first one on screen (the loading cover's backdrop alone, shown
+/// while the scene is built); "scene's first frame" the end of the scene's own first frame, where the cover's
+/// fixed 1.4 s schedule starts (the same as the first frame for an App that marks no "scene-frame").
+/// "past schedule" is how much longer the loading cover stayed than that schedule; the frame times are frame-to-frame: the longest under the cover (after its
 /// first frame), the home screen's first, and the longest of the 60 home frames after it. Needs a display or Xvfb for the window runs.
 /// Args: [runs] (default 7, after one unmeasured run of each kind).
 /// </summary>
@@ -21,8 +23,8 @@ public static class StartupBench
 
     private sealed class Launch
     {
-        public double FirstFrame = double.NaN, Home = double.NaN, LoadingLongest = double.NaN, HomeFirst = double.NaN, HomeLongest = double.NaN;
-        public double PastSchedule => Home - FirstFrame - ScheduleMs;
+        public double FirstFrame = double.NaN, SceneFrame = double.NaN, Home = double.NaN, LoadingLongest = double.NaN, HomeFirst = double.NaN, HomeLongest = double.NaN;
+        public double PastSchedule => Home - (double.IsNaN(SceneFrame) ? FirstFrame : SceneFrame) - ScheduleMs;
     }
 
     public static int Run(string[] args)
@@ -65,6 +67,7 @@ public static class StartupBench
     private static void Report(string label, List<Launch> runs)
     {
         Console.WriteLine($"{label,-26} first frame {Stats.Of(runs.Select(x => x.FirstFrame))}");
+        Console.WriteLine($"{"",-26} scene's first frame {Stats.Of(runs.Select(x => double.IsNaN(x.SceneFrame) ? x.FirstFrame : x.SceneFrame))}");
         Console.WriteLine($"{"",-26} home usable {Stats.Of(runs.Select(x => x.Home))}");
         Console.WriteLine($"{"",-26} past schedule {Stats.Of(runs.Select(x => x.PastSchedule))}");
         Console.WriteLine($"{"",-26} longest loading frame {Stats.Of(runs.Select(x => x.LoadingLongest))}");
@@ -94,6 +97,7 @@ public static class StartupBench
                     return;
                 }
                 if (e.Data.StartsWith("startup first-frame ", StringComparison.Ordinal)) run.FirstFrame = at;
+                else if (e.Data.StartsWith("startup scene-frame ", StringComparison.Ordinal)) run.SceneFrame = at;
                 else if (e.Data.StartsWith("startup home ", StringComparison.Ordinal)) run.Home = at;
                 else if (e.Data.StartsWith("startup frames ", StringComparison.Ordinal))
                 {

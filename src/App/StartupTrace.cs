@@ -12,7 +12,8 @@ namespace PorcelainWars.App;
 /// milliseconds since <c>Main</c> began. "window" is the runtime made with its backend (the window may still be
 /// opening), "scene" the main scene built, "first-frame" the first frame on screen: the loading cover's backdrop
 /// shown from the window's opening thread while the scene is built, or, where that was not shown (headless,
-/// the gallery, a window given another size), the end of the scene's first presented frame; "home" the end
+/// the gallery, a window given another size), the end of the scene's first presented frame; "scene-frame" the
+/// end of the scene's first presented frame in every case (the loading cover's schedule starts there); "home" the end
 /// of the first frame without the loading cover over the home screen; after 60 more frames a line
 /// "startup frames loading-longest=MS home-first=MS home-longest=MS" gives the longest frame-to-frame time
 /// while the cover was up (after its first frame), that of the home screen's first frame, and the longest
@@ -78,6 +79,7 @@ internal sealed class StartupTrace
         if (frame == 1)
         {
             MarkFirstFrame(now);
+            Print("scene-frame", now);
             // The processor time all threads spent to get here, and how long the window took to open on its own thread.
             double window = Runtime.Current.Backend is PorcelainWars.Engine.Raylib.RaylibBackend b ? b.WindowOpenMs : 0;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -72,7 +72,9 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(double.Parse(cover, System.Globalization.CultureInfo.InvariantCulture) > 0, string.Join("\n", marks));
         // The first frame on screen is the cover, shown before the scene's own first frame ended.
         Assert.Equal(cover, first.Split(' ')[2]);
-        Assert.True(marks.IndexOf(first) < marks.IndexOf(pieces), string.Join("\n", marks));
+        string sceneFrame = Assert.Single(marks, l => l.StartsWith("startup scene-frame ", StringComparison.Ordinal)).Split(' ')[2];
+        Assert.True(double.Parse(cover, System.Globalization.CultureInfo.InvariantCulture)
+            < double.Parse(sceneFrame, System.Globalization.CultureInfo.InvariantCulture), string.Join("\n", marks));
     }
 
     [WindowFact]

@@ -9,6 +9,7 @@ using PorcelainWars.Game.Art.Figures;
 using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Core.Rules;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Framework.Utils;
@@ -207,13 +208,18 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
     public Text? hint;
 
     private int _hintShown = -1;
+    // The language the hint was written in: the ladder is kept while hidden, and a language chosen meanwhile
+    // must not leave the old language's line under the box.
+    private string _hintLanguage = "";
 
     private void ShowHint(int textId)
     {
         if (hint == null) return;
         hint.GameObject.SetActive(textId != 0);
-        if (textId == 0 || textId == _hintShown) return;
+        string language = I18n.Instance.CurrentLanguage;
+        if (textId == 0 || (textId == _hintShown && language == _hintLanguage)) return;
         _hintShown = textId;
+        _hintLanguage = language;
         hint.Content = ScreenText.Get(textId);
     }
 

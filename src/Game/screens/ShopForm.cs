@@ -91,7 +91,9 @@ public sealed class ShopForm : Component
         if (_countText != null) _countText.Content = data.giftAdCount.ToString(CultureInfo.InvariantCulture) + "/" + ShopLimits.HotBreaksPerDay;
         bool free = data.receiveFreeGemCount == 0;
         _ad?.SetActive(!free);
-        if (_price != null) _price.Content = free ? ScreenText.Get(ScreenText.FreeLabel) : "";
+        // Hidden rather than blanked: the label keeps its text in the player's language, and a blank one was
+        // filled again (and drawn over the sponsor-break icon) when the language changed or the window came back.
+        _price?.GameObject.SetActive(free);
     }
 
     /// <summary>The normal item: the day's first claim at once, the next four after a sponsor break each.</summary>

@@ -1,6 +1,7 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Events;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Screens;
@@ -215,5 +216,20 @@ public sealed class BossListEdgeTests
         Assert.Equal(1, game.Data.supportBoss.seleted);
         Assert.True(list.assistObj!.ActiveSelf);
         Assert.False(Fire.Has(GameEvent.UpdateBossList, list.UpdateBox), "the list's refresh was a one-time one");
+    }
+
+    [Fact]
+    public void The_line_under_the_box_follows_a_language_chosen_while_the_ladder_was_closed()
+    {
+        using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 6));
+        var list = Open(game);
+        Assert.Equal(ScreenText.Get(BossTexts.BeatToOpen), list.hint!.Content);
+        list.Close();
+        game.RunFrames(2);
+
+        Assert.True(I18n.SetCurrentLanguage("German"));
+        var again = Open(game);
+        Assert.Equal(I18n.GetText(BossTexts.BeatToOpen, "German"), again.hint!.Content);
+        Assert.NotEqual(I18n.GetText(BossTexts.BeatToOpen, "English"), again.hint.Content);
     }
 }

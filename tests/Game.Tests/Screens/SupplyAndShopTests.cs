@@ -1,6 +1,7 @@
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
@@ -183,7 +184,32 @@ public sealed class SupplyAndShopTests : ScreenScene
         return shop;
     }
 
-    private static string Shown(ShopForm shop, Transform? item, string child) => item!.Find(child)!.GameObject.GetComponent<Engine.UI.Text>()!.Content;
+    // What the player reads: nothing when the label is hidden.
+    private static string Shown(ShopForm shop, Transform? item, string child)
+    {
+        var label = item!.Find(child)!.GameObject;
+        return label.ActiveInHierarchy ? label.GetComponent<Engine.UI.Text>()!.Content : "";
+    }
+
+    [Fact]
+    public void After_the_free_claim_the_normal_item_shows_only_the_break_icon_whatever_language_is_chosen()
+    {
+        Host.Runtime.Clock.Set(Evening, TimeZoneInfo.Utc);
+        var shop = OpenShop();
+        shop.WatchAdBuNormal();
+        Host.RunFrames(1);
+
+        Assert.True(I18n.SetCurrentLanguage("Vietnamese"));
+        Host.RunFrames(1);
+        Assert.Equal(("", true), (Shown(shop, shop.NormalItem, "price"), shop.NormalItem!.Find("ad")!.GameObject.ActiveSelf));
+
+        // Shown again (the language's labels refresh when they come back) and still only the icon.
+        shop.GameObject.SetActive(false);
+        shop.GameObject.SetActive(true);
+        Host.RunFrames(1);
+        Assert.Equal(("", true), (Shown(shop, shop.NormalItem, "price"), shop.NormalItem!.Find("ad")!.GameObject.ActiveSelf));
+        Assert.True(I18n.SetCurrentLanguage("English"));
+    }
 
     [Fact]
     public void The_normal_item_gives_ten_gems_five_times_a_day_the_first_free_and_the_sixth_press_is_refused()
