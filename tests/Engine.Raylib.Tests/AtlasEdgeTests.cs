@@ -27,8 +27,11 @@ public class AtlasEdgeTests
     public void A_turned_picture_on_an_emptied_page_shows_no_edge_of_the_pictures_that_were_there() => WithWindow(b =>
     {
         // Opaque white sheets fill every page until the one used longest ago is emptied; the glow then lands
-        // beside texels of sheets that were there.
-        var sheets = Enumerable.Range(0, 150).Select(i => new Drawing($"edge-sheet-{i}", 600f, 600f).Rect(0f, 0f, 600f, 600f, Color.White)).ToArray();
+        // beside texels of sheets that were there. The sheets are small enough to be made on the spot (larger
+        // ones go to a worker, whose raster a busy machine may bring too late for the page to fill).
+        const float side = 380f;
+        Assert.True(side * side < DrawingAtlas.WorkerPixels);
+        var sheets = Enumerable.Range(0, 400).Select(i => new Drawing($"edge-sheet-{i}", side, side).Rect(0f, 0f, side, side, Color.White)).ToArray();
         void Show(Drawing d, Matrix3x2 at)
         {
             var frame = new RenderFrame { ScreenWidth = 540, ScreenHeight = 960, ClearColor = Color.Black };
