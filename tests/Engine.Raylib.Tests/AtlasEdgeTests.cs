@@ -7,21 +7,7 @@ namespace PorcelainWars.Engine.Raylib.Tests;
 /// <summary>A picture drawn from the vector atlas shows nothing of what lies beside it in its page.</summary>
 public class AtlasEdgeTests
 {
-    private static void WithWindow(Action<RaylibBackend> test)
-    {
-        VirtualDisplay.UseInThisProcess();
-        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
-        string dir = Directory.CreateTempSubdirectory("pw-edge-").FullName;
-        try
-        {
-            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
-            test(backend);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void WithWindow(Action<RaylibBackend> test) => TestWindow.With("pw-edge-", (b, _) => test(b));
 
     [WindowFact]
     public void A_turned_picture_on_an_emptied_page_shows_no_edge_of_the_pictures_that_were_there() => WithWindow(b =>

@@ -8,21 +8,7 @@ namespace PorcelainWars.Engine.Raylib.Tests;
 /// <summary>Rasters made ahead of the frame that shows them, and atlases that stay whole when they fill.</summary>
 public class RasterAheadTests
 {
-    private static void WithWindow(Action<RaylibBackend, Runtime> test)
-    {
-        VirtualDisplay.UseInThisProcess();
-        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
-        string dir = Directory.CreateTempSubdirectory("pw-ahead-").FullName;
-        try
-        {
-            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
-            test(backend, runtime);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void WithWindow(Action<RaylibBackend, Runtime> test) => TestWindow.With("pw-ahead-", test);
 
     private static bool Draws(RaylibBackend backend, Drawing drawing)
     {

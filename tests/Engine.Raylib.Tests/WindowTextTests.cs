@@ -5,21 +5,7 @@ namespace PorcelainWars.Engine.Raylib.Tests;
 /// <summary>Text measured and drawn in a real window.</summary>
 public class WindowTextTests
 {
-    private static void WithWindow(Action<RaylibBackend> test)
-    {
-        VirtualDisplay.UseInThisProcess();
-        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
-        string dir = Directory.CreateTempSubdirectory("pw-window-").FullName;
-        try
-        {
-            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
-            test(backend);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void WithWindow(Action<RaylibBackend> test) => TestWindow.With("pw-window-", (b, _) => test(b));
 
     // One window for all the checks: a window belongs to the thread that opened it, and each test may run
     // on another thread.
