@@ -55,92 +55,72 @@ public static class ScenesBench
 
     private static bool Wanted(string name) => s_only == null || name.Contains(s_only, StringComparison.OrdinalIgnoreCase);
 
-    private static int Game()
+    private static int Game() => InWindow(watch: false, (backend, runtime, clock) =>
     {
-        var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
-        try
+        PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
+        var data = DiskAgent.Load<GameData>();
+        data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
+        data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
+        DiskAgent.SetInt("GameLevel", BattleBench.Level);
+        // A --debug run: the testers' entry shows and its panel is built behind the loading cover.
+        GameMain.ShowDebugEntry = true;
+        runtime.Scenes.LoadMainScene(() => MainScene.Build());
+        for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
+        var main = GameMain.GetInstance();
+        if (main?.homeForm == null)
         {
-            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
-            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
-            runtime.Application.TargetFrameRate = -1;
-            var clock = new FrameClock(runtime, backend);
-            s_backend = backend;
-            PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
-            var data = DiskAgent.Load<GameData>();
-            data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
-            data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
-            DiskAgent.SetInt("GameLevel", BattleBench.Level);
-            // A --debug run: the testers' entry shows and its panel is built behind the loading cover.
-            GameMain.ShowDebugEntry = true;
-            runtime.Scenes.LoadMainScene(() => MainScene.Build());
-            for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
-            var main = GameMain.GetInstance();
-            if (main?.homeForm == null)
-            {
-                Console.Error.WriteLine("scenes: the game did not reach its home screen");
-                return 1;
-            }
-            var map = main.gmap!;
-            for (int i = 0; i < BattleBench.Formation.Length; i++)
-            {
-                map.gameData.grids[i].type = BattleBench.Formation[i].Type;
-                map.gameData.grids[i].lv = BattleBench.Formation[i].Lv;
-            }
-            map.UpdateHeros();
-            // From here on every frame counts towards the longest one.
-            clock.Watch = true;
-            var home = main.homeForm;
-            // A pop-up measured alone opens once the home's first seconds have passed, as a player's first tap
-            // comes after them: what its first second shows is the pop-up's own cost, compiling its code included.
-            if (!Wanted("home, full board"))
-            {
-                s_current = "home's first seconds";
-                clock.Run(180);
-            }
-            Measure(clock, "home, full board", () => { }, () => { });
-            // Each pop-up is closed the way its own close button closes it (those that build themselves are
-            // destroyed, the others hidden), so the next one opens over the home screen alone.
-            Measure(clock, "settings", () => SettingForm.Create(), () => Shown<SettingForm>()?.Close());
-            Measure(clock, "settings, language list", () => SettingForm.Create()!.language!.Show(), () => Shown<SettingForm>()?.Close());
-            Measure(clock, "exit question", () => ExitForm.Create(), () => Shown<ExitForm>()?.ClickClose());
-            Measure(clock, "shop", () => ShopForm.Create(), () => Shown<ShopForm>()?.Close());
-            Measure(clock, "supply", () => SupplyForm.Create(), () => UIManager.Close<SupplyForm>());
-            Measure(clock, "card album", () => home.OnCard(), () => Shown<CardForm>()?.Close());
-            Measure(clock, "gem unlock", () => home.OpenGemUnlock(), () => Shown<GemUnlockForm>()?.Close());
-            Measure(clock, "sign-in calendar", () => home.OpenSign(), () => Shown<SignInForm>()?.Close());
-            Measure(clock, "lucky wheel", () => home.OpenLuckyWheel(), () => UIManager.Close<LuckywheelForm>());
-            Measure(clock, "boss list", () => home.OpenBoss(), () => UIManager.Close<BossListForm>());
-            Measure(clock, "offline earnings", () => OfflineForm.Create(5), () => Shown<OfflineForm>()?.Close());
-            Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => Shown<NewCharForm>()?.Close());
-            // The busy overlay lives two seconds: a second of its life after the first frames.
-            Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
-            // The testers' panel of a --debug run, its pacing read-out counting the seconds since the last ad.
-            Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
-            Measure(clock, "testers' panel, again", () => GMForm.Create(), GMForm.Destroy);
-            if (Wanted("battle")) Battle(clock, main);
-            s_recycled = backend.PagesRecycled;
-            return 0;
+            Console.Error.WriteLine("scenes: the game did not reach its home screen");
+            return 1;
         }
-        finally
+        var map = main.gmap!;
+        for (int i = 0; i < BattleBench.Formation.Length; i++)
         {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
+            map.gameData.grids[i].type = BattleBench.Formation[i].Type;
+            map.gameData.grids[i].lv = BattleBench.Formation[i].Lv;
         }
-    }
+        map.UpdateHeros();
+        // From here on every frame counts towards the longest one.
+        clock.Watch = true;
+        var home = main.homeForm;
+        // A pop-up measured alone opens once the home's first seconds have passed, as a player's first tap
+        // comes after them: what its first second shows is the pop-up's own cost, compiling its code included.
+        if (!Wanted("home, full board"))
+        {
+            s_current = "home's first seconds";
+            clock.Run(180);
+        }
+        Measure(clock, "home, full board", () => { }, () => { });
+        // Each pop-up is closed the way its own close button closes it (those that build themselves are
+        // destroyed, the others hidden), so the next one opens over the home screen alone.
+        Measure(clock, "settings", () => SettingForm.Create(), () => Shown<SettingForm>()?.Close());
+        Measure(clock, "settings, language list", () => SettingForm.Create()!.language!.Show(), () => Shown<SettingForm>()?.Close());
+        Measure(clock, "exit question", () => ExitForm.Create(), () => Shown<ExitForm>()?.ClickClose());
+        Measure(clock, "shop", () => ShopForm.Create(), () => Shown<ShopForm>()?.Close());
+        Measure(clock, "supply", () => SupplyForm.Create(), () => UIManager.Close<SupplyForm>());
+        Measure(clock, "card album", () => home.OnCard(), () => Shown<CardForm>()?.Close());
+        Measure(clock, "gem unlock", () => home.OpenGemUnlock(), () => Shown<GemUnlockForm>()?.Close());
+        Measure(clock, "sign-in calendar", () => home.OpenSign(), () => Shown<SignInForm>()?.Close());
+        Measure(clock, "lucky wheel", () => home.OpenLuckyWheel(), () => UIManager.Close<LuckywheelForm>());
+        Measure(clock, "boss list", () => home.OpenBoss(), () => UIManager.Close<BossListForm>());
+        Measure(clock, "offline earnings", () => OfflineForm.Create(5), () => Shown<OfflineForm>()?.Close());
+        Measure(clock, "new unit", () => NewCharForm.Create((int)HeroType.Camera, 9), () => Shown<NewCharForm>()?.Close());
+        // The busy overlay lives two seconds: a second of its life after the first frames.
+        Measure(clock, "busy overlay", () => BusyForm.Create(null), () => clock.Run(60), steady: 60, settle: 10);
+        // The testers' panel of a --debug run, its pacing read-out counting the seconds since the last ad.
+        Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
+        Measure(clock, "testers' panel, again", () => GMForm.Create(), GMForm.Destroy);
+        if (Wanted("battle")) Battle(clock, main);
+        s_recycled = backend.PagesRecycled;
+        return 0;
+    });
 
     /// <summary>A first start on a new data folder: the tutorial's first screens over the home screen, from the
     /// frame the home screen shows.</summary>
     private static void Tutorial()
     {
         s_current = "tutorial";
-        var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
-        try
+        InWindow(watch: false, (backend, runtime, clock) =>
         {
-            var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
-            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
-            runtime.Application.TargetFrameRate = -1;
-            var clock = new FrameClock(runtime, backend);
-            s_backend = backend;
             PorcelainWars.Game.Monetisation.PublisherSdk.Kind = PorcelainWars.Game.Monetisation.SdkKind.Offline;
             runtime.Scenes.LoadMainScene(() => MainScene.Build());
             for (int i = 0; i < 2000 && GameMain.GetInstance()?.homeForm == null; i++) clock.Step();
@@ -148,12 +128,8 @@ public static class ScenesBench
             var first = Stats.Over(clock, Opening);
             clock.Run(60);
             Report("tutorial, first screens", first, Stats.Over(clock, s_frames));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
+            return 0;
+        });
     }
 
     /// <summary>The shown instance of a pop-up that builds itself (directly under the UI canvas).</summary>
@@ -269,29 +245,39 @@ public static class ScenesBench
         clock.Run(60);
     }
 
-    private static void InScene(string name, Func<GameObject> build)
+    // A window and a game runtime over a new data folder, uncapped, removed afterwards.
+    private static int InWindow(bool watch, Func<RaylibBackend, Runtime, FrameClock, int> body)
     {
-        if (!Wanted(name)) return;
-        s_current = name;
         var dir = Directory.CreateTempSubdirectory("pw-bench-scenes-").FullName;
         try
         {
             var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
             using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false, Seed = 7 });
             runtime.Application.TargetFrameRate = -1;
-            var clock = new FrameClock(runtime, backend) { Watch = true };
+            var clock = new FrameClock(runtime, backend) { Watch = watch };
             s_backend = backend;
-            runtime.Scenes.LoadMainScene(() => build());
-            clock.Step();
-            var opening = Stats.Over(clock, Opening, steady: false);
-            clock.Run(120);
-            Report(name, opening, Stats.Over(clock, s_frames));
+            return body(backend, runtime, clock);
         }
         finally
         {
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    private static void InScene(string name, Func<GameObject> build)
+    {
+        if (!Wanted(name)) return;
+        s_current = name;
+        InWindow(watch: true, (backend, runtime, clock) =>
+        {
+            runtime.Scenes.LoadMainScene(() => build());
+            clock.Step();
+            var opening = Stats.Over(clock, Opening, steady: false);
+            clock.Run(120);
+            Report(name, opening, Stats.Over(clock, s_frames));
+            return 0;
+        });
     }
 
     private static void Report(string name, Stats first, Stats s)
