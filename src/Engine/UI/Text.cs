@@ -42,10 +42,16 @@ public class Text : Graphic
         {
             value ??= string.Empty;
             if (ReferenceEquals(value, _content)) return;
-            if (!ContentSpan.SequenceEqual(value)) _version++;
+            bool changed = !ContentSpan.SequenceEqual(value);
             _content = value;
+            if (!changed) return;
+            _version++;
+            ContentChanged?.Invoke(this);
         }
     }
+
+    /// <summary>Raised when the label is given another text (through <see cref="Content"/> or <see cref="SetText"/>).</summary>
+    public event Action<Text>? ContentChanged;
 
     /// <summary>The text to show, as it stands (no string is made).</summary>
     public ReadOnlySpan<char> ContentSpan => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
@@ -61,6 +67,7 @@ public class Text : Graphic
         _content = null;
         _version++;
         _slot ??= new TextSlot();
+        ContentChanged?.Invoke(this);
     }
 
     /// <summary>Shows a whole number (invariant digits, a leading minus when negative) without making a string.</summary>
