@@ -27,8 +27,6 @@ public sealed partial class Runtime
     internal const byte HasUpdate = 1, HasLateUpdate = 2;
     private static readonly ConcurrentDictionary<Type, byte> s_frameMethods = new();
     private static readonly Func<Type, byte> s_findFrameMethods = FindFrameMethods;
-    private static readonly Predicate<Component> s_leavesUpdating = c => Leaves(c, HasUpdate);
-    private static readonly Predicate<Component> s_leavesLateUpdating = c => Leaves(c, HasLateUpdate);
 
     /// <summary>Gives a waking component its place in the frame's order.</summary>
     private void NoteAwake(Component c)
@@ -37,10 +35,11 @@ public sealed partial class Runtime
         c._frameMethods = s_frameMethods.GetOrAdd(c.GetType(), s_findFrameMethods);
     }
 
-    /// <summary>Puts a component that has just become enabled and active into the lists its class calls for.</summary>
+    /// <summary>Puts a component that has just become enabled and active into the lists its class calls for (less
+    /// those calls it has turned off).</summary>
     private void JoinUpdateLists(Component c)
     {
-        byte m = c._frameMethods;
+        byte m = (byte)(c._frameMethods & ~c._frameCallsOff);
         if ((m & HasUpdate) != 0 && (c._inUpdateLists & HasUpdate) == 0)
         {
             Insert(_updating, c);
@@ -71,6 +70,14 @@ public sealed partial class Runtime
         if (lo <= _walkIndex) _walkIndex++;
     }
 
+    /// <summary>A component turned its Update or LateUpdate on or off: it joins at its place at once, or leaves at the
+    /// end of the frame (the walk skips it meanwhile).</summary>
+    internal void RefreshFrameCalls(Component c)
+    {
+        if (c._enabledState && !c._destroyed) JoinUpdateLists(c);
+        if ((c._inUpdateLists & c._frameCallsOff) != 0) _updateListsNeedCompaction = true;
+    }
+
     /// <summary>Notes that a component left the enabled state; it leaves the lists at the end of the frame.</summary>
     private void NoteLeaving(Component c)
     {
@@ -81,15 +88,26 @@ public sealed partial class Runtime
     {
         if (!_updateListsNeedCompaction) return;
         _updateListsNeedCompaction = false;
-        _updating.RemoveAll(s_leavesUpdating);
-        _lateUpdating.RemoveAll(s_leavesLateUpdating);
+        Compact(_updating, HasUpdate);
+        Compact(_lateUpdating, HasLateUpdate);
     }
 
-    private static bool Leaves(Component c, byte list)
+    // In place and in order, without a predicate call per entry.
+    private static void Compact(List<Component> list, byte calls)
     {
-        if (c._enabledState && !c._destroyed) return false;
-        c._inUpdateLists &= (byte)~list;
-        return true;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (c._enabledState && !c._destroyed && (c._frameCallsOff & calls) == 0)
+            {
+                span[kept++] = c;
+                continue;
+            }
+            c._inUpdateLists &= (byte)~calls;
+        }
+        if (kept < span.Length) list.RemoveRange(kept, span.Length - kept);
     }
 
     /// <summary>Which of Update and LateUpdate a component class overrides (anywhere below Component).</summary>

@@ -28,8 +28,17 @@ public class Text : Graphic
     public string Content
     {
         get => _content;
-        set => _content = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(value, _content)) return;
+            _content = value;
+            ContentChanged?.Invoke(this);
+        }
     }
+
+    /// <summary>Raised when <see cref="Content"/> is given another string.</summary>
+    public event Action<Text>? ContentChanged;
 
     /// <summary>Glyph size in canvas units (the reference resolution's pixels).</summary>
     public float FontSize { get; set; } = 32f;
