@@ -41,7 +41,8 @@ internal sealed class DrawingAtlas : IDisposable
     private readonly Stopwatch _watch = new();
     private double _spentMs;
     private byte[] _buffer = new byte[256 * 256 * 4];
-    private readonly Dictionary<long, Task<byte[]>> _making = new();
+    private readonly Dictionary<long, RasterWorkers.Job> _making = new();
+    private readonly Stack<RasterWorkers.Job> _idleJobs = new();
 
     /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale, and whether every
     /// whole pixel of the drawing is opaque (a layer that covers everything under it).</summary>
@@ -137,7 +138,7 @@ internal sealed class DrawingAtlas : IDisposable
         if (Found(key, out entry)) return true;
         if (LookUpOnly) return StandIn(drawing, bucket, out entry);
         bool onWorker = _making.TryGetValue(key, out var making);
-        if (onWorker && making!.IsCompleted) return TakeFromWorker(drawing, bucket, key, making, out entry);
+        if (onWorker && making!.IsDone) return TakeFromWorker(drawing, bucket, key, making, out entry);
         if (!onWorker)
         {
             long painted = PaintedPixels(drawing, BucketScale(bucket));
@@ -182,7 +183,7 @@ internal sealed class DrawingAtlas : IDisposable
         long key = Key(drawing.Id, bucket);
         if (Found(key, out _)) return true;
         if (_making.TryGetValue(key, out var making))
-            return making.IsCompleted && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _);
+            return making.IsDone && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _);
         if (_making.Count < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
         return false;
     }
@@ -222,15 +223,22 @@ internal sealed class DrawingAtlas : IDisposable
 
     private bool HasNearby(int id, int bucket) => _entries.ContainsKey(Key(id, bucket + 1)) || _entries.ContainsKey(Key(id, bucket - 1));
 
-    private bool TakeFromWorker(Drawing drawing, int bucket, long key, Task<byte[]> making, out Entry entry)
+    private bool TakeFromWorker(Drawing drawing, int bucket, long key, RasterWorkers.Job making, out Entry entry)
     {
         _making.Remove(key);
         _watch.Restart();
-        var pixels = making.Result;
-        bool placed = Upload(drawing, bucket, pixels, out entry);
-        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
-        _spentMs += _watch.Elapsed.TotalMilliseconds;
-        return placed;
+        try
+        {
+            var pixels = making.TakePixels();
+            bool placed = Upload(drawing, bucket, pixels, out entry);
+            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+            return placed;
+        }
+        finally
+        {
+            _idleJobs.Push(making);
+            _spentMs += _watch.Elapsed.TotalMilliseconds;
+        }
     }
 
     /// <summary>How many pixels painting <paramref name="drawing"/> at <paramref name="scale"/> touches: the
@@ -248,17 +256,12 @@ internal sealed class DrawingAtlas : IDisposable
         return pixels;
     }
 
-    // Runs on a worker: the rasteriser touches nothing but the drawing and its own buffers.
-    // Its own method: a lambda capturing TryGet's parameters would cost every TryGet an allocation.
-    private static Task<byte[]> OnWorker(Drawing drawing, int bucket) => Task.Run(() => Paint(drawing, bucket));
-
-    private static byte[] Paint(Drawing drawing, int bucket)
+    // A job from the atlas's own idle ones (they come back once their raster is placed), handed to a worker.
+    private RasterWorkers.Job OnWorker(Drawing drawing, int bucket)
     {
-        var (w, h) = DrawingRasterizer.RasterSize(drawing, BucketScale(bucket), Padding);
-        // From the shared pool, back to it once placed: a floor's raster is megabytes.
-        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(1, w * h * 4));
-        if (w > 0 && h > 0) DrawingRasterizer.Rasterize(drawing, BucketScale(bucket), Padding, pixels);
-        return pixels;
+        var job = _idleJobs.Count > 0 ? _idleJobs.Pop() : new RasterWorkers.Job();
+        RasterWorkers.Start(job, drawing, BucketScale(bucket), Padding);
+        return job;
     }
 
     /// <summary>A raster of the drawing already made at a nearby bucket, or its coarse stand-in.</summary>
@@ -289,8 +292,7 @@ internal sealed class DrawingAtlas : IDisposable
         if (w <= 0 || h <= 0) return false;
         int bytes = w * h * 4;
         if (_buffer.Length < bytes) _buffer = new byte[Math.Max(bytes, _buffer.Length * 2)];
-        Array.Clear(_buffer, 0, bytes);
-        DrawingRasterizer.Rasterize(drawing, scale, Padding, _buffer.AsSpan(0, bytes));
+        DrawingRasterizer.Rasterize(drawing, scale, Padding, _buffer);
         return Upload(drawing, bucket, _buffer, out entry);
     }
 

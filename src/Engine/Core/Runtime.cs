@@ -354,6 +354,7 @@ public sealed partial class Runtime : IDisposable
         // Only the enabled components whose class has an Update (or LateUpdate) of its own, in waking order. A
         // component enabled by a call (a pooled projectile fired) joins the walk at its place (see Insert).
         var list = late ? _lateUpdating : _updating;
+        byte calls = late ? HasLateUpdate : HasUpdate;
         _walked = list;
         _walkCount = list.Count;
         _walkAwakeLimit = _awakeCounter;
@@ -362,7 +363,7 @@ public sealed partial class Runtime : IDisposable
             for (_walkIndex = 0; _walkIndex < _walkCount; _walkIndex++)
             {
                 var c = list[_walkIndex];
-                if (!c._started || c._destroyed || c._destroyPending || !c.Enabled) continue;
+                if (!c._started || c._destroyed || c._destroyPending || !c.Enabled || (c._frameCallsOff & calls) != 0) continue;
                 var go = c._gameObject!;
                 if (!go._activeInHierarchy || go._destroyPending) continue;
                 try

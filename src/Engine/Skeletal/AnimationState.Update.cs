@@ -55,7 +55,7 @@ public sealed partial class AnimationState
                 entry.AnimationLast = start;
                 return;
             }
-            bool wrapped = MathF.Floor(entry.TrackTime / span) > MathF.Floor(oldTrackTime / span);
+            bool wrapped = entry.CrossedPassEnd(oldTrackTime, entry.TrackTime, span);
             float now = entry.AnimationTime;
             if (wrapped)
             {

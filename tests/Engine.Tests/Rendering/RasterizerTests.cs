@@ -165,4 +165,56 @@ public class RasterizerTests
         Assert.Equal(0, diamond.At(27, 27).A);
         Assert.Equal(255, diamond.At(50, 83).A); // the rotated corner points up past the unrotated edge
     }
+
+    // A raster large enough for its bands to be shared with the helper threads, and a small one painted alone.
+    private static Drawing Busy(string name, float w, float h, int seed)
+    {
+        var d = new Drawing(name, w, h).Gradient(0, 0, w, h, Color.FromHex("#203050"), Color.FromHex("#f0c080").WithAlpha(0.7f));
+        for (int i = 0; i < 12; i++)
+            d.Circle(w * (i + seed % 3) / 14f, h * ((i * 7 + seed) % 12) / 12f, w / 6f, Color.White.WithAlpha(0.3f), Color.Black, 2f);
+        return d.RoundedRect(w * 0.1f, h * 0.1f, w * 0.8f, h * 0.5f, 24, Color.FromHex("#80204080"), Color.White, 3f);
+    }
+
+    [Theory]
+    [InlineData(40f, 30f)]
+    [InlineData(600f, 900f)]
+    public void A_raster_overwrites_every_byte_of_a_reused_buffer(float w, float h)
+    {
+        var d = Busy("reused", w, h, 1);
+        var (rw, rh) = DrawingRasterizer.RasterSize(d, 1f, 2);
+        var fresh = new byte[rw * rh * 4];
+        DrawingRasterizer.Rasterize(d, 1f, 2, fresh);
+        var reused = new byte[rw * rh * 4 + 64];
+        Array.Fill(reused, (byte)0xA5);
+
+        DrawingRasterizer.Rasterize(d, 1f, 2, reused);
+
+        Assert.True(fresh.AsSpan().SequenceEqual(reused.AsSpan(0, fresh.Length)), "stale bytes were left in the raster");
+    }
+
+    [Fact]
+    public void Rasters_painted_on_several_threads_at_once_match_the_same_rasters_painted_one_by_one()
+    {
+        var drawings = Enumerable.Range(0, 6).Select(i => Busy("d" + i, 300f + 60f * i, 500f - 40f * i, i)).ToArray();
+        byte[] Paint1(Drawing d)
+        {
+            var (w, h) = DrawingRasterizer.RasterSize(d, 1.19f, 2);
+            var rgba = new byte[w * h * 4];
+            DrawingRasterizer.Rasterize(d, 1.19f, 2, rgba);
+            return rgba;
+        }
+        var expected = drawings.Select(Paint1).ToArray();
+
+        var results = new byte[4 * 3][];
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (int k = 0; k < 3; k++) results[t * 3 + k] = Paint1(drawings[(t + k) % drawings.Length]);
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+
+        for (int t = 0; t < 4; t++)
+            for (int k = 0; k < 3; k++)
+                Assert.True(expected[(t + k) % drawings.Length].AsSpan().SequenceEqual(results[t * 3 + k]), $"thread {t}, raster {k} differs");
+    }
 }

@@ -144,7 +144,7 @@ public sealed class UnitCombatTests
         Assert.Equal("-14", DamageText.Of(-13.5));
         Assert.Equal("-25", DamageText.Of(-25));
         Assert.Equal("-3", DamageText.Of(-2.6));
-        Assert.Same(DamageText.Of(-144), DamageText.Of(-144));
+        Assert.Equal("-10000000000000000", DamageText.Of(-1e16));
 
         using var arena = new Arena();
         var unit = arena.Player(HeroType.Toilet, 3, 2);

@@ -326,7 +326,7 @@ public partial class Hero
             var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
             // Numbers of hits in quick succession fan out a little so that they stay readable.
             _numberSlot = (_numberSlot + 1) % NumberSpread.Length;
-            Floater.Instance?.ShowText(DamageText.Of(d), Transform.Position + NumberSpread[_numberSlot], colour);
+            Floater.Instance?.ShowHit(d, Transform.Position + NumberSpread[_numberSlot], colour);
         }
         heroData.hp = Math.Max(heroData.hp + d, 0);
         SetHpFraction(heroData.totalHp > 0 ? heroData.hp / heroData.totalHp : 0);
