@@ -293,9 +293,11 @@ public partial class Hero
         if (!turret.IsDestroyed) BoardPools.Despawn(turret.GameObject);
     }
 
-    /// <summary>Restarts the red hit flash (a flash in progress starts over).</summary>
+    /// <summary>Restarts the red hit flash (a flash in progress starts over). A run whose frames are not drawn shows
+    /// none: the flash changes nothing but the figure's look.</summary>
     public void StartHitFlash()
     {
+        if (!_drawn) return;
         var material = (meshRenderer as SkeletonFigure)?.Material;
         if (material == null) return;
         material.SetColor(SkeletonMaterial.FillColorName, new Color(1f, 0f, 0f, 1f));
