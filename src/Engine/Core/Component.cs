@@ -38,6 +38,7 @@ public abstract class Component
     internal byte _frameMethods; // which of Update and LateUpdate the class has
     internal byte _inUpdateLists; // which of the runtime's update lists hold it
     internal byte _frameCallsOff; // which of Update and LateUpdate the component has turned off for now
+    internal bool _leavingNoted; // among the runtime's components that may leave the update lists this frame
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? NotAttached();

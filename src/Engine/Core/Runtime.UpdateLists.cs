@@ -14,7 +14,8 @@ public sealed partial class Runtime
     private readonly List<Component> _updating = new();
     private readonly List<Component> _lateUpdating = new();
     private long _awakeCounter;
-    private bool _updateListsNeedCompaction;
+    // Components that may have to leave the lists at the end of the frame (most frames: a projectile or two).
+    private readonly List<Component> _leaving = new();
 
     // The list the frame is walking, where it is and where the components that were awake before the walk began
     // end: a component enabled during the walk is called in the same frame when it woke after the one being
@@ -75,21 +76,59 @@ public sealed partial class Runtime
     internal void RefreshFrameCalls(Component c)
     {
         if (c._enabledState && !c._destroyed) JoinUpdateLists(c);
-        if ((c._inUpdateLists & c._frameCallsOff) != 0) _updateListsNeedCompaction = true;
+        if ((c._inUpdateLists & c._frameCallsOff) != 0) NoteLeaving(c);
     }
 
-    /// <summary>Notes that a component left the enabled state; it leaves the lists at the end of the frame.</summary>
+    /// <summary>Notes that a component left the enabled state (or turned a call off); it leaves the lists at the end
+    /// of the frame unless it is back by then.</summary>
     private void NoteLeaving(Component c)
     {
-        if (c._inUpdateLists != 0) _updateListsNeedCompaction = true;
+        if (c._inUpdateLists == 0 || c._leavingNoted) return;
+        c._leavingNoted = true;
+        _leaving.Add(c);
     }
 
     private void CompactUpdateLists()
     {
-        if (!_updateListsNeedCompaction) return;
-        _updateListsNeedCompaction = false;
+        if (_leaving.Count == 0) return;
+        // Many at once (a screen closed, a scene left): one pass over each list. Else each is found by its waking
+        // order, so the components that stay are not touched.
+        bool sweep = _leaving.Count > 8;
+        foreach (var c in _leaving)
+        {
+            c._leavingNoted = false;
+            if (!sweep)
+            {
+                Leave(_updating, c, HasUpdate);
+                Leave(_lateUpdating, c, HasLateUpdate);
+            }
+        }
+        _leaving.Clear();
+        if (!sweep) return;
         Compact(_updating, HasUpdate);
         Compact(_lateUpdating, HasLateUpdate);
+    }
+
+    private static bool Stays(Component c, byte calls) => c._enabledState && !c._destroyed && (c._frameCallsOff & calls) == 0;
+
+    private static void Leave(List<Component> list, Component c, byte calls)
+    {
+        if ((c._inUpdateLists & calls) == 0 || Stays(c, calls)) return;
+        c._inUpdateLists &= (byte)~calls;
+        int lo = 0, hi = list.Count - 1;
+        long order = c._awakeOrder;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = list[mid];
+            if (ReferenceEquals(m, c))
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            if (m._awakeOrder < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
     }
 
     // In place and in order, without a predicate call per entry.
@@ -100,7 +139,7 @@ public sealed partial class Runtime
         for (int i = 0; i < span.Length; i++)
         {
             var c = span[i];
-            if (c._enabledState && !c._destroyed && (c._frameCallsOff & calls) == 0)
+            if (Stays(c, calls))
             {
                 span[kept++] = c;
                 continue;
