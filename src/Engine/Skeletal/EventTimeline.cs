@@ -9,6 +9,9 @@ public sealed class EventTimeline : Timeline
 
     public IReadOnlyList<SkeletonEvent> Events => _events;
 
+    /// <summary>The same list, for the state's every-frame look-ups without an interface call each.</summary>
+    internal List<SkeletonEvent> List => _events;
+
     public override float Duration => _events.Count == 0 ? 0f : _events[^1].Time;
 
     public EventTimeline Key(SkeletonEvent e)
