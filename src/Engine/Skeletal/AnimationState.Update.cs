@@ -86,10 +86,11 @@ public sealed partial class AnimationState
     /// <summary>Fires the events in (from, to]; false when a handler replaced the entry.</summary>
     private bool FireRange(int track, TrackEntry entry, float from, float to)
     {
-        var list = entry.Animation.Events.List;
+        var timeline = entry.Animation.Events;
+        var list = timeline.List;
         for (int i = 0; i < list.Count; i++)
         {
-            float at = list[i].Time;
+            float at = timeline.Times[i];
             if (at <= from || at > to) continue;
             _firing = list[i];
             Guarded(entry, s_fireEvent);
