@@ -13,15 +13,18 @@ namespace PorcelainWars.Bench;
 /// <summary>
 /// A whole battle of a late level (49: fifteen rivals of levels 5 and 6) against fifteen player units of
 /// mixed levels (turrets of level 7, fans of level 10, blasting shells of level 8, piercing beams), in the
-/// game's real main scene, from the start to the decision. Headless: frames per second, how many times
-/// faster than real time the whole battle runs, and bytes allocated per battle frame once a first battle
-/// has warmed the pools up, and the game thread's processor time in the battle's frames (on a busy machine the
-/// steadier figure: the save worker's time and the time the thread waited for a processor are not in it). With "window": the same battle in a 540 x 960 window with the frame cap off
-/// (Xvfb is started when there is no display), frames per second. Args: [window] [screenshot FILE]
-/// [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that fights longer) [drawn] [check] (a checksum of the game
-/// record after every battle frame, to compare two builds)
-/// (headless frames build their drawing commands as a watched run would; by default they build none)
-/// [allocations] (names each battle frame that allocates).
+/// game's real main scene, from the start to the decision. Headless, after a warm-up that lasts until the JIT has
+/// settled: how many times faster than real time a battle runs (min / median / max over the measured battles), by
+/// the wall clock and by the game thread's processor time, what parts the two (the thread waiting for a processor,
+/// blocked, the deciding frame), which code runs (ahead-of-time or JIT, the JIT's tiers), the methods
+/// compiled meanwhile, and bytes allocated per battle frame. With "window": the same battle in a 540 x 960 window
+/// with the frame cap off (Xvfb is started when there is no display), frames per second.
+/// Args: [window] [screenshot FILE] [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that
+/// fights longer) [drawn] (headless frames build their drawing commands as a watched run would; by default they build
+/// none) [check] (a checksum of the game record after every battle frame, to compare two builds; a fixed warm-up of 8
+/// battles) [allocations] (names each battle frame that allocates) [waits] (the frames whose wall clock most exceeded
+/// their processor time) [each] (every measured battle's figures) [nowarm] (no warm-up: with "each", how the
+/// figures settle).
 /// </summary>
 public static class BattleBench
 {
@@ -51,11 +54,6 @@ public static class BattleBench
 
     // "allocations": every battle frame that allocates (besides the saves) is named.
     private static bool s_showAllocations;
-
-    // Processor time of the measured battles (on a busy machine a steadier figure than the wall clock): of the
-    // whole process, and of the game thread alone in the battle's frames (the save worker works beside it).
-    private static double s_cpuSeconds;
-    private static double s_frameCpuSeconds;
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
     private struct TimeSpec
@@ -94,6 +92,9 @@ public static class BattleBench
         s_drawn = Array.IndexOf(args, "drawn") >= 0;
         s_showAllocations = Array.IndexOf(args, "allocations") >= 0;
         s_check = Array.IndexOf(args, "check") >= 0;
+        s_showWaits = Array.IndexOf(args, "waits") >= 0;
+        s_showEach = Array.IndexOf(args, "each") >= 0;
+        s_noWarmUp = Array.IndexOf(args, "nowarm") >= 0;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "screenshot") shot = args[i + 1];
@@ -113,38 +114,60 @@ public static class BattleBench
         {
             using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DataDirectory = dir, Seed = 7, DrawFrames = s_drawn });
             if (!Boot(host.Runtime, () => host.Step())) return 1;
-            // The first battles fill the pools, the text layouts and the caches; the next ones are measured.
-            var warm = WarmUp(() => host.Step());
-            Console.WriteLine($"warm-up battle: {warm.Frames} frames ({warm.Frames / 60.0:N1} s of game time), won: {warm.Won}");
-            s_cpuSeconds = 0;
-            s_frameCpuSeconds = 0;
+            // The first battles fill the pools, the text layouts and the caches, and give the JIT its time; the next
+            // ones are measured.
+            // A checked run warms up a fixed number of battles: its checksum covers every battle it plays.
+            var warm = s_noWarmUp ? (Last: default(Result), Battles: 0, LastCompiled: -1L) : WarmUp(() => host.Step(), untilSettled: !s_check);
+            Console.WriteLine($"warm-up: {warm.Battles} battles{(s_check ? "" : " until two in a row compiled nothing in their frames")} ({warm.LastCompiled} methods in the last one's); " +
+                              $"a battle: {warm.Last.Frames} frames ({warm.Last.Frames / 60.0:N1} s of game time), won: {warm.Last.Won}");
+            Console.WriteLine($"  code: {CodeTier()}");
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             var paused = GC.GetTotalPauseDuration();
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            var m = Fight(() => host.Step());
-            for (int b = 1; b < battles; b++)
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime();
+            MeasuredBattlesBegin();
+            s_waits.Clear();
+            var each = new List<Result>();
+            for (int b = 0; b < battles; b++)
             {
-                var next = Fight(() => host.Step());
-                m = new Result(m.Frames + next.Frames, m.Seconds + next.Seconds, m.Bytes + next.Bytes, m.SaveBytes + next.SaveBytes,
-                    m.Saves + next.Saves, next.Won, Math.Max(m.PeakShots, next.PeakShots), Math.Max(m.PeakTurrets, next.PeakTurrets),
-                    m.SaveSeconds + next.SaveSeconds);
+                var r = Fight(() => host.Step());
+                each.Add(r);
+                // "each": every measured battle on a line of its own (to see whether the figures still drift).
+                if (s_showEach)
+                    Console.WriteLine($"    battle {b + 1,3}: {r.ThreadCpu * 1e6 / r.Frames,5:N1} µs of processor time and {r.Seconds * 1e6 / r.Frames,5:N1} µs of wall clock " +
+                                      $"per frame; {r.Compiled} methods compiled in its frames");
             }
+            MeasuredBattlesEnd();
+            var m = each[0];
+            foreach (var next in each.Skip(1)) m = m.Plus(next);
             double gameSeconds = m.Frames / 60.0;
-            Console.WriteLine($"battle (headless, {(s_drawn ? "drawing commands built" : "no drawing")}, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time in {m.Seconds * 1000:N0} ms: " +
-                              $"{m.Frames / m.Seconds:N0} frames/s, {gameSeconds / m.Seconds:N0}x real time; peak {m.PeakShots} projectiles, " +
-                              $"{m.PeakTurrets} turrets in flight; won: {m.Won}");
-            double fight = m.Seconds - m.SaveSeconds;
-            Console.WriteLine($"  processor time {s_cpuSeconds * 1000:N0} ms: {m.Frames / s_cpuSeconds:N0} frames per processor second, {m.Frames / 60.0 / s_cpuSeconds:N0}x real time");
-            if (s_frameCpuSeconds > 0)
-                Console.WriteLine($"  game thread in the battle's frames: {s_frameCpuSeconds * 1000:N1} ms of processor time, {s_frameCpuSeconds * 1e6 / m.Frames:N1} µs per frame, " +
-                                  $"{m.Frames / 60.0 / s_frameCpuSeconds:N0}x real time");
+            Console.WriteLine($"battle (headless, {(s_drawn ? "drawing commands built" : "no drawing")}, {battles} measured): {m.Frames:N0} frames = {gameSeconds:N1} s of game time; " +
+                              $"peak {m.PeakShots} projectiles, {m.PeakTurrets} turrets in flight; won: {m.Won}");
+            // The issue's figure: how many times faster than real time a battle runs, start to decision, battle by battle.
+            Console.WriteLine($"  x real time per battle, min / median / max of {battles}:");
+            Console.WriteLine($"    wall clock:   {Stats.Of(each.Select(r => r.Frames / 60.0 / r.Seconds)).ToString("N0")}  (all {gameSeconds / m.Seconds:N0}x, " +
+                              $"{m.Seconds * 1e6 / m.Frames:N1} µs per frame)");
+            Console.WriteLine($"    game thread:  {Stats.Of(each.Select(r => r.Frames / 60.0 / r.ThreadCpu)).ToString("N0")}  (all {gameSeconds / m.ThreadCpu:N0}x, " +
+                              $"{m.ThreadCpu * 1e6 / m.Frames:N1} µs of processor time per frame)");
+            Console.WriteLine($"    process:      {Stats.Of(each.Select(r => r.Frames / 60.0 / r.ProcessCpu)).ToString("N0")}  (processor time of every thread)");
+            // What parts the wall clock from the game thread's processor time: the thread waiting for a processor
+            // (the machine's load), blocked (a lock, a write, a page from disk), and the other threads' work.
+            double off = m.Seconds - m.ThreadCpu;
+            Console.WriteLine($"  wall clock beyond the game thread's processor time: {off * 1000:N1} ms ({off * 1e6 / m.Frames:N2} µs per frame): " +
+                              (m.RunQueue >= 0
+                                  ? $"{m.RunQueue * 1000:N1} ms waiting for a processor, {(off - m.RunQueue) * 1000:N1} ms blocked or unaccounted, {m.Blocks} times the thread gave up its processor; "
+                                  : "") +
+                              $"other threads used {(m.ProcessCpu - m.ThreadCpu) * 1000:N1} ms of processor time meanwhile");
+            PrintWaits();
             if (s_check) Console.WriteLine($"  checksum of the game record after every battle frame: {s_checksum:x16}");
-            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N0} ms; the other frames: {(m.Frames - m.Saves) / fight:N0} frames/s, " +
-                              $"{(m.Frames - m.Saves) / 60.0 / fight:N0}x real time");
+            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N1} ms of wall clock; the {battles} deciding frames " +
+                              $"{m.DecisionSeconds * 1000:N1} ms; wall clock without the decisions: " +
+                              $"{Stats.Of(each.Select(r => r.Frames / 60.0 / (r.Seconds - r.DecisionSeconds))).ToString("N0")}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
-            Console.WriteLine($"  methods compiled during the measured battles (with their end screens; first compiles and higher tiers): " +
-                              $"{System.Runtime.JitInfo.GetCompiledMethodCount() - compiled:N0}");
+            Console.WriteLine($"  methods compiled during the measured battles: {m.Compiled:N0} in their frames, " +
+                              $"{System.Runtime.JitInfo.GetCompiledMethodCount() - compiled:N0} with their end screens " +
+                              $"({(System.Runtime.JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds:N1} ms of compiling)");
             Console.WriteLine($"  collections during the measured battles (with their end screens): {GC.CollectionCount(0) - gen0} of generation 0, " +
                               $"{GC.CollectionCount(1) - gen1} of 1, {GC.CollectionCount(2) - gen2} of 2; paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:N0} ms");
             return 0;
@@ -156,6 +179,38 @@ public static class BattleBench
         }
     }
 
+    // Marks in a JIT log (DOTNET_JitStdOutFile with DOTNET_JitDisasmSummary=1): each is compiled where the measured
+    // battles begin and end, so what the JIT compiled in between can be read off by name.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void MeasuredBattlesBegin() { }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void MeasuredBattlesEnd() { }
+
+    /// <summary>Which code the measured frames run: the game's assemblies ahead-of-time compiled or JIT-compiled,
+    /// and the JIT's settings.</summary>
+    private static string CodeTier()
+    {
+        static bool AheadOfTime(System.Reflection.Assembly a)
+        {
+            try
+            {
+                using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(a.Location));
+                return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+            }
+            catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+        bool aot = AheadOfTime(typeof(GameMain).Assembly) && AheadOfTime(typeof(Runtime).Assembly);
+        bool tiered = !AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool t) || t;
+        bool pgo = !AppContext.TryGetSwitch("System.Runtime.TieredPGO", out bool p) || p;
+        if (Environment.GetEnvironmentVariable("DOTNET_TieredPGO") is { } env) pgo = env != "0";
+        return $"game and engine {(aot ? "compiled ahead of time (ReadyToRun), hot methods recompiled by the JIT" : "JIT-compiled")}; " +
+               $"tiered compilation {(tiered ? "on: the measured frames run tier 1 once the warm-up has settled" : "off: fully optimised from the start")}; " +
+               $"profile-guided tier {(pgo ? "on" : "off (as the game's Release build)")}";
+    }
     /// <summary>What the window has to paint per battle frame: drawing commands, texts, and the area they cover
     /// as a multiple of the screen (each drawing's quad; the transparent parts of a quad are painted too).</summary>
     private static int RunOverdraw()
@@ -312,7 +367,7 @@ public static class BattleBench
             void Step() => runtime.Frame(backend.WaitForNextFrame(-1));
             if (!Boot(runtime, Step)) return 1;
             // Frames of a window are slow enough for the compiler to catch up within two battles.
-            WarmUp(Step, 2);
+            WarmUp(Step, 2, untilSettled: false);
             bool coneShot = false;
             long runs = 0, shapes = 0, counted = 0;
             double scene = 0, submit = 0, swap = 0;
@@ -369,25 +424,65 @@ public static class BattleBench
         return true;
     }
 
-    /// <summary>Warm-up battles with pauses between them. The runtime compiles a method again, optimised, only
-    /// after a pause of a tenth of a second in which nothing new was compiled: the game's frames are a sixtieth of
-    /// a second apart and give it those pauses, but battles run back to back never do, and without them the bench
-    /// would measure the quick first compilation of half the game instead of the code a player runs.</summary>
-    private static Result WarmUp(Action step, int battles = WarmUpBattles)
+    /// <summary>Warm-up battles with pauses between them: at least <paramref name="battles"/>, then (unless
+    /// <paramref name="untilSettled"/> is off) on until two battles in a row compiled no method in their frames, at
+    /// most <see cref="MaxWarmUpBattles"/>. The runtime compiles a method again, optimised, only after a pause of a
+    /// tenth of a second in which nothing new was compiled: the game's frames are a sixtieth of a second apart and
+    /// give it those pauses, but battles run back to back never do (then it takes some 40 battles), and without them
+    /// the bench would measure the quick first compilation of half the game instead of the code a player runs. Code
+    /// run once a battle (its start and its decision) is compiled again only after some 30 battles; it is counted in
+    /// the measured battles' figures, not waited for.</summary>
+    private static (Result Last, int Battles, long LastCompiled) WarmUp(Action step, int battles = WarmUpBattles, bool untilSettled = true)
     {
-        var warm = Fight(step);
-        for (int i = 0; i < battles - 1; i++)
+        Result warm = default;
+        int n = 0, quiet = 0;
+        while (n < MaxWarmUpBattles && (n < battles || (untilSettled && quiet < 2)))
         {
-            Thread.Sleep(300);
             warm = Fight(step);
+            Thread.Sleep(300);
+            quiet = warm.Compiled == 0 ? quiet + 1 : 0;
+            n++;
         }
-        Thread.Sleep(300);
-        return warm;
+        return (warm, n, warm.Compiled);
     }
 
     private const int WarmUpBattles = 8;
 
-    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets, double SaveSeconds);
+    private const int MaxWarmUpBattles = 40;
+
+    /// <summary>One battle's figures: <c>Seconds</c> of wall clock, <c>ThreadCpu</c> and <c>ProcessCpu</c> seconds of
+    /// processor time (the game thread's, every thread's), <c>RunQueue</c> seconds the game thread waited for a
+    /// processor (−1 where the system does not tell), <c>Blocks</c> times it gave its processor up, and
+    /// <c>Compiled</c> methods the JIT finished, all over the battle's frames; <c>DecisionSeconds</c> of wall clock
+    /// in its last frame, which decides it.</summary>
+    private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets,
+        double SaveSeconds, double ThreadCpu, double ProcessCpu, double RunQueue, long Blocks, long Compiled, double DecisionSeconds)
+    {
+        public Result Plus(Result o) => new(Frames + o.Frames, Seconds + o.Seconds, Bytes + o.Bytes, SaveBytes + o.SaveBytes, Saves + o.Saves, o.Won,
+            Math.Max(PeakShots, o.PeakShots), Math.Max(PeakTurrets, o.PeakTurrets), SaveSeconds + o.SaveSeconds, ThreadCpu + o.ThreadCpu,
+            ProcessCpu + o.ProcessCpu, RunQueue < 0 || o.RunQueue < 0 ? -1 : RunQueue + o.RunQueue, Blocks + o.Blocks, Compiled + o.Compiled,
+            DecisionSeconds + o.DecisionSeconds);
+    }
+
+    /// <summary>The calling thread's scheduler figures: seconds spent waiting for a processor (−1 when unknown) and
+    /// the number of times it gave up its processor of its own (waiting on something).</summary>
+    private static (double RunQueue, long Blocks) ThreadWaits()
+    {
+        double queue = -1;
+        long blocks = 0;
+        try
+        {
+            // "run time, run-queue wait (both ns), time slices"
+            var stat = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            if (stat.Length >= 2 && long.TryParse(stat[1], out long ns)) queue = ns / 1e9;
+            foreach (var line in File.ReadLines("/proc/thread-self/status"))
+                if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal)) long.TryParse(line.AsSpan(24).Trim(), out blocks);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return (queue, blocks);
+    }
 
     /// <summary>A frame allocating more than this saved the game (the running battle is saved every 2 seconds),
     /// also when no save set was taken in it (a save written at once by the battle's flow).</summary>
@@ -400,19 +495,29 @@ public static class BattleBench
         Start(main, step);
         int frames = 0, peakShots = 0, peakTurrets = 0, saves = 0;
         long saveBytes = 0;
-        double saveSeconds = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        double saveSeconds = 0, decisionSeconds = 0;
+        var (queue0, blocks0) = ThreadWaits();
+        long compiled0 = System.Runtime.JitInfo.GetCompiledMethodCount();
         var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        double thread0 = ThreadCpuSeconds();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        // Only what the bench must know per frame is read per frame (two clock reads and an allocation count), so the
+        // wall clock and the game thread's processor time are of the battle's frames with next to nothing added.
         while (main.gameData.gameState == GameState.War && frames < 60 * 600)
         {
             perFrame?.Invoke(frames);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long taken = DiskAgent.SetsTaken;
-            double c0 = ThreadCpuSeconds();
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = s_showWaits ? ThreadCpuSeconds() : 0;
+            long jit0 = s_showWaits ? System.Runtime.JitInfo.GetCompiledMethodCount() : 0;
+            int gc0 = s_showWaits ? GC.CollectionCount(0) : 0;
             BattleFrame(step);
-            s_frameCpuSeconds += ThreadCpuSeconds() - c0;
+            long t1 = Stopwatch.GetTimestamp();
+            if (main.gameData.gameState != GameState.War) decisionSeconds = (t1 - t0) / (double)Stopwatch.Frequency;
+            if (s_showWaits) NoteWait(frames, (t1 - t0) / (double)Stopwatch.Frequency - (ThreadCpuSeconds() - c0), DiskAgent.SetsTaken != taken,
+                System.Runtime.JitInfo.GetCompiledMethodCount() - jit0, GC.CollectionCount(0) - gc0);
             if (s_check) FoldRecords(main.gameData);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bool saved = DiskAgent.SetsTaken != taken || b > SaveFrameBytes;
@@ -421,7 +526,7 @@ public static class BattleBench
             {
                 saves++;
                 saveBytes += b;
-                saveSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                saveSeconds += (t1 - t0) / (double)Stopwatch.Frequency;
             }
             frames++;
             if ((frames & 15) == 0)
@@ -436,8 +541,11 @@ public static class BattleBench
             }
         }
         sw.Stop();
-        s_cpuSeconds += (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double threadCpu = ThreadCpuSeconds() - thread0;
+        double processCpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiled0;
+        var (queue1, blocks1) = ThreadWaits();
         bool won = main.gameData.isWin;
         // The result plays out, the end screen is collected and closed, and the formation stands at home again.
         EndGameForm? end = null;
@@ -451,10 +559,35 @@ public static class BattleBench
         for (int i = 0; i < 600 && main.battleFlow.Phase != BattlePhase.Prepare; i++) step();
         main.battleFlow.ReturnHome();
         for (int i = 0; i < 60; i++) step();
-        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds);
+        return new Result(frames, sw.Elapsed.TotalSeconds, bytes, saveBytes, saves, won, peakShots, peakTurrets, saveSeconds, threadCpu, processCpu,
+            queue0 < 0 || queue1 < 0 ? -1 : queue1 - queue0, blocks1 - blocks0, compiled, decisionSeconds);
     }
 
     private static bool s_check;
+
+    // "waits": the battle frames whose wall clock most exceeded the game thread's processor time, and what else
+    // happened in them (a save, methods the JIT finished, a collection).
+    private static bool s_showWaits;
+    private static bool s_showEach;
+
+    // "nowarm": no warm-up (with "each": how the figures settle as the JIT catches up).
+    private static bool s_noWarmUp;
+    private static readonly List<(double Gap, int Frame, bool Saved, long Compiled, int Collections)> s_waits = new();
+
+    private static void NoteWait(int frame, double gap, bool saved, long compiled, int collections)
+    {
+        if (gap > 50e-6) s_waits.Add((gap, frame, saved, compiled, collections));
+    }
+
+    private static void PrintWaits()
+    {
+        if (!s_showWaits) return;
+        double sum = s_waits.Sum(w => w.Gap);
+        Console.WriteLine($"  {s_waits.Count} battle frames ran over 50 µs longer than their processor time, {sum * 1000:N1} ms in all; " +
+                          $"{s_waits.Count(w => w.Saved)} saved, {s_waits.Count(w => w.Compiled > 0)} saw the JIT finish a method, {s_waits.Count(w => w.Collections > 0)} collected");
+        foreach (var w in s_waits.OrderByDescending(w => w.Gap).Take(25))
+            Console.WriteLine($"    frame {w.Frame,5}: {w.Gap * 1e6,8:N0} µs{(w.Saved ? ", saved" : "")}{(w.Compiled > 0 ? $", {w.Compiled} compiled" : "")}{(w.Collections > 0 ? ", collected" : "")}");
+    }
     private static ulong s_checksum = 14695981039346656037UL;
     private static readonly System.Buffers.ArrayBufferWriter<byte> s_checkBuffer = new(64 * 1024);
     private static readonly System.Text.Json.JsonSerializerOptions s_checkOptions = new()

@@ -35,6 +35,12 @@ public static class SaveBench
             long setBytes = Directory.GetFiles(dir, "*.dat").Sum(f => new FileInfo(f).Length);
             Console.WriteLine($"one save of a full board   ms {save.MsPerFrame.ToString("0.00")}   bytes allocated {save.BytesPerFrame.ToString("N0")}   set of {setBytes:N0} bytes on disk ({save.Frames} saves)");
 
+            // The running battle's save: taken on the game thread, written on the worker. Every save moves the
+            // battle on (positions and hit points change, as they do every two seconds of a fight).
+            var background = Background(data, saves);
+            Console.WriteLine($"background save of a battle  game thread µs per save {background.Micros.ToString("0.0")}   " +
+                              $"bytes per save: game thread {background.GameBytes.ToString("N0")}, whole process {background.ProcessBytes.ToString("N0")} ({saves} saves)");
+
             // The coalesced save at 60 frames a second with nothing changed: a look every quarter second.
             const int frames = 60_000;
             float t = 0f;
@@ -74,6 +80,50 @@ public static class SaveBench
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    private readonly record struct BackgroundFigures(Stats Micros, Stats GameBytes, Stats ProcessBytes);
+
+    /// <summary>
+    /// Background saves of a battle moving on between them, each waited for before the next (so every one is
+    /// written): the game thread's share (taking the set) timed and counted on that thread, and the whole
+    /// process's allocations over the save and its writing on the worker, each over five equal parts.
+    /// </summary>
+    private static BackgroundFigures Background(GameData data, int saves)
+    {
+        int step = 0;
+        void Save(Stopwatch watch)
+        {
+            step++;
+            foreach (var hd in data.entitys.Values)
+            {
+                hd.worldPosition += new Vector3(0.01f, 0.02f, 0f);
+                hd.hp -= 0.5;
+                hd.animtionPercent = step % 100 / 100f;
+            }
+            watch.Start();
+            DiskAgent.ToDiskAllInBackground();
+            watch.Stop();
+            DiskAgent.FlushSaves();
+            if (DiskAgent.SaveFailing) throw new IOException("a background save failed");
+        }
+        var warm = new Stopwatch();
+        JitWarmUp.Run(_ => Save(warm), minSteps: 40);
+        int part = Math.Max(1, saves / FramePhase.Parts);
+        var micros = new double[FramePhase.Parts];
+        var game = new double[FramePhase.Parts];
+        var process = new double[FramePhase.Parts];
+        for (int p = 0; p < FramePhase.Parts; p++)
+        {
+            var watch = new Stopwatch();
+            long thread0 = GC.GetAllocatedBytesForCurrentThread();
+            long all0 = GC.GetTotalAllocatedBytes(precise: true);
+            for (int i = 0; i < part; i++) Save(watch);
+            process[p] = (GC.GetTotalAllocatedBytes(precise: true) - all0) / (double)part;
+            game[p] = (GC.GetAllocatedBytesForCurrentThread() - thread0) / (double)part;
+            micros[p] = watch.Elapsed.TotalMilliseconds * 1000.0 / part;
+        }
+        return new BackgroundFigures(Stats.Of(micros), Stats.Of(game), Stats.Of(process));
     }
 
     /// <summary>Fifteen units on the board, a running battle of 15 against 15 with shots in the air, and a played game's counters.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using PorcelainWars.Engine;
 using PorcelainWars.Engine.Raylib;
 using PorcelainWars.Engine.Rendering;
@@ -12,8 +13,10 @@ namespace PorcelainWars.Bench;
 /// <summary>
 /// The home screen's labels in a real window, in one language: the cost per frame of laying out every label
 /// again (line breaking and measuring through the window's text measurer) and of drawing all of their text
-/// commands (a frame of text alone, less an empty frame), after warm-up, with bytes allocated per frame.
-/// Needs a display; with none it starts Xvfb when installed. Args: [language] [frames] (English, 2,000).
+/// commands (a frame of text alone, less an empty frame), after warm-up, with bytes allocated per frame; then
+/// whole frames of the running home screen with a counter over it that stands still, is rewritten every
+/// frame from its digits (<see cref="Text.SetNumber"/>, as the game's changing labels are) or is given a new
+/// string every frame. Needs a display; with none it starts Xvfb when installed. Args: [language] [frames] (English, 2,000).
 /// </summary>
 public static class TextFrameBench
 {
@@ -112,6 +115,35 @@ public static class TextFrameBench
             Console.WriteLine($"{"drawing the text commands",-30} {textMs - emptyMs,8:N4} ms per frame (median frame of text {textMs:N4} ms less median empty frame {emptyMs:N4} ms; " +
                               $"text frames min / max {textTimes[0]:N4} / {textTimes[^1]:N4} ms), " +
                               $"{bytes / (double)(2 * frames),8:N1} bytes allocated per frame");
+
+            var canvas = Canvas.Create("bench counter", 100);
+            Text Counter(float y)
+            {
+                var rect = new GameObject("counter", canvas.RectTransform, true).RectTransform!;
+                rect.SetLayout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(0f, y), new Vector2(700f, 140f));
+                var text = rect.GameObject.AddComponent<Text>();
+                text.FontSize = 64f;
+                text.Alignment = TextAnchor.MiddleCenter;
+                rect.GameObject.AddComponent<Outline>();
+                return text;
+            }
+            var counter = Counter(300f);
+            // Given strings only, as every label was before it could be given characters.
+            var byStrings = Counter(100f);
+            byStrings.Content = "0";
+            int sceneFrames = Math.Min(frames, 600);
+            counter.SetNumber(12_345);
+            Measure("scene, counter standing", sceneFrames, _ => runtime.Frame(backend.WaitForNextFrame(-1)));
+            Measure("scene, counter from digits", sceneFrames, i =>
+            {
+                counter.SetNumber(100_000 + i);
+                runtime.Frame(backend.WaitForNextFrame(-1));
+            });
+            Measure("scene, counter from strings", sceneFrames, i =>
+            {
+                byStrings.Content = (200_000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                runtime.Frame(backend.WaitForNextFrame(-1));
+            });
             return 0;
         }
         finally
@@ -121,9 +153,11 @@ public static class TextFrameBench
         }
     }
 
-    private static void Measure(string what, int frames, Action frame)
+    private static void Measure(string what, int frames, Action frame) => Measure(what, frames, _ => frame());
+
+    private static void Measure(string what, int frames, Action<int> frame)
     {
-        var figures = FramePhase.Measure(_ => frame(), frames);
+        var figures = FramePhase.Measure(frame, frames);
         Console.WriteLine($"{what,-30} {figures}");
     }
 }

@@ -11,14 +11,29 @@ namespace PorcelainWars.Engine.Raylib.Text;
 /// <see cref="ITextMeasurer"/>). Each line is split into runs of one direction, one font and one script;
 /// the runs are put in visual order and each is shaped by the font itself (joining forms and ligatures,
 /// stacked marks, kerning), and its glyphs are placed where the shaper says. A shaped text is cached per
-/// string and pixel size, so a label drawn every frame costs only its glyph quads; its glyphs are looked
-/// up in the <see cref="GlyphAtlas"/> on its first draw. Measuring needs no window; drawing does.
+/// text and pixel size, so a label drawn every frame costs only its glyph quads; its glyphs are looked
+/// up in the <see cref="GlyphAtlas"/> on its first draw. The cache keeps <see cref="MaxCached"/> texts: past
+/// that a new text takes the place (and the arrays) of the one used longest ago, so a long session neither
+/// grows it nor starts it over. A label with a <see cref="TextSlot"/> (rewritten while shown) shapes what the
+/// cache lacks into its slot, in place of a text it no longer draws: a counter changing every frame makes no
+/// garbage and pushes nothing out of the cache. Measuring needs no window; drawing does.
 /// </summary>
 internal sealed class TextRenderer : ITextMeasurer, IDisposable
 {
-    private const int MaxCached = 4096;
+    /// <summary>Most texts (text and pixel size) the shared cache keeps.</summary>
+    public const int MaxCached = 4096;
+
+    /// <summary>Most texts a slot keeps; a slot whose texts are all in use this frame lends from the cache.</summary>
+    private const int MaxSlotLayouts = 16;
+
     private readonly FontChain _chain;
-    private readonly Dictionary<int, Dictionary<string, Layout>> _cache = new();
+    private readonly HashSet<Layout> _cache = new(LayoutComparer.Instance);
+    private readonly HashSet<Layout>.AlternateLookup<TextKey> _lookup;
+    // The cache's texts in order of use, newest first.
+    private Layout? _newest, _oldest;
+    // Frames begun, and glyph releases (a slot's glyphs looked up before one are gone).
+    private long _frame, _uses;
+    private int _generation;
     private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly List<int> _codepoints = new();
     private readonly List<int> _faceOf = new();
@@ -29,17 +44,34 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     private byte[] _levels = new byte[64], _scratch = new byte[64];
     private int[] _order = new int[16];
     private GlyphAtlas? _atlas;
-    private int _cached;
 
-    public TextRenderer(FontChain chain) => _chain = chain;
+    public TextRenderer(FontChain chain)
+    {
+        _chain = chain;
+        _lookup = _cache.GetAlternateLookup<TextKey>();
+    }
 
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>A shaped text. Its arrays are reused when it takes another text's place, so they may be
+    /// longer than what it holds (<see cref="LineCount"/>, <see cref="GlyphCount"/>).</summary>
     private sealed class Layout
     {
-        public float[] LineWidths = Array.Empty<float>();
+        // The text and pixel size shaped, and the hash they are found by.
+        public char[] Chars = new char[16];
+        public int Length, Px, Hash;
+        public ReadOnlySpan<char> Text => Chars.AsSpan(0, Length);
+
+        // The cache's order of use; for a slot's text, the frame it was last used and last drawn in, and its
+        // last use counted over all slots.
+        public Layout? Newer, Older;
+        public long UsedIn = -1, DrawnIn = -1, LastUse;
+
+        public float[] LineWidths = new float[1];
+        public int LineCount;
         public Placed[] Glyphs = Array.Empty<Placed>();
+        public int GlyphCount;
         public GlyphAtlas.Glyph[] Drawn = Array.Empty<GlyphAtlas.Glyph>();
         public int DrawnVersion = -1;
 
@@ -53,6 +85,68 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         /// <summary>The glyphs with their outlines, for the outline and colours of <see cref="OutlinedKey"/>.</summary>
         public GlyphAtlas.Glyph[] Outlined = Array.Empty<GlyphAtlas.Glyph>();
         public (int Version, int Quarters, uint Fill, uint Edge) OutlinedKey = (-1, 0, 0, 0);
+
+        /// <summary>Takes <paramref name="text"/> at <paramref name="px"/> in place of what it held: nothing of
+        /// the old text's glyphs stays looked up.</summary>
+        public void Take(ReadOnlySpan<char> text, int px)
+        {
+            if (Chars.Length < text.Length) Chars = new char[Capacity(text.Length)];
+            text.CopyTo(Chars);
+            Length = text.Length;
+            Px = px;
+            Hash = HashOf(text, px);
+            ForgetGlyphs();
+        }
+
+        public void ForgetGlyphs()
+        {
+            DrawnVersion = -1;
+            DrawnPages = OutlinedPages = 0;
+            InkGap = float.PositiveInfinity;
+            OutlinedKey = (-1, 0, 0, 0);
+        }
+    }
+
+    private static int Capacity(int n) => (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 8));
+
+    private static int HashOf(ReadOnlySpan<char> text, int px) => HashCode.Combine(string.GetHashCode(text), px);
+
+    /// <summary>A text and pixel size looked up without making a string.</summary>
+    private readonly ref struct TextKey
+    {
+        public readonly ReadOnlySpan<char> Text;
+        public readonly int Px;
+
+        public TextKey(ReadOnlySpan<char> text, int px)
+        {
+            Text = text;
+            Px = px;
+        }
+    }
+
+    private sealed class LayoutComparer : IEqualityComparer<Layout>, IAlternateEqualityComparer<TextKey, Layout>
+    {
+        public static readonly LayoutComparer Instance = new();
+
+        public bool Equals(Layout? a, Layout? b)
+            => ReferenceEquals(a, b) || (a != null && b != null && a.Px == b.Px && a.Text.SequenceEqual(b.Text));
+
+        public int GetHashCode(Layout layout) => layout.Hash;
+
+        public bool Equals(TextKey key, Layout layout) => layout.Px == key.Px && key.Text.SequenceEqual(layout.Text);
+
+        public int GetHashCode(TextKey key) => HashOf(key.Text, key.Px);
+
+        // Texts join the cache as layouts, never through a key.
+        public Layout Create(TextKey key) => throw new NotSupportedException();
+    }
+
+    /// <summary>What the renderer keeps in a label's <see cref="TextSlot"/>.</summary>
+    private sealed class SlotLayouts(TextRenderer owner, int generation)
+    {
+        public readonly TextRenderer Owner = owner;
+        public int Generation = generation;
+        public readonly List<Layout> Layouts = new();
     }
 
     /// <summary>A shaped glyph: its font and glyph index, its line, and its origin from the line's left end
@@ -62,37 +156,46 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// <summary>Glyph rasters made so far (0 before the first draw).</summary>
     public int GlyphRasterCount => _atlas?.RasterCount ?? 0;
 
-    /// <summary>Texts shaped so far (each string and pixel size once while it stays cached).</summary>
+    /// <summary>Texts shaped so far (each text and pixel size once while it stays cached).</summary>
     public int ShapedCount { get; private set; }
+
+    /// <summary>Texts the shared cache holds now.</summary>
+    public int CachedCount => _cache.Count;
 
     public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 4, 256);
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, null);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, TextSlot? slot)
     {
         if (text.IsEmpty) return new Vector2(0f, fontSize);
-        var layout = Get(text, fontSize);
+        var layout = Get(text, fontSize, slot);
         float w = 0f;
-        foreach (var lw in layout.LineWidths) w = MathF.Max(w, lw);
+        for (int i = 0; i < layout.LineCount; i++) w = MathF.Max(w, layout.LineWidths[i]);
         float scale = fontSize / PixelSize(fontSize);
-        int lines = layout.LineWidths.Length;
+        int lines = layout.LineCount;
         return new Vector2(w * scale, fontSize + (lines - 1) * LineHeight(fontSize));
     }
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
     /// <summary>The shaped glyphs of <paramref name="text"/> at <paramref name="fontSize"/>, in visual order (checks).</summary>
-    internal ReadOnlySpan<Placed> Shape(string text, float fontSize) => Get(text, fontSize).Glyphs;
+    internal ReadOnlySpan<Placed> Shape(string text, float fontSize)
+    {
+        var layout = Get(text, fontSize, null);
+        return layout.Glyphs.AsSpan(0, layout.GlyphCount);
+    }
 
     /// <summary>Draws a text command through the letterbox (design pixels to window pixels).</summary>
     public void Draw(in DrawCommand cmd, in Letterbox box)
     {
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
+        if (cmd.Chars.IsEmpty || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
         // A text started is finished; past the budget, texts not ready yet wait for a later frame.
         bool allowed = !LookUpOnly && _spentMs < BudgetMs;
-        var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
+        var layout = Pick(cmd.Chars.Span, cmd.FontSize, cmd.Slot, allowed, out int px);
         if (layout == null) return;
         _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
-        int lines = layout.LineWidths.Length;
+        int lines = layout.LineCount;
         float size = cmd.FontSize;
         float scale = size / px;
         float lineHeight = LineHeight(size);
@@ -162,9 +265,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// frame's budget, before any of the frame is drawn.</summary>
     public void Prepare(in DrawCommand cmd)
     {
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
+        if (cmd.Chars.IsEmpty || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return;
         bool allowed = _spentMs < BudgetMs;
-        var layout = Pick(cmd.Text, cmd.FontSize, allowed, out int px);
+        var layout = Pick(cmd.Chars.Span, cmd.FontSize, cmd.Slot, allowed, out int px);
         // Its pages are not emptied for a glyph made later in this frame.
         if (layout != null) _atlas!.Touch(layout.DrawnPages | layout.OutlinedPages);
         if (layout == null || !allowed || cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return;
@@ -179,7 +282,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         }
         else
         {
-            for (int i = 0; i < layout.Glyphs.Length; i++)
+            for (int i = 0; i < layout.GlyphCount; i++)
                 if (layout.Drawn[i].Texture != 0) _atlas!.GetRing(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters);
         }
         _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -189,7 +292,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// frame's own texts); true once it is all made.</summary>
     public bool PrepareAhead(in DrawCommand cmd)
     {
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return true;
+        if (cmd.Chars.IsEmpty || cmd.FontSize <= 0f || cmd.Tint.A <= 0f) return true;
         if (_spentMs < BudgetMs)
         {
             // A text started is finished.
@@ -203,8 +306,9 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     private bool IsReady(in DrawCommand cmd)
     {
         int px = PixelSize(cmd.FontSize);
-        var layout = Cached(cmd.Text, px);
+        var layout = Cached(cmd.Chars.Span, px, cmd.Slot);
         if (_atlas == null || layout == null || !IsCurrent(layout)) return false;
+        layout.DrawnIn = _frame;
         if (cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return true;
         float ring = cmd.OutlineWidth / (cmd.FontSize / px);
         if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return true;
@@ -227,6 +331,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     public void BeginFrame()
     {
         _spentMs = 0;
+        _frame++;
         _atlas?.BeginFrame();
     }
 
@@ -238,11 +343,19 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// pixel size it was made at: the exact one when it is ready or the budget allows making it; past the
     /// budget a nearby size of the same text that is ready (larger first), or none (the text waits).
     /// </summary>
-    private Layout? Pick(string text, float size, bool allowed, out int px)
+    private Layout? Pick(ReadOnlySpan<char> text, float size, TextSlot? slot, bool allowed, out int px)
+    {
+        var layout = PickCore(text, size, slot, allowed, out px);
+        // A slot's text drawn in this frame keeps its place until the frame is drawn.
+        if (layout != null) layout.DrawnIn = _frame;
+        return layout;
+    }
+
+    private Layout? PickCore(ReadOnlySpan<char> text, float size, TextSlot? slot, bool allowed, out int px)
     {
         px = PixelSize(size);
         _atlas ??= new GlyphAtlas();
-        var exact = Cached(text, px);
+        var exact = Cached(text, px, slot);
         if (exact != null && IsCurrent(exact)) return exact;
         if (!allowed)
         {
@@ -250,7 +363,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             {
                 foreach (int alt in (ReadOnlySpan<int>)[px + d, px - d])
                 {
-                    var l = alt >= 4 ? Cached(text, alt) : null;
+                    var l = alt >= 4 ? Cached(text, alt, slot) : null;
                     if (l == null || !IsCurrent(l)) continue;
                     px = alt;
                     return l;
@@ -259,7 +372,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             return null;
         }
         long t0 = Stopwatch.GetTimestamp();
-        exact ??= Get(text, px);
+        exact ??= Get(text, px, slot);
         Resolve(exact, px);
         _spentMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return exact;
@@ -268,8 +381,49 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// <summary>Most pixels a stand-in's size may be from the size asked for.</summary>
     private const int MaxStandIn = 6;
 
-    private Layout? Cached(ReadOnlySpan<char> text, int px)
-        => _cache.TryGetValue(px, out var bySize) && bySize.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var layout) ? layout : null;
+    /// <summary>The shaped <paramref name="text"/> at <paramref name="px"/> when the cache or the slot holds it
+    /// (marked as used now), else null.</summary>
+    private Layout? Cached(ReadOnlySpan<char> text, int px, TextSlot? slot)
+    {
+        if (_lookup.TryGetValue(new TextKey(text, px), out var layout))
+        {
+            MarkUsed(layout);
+            return layout;
+        }
+        if (slot?.State is not SlotLayouts own || own.Owner != this) return null;
+        if (own.Generation != _generation)
+        {
+            foreach (var l in own.Layouts) l.ForgetGlyphs();
+            own.Generation = _generation;
+        }
+        foreach (var l in own.Layouts)
+        {
+            if (l.Px != px || !text.SequenceEqual(l.Text)) continue;
+            l.UsedIn = _frame;
+            l.LastUse = ++_uses;
+            return l;
+        }
+        return null;
+    }
+
+    private void MarkUsed(Layout layout)
+    {
+        if (ReferenceEquals(layout, _newest)) return;
+        Unlink(layout);
+        layout.Older = _newest;
+        if (_newest != null) _newest.Newer = layout;
+        _newest = layout;
+        _oldest ??= layout;
+    }
+
+    private void Unlink(Layout layout)
+    {
+        if (layout.Newer != null) layout.Newer.Older = layout.Older;
+        else if (ReferenceEquals(_newest, layout)) _newest = layout.Older;
+        if (layout.Older != null) layout.Older.Newer = layout.Newer;
+        else if (ReferenceEquals(_oldest, layout)) _oldest = layout.Newer;
+        layout.Newer = layout.Older = null;
+    }
 
     private bool IsOutlined(Layout layout, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
         => layout.OutlinedKey.Quarters == quarters && layout.OutlinedKey.Fill == Pack(fill) && layout.OutlinedKey.Edge == Pack(edge)
@@ -283,7 +437,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         float windowTop = box.WindowHeight - (box.Y + top);
         var glyphs = layout.Glyphs;
         var drawn = layout.Drawn;
-        for (int i = 0; i < glyphs.Length; i++)
+        for (int i = 0; i < layout.GlyphCount; i++)
         {
             if (drawn[i].Texture == 0) continue;
             var p = glyphs[i];
@@ -301,7 +455,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     {
         float windowTop = box.WindowHeight - (box.Y + top);
         var glyphs = layout.Glyphs;
-        for (int i = 0; i < glyphs.Length; i++)
+        for (int i = 0; i < layout.GlyphCount; i++)
         {
             var g = drawn[i];
             if (g.Texture == 0) continue;
@@ -321,8 +475,8 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         for (int attempt = 0; attempt < 2 && !IsCurrent(layout); attempt++)
         {
             int version = _atlas.Version, pages = 0;
-            if (layout.Drawn.Length != layout.Glyphs.Length) layout.Drawn = new GlyphAtlas.Glyph[layout.Glyphs.Length];
-            for (int i = 0; i < layout.Glyphs.Length; i++)
+            if (layout.Drawn.Length < layout.GlyphCount) layout.Drawn = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+            for (int i = 0; i < layout.GlyphCount; i++)
             {
                 layout.Drawn[i] = _atlas.Get(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px);
                 pages |= _atlas.PageBit(layout.Drawn[i].Texture);
@@ -345,8 +499,8 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         for (int attempt = 0; attempt < 2 && !IsOutlined(layout, quarters, fill, edge); attempt++)
         {
             int version = _atlas!.Version, pages = 0;
-            if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
-            for (int i = 0; i < layout.Glyphs.Length; i++)
+            if (layout.Outlined.Length < layout.GlyphCount) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+            for (int i = 0; i < layout.GlyphCount; i++)
             {
                 layout.Outlined[i] = layout.Drawn[i].Texture == 0 ? default : _atlas.GetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge);
                 pages |= _atlas.PageBit(layout.Outlined[i].Texture);
@@ -364,12 +518,12 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     // (the layout as it was) when one is missing.
     private bool LookUpOutlined(Layout layout, int px, int quarters, Raylib_cs.Color fill, Raylib_cs.Color edge)
     {
-        for (int i = 0; i < layout.Glyphs.Length; i++)
+        for (int i = 0; i < layout.GlyphCount; i++)
             if (layout.Drawn[i].Texture != 0 && !_atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out _))
                 return false;
-        if (layout.Outlined.Length != layout.Glyphs.Length) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
+        if (layout.Outlined.Length < layout.GlyphCount) layout.Outlined = new GlyphAtlas.Glyph[layout.Glyphs.Length];
         int pages = 0;
-        for (int i = 0; i < layout.Glyphs.Length; i++)
+        for (int i = 0; i < layout.GlyphCount; i++)
         {
             if (layout.Drawn[i].Texture == 0) { layout.Outlined[i] = default; continue; }
             _atlas!.TryGetOutlined(layout.Glyphs[i].Face, layout.Glyphs[i].Glyph, px, quarters, fill, edge, out layout.Outlined[i]);
@@ -389,16 +543,17 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         var glyphs = layout.Glyphs;
         var drawn = layout.Drawn;
         // Lines this long are not worth the pairs: treat their glyphs as touching.
-        if (glyphs.Length > 256) return float.NegativeInfinity;
+        int count = layout.GlyphCount;
+        if (count > 256) return float.NegativeInfinity;
         float gap = float.PositiveInfinity;
-        for (int i = 0; i < glyphs.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var a = drawn[i];
             if (a.Texture == 0) continue;
             // The boxes carry a pixel of margin round the ink on every side.
             float ax0 = glyphs[i].X + a.OffsetX + 1f, ax1 = glyphs[i].X + a.OffsetX + a.Width - 1f;
             float ay0 = glyphs[i].Y + a.OffsetY + 1f, ay1 = glyphs[i].Y + a.OffsetY + a.Height - 1f;
-            for (int j = i + 1; j < glyphs.Length; j++)
+            for (int j = i + 1; j < count; j++)
             {
                 var b = drawn[j];
                 if (b.Texture == 0 || glyphs[j].Line != glyphs[i].Line) continue;
@@ -411,23 +566,61 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         return gap;
     }
 
-    private Layout Get(ReadOnlySpan<char> text, float fontSize)
+    private Layout Get(ReadOnlySpan<char> text, float fontSize, TextSlot? slot)
     {
         int px = PixelSize(fontSize);
-        if (!_cache.TryGetValue(px, out var bySize)) _cache[px] = bySize = new Dictionary<string, Layout>(StringComparer.Ordinal);
-        var lookup = bySize.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(text, out var layout)) return layout;
-        if (_cached >= MaxCached)
+        var layout = Cached(text, px, slot);
+        if (layout != null) return layout;
+        layout = slot != null ? FreeInSlot(slot) : null;
+        bool shared = layout == null;
+        if (shared)
         {
-            foreach (var d in _cache.Values) d.Clear();
-            _cached = 0;
+            // Full: the text used longest ago gives up its place (and its arrays).
+            if (_cache.Count >= MaxCached && _oldest is { } old)
+            {
+                _cache.Remove(old);
+                Unlink(old);
+                layout = old;
+            }
+            else layout = new Layout();
         }
-        layout = new Layout();
+        layout!.Take(text, px);
         Build(layout, text, px);
-        bySize[text.ToString()] = layout;
-        _cached++;
+        if (shared)
+        {
+            _cache.Add(layout);
+            MarkUsed(layout);
+        }
+        else
+        {
+            layout.UsedIn = _frame;
+            layout.LastUse = ++_uses;
+        }
         ShapedCount++;
         return layout;
+    }
+
+    /// <summary>The slot's layout to shape a new text into: the one used longest ago of those not used in this
+    /// frame; else a new one while the slot has room; else the one used longest ago of those not drawn in this
+    /// frame (a wrapped label measures many pieces of its lines, and draws only the last it measures); null
+    /// when all its texts are drawn in this frame.</summary>
+    private Layout? FreeInSlot(TextSlot slot)
+    {
+        if (slot.State is not SlotLayouts own || own.Owner != this) slot.State = own = new SlotLayouts(this, _generation);
+        Layout? stale = null, undrawn = null;
+        foreach (var l in own.Layouts)
+        {
+            if (l.UsedIn != _frame && (stale == null || l.LastUse < stale.LastUse)) stale = l;
+            if (l.DrawnIn != _frame && (undrawn == null || l.LastUse < undrawn.LastUse)) undrawn = l;
+        }
+        if (stale != null) return stale;
+        if (own.Layouts.Count < MaxSlotLayouts)
+        {
+            var added = new Layout();
+            own.Layouts.Add(added);
+            return added;
+        }
+        return undrawn;
     }
 
     private void Build(Layout layout, ReadOnlySpan<char> text, int px)
@@ -445,8 +638,12 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             start = end + 1;
             line++;
         }
-        layout.LineWidths = _widths.ToArray();
-        layout.Glyphs = _placed.ToArray();
+        if (layout.LineWidths.Length < _widths.Count) layout.LineWidths = new float[Capacity(_widths.Count)];
+        _widths.CopyTo(layout.LineWidths);
+        layout.LineCount = _widths.Count;
+        if (layout.Glyphs.Length < _placed.Count) layout.Glyphs = new Placed[Capacity(_placed.Count)];
+        _placed.CopyTo(layout.Glyphs);
+        layout.GlyphCount = _placed.Count;
     }
 
     /// <summary>Shapes one line into <see cref="_placed"/> and returns its width in pixels.</summary>
@@ -565,13 +762,14 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     {
         _atlas?.Dispose();
         _atlas = null;
-        foreach (var bySize in _cache.Values)
-            foreach (var layout in bySize.Values) layout.DrawnVersion = -1;
+        for (var layout = _newest; layout != null; layout = layout.Older) layout.ForgetGlyphs();
+        _generation++;
     }
 
     public void Dispose()
     {
         _cache.Clear();
+        _newest = _oldest = null;
         _atlas?.Dispose();
         _buffer.Dispose();
         _chain.Dispose();

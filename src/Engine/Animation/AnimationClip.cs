@@ -26,13 +26,21 @@ public sealed class AnimationClip
         get
         {
             if (_length is float l) return l;
+            // Read several times a frame by each playing state: worked out again only after a curve or event changed.
+            long edits = AnimationCurve.Edits;
+            if (Volatile.Read(ref _foundAt) == edits) return _found;
             float max = 0f;
             foreach (var c in _curves) max = MathF.Max(max, c.Curve.Length);
             foreach (var e in _events) max = MathF.Max(max, e.Time);
+            _found = max;
+            Volatile.Write(ref _foundAt, edits);
             return max;
         }
         set => _length = value;
     }
+
+    private float _found;
+    private long _foundAt = -1;
 
     public IReadOnlyList<CurveBinding> Curves => _curves;
 
@@ -42,6 +50,7 @@ public sealed class AnimationClip
     /// <summary>Adds (or replaces) the curve of one property of the object at <paramref name="path"/>.</summary>
     public AnimationClip SetCurve(string path, AnimatedProperty property, AnimationCurve curve)
     {
+        _foundAt = -1;
         _curves.RemoveAll(c => c.Path == path && c.Property == property);
         _curves.Add(new CurveBinding(path, property, curve));
         return this;
@@ -50,6 +59,7 @@ public sealed class AnimationClip
     /// <summary>Adds an event; events stay ordered by time (equal times keep the order they were added in).</summary>
     public AnimationClip AddEvent(float time, string functionName, object? parameter = null)
     {
+        _foundAt = -1;
         var e = new AnimationEvent(time, functionName, parameter);
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > time) i--;

@@ -18,9 +18,16 @@ public sealed class AnimationCurve
     /// <summary>Time of the last key (0 for an empty curve).</summary>
     public float Length => _keys.Count == 0 ? 0f : _keys[^1].Time;
 
+    // Grows with every key added to any curve of the process: what was worked out from curves (a clip's length, a
+    // sampled pose) stays true while it stays the same.
+    private static long s_edits;
+
+    internal static long Edits => Interlocked.Read(ref s_edits);
+
     /// <summary>Adds a key in time order (a key at an existing time replaces it).</summary>
     public AnimationCurve AddKey(Keyframe key)
     {
+        Interlocked.Increment(ref s_edits);
         int i = 0;
         while (i < _keys.Count && _keys[i].Time < key.Time) i++;
         if (i < _keys.Count && _keys[i].Time == key.Time) _keys[i] = key;

@@ -10,6 +10,12 @@ public sealed partial class AnimationPlayer
     private float[] _weight = Array.Empty<float>();
     private float[] _activeBestWeight = Array.Empty<float>();
     private float[] _activeValue = Array.Empty<float>();
+    private float[] _value = Array.Empty<float>();
+    private bool[] _hasValue = Array.Empty<bool>();
+    // The last sample's values hold while every state poses as it did then and no curve changed (a state held at its
+    // end, as a screen's slide-out is for a whole battle): they are applied again without evaluating the curves.
+    private bool _valuesKept;
+    private long _valuesEdits;
 
     private void BindChannels(AnimationState state)
     {
@@ -27,6 +33,7 @@ public sealed partial class AnimationPlayer
             indices[i] = idx;
         }
         state.Channels = indices;
+        _valuesKept = false;
         int n = _channels.Count;
         if (_targets.Length < n)
         {
@@ -35,6 +42,8 @@ public sealed partial class AnimationPlayer
             Array.Resize(ref _weight, n);
             Array.Resize(ref _activeBestWeight, n);
             Array.Resize(ref _activeValue, n);
+            Array.Resize(ref _value, n);
+            Array.Resize(ref _hasValue, n);
         }
     }
 
@@ -44,23 +53,52 @@ public sealed partial class AnimationPlayer
     {
         int n = _channels.Count;
         if (n == 0) { ClearFinished(); return; }
-        Array.Clear(_sum, 0, n);
-        Array.Clear(_weight, 0, n);
-        Array.Fill(_activeBestWeight, -1f, 0, n);
         float total = 0f;
         for (int i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
             if (s.Enabled || s.JustFinished) total += MathF.Max(0f, s.Weight);
         }
+        bool same = _valuesKept && _valuesEdits == AnimationCurve.Edits;
         for (int i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
-            if (!s.Enabled && !s.JustFinished) continue;
             // States at zero weight still pose when nothing else does (a state enabled by hand).
-            float w = total > 0f ? MathF.Max(0f, s.Weight) : 1f;
-            if (w <= 0f) continue;
-            float t = s.SampleTime();
+            bool on = s.Enabled || s.JustFinished;
+            float w = on ? total > 0f ? MathF.Max(0f, s.Weight) : 1f : 0f;
+            bool use = on && !(w <= 0f);
+            float t = use ? s.SampleTime() : 0f;
+            same &= use == s._sampledUse && SameBits(t, s._sampledTime) && SameBits(w, s._sampledWeight);
+            s._sampledUse = use;
+            s._sampledTime = t;
+            s._sampledWeight = w;
+        }
+        if (!same) Evaluate(n);
+        for (int ch = 0; ch < n; ch++)
+        {
+            if (!_hasValue[ch]) continue;
+            var target = Resolve(ch);
+            if (target == null) continue;
+            var property = _channels[ch].Property;
+            try { Apply(target, property, _value[ch]); }
+            catch (Exception e) { GameObject.Runtime.Log.Exception(e, $"animation of {target.GetPath()}"); }
+        }
+        ClearFinished();
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <summary>The blended value of every channel from the states' clip times and weights just taken.</summary>
+    private void Evaluate(int n)
+    {
+        Array.Clear(_sum, 0, n);
+        Array.Clear(_weight, 0, n);
+        Array.Fill(_activeBestWeight, -1f, 0, n);
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s._sampledUse) continue;
+            float w = s._sampledWeight, t = s._sampledTime;
             var curves = s.Clip.Curves;
             for (int c = 0; c < curves.Count; c++)
             {
@@ -77,15 +115,11 @@ public sealed partial class AnimationPlayer
         }
         for (int ch = 0; ch < n; ch++)
         {
-            if (_weight[ch] <= 0f) continue;
-            var target = Resolve(ch);
-            if (target == null) continue;
-            var property = _channels[ch].Property;
-            float value = property == AnimatedProperty.Active ? _activeValue[ch] : _sum[ch] / _weight[ch];
-            try { Apply(target, property, value); }
-            catch (Exception e) { GameObject.Runtime.Log.Exception(e, $"animation of {target.GetPath()}"); }
+            _hasValue[ch] = _weight[ch] > 0f;
+            if (_hasValue[ch]) _value[ch] = _channels[ch].Property == AnimatedProperty.Active ? _activeValue[ch] : _sum[ch] / _weight[ch];
         }
-        ClearFinished();
+        _valuesKept = true;
+        _valuesEdits = AnimationCurve.Edits;
     }
 
     private void ClearFinished()

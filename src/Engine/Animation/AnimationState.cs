@@ -68,6 +68,10 @@ public sealed class AnimationState
     /// <summary>Binding channel indices of the player, one per curve of the clip.</summary>
     internal int[] Channels { get; set; } = Array.Empty<int>();
 
+    // What the player's last sample took from this state: whether it posed, at which clip time and weight.
+    internal bool _sampledUse;
+    internal float _sampledTime, _sampledWeight;
+
     /// <summary>Moves the time without starting a new pass (used by the player).</summary>
     internal void SetTimeQuiet(float t) => _time = t;
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace PorcelainWars.Engine.Audio;
 
 /// <summary>
@@ -23,14 +21,22 @@ public interface IAudioOutput
 
     /// <summary>Called once per frame with the unscaled frame time.</summary>
     void Update(float unscaledDelta);
+
+    /// <summary>How many voices have stopped (ended or were stopped) so far: while it stays the same, every voice
+    /// that was playing still plays, and a player of voices need not ask after each. Negative when the output
+    /// does not count them (ask every voice then).</summary>
+    long StoppedVoices => -1;
 }
 
 /// <summary>Voice bookkeeping with no device: a voice plays for its clip's length (for ever when looping).</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _ended = new();
+    // Voices by handle, and the timed ones (not looping) side by side in an array the frame walks.
+    private readonly Dictionary<int, int> _slots = new();
+    private Voice[] _voices = new Voice[64];
+    private int _count;
     private int _next;
+    private long _stopped;
 
     public bool IsAvailable => false;
 
@@ -41,38 +47,59 @@ public sealed class SilentAudioOutput : IAudioOutput
     /// <summary>How many of the latest clip names <see cref="Played"/> keeps at least.</summary>
     public const int PlayedKept = 512;
 
+    public long StoppedVoices => _stopped;
+
     public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f)
     {
         int id = ++_next;
-        _voices[id] = new Voice(clip.Length / MathF.Max(0.01f, pitch), loop);
+        if (_count == _voices.Length) Array.Resize(ref _voices, _count * 2);
+        _voices[_count] = new Voice(id, clip.Length / MathF.Max(0.01f, pitch), loop);
+        _slots[id] = _count++;
         // The older half goes once the list is full: the list never grows past its first capacity.
         if (Played.Count == 2 * PlayedKept) Played.RemoveRange(0, PlayedKept);
         Played.Add(clip.Name);
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_slots.Remove(voice, out int slot)) Drop(slot);
+    }
 
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => _slots.ContainsKey(voice);
 
     public void SetVolume(int voice, float volume) { }
 
     public void Update(float unscaledDelta)
     {
-        foreach (var id in _voices.Keys)
+        var voices = _voices;
+        for (int i = 0; i < _count; i++)
         {
-            // Voices are values, so starting a sound makes no garbage; the time left is changed in place.
-            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
+            ref var v = ref voices[i];
             if (v.Loop) continue;
             v.Remaining -= unscaledDelta;
-            if (v.Remaining <= 0f) _ended.Add(id);
+            if (v.Remaining > 0f) continue;
+            _slots.Remove(v.Id);
+            Drop(i);
+            i--; // the last voice moved into this place
         }
-        foreach (var id in _ended) _voices.Remove(id);
-        _ended.Clear();
     }
 
-    private struct Voice(float remaining, bool loop)
+    private void Drop(int slot)
     {
+        _stopped++;
+        int last = --_count;
+        if (slot != last)
+        {
+            _voices[slot] = _voices[last];
+            _slots[_voices[slot].Id] = slot;
+        }
+        _voices[last] = default;
+    }
+
+    private struct Voice(int id, float remaining, bool loop)
+    {
+        public readonly int Id = id;
         public float Remaining = remaining;
         public readonly bool Loop = loop;
     }

@@ -33,10 +33,13 @@ public abstract class Component
     internal bool _enabledState; // OnEnable has been delivered and not yet matched by OnDisable
     internal bool _destroyed;
     internal bool _destroyPending;
+    internal bool _objectDestroyPending; // its object is marked for destruction (the frame's walk reads it here)
     internal long _creationOrder;
     internal long _awakeOrder; // the order of the frame's Update and LateUpdate calls
     internal byte _frameMethods; // which of Update and LateUpdate the class has
     internal byte _inUpdateLists; // which of the runtime's update lists hold it
+    internal byte _frameCallsOff; // which of Update and LateUpdate the component has turned off for now
+    internal bool _leavingNoted; // among the runtime's components that may leave the update lists this frame
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? NotAttached();
@@ -65,6 +68,31 @@ public abstract class Component
 
     /// <summary>Enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _gameObject is { ActiveInHierarchy: true };
+
+    /// <summary>Whether the frame calls this component's <see cref="Update"/> (true unless turned off; only a class
+    /// that overrides Update is ever called). A component with nothing to do for a while turns it off, so the frame
+    /// steps over nothing, and on again when it has work: it then takes its place in the frame's order again (in
+    /// the same frame when it woke after the component that gave it the work, as an enabled one would).</summary>
+    protected bool UpdateWanted
+    {
+        get => (_frameCallsOff & Runtime.HasUpdate) == 0;
+        set => SetFrameCalls(Runtime.HasUpdate, value);
+    }
+
+    /// <summary>Whether the frame calls this component's <see cref="LateUpdate"/>; as <see cref="UpdateWanted"/>.</summary>
+    protected bool LateUpdateWanted
+    {
+        get => (_frameCallsOff & Runtime.HasLateUpdate) == 0;
+        set => SetFrameCalls(Runtime.HasLateUpdate, value);
+    }
+
+    private void SetFrameCalls(byte calls, bool on)
+    {
+        if (((_frameCallsOff & calls) == 0) == on) return;
+        if (on) _frameCallsOff &= (byte)~calls;
+        else _frameCallsOff |= calls;
+        _gameObject?.Runtime.RefreshFrameCalls(this);
+    }
 
     /// <summary>Shortcut to the owning object's name.</summary>
     public string Name => _gameObject?.Name ?? string.Empty;

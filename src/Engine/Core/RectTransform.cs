@@ -206,7 +206,11 @@ public class RectTransform : Transform
         // Children depend on this rectangle's size and, through the pivot, on where its corner lies.
         if (oldSize != _size || _pivot != _layoutPivot) RelayoutChildren();
         _layoutPivot = _pivot;
+        if (oldSize != _size) SizeChanged?.Invoke(this);
     }
+
+    /// <summary>Raised when the rectangle's size changed (after it and its children were placed again).</summary>
+    public event Action<RectTransform>? SizeChanged;
 
     /// <summary>Places the children again after this rectangle changed.</summary>
     private void RelayoutChildren()

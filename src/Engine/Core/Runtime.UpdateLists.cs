@@ -14,7 +14,8 @@ public sealed partial class Runtime
     private readonly List<Component> _updating = new();
     private readonly List<Component> _lateUpdating = new();
     private long _awakeCounter;
-    private bool _updateListsNeedCompaction;
+    // Components that may have to leave the lists at the end of the frame (most frames: a projectile or two).
+    private readonly List<Component> _leaving = new();
 
     // The list the frame is walking, where it is and where the components that were awake before the walk began
     // end: a component enabled during the walk is called in the same frame when it woke after the one being
@@ -27,8 +28,6 @@ public sealed partial class Runtime
     internal const byte HasUpdate = 1, HasLateUpdate = 2;
     private static readonly ConcurrentDictionary<Type, byte> s_frameMethods = new();
     private static readonly Func<Type, byte> s_findFrameMethods = FindFrameMethods;
-    private static readonly Predicate<Component> s_leavesUpdating = c => Leaves(c, HasUpdate);
-    private static readonly Predicate<Component> s_leavesLateUpdating = c => Leaves(c, HasLateUpdate);
 
     /// <summary>Gives a waking component its place in the frame's order.</summary>
     private void NoteAwake(Component c)
@@ -37,10 +36,11 @@ public sealed partial class Runtime
         c._frameMethods = s_frameMethods.GetOrAdd(c.GetType(), s_findFrameMethods);
     }
 
-    /// <summary>Puts a component that has just become enabled and active into the lists its class calls for.</summary>
+    /// <summary>Puts a component that has just become enabled and active into the lists its class calls for (less
+    /// those calls it has turned off).</summary>
     private void JoinUpdateLists(Component c)
     {
-        byte m = c._frameMethods;
+        byte m = (byte)(c._frameMethods & ~c._frameCallsOff);
         if ((m & HasUpdate) != 0 && (c._inUpdateLists & HasUpdate) == 0)
         {
             Insert(_updating, c);
@@ -71,25 +71,82 @@ public sealed partial class Runtime
         if (lo <= _walkIndex) _walkIndex++;
     }
 
-    /// <summary>Notes that a component left the enabled state; it leaves the lists at the end of the frame.</summary>
+    /// <summary>A component turned its Update or LateUpdate on or off: it joins at its place at once, or leaves at the
+    /// end of the frame (the walk skips it meanwhile).</summary>
+    internal void RefreshFrameCalls(Component c)
+    {
+        if (c._enabledState && !c._destroyed) JoinUpdateLists(c);
+        if ((c._inUpdateLists & c._frameCallsOff) != 0) NoteLeaving(c);
+    }
+
+    /// <summary>Notes that a component left the enabled state (or turned a call off); it leaves the lists at the end
+    /// of the frame unless it is back by then.</summary>
     private void NoteLeaving(Component c)
     {
-        if (c._inUpdateLists != 0) _updateListsNeedCompaction = true;
+        if (c._inUpdateLists == 0 || c._leavingNoted) return;
+        c._leavingNoted = true;
+        _leaving.Add(c);
     }
 
     private void CompactUpdateLists()
     {
-        if (!_updateListsNeedCompaction) return;
-        _updateListsNeedCompaction = false;
-        _updating.RemoveAll(s_leavesUpdating);
-        _lateUpdating.RemoveAll(s_leavesLateUpdating);
+        if (_leaving.Count == 0) return;
+        // Many at once (a screen closed, a scene left): one pass over each list. Else each is found by its waking
+        // order, so the components that stay are not touched.
+        bool sweep = _leaving.Count > 8;
+        foreach (var c in _leaving)
+        {
+            c._leavingNoted = false;
+            if (!sweep)
+            {
+                Leave(_updating, c, HasUpdate);
+                Leave(_lateUpdating, c, HasLateUpdate);
+            }
+        }
+        _leaving.Clear();
+        if (!sweep) return;
+        Compact(_updating, HasUpdate);
+        Compact(_lateUpdating, HasLateUpdate);
     }
 
-    private static bool Leaves(Component c, byte list)
+    private static bool Stays(Component c, byte calls) => c._enabledState && !c._destroyed && (c._frameCallsOff & calls) == 0;
+
+    private static void Leave(List<Component> list, Component c, byte calls)
     {
-        if (c._enabledState && !c._destroyed) return false;
-        c._inUpdateLists &= (byte)~list;
-        return true;
+        if ((c._inUpdateLists & calls) == 0 || Stays(c, calls)) return;
+        c._inUpdateLists &= (byte)~calls;
+        int lo = 0, hi = list.Count - 1;
+        long order = c._awakeOrder;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = list[mid];
+            if (ReferenceEquals(m, c))
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            if (m._awakeOrder < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
+    }
+
+    // In place and in order, without a predicate call per entry.
+    private static void Compact(List<Component> list, byte calls)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (Stays(c, calls))
+            {
+                span[kept++] = c;
+                continue;
+            }
+            c._inUpdateLists &= (byte)~calls;
+        }
+        if (kept < span.Length) list.RemoveRange(kept, span.Length - kept);
     }
 
     /// <summary>Which of Update and LateUpdate a component class overrides (anywhere below Component).</summary>

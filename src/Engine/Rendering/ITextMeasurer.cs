@@ -8,6 +8,10 @@ public interface ITextMeasurer
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
     Vector2 Measure(ReadOnlySpan<char> text, float fontSize);
 
+    /// <summary>As <see cref="Measure(ReadOnlySpan{char}, float)"/>, for a label with a <see cref="TextSlot"/>: a
+    /// backend that keeps what it measures may keep it in the slot.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize, TextSlot? slot) => Measure(text, fontSize);
+
     /// <summary>Distance between baselines of consecutive lines at <paramref name="fontSize"/>.</summary>
     float LineHeight(float fontSize);
 }

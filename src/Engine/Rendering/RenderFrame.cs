@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PorcelainWars.Engine.Graphics;
 
 namespace PorcelainWars.Engine.Rendering;
@@ -36,7 +37,23 @@ public struct DrawCommand
     /// counter-clockwise, -1 clockwise; 0 = no radial fill).</summary>
     public float RadialOrigin;
     public float RadialDirection;
-    public string? Text;
+    /// <summary>The characters to paint: a string, or a stretch of a label's reused buffer (a counter rewritten
+    /// every frame makes no string). Read it while the frame is presented: the buffer is the label's.</summary>
+    public ReadOnlyMemory<char> Chars;
+    /// <summary><see cref="Chars"/> as a string (null when there are none): the string it was set from, or a new
+    /// one made on asking when the characters lie in a buffer.</summary>
+    public string? Text
+    {
+        readonly get
+        {
+            if (Chars.IsEmpty) return MemoryMarshal.TryGetString(Chars, out var empty, out _, out _) ? empty : null;
+            if (MemoryMarshal.TryGetString(Chars, out var s, out int start, out int length) && start == 0 && length == s.Length) return s;
+            return new string(Chars.Span);
+        }
+        set => Chars = value.AsMemory();
+    }
+    /// <summary>The slot of the label the text is of, when it has one (a label rewritten while shown).</summary>
+    public TextSlot? Slot;
     public float FontSize;
     /// <summary>Text box position (bottom-left) and size, in screen pixels.</summary>
     public Vector2 TextPosition;

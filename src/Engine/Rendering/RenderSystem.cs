@@ -10,6 +10,7 @@ public sealed class RenderSystem : FrameSystem
 {
     private readonly List<Renderer> _sorted = new();
     private readonly List<Renderer> _undrawn = new();
+    private readonly List<Renderer> _settle = new();
     private static readonly Comparison<Renderer> s_compare = Compare;
 
     public override int Order => 1000;
@@ -31,6 +32,15 @@ public sealed class RenderSystem : FrameSystem
 
     public void UnregisterUndrawn(Renderer renderer) => _undrawn.Remove(renderer);
 
+    /// <summary>Asks an enabled renderer to settle once, in the next frame that is not drawn and in which a camera
+    /// would draw it (a figure whose animation changed after its update; while nothing changes it is not asked).</summary>
+    public void SettleWhenUndrawn(Renderer renderer)
+    {
+        if (renderer._settleQueued) return;
+        renderer._settleQueued = true;
+        _settle.Add(renderer);
+    }
+
     public override void Undrawn()
     {
         // Only what some camera would have drawn, as in a drawn frame.
@@ -43,9 +53,29 @@ public sealed class RenderSystem : FrameSystem
         {
             var r = all[i];
             if (((1 << (r.GameObject.Layer & 31)) & mask) == 0) continue;
-            try { r.Undrawn(); }
-            catch (Exception e) { Runtime.Log.Exception(e, $"Undrawn of {r}"); }
+            Settle(r);
         }
+        if (_settle.Count == 0) return;
+        // Those asked once: a disabled one is dropped (it asks again when enabled), one no camera sees waits.
+        int kept = 0;
+        for (int i = 0; i < _settle.Count; i++)
+        {
+            var r = _settle[i];
+            if (r.IsActiveAndEnabled && ((1 << (r.GameObject.Layer & 31)) & mask) == 0)
+            {
+                _settle[kept++] = r;
+                continue;
+            }
+            r._settleQueued = false;
+            if (r.IsActiveAndEnabled) Settle(r);
+        }
+        _settle.RemoveRange(kept, _settle.Count - kept);
+    }
+
+    private void Settle(Renderer r)
+    {
+        try { r.Undrawn(); }
+        catch (Exception e) { Runtime.Log.Exception(e, $"Undrawn of {r}"); }
     }
 
     public override void Render(RenderFrame frame)

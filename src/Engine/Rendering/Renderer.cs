@@ -15,6 +15,9 @@ public abstract class Renderer : Component
     /// <summary>Order inside the layer; lower draws first, equal orders keep creation order.</summary>
     public int SortingOrder { get; set; }
 
+    // Waiting to settle in the next frame that is not drawn.
+    internal bool _settleQueued;
+
     // This renderer's place in the enabled list, or -1.
     private int _index = -1;
 
@@ -26,7 +29,8 @@ public abstract class Renderer : Component
 
     /// <summary>In place of <see cref="Render"/> in a frame that is not drawn: settles what drawing would have
     /// settled and the next frame reads (nothing, for most renderers). Called only for renderers that
-    /// registered with <see cref="RenderSystem.RegisterUndrawn"/> while enabled.</summary>
+    /// registered with <see cref="RenderSystem.RegisterUndrawn"/> while enabled, or that asked once with
+    /// <see cref="RenderSystem.SettleWhenUndrawn"/>.</summary>
     public virtual void Undrawn() { }
 
     protected internal override void OnEnable()

@@ -34,6 +34,15 @@ public sealed partial class AnimationState
     /// <summary>Grows whenever a track is set or cleared (figures use it to re-pose at once).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Called whenever <see cref="Version"/> grows (the figure playing the state asks to be posed).</summary>
+    internal Action? _onChanged;
+
+    private void Changed()
+    {
+        Version++;
+        _onChanged?.Invoke();
+    }
+
     /// <summary>Number of track slots (some may be empty).</summary>
     public int TrackCount => _tracks.Count;
 
@@ -105,7 +114,7 @@ public sealed partial class AnimationState
         var current = GetCurrent(trackIndex);
         if (current == null) return;
         _tracks[trackIndex] = null;
-        Version++;
+        Changed();
         Retire(current);
     }
 
@@ -129,7 +138,7 @@ public sealed partial class AnimationState
         while (_tracks.Count <= trackIndex) _tracks.Add(null);
         var previous = _tracks[trackIndex];
         _tracks[trackIndex] = entry;
-        Version++;
+        Changed();
         if (previous == null) return;
         NotifyEnd(previous);
         // One level of blending is kept: an entry that was itself still mixing in drops its source.

@@ -90,6 +90,8 @@ public sealed class SkeletonFigure : Renderer
     protected internal override void Awake()
     {
         _player.Drawn = GameObject.Runtime.DrawsFrames;
+        // A frame that is not drawn poses only the figures whose animation changed after their update.
+        if (!_player.Drawn) _player.TracksChanged = SettleUndrawn;
         if (_player.Data != null) Initialize();
     }
 
@@ -104,13 +106,12 @@ public sealed class SkeletonFigure : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        GameObject.Runtime.GetSystem<RenderSystem>()?.RegisterUndrawn(this);
+        if (!_player.Drawn) SettleUndrawn();
     }
 
-    protected internal override void OnDisable()
+    private void SettleUndrawn()
     {
-        base.OnDisable();
-        GameObject.Runtime.GetSystem<RenderSystem>()?.UnregisterUndrawn(this);
+        if (_gameObject != null && Enabled) _gameObject.Runtime.GetSystem<RenderSystem>()?.SettleWhenUndrawn(this);
     }
 
     /// <summary>The pose a late change of animation calls for, as drawing would settle it: game code reads bone

@@ -26,6 +26,19 @@ internal sealed class SkeletonPlayer
 
     public bool IsValid => Skeleton != null && State != null;
 
+    /// <summary>Called when a track of the state is set or cleared (also of a state built before it was given).</summary>
+    public Action? TracksChanged
+    {
+        get => _tracksChanged;
+        set
+        {
+            _tracksChanged = value;
+            if (State != null) State._onChanged = value;
+        }
+    }
+
+    private Action? _tracksChanged;
+
     /// <summary>Builds the skeleton and state from <see cref="Data"/>; with <paramref name="overwrite"/> an existing
     /// one is replaced. Returns whether something was (re)built.</summary>
     public bool Initialize(bool overwrite)
@@ -39,7 +52,7 @@ internal sealed class SkeletonPlayer
             return had;
         }
         Skeleton = new Skeleton(Data);
-        State = new AnimationState(Data) { TimeScale = TimeScale };
+        State = new AnimationState(Data) { TimeScale = TimeScale, _onChanged = _tracksChanged };
         if (!string.IsNullOrEmpty(InitialSkinName) && InitialSkinName != "default" && !Skeleton.SetSkin(InitialSkinName) && Runtime.HasCurrent)
             EngineLog.Warning($"[Skeleton] '{Data.Name}' has no skin '{InitialSkinName}'.");
         if (!string.IsNullOrEmpty(AnimationName)) State.SetAnimation(0, AnimationName, Loop);

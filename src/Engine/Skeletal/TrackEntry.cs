@@ -72,12 +72,81 @@ public sealed class TrackEntry
         if (!_wrapKept || BitConverter.SingleToInt32Bits(trackTime) != BitConverter.SingleToInt32Bits(_wrapTrackTime)
             || BitConverter.SingleToInt32Bits(span) != BitConverter.SingleToInt32Bits(_wrapSpan))
         {
-            _wrapped = trackTime % span;
+            _wrapped = Remainder(trackTime, span);
             _wrapTrackTime = trackTime;
             _wrapSpan = span;
             _wrapKept = true;
         }
         return _wrapped;
+    }
+
+    // The pass of the loop the entry is in: every track time t in [_passFrom, _passTo) has
+    // floor(t / _passSpan) == _passIndex, so while the play head stays inside, neither the wrap test nor the
+    // remainder needs a division. The bounds are the exact thresholds of the float division, found once a pass.
+    private float _passSpan = float.NaN, _passFrom, _passTo, _passIndex;
+
+    // Beyond this many passes (or for spans this small) the bounds are not worth keeping: the division decides.
+    private const float MaxPassIndex = 1 << 22, MinPassSpan = 1e-30f;
+
+    /// <summary>Whether the play head went from <paramref name="oldTime"/> to <paramref name="newTime"/> across the
+    /// end of a pass of <paramref name="span"/> seconds: floor(new / span) &gt; floor(old / span), bit for bit.</summary>
+    internal bool CrossedPassEnd(float oldTime, float newTime, float span)
+    {
+        if (InPass(oldTime, span) && newTime >= _passFrom && newTime < _passTo) return false;
+        float before = MathF.Floor(oldTime / span), after = MathF.Floor(newTime / span);
+        KeepPass(after, span);
+        return after > before;
+    }
+
+    private bool InPass(float time, float span) =>
+        BitConverter.SingleToInt32Bits(span) == BitConverter.SingleToInt32Bits(_passSpan) && time >= _passFrom && time < _passTo;
+
+    private void KeepPass(float index, float span)
+    {
+        _passSpan = float.NaN;
+        if (!(MathF.Abs(index) < MaxPassIndex) || !(span >= MinPassSpan) || !float.IsFinite(span)) return;
+        if (!LowestTimeOfPass(index, span, out float from) || !LowestTimeOfPass(index + 1f, span, out float to)) return;
+        _passFrom = from;
+        _passTo = to;
+        _passIndex = index;
+        _passSpan = span;
+    }
+
+    /// <summary>The smallest float t with t / span ≥ <paramref name="index"/> (float division): the division is
+    /// monotonic in t, so this is where pass <paramref name="index"/> begins. False when it cannot be pinned.</summary>
+    private static bool LowestTimeOfPass(float index, float span, out float time)
+    {
+        time = index * span;
+        for (int step = 0; step < 64 && float.IsFinite(time); step++)
+        {
+            if (time / span >= index)
+            {
+                float lower = MathF.BitDecrement(time);
+                if (!(lower / span >= index)) return true;
+                time = lower;
+            }
+            else
+            {
+                time = MathF.BitIncrement(time);
+            }
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="trackTime"/> % <paramref name="span"/>, bit for bit. Inside a known pass it is one
+    /// fused multiply-add: the remainder of a division is always a float, so subtracting the whole passes in one
+    /// rounding gives it exactly.</summary>
+    private float Remainder(float trackTime, float span)
+    {
+        if (trackTime > 0f && InPass(trackTime, span) && _passIndex >= 0f)
+        {
+            // The float quotient can round up onto a whole number the exact quotient falls just short of.
+            float r = MathF.FusedMultiplyAdd(-_passIndex, span, trackTime);
+            if (r >= 0f && r < span) return r;
+            r = MathF.FusedMultiplyAdd(-(_passIndex - 1f), span, trackTime);
+            if (r >= 0f && r < span) return r;
+        }
+        return trackTime % span;
     }
 
     /// <summary>The end time (<see cref="AnimationEnd"/>), in seconds.</summary>
@@ -115,6 +184,7 @@ public sealed class TrackEntry
         MixingFrom = null;
         CompleteCount = 0;
         _wrapKept = false;
+        _passSpan = float.NaN;
         _completed = false;
         _started = false;
         _ended = false;

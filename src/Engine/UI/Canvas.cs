@@ -81,6 +81,27 @@ public sealed class Canvas : Component
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (!ScaleWithScreenSize) return ConstantScaleFactor;
+        // Fitted after every frame's updates: the logarithms and the power are taken again only for other inputs.
+        var inputs = new Vector4(screen, ReferenceResolution.X, ReferenceResolution.Y);
+        if (_scaleKept && SameBits(inputs, _scaleInputs) && BitConverter.SingleToInt32Bits(MatchWidthOrHeight) == BitConverter.SingleToInt32Bits(_scaleMatch))
+            return _scale;
+        _scale = ScaleFor(screen);
+        _scaleInputs = inputs;
+        _scaleMatch = MatchWidthOrHeight;
+        _scaleKept = true;
+        return _scale;
+    }
+
+    private bool _scaleKept;
+    private Vector4 _scaleInputs;
+    private float _scaleMatch, _scale;
+
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private float ScaleFor(Vector2 screen)
+    {
         if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(screen.X / ReferenceResolution.X);

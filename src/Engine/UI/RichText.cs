@@ -14,9 +14,21 @@ public static class RichText
     /// character a colour index into <paramref name="colors"/> (-1 for the text's own colour).</summary>
     public static void Parse(string source, System.Text.StringBuilder plain, List<int> colorIndex, List<Color> colors)
     {
-        plain.Clear();
+        char[] chars = new char[source.Length];
+        int length = Parse(source, ref chars, colorIndex, colors);
+        plain.Clear().Append(chars, 0, length);
+    }
+
+    /// <summary>Strips the mark-up of <paramref name="source"/> into <paramref name="plain"/> (grown when too
+    /// small, otherwise reused) and gives every character a colour index into <paramref name="colors"/> (-1 for
+    /// the text's own colour); returns the plain text's length.</summary>
+    public static int Parse(ReadOnlySpan<char> source, ref char[] plain, List<int> colorIndex, List<Color> colors)
+    {
         colorIndex.Clear();
         colors.Clear();
+        // The plain text is never longer than the source.
+        if (plain.Length < source.Length) plain = new char[Math.Max(source.Length, plain.Length * 2)];
+        int length = 0;
         Span<int> stack = stackalloc int[16];
         int depth = 0;
         int current = -1;
@@ -26,10 +38,11 @@ public static class RichText
             char ch = source[i];
             if (ch == '<')
             {
-                int close = source.IndexOf('>', i + 1);
-                if (close > i)
+                int close = source[(i + 1)..].IndexOf('>');
+                if (close >= 0)
                 {
-                    var tag = source.AsSpan(i + 1, close - i - 1);
+                    close += i + 1;
+                    var tag = source.Slice(i + 1, close - i - 1);
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..], out var c))
                     {
                         if (depth < stack.Length) stack[depth++] = current;
@@ -51,10 +64,11 @@ public static class RichText
                     }
                 }
             }
-            plain.Append(ch);
+            plain[length++] = ch;
             colorIndex.Add(current);
             i++;
         }
+        return length;
     }
 
     /// <summary>The text without mark-up.</summary>
@@ -64,6 +78,13 @@ public static class RichText
         Parse(source, sb, new List<int>(), new List<Color>());
         return sb.ToString();
     }
+
+    private static readonly (string Name, Color Color)[] s_named =
+    [
+        ("red", Color.Red), ("green", Color.Green), ("blue", Color.Blue), ("white", Color.White), ("black", Color.Black),
+        ("yellow", Color.Yellow), ("grey", Color.Gray), ("gray", Color.Gray), ("orange", new Color(1f, 0.65f, 0f)),
+        ("cyan", new Color(0f, 1f, 1f)), ("magenta", new Color(1f, 0f, 1f)),
+    ];
 
     private static bool TryColor(ReadOnlySpan<char> value, out Color color)
     {
@@ -78,20 +99,12 @@ public static class RichText
             color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
             return true;
         }
-        switch (value.ToString().ToLowerInvariant())
+        foreach (var (name, named) in s_named)
         {
-            case "red": color = Color.Red; return true;
-            case "green": color = Color.Green; return true;
-            case "blue": color = Color.Blue; return true;
-            case "white": color = Color.White; return true;
-            case "black": color = Color.Black; return true;
-            case "yellow": color = Color.Yellow; return true;
-            case "grey":
-            case "gray": color = Color.Gray; return true;
-            case "orange": color = new Color(1f, 0.65f, 0f); return true;
-            case "cyan": color = new Color(0f, 1f, 1f); return true;
-            case "magenta": color = new Color(1f, 0f, 1f); return true;
-            default: return false;
+            if (!value.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = named;
+            return true;
         }
+        return false;
     }
 }

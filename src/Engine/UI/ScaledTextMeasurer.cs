@@ -14,7 +14,10 @@ internal sealed class ScaledTextMeasurer : ITextMeasurer
 
     public float Scale = 1f;
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Inner.Measure(text, fontSize * Scale) / Scale;
+    /// <summary>The label's slot, handed to the inner measurer with every measure.</summary>
+    public TextSlot? Slot;
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Inner.Measure(text, fontSize * Scale, Slot) / Scale;
 
     public float LineHeight(float fontSize) => Inner.LineHeight(fontSize * Scale) / Scale;
 }

@@ -79,7 +79,12 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     private bool _drawn = true;
 
-    protected internal override void Awake() => _drawn = GameObject.Runtime.DrawsFrames;
+    protected internal override void Awake()
+    {
+        _drawn = GameObject.Runtime.DrawsFrames;
+        // Nothing to keep: the frame need not call it at all.
+        if (!_drawn) LateUpdateWanted = false;
+    }
 
     protected internal override void OnDisable()
     {

@@ -9,26 +9,76 @@ namespace PorcelainWars.Engine.UI;
 /// its rectangle at <see cref="FontSize"/> canvas units with <see cref="Alignment"/>, wrapping and
 /// overflow, measured through the backend's <see cref="ITextMeasurer"/>. An <see cref="Outline"/> on the
 /// same object adds the glyph outline. Layout is cached and redone only when the content, size or settings
-/// change; drawing emits one text command per colour run and line.
+/// change; drawing emits one text command per colour run and line. A label rewritten while its screen stands
+/// (a counter, a countdown) is given its text through <see cref="SetText"/> or <see cref="SetNumber"/>: the
+/// characters go into a buffer the label reuses and its commands point into its layout's buffer, so a
+/// change makes no string (<see cref="Content"/> makes one only when asked).
 /// </summary>
 public class Text : Graphic
 {
     private readonly TextLayout _layout = new();
     private TextLayout? _preferredLayout;
-    private string _content = string.Empty;
+    // The content is a string (set through Content) or, when _content is null, the first _length characters
+    // of _chars (set through SetText); a version counts its changes.
+    private string? _content = string.Empty;
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+    private int _version;
     private bool _layoutValid;
-    private string _laidContent = string.Empty;
+    private int _laidVersion = -1;
     private float _laidFontSize, _laidWidth, _laidScale;
     private bool _laidRich;
     private ITextMeasurer? _measuredWith;
     private readonly ScaledTextMeasurer _scaled = new();
+    // Made by the first SetText: a label rewritten while shown shapes its texts into a place of its own.
+    private TextSlot? _slot;
     private float _drawScale;
 
     /// <summary>The text to show, with optional colour mark-up.</summary>
     public string Content
     {
-        get => _content;
-        set => _content = value ?? string.Empty;
+        get => _content ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(value, _content)) return;
+            bool changed = !ContentSpan.SequenceEqual(value);
+            _content = value;
+            if (!changed) return;
+            _version++;
+            ContentChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when the label is given another text (through <see cref="Content"/> or <see cref="SetText"/>).</summary>
+    public event Action<Text>? ContentChanged;
+
+    /// <summary>Counts the changes of the text: asking whether it changed makes no string.</summary>
+    public int ContentVersion => _version;
+
+    /// <summary>The text to show, as it stands (no string is made).</summary>
+    public ReadOnlySpan<char> ContentSpan => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Shows <paramref name="text"/> (with optional colour mark-up), copied into a buffer the label
+    /// reuses: no string is made. Nothing changes when it reads as the label already does.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(ContentSpan)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _content = null;
+        _version++;
+        _slot ??= new TextSlot();
+        ContentChanged?.Invoke(this);
+    }
+
+    /// <summary>Shows a whole number (invariant digits, a leading minus when negative) without making a string.</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..written]);
     }
 
     /// <summary>Glyph size in canvas units (the reference resolution's pixels).</summary>
@@ -69,7 +119,7 @@ public class Text : Graphic
         {
             // A layout of its own, kept: asking for the size every frame must not build a new one each time.
             var l = _preferredLayout ??= new TextLayout();
-            l.Build(_content, RichText, FontSize, float.PositiveInfinity, Measurer);
+            l.Build(ContentSpan, RichText, FontSize, float.PositiveInfinity, Measurer);
             return l.BlockSize(LineHeight);
         }
     }
@@ -81,6 +131,7 @@ public class Text : Graphic
         {
             _scaled.Inner = GameObject.Runtime.Backend.Text;
             _scaled.Scale = ExpectedScale();
+            _scaled.Slot = _slot;
             return _scaled;
         }
     }
@@ -100,12 +151,12 @@ public class Text : Graphic
         var measurer = Measurer;
         float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : -1f;
         float scale = _scaled.Scale;
-        if (_layoutValid && ReferenceEquals(inner, _measuredWith) && string.Equals(_content, _laidContent, StringComparison.Ordinal)
+        if (_layoutValid && ReferenceEquals(inner, _measuredWith) && _laidVersion == _version
             && _laidFontSize == FontSize && _laidWidth == width && _laidScale == scale && _laidRich == RichText)
             return;
         float maxWidth = width >= 0f ? MathF.Max(1f, width) : float.PositiveInfinity;
-        _layout.Build(_content, RichText, FontSize, maxWidth, measurer);
-        _laidContent = _content;
+        _layout.Build(ContentSpan, RichText, FontSize, maxWidth, measurer);
+        _laidVersion = _version;
         _laidFontSize = FontSize;
         _laidWidth = width;
         _laidScale = scale;
@@ -155,7 +206,7 @@ public class Text : Graphic
 
     protected internal override void Draw(RenderFrame frame, in UIDrawContext context)
     {
-        if (_content.Length == 0) return;
+        if (ContentSpan.IsEmpty) return;
         float s = context.Scale;
         // Measure at the drawn pixel size (rounded, so a pulsing scale does not redo the layout every frame).
         float drawScale = s > 0f ? MathF.Round(s * 20f) / 20f : 1f;
@@ -186,7 +237,8 @@ public class Text : Graphic
             frame.Add(new DrawCommand
             {
                 Kind = DrawCommandKind.Text,
-                Text = run.Text,
+                Chars = _layout.RunChars(run),
+                Slot = _slot,
                 Transform = context.LocalToScreen,
                 FontSize = FontSize * s,
                 TextPosition = at,

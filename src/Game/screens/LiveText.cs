@@ -5,8 +5,8 @@ namespace PorcelainWars.Game.Screens;
 /// <summary>
 /// The text of a label rewritten from numbers while its screen stands (a countdown, a read-out): it is put
 /// together in a reused buffer, the placeholders "{0}" and "{1}" of a language-table text filled with
-/// pieces the caller formats on the stack, and the label is given a new string only when what it shows
-/// has changed. A text whose placeholders are anything else ("{0:N}", "{2}", a lone brace) is not filled
+/// pieces the caller formats on the stack, and the label takes the characters into its own buffer
+/// (<see cref="Text.SetText"/>): no string is made. A text whose placeholders are anything else ("{0:N}", "{2}", a lone brace) is not filled
 /// here: <see cref="Fill(string, ReadOnlySpan{char})"/> says so and the caller formats it the ordinary way.
 /// </summary>
 public sealed class LiveText
@@ -81,12 +81,8 @@ public sealed class LiveText
         return this;
     }
 
-    /// <summary>Shows what is written in <paramref name="label"/>: a new string only when it reads otherwise.</summary>
-    public void ShowIn(Text? label)
-    {
-        if (label == null || label.Content.AsSpan().SequenceEqual(Written)) return;
-        label.Content = new string(Written);
-    }
+    /// <summary>Shows what is written in <paramref name="label"/>, without making a string.</summary>
+    public void ShowIn(Text? label) => label?.SetText(Written);
 
     /// <summary>Writes a clock of <paramref name="seconds"/> as hours:minutes:seconds, two digits each at least
     /// ("07:05:09", "26:00:00"); returns how many characters it took.</summary>

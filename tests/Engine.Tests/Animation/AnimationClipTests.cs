@@ -68,6 +68,30 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void A_state_held_at_its_end_keeps_its_pose_on_the_objects_and_follows_a_curve_changed_under_it()
+    {
+        using var host = Host();
+        var (player, panel, _) = Panel(WrapMode.ClampForever);
+        player.Play("Slide");
+        host.RunFrames(90); // held at the end from frame 60 on
+        Assert.Equal(1000f, panel.AnchoredPosition.X, 3);
+
+        panel.AnchoredPosition = new System.Numerics.Vector2(5f, 0f); // moved by hand: the held pose puts it back
+        host.RunFrames(1);
+        Assert.Equal(1000f, panel.AnchoredPosition.X, 3);
+
+        var curve = player["Slide"]!.Clip.Curves[0].Curve;
+        curve.AddKey(1f, 400f); // the key the state is held at, changed
+        host.RunFrames(1);
+        Assert.Equal(400f, panel.AnchoredPosition.X, 3);
+
+        curve.AddKey(2f, 600f); // the clip grows longer: the held state plays on to its new end
+        host.RunFrames(70);
+        Assert.Equal(2f, player["Slide"]!.Time);
+        Assert.Equal(600f, panel.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void Playing_forwards_fires_each_event_once_in_order_and_stops_at_the_end()
     {
         using var host = Host();

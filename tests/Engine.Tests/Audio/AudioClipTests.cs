@@ -64,4 +64,40 @@ public class AudioClipTests
         Assert.Equal("win", output.Played[^1]);
         Assert.Equal("goldfly", output.Played[^2]);
     }
+
+    [Fact]
+    public void Silent_voices_play_for_their_length_each_and_every_stop_is_counted()
+    {
+        var output = new SilentAudioOutput();
+        AudioClip Clip(float seconds) => new("c", new float[(int)(seconds * 1000)], 1, 1000);
+        // Out of length order, with a looping one among them, so voices ending move others about.
+        int[] voices =
+        [
+            output.Play(Clip(0.3f), 1f, loop: false),
+            output.Play(Clip(0.1f), 1f, loop: true),
+            output.Play(Clip(0.1f), 1f, loop: false),
+            output.Play(Clip(0.5f), 1f, loop: false),
+            output.Play(Clip(0.2f), 1f, loop: false, pitch: 2f), // 0.1 s at double speed
+        ];
+        long stopped = output.StoppedVoices;
+        bool[] Playing() => voices.Select(output.IsPlaying).ToArray();
+
+        output.Update(0.15f);
+        Assert.Equal([true, true, false, true, false], Playing());
+        Assert.Equal(stopped + 2, output.StoppedVoices);
+
+        output.Stop(voices[3]);
+        output.Stop(voices[3]); // a second stop of the same voice stops nothing
+        Assert.Equal(stopped + 3, output.StoppedVoices);
+        output.Update(0.1f);
+        Assert.Equal([true, true, false, false, false], Playing());
+        output.Update(0.1f);
+        Assert.Equal([false, true, false, false, false], Playing());
+        Assert.Equal(stopped + 4, output.StoppedVoices);
+
+        int late = output.Play(Clip(0.1f), 1f, loop: false);
+        output.Update(1000f);
+        Assert.False(output.IsPlaying(late));
+        Assert.True(output.IsPlaying(voices[1]));
+    }
 }

@@ -166,6 +166,42 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Frame_calls_turned_off_are_skipped_and_turned_on_again_take_the_waking_order_in_that_frame()
+    {
+        using var host = NewHost();
+        var log = new List<string>();
+        Recorder Add(string label) => new GameObject(label).AddComponent(new Recorder { Label = label, Journal = log });
+        var a = Add("A");
+        var b = Add("B");
+        var c = Add("C");
+        var d = Add("D");
+        host.RunFrames(1);
+        a.Updates = b.Updates = d.Updates = false;
+        b.LateUpdates = false;
+        d.Enabled = false;
+        d.Enabled = true; // enabling again does not turn its Update back on
+        host.RunFrames(1);
+        string[] Calls() => log.Where(l => l.EndsWith("Update")).ToArray();
+        log.Clear();
+        host.RunFrames(1);
+        Assert.Equal(["C.Update", "A.LateUpdate", "C.LateUpdate", "D.LateUpdate"], Calls());
+
+        log.Clear();
+        c.OnFirstUpdate = _ =>
+        {
+            a.Updates = true; // woke before C: from the next frame
+            b.Updates = true;
+            b.LateUpdates = true; // also within this frame's late calls
+            d.Updates = true; // woke after C: still this frame
+            c.Updates = false;
+            c.Updates = true; // off and on again in its own call: nothing changes
+        };
+        host.RunFrames(2);
+        Assert.Equal(["C.Update", "D.Update", "A.LateUpdate", "B.LateUpdate", "C.LateUpdate", "D.LateUpdate",
+            "A.Update", "B.Update", "C.Update", "D.Update", "A.LateUpdate", "B.LateUpdate", "C.LateUpdate", "D.LateUpdate"], Calls());
+    }
+
+    [Fact]
     public void Component_created_during_update_starts_next_frame()
     {
         using var host = NewHost();

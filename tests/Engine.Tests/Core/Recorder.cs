@@ -12,6 +12,19 @@ internal sealed class Recorder : Component
 
     public Action<Recorder>? OnDestroyed { get; set; }
 
+    /// <summary>Whether the frame calls its Update and LateUpdate (a recorder may turn them off and on).</summary>
+    public bool Updates
+    {
+        get => UpdateWanted;
+        set => UpdateWanted = value;
+    }
+
+    public bool LateUpdates
+    {
+        get => LateUpdateWanted;
+        set => LateUpdateWanted = value;
+    }
+
     private void Note(string what) => Journal.Add($"{Label}.{what}");
 
     protected internal override void Awake() => Note("Awake");

@@ -196,3 +196,80 @@ public sealed class AnimationStateTests
         Assert.Equal("arm2", slot.Attachment!.Name);
     }
 }
+
+public sealed class LoopPassTests
+{
+    // Spans of real figures and awkward ones (no short binary form, tiny, huge); steps of a frame, of uneven
+    // frames, and of more than a pass at once; starts at 0, inside a pass and just below a pass end.
+    [Theory]
+    [InlineData(1f / 3f, 1f / 60f, 0f)]
+    [InlineData(0.7f, 1f / 60f, 0f)]
+    [InlineData(0.1f, 0.0333333f, 0.3f)]
+    [InlineData(1.2345678f, 0.016f, 100f)]
+    [InlineData(0.05f, 0.07f, 0f)]            // more than a pass per step
+    [InlineData(3e-7f, 1e-7f, 0f)]
+    [InlineData(1e-5f, 1f / 60f, 0f)]          // many passes per step
+    [InlineData(2.5f, 1f / 60f, 2.4999998f)]   // starts a hair below the end of the first pass
+    [InlineData(0.9f, -1f / 60f, 5f)]          // played backwards
+    public void Wraps_and_loop_times_are_bit_for_bit_those_of_dividing(float span, float step, float start)
+    {
+        var entry = new TrackEntry { Loop = true, AnimationStart = 0.25f, AnimationEnd = 0.25f + span, TrackTime = start };
+        span = entry.AnimationEnd - entry.AnimationStart;
+        var rng = new Random(5);
+        int wraps = 0; // passes crossed either way: the run must leave its first pass
+        for (int i = 0; i < 20_000; i++)
+        {
+            float old = entry.TrackTime;
+            // Uneven frames around the step, as a window's frame times are.
+            entry.TrackTime = old + step * (0.5f + (float)rng.NextDouble());
+            bool expected = MathF.Floor(entry.TrackTime / span) > MathF.Floor(old / span);
+            Assert.Equal(expected, entry.CrossedPassEnd(old, entry.TrackTime, span));
+            if (MathF.Floor(entry.TrackTime / span) != MathF.Floor(old / span)) wraps++;
+            float time = entry.AnimationTime;
+            Assert.Equal(BitConverter.SingleToInt32Bits(entry.AnimationStart + entry.TrackTime % span), BitConverter.SingleToInt32Bits(time));
+        }
+        Assert.True(wraps > 0);
+    }
+
+    [Fact]
+    public void Times_a_hair_either_side_of_each_pass_end_are_answered_as_dividing_answers_them()
+    {
+        // One float at a time across the ends of the first passes, where the float quotient rounds onto a whole
+        // number the exact one falls short of: the kept bounds and the remainder must agree with % and floor there.
+        var rng = new Random(11);
+        for (int n = 0; n < 300; n++)
+        {
+            float span = n < 4 ? new[] { 0.1f, 1f / 3f, 0.7f, 1.1f }[n] : (float)(0.01 + rng.NextDouble() * 3);
+            var entry = new TrackEntry { Loop = true, AnimationEnd = span };
+            for (int k = 1; k <= 40; k++)
+            {
+                float t = k * span;
+                for (int j = 0; j < 4; j++) t = MathF.BitDecrement(t);
+                for (int j = 0; j < 8; j++)
+                {
+                    float old = t;
+                    t = MathF.BitIncrement(t);
+                    Assert.Equal(MathF.Floor(t / span) > MathF.Floor(old / span), entry.CrossedPassEnd(old, t, span));
+                    entry.TrackTime = t;
+                    Assert.Equal(BitConverter.SingleToInt32Bits(t % span), BitConverter.SingleToInt32Bits(entry.AnimationTime));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_track_time_set_from_outside_and_a_changed_span_are_still_answered_exactly()
+    {
+        var entry = new TrackEntry { Loop = true, AnimationEnd = 1f };
+        Assert.False(entry.CrossedPassEnd(0f, 0.5f, 1f));
+        // Jumps the kept pass knows nothing of: far ahead, back, and a new span over the same times.
+        Assert.True(entry.CrossedPassEnd(0.5f, 7.25f, 1f));
+        Assert.False(entry.CrossedPassEnd(3.5f, 3.75f, 1f));
+        Assert.True(entry.CrossedPassEnd(3.4f, 3.75f, 0.5f));
+        entry.TrackTime = 2f;
+        Assert.Equal(0f, entry.AnimationTime);
+        entry.AnimationEnd = 0.75f;
+        Assert.Equal(2f % 0.75f, entry.AnimationTime);
+        Assert.False(entry.CrossedPassEnd(float.NaN, 1f, 1f));
+    }
+}

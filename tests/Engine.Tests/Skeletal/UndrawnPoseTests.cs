@@ -44,6 +44,8 @@ public sealed class UndrawnPoseTests
     {
         if (!ui)
         {
+            // A camera that sees it: drawing (or settling in its place) happens only for what a camera would show.
+            new GameObject("camera").AddComponent<Rendering.Camera>();
             var world = new GameObject("fig").AddComponent<SkeletonFigure>();
             world.SkeletonData = TestSkeletons.Arm();
             world.AnimationName = "swing";
@@ -96,6 +98,9 @@ public sealed class UndrawnPoseTests
                     Read(reads, s, "hand scaled by code");
                     break;
                 case 40:
+                    // Without a blend the next frame's first read shows the new animation, which only the pose
+                    // drawing (or the undrawn frame's settling) took after this late change gives.
+                    fig.State().DefaultMix = 0f;
                     fig.State().SetAnimation(0, "hold0", false);
                     break;
                 case 75:

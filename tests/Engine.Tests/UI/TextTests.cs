@@ -125,6 +125,35 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("Gold <color=#ff0000>+5</color>!")]
+    [InlineData("one two three four five six")] // wrapped
+    [InlineData("")]
+    public void A_label_given_characters_reads_and_draws_as_one_given_the_same_string(string content)
+    {
+        var (host, byString) = Label(content, new(120f, 400f));
+        using (host)
+        {
+            var byChars = UITestScene.Box(byString.Canvas!.Transform, "Chars", Vector2.Zero, new(120f, 400f)).GameObject.AddComponent<Text>();
+            byChars.FontSize = byString.FontSize;
+            byChars.SetNumber(-1234);
+            host.Step();
+            Assert.Equal("-1234", byChars.Content);
+            byChars.SetText(content.AsSpan());
+            host.Step();
+            Assert.Equal(content, byChars.Content);
+            var commands = TextCommands(host);
+            Assert.Equal(commands.Count / 2 * 2, commands.Count);
+            var a = commands.Take(commands.Count / 2).ToList();
+            var b = commands.Skip(commands.Count / 2).ToList();
+            Assert.Equal(a.Select(c => (c.Text, c.TextPosition, c.TextBox, c.Tint)), b.Select(c => (c.Text, c.TextPosition, c.TextBox, c.Tint)));
+            // Set from a string again: the label follows it.
+            byChars.Content = "9";
+            host.Step();
+            Assert.Equal("9", TextCommands(host)[^1].Text);
+        }
+    }
+
+    [Theory]
     [InlineData("<color=#00ff00>open", "<color=#00ff00>open")] // an unclosed tag still colours the rest
     [InlineData("a </color> b", "a </color> b")] // a closing tag with nothing open is text
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>")] // an unreadable colour is text, and so is the closer it leaves alone

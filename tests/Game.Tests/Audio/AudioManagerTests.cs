@@ -120,6 +120,22 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Single(audio.freeAudioSources);
     }
 
+    [Fact]
+    public void A_player_stopped_on_its_own_is_recycled_the_next_frame_while_the_music_plays_on()
+    {
+        var audio = Manager();
+        audio.PlayMusic("BGM", 0.5f, true);
+        audio.PlaySound("click");
+        var effect = audio.activeAudioSources.Single(p => p.Clip!.Name == "click");
+        _run.Host.RunFrames(3); // frames in which nothing ended
+
+        effect.Stop(); // not through the manager
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(new[] { "BGM" }, audio.activeAudioSources.Select(p => p.Clip!.Name));
+        Assert.Single(audio.freeAudioSources);
+    }
+
     private static List<string> Children(Component c)
     {
         var names = new List<string>();

@@ -40,6 +40,28 @@ public sealed class ProjectileAndTurretTests
         Assert.Empty(arena.Shots());
     }
 
+    // A rival moves in the middle of a frame, after a first shot has had the side's fighters looked at in that frame:
+    // the next shot hits it exactly when the plain box test says they overlap.
+    [Theory]
+    [InlineData(-9f, 0f, 0f, 0f, true)]
+    [InlineData(-3f, 9f, 0f, 1f, true)]
+    [InlineData(-9f, -9f, 0f, -1.3f, true)]
+    [InlineData(-9f, 0f, -3f, 0f, false)]
+    [InlineData(0f, 0f, 9f, 0f, false)]
+    public void A_rival_moved_within_a_frame_is_hit_exactly_when_its_box_overlaps_the_shot(float fromX, float fromY, float toX, float toY, bool hit)
+    {
+        var (arena, shooter, d) = Range(1, (fromX, fromY), (-8f, 8f));
+        using var _ = arena;
+        Fire(arena, shooter, new Vector3(-20f, -20f, 0f), Vector3.UnitY, d[1]).CheckCollision();
+        Assert.Equal(0, Arena.Lost(d[0]));
+        Arena.Place(d[0], toX, toY);
+        var shot = Fire(arena, shooter, Vector3.Zero, Vector3.UnitY, d[1]);
+        Assert.Equal(hit, d[0].IsCollision(shot.WorldOBB));
+        shot.CheckCollision();
+        Assert.Equal(hit, Arena.Lost(d[0]) > 0);
+        Assert.Equal(0, Arena.Lost(d[1]));
+    }
+
     [Fact]
     public void A_level_4_beam_hits_every_rival_on_its_path_once_and_ends_after_2_8_seconds_without_exploding()
     {

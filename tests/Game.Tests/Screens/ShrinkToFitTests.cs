@@ -25,6 +25,24 @@ public sealed class ShrinkToFitTests : ScreenScene
     }
 
     [Fact]
+    public void A_label_left_alone_for_frames_fits_again_when_its_box_or_its_parent_changes_size()
+    {
+        var box = UiKit.Node("Box", UiCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
+        var label = UiKit.Label("Label", box.Transform, "abcdefghijkl", 40f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        label.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero); // stretched over its box
+        for (int i = 0; i < 10; i++) Host.Step();
+        Assert.Equal(30.3f, label.FontSize, 1);
+
+        box.RectTransform!.SizeDelta = new Vector2(400f, 60f); // only the parent changes
+        Host.Step();
+        Assert.Equal(40f, label.FontSize);
+
+        label.RectTransform.SizeDelta = new Vector2(-200f, 0f); // and now the label's own box
+        Host.Step();
+        Assert.Equal(30.3f, label.FontSize, 1);
+    }
+
+    [Fact]
     public void A_wrapping_label_keeps_its_size_and_breaks_its_lines_instead()
     {
         var label = UiKit.Label("Label", UiCanvas.Transform, "abc", 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));

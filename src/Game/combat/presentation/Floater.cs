@@ -47,11 +47,31 @@ public class Floater : Component
     /// <summary>Takes a number from the pool and starts it at the screen point of <paramref name="worldPos"/>.</summary>
     public HarmText ShowText(string content, Vector3 worldPos, Color color)
     {
+        var harm = Take(worldPos);
+        harm.text = content;
+        return Start(harm, color);
+    }
+
+    /// <summary>Takes a number from the pool, shows the hit's number in it (no string made) and starts it at
+    /// the screen point of <paramref name="worldPos"/>.</summary>
+    public HarmText ShowHit(double hit, Vector3 worldPos, Color color)
+    {
+        var harm = Take(worldPos);
+        harm.ShowHit(hit);
+        return Start(harm, color);
+    }
+
+    private HarmText Take(Vector3 worldPos)
+    {
         var harm = pool.Get();
         var cam = uiCamera ?? Camera.Main;
         var screen = cam != null ? cam.WorldToScreenPoint(worldPos) : new Vector3(halfScreenSize, 0f);
         harm.Transform.LocalPosition = new Vector3(screen.X - halfScreenSize.X, screen.Y - halfScreenSize.Y, 0f);
-        harm.text = content;
+        return harm;
+    }
+
+    private static HarmText Start(HarmText harm, Color color)
+    {
         harm.color = color;
         harm.Init();
         return harm;

@@ -44,6 +44,13 @@ public class HarmText : Component
         }
     }
 
+    /// <summary>Shows the number of a hit (<see cref="DamageText"/>) without making a string.</summary>
+    public void ShowHit(double hit)
+    {
+        Span<char> number = stackalloc char[DamageText.MaxLength];
+        textComponent?.SetText(number[..DamageText.Write(number, hit)]);
+    }
+
     public Color color
     {
         get => textComponent?.Color ?? Color.White;

@@ -39,6 +39,57 @@ public static class Battlefield
         public readonly Stack<List<Hero>> spareFighters = new();
         public readonly Stack<List<TvHead>> spareTurrets = new();
         public readonly Stack<HashSet<Hero>> spareLocks = new();
+
+        // Per side (by HeroGroup): a box around the hit boxes of every fighter of that side's list.
+        public readonly SideBox[] sideBoxes = new SideBox[2];
+    }
+
+    /// <summary>
+    /// A box that holds the hit box of every fighter on one side's list, so that a projectile far from all of them
+    /// is told apart with one test instead of one per fighter. It is made afresh from the list at a projectile's
+    /// first question in a frame (or after a fighter joined the side) and grows with every move of a fighter
+    /// registered on the side; a fighter that has left still counts until the next frame. It only ever holds too
+    /// much, never too little, so a projectile outside it overlaps nobody and one inside is tested fighter by
+    /// fighter as before: the hits are the same.
+    /// </summary>
+    internal sealed class SideBox
+    {
+        public float MinX, MinY, MaxX, MaxY;
+        public long Frame = -1;
+
+        public void Grow(float minX, float minY, float maxX, float maxY)
+        {
+            // A corner that is no number grows nothing: such a box overlaps nothing either.
+            if (minX < MinX) MinX = minX;
+            if (minY < MinY) MinY = minY;
+            if (maxX > MaxX) MaxX = maxX;
+            if (maxY > MaxY) MaxY = maxY;
+        }
+
+        public void MakeFrom(List<Hero> fighters, long frame)
+        {
+            MinX = MinY = float.PositiveInfinity;
+            MaxX = MaxY = float.NegativeInfinity;
+            for (int i = 0; i < fighters.Count; i++) fighters[i].GrowBox(this);
+            Frame = frame;
+        }
+
+        public bool Overlaps(float minX, float minY, float maxX, float maxY) =>
+            MinX <= maxX && minX <= MaxX && MinY <= maxY && minY <= MaxY;
+    }
+
+    /// <summary>The box around the side's fighters, or null before the side has one this frame.</summary>
+    internal static SideBox? LiveSideBox(HeroGroup side)
+    {
+        var box = Registry.sideBoxes[(int)side & 1];
+        return box != null && box.Frame == Time.FrameCount ? box : null;
+    }
+
+    // A side's fighters changed other than by moving (a fighter joined, the side was emptied): its box is made afresh.
+    private static void ForgetSideBoxes(FighterRegistry r)
+    {
+        foreach (var box in r.sideBoxes)
+            if (box != null) box.Frame = -1;
     }
 
     /// <summary>Empties the sides, keeping their lists for the next battle.</summary>
@@ -51,6 +102,7 @@ public static class Battlefield
             r.spareFighters.Push(list);
         }
         r.warDict.Clear();
+        ForgetSideBoxes(r);
     }
 
     /// <summary>Empties the turrets of both sides, keeping their lists for the next battle.</summary>
@@ -110,6 +162,8 @@ public static class Battlefield
             warDict[hd.group] = list;
         }
         if (!list.Contains(hero)) list.Add(hero);
+        hero.JoinSide(hd.group);
+        ForgetSideBoxes(Registry);
         entitys[hd.entityID] = hero;
     }
 
@@ -124,15 +178,37 @@ public static class Battlefield
     public static List<Hero>? Fighters(HeroGroup group) => warDict.TryGetValue(group, out var list) ? list : null;
 
     /// <summary>
-    /// The live list a projectile of <paramref name="group"/> fired in battle <paramref name="battle"/> may hit:
-    /// null unless both sides have registered and that battle is the one running. One look-up of the registry
-    /// for what every projectile asks each frame.
+    /// The live list a projectile of <paramref name="group"/> fired in battle <paramref name="battle"/> may hit with
+    /// the box of these corners: null unless both sides have registered and that battle is the one running, and null
+    /// when no fighter of that list may overlap the box (one test against the side's box, <see cref="SideBox"/>), so
+    /// a projectile far from all of them tests none. One look-up of the registry for what every projectile asks
+    /// each frame.
     /// </summary>
-    internal static List<Hero>? TargetsOf(HeroGroup group, int battle)
+    internal static List<Hero>? TargetsNear(HeroGroup group, int battle, float minX, float minY, float maxX, float maxY)
     {
         var r = Registry;
         if (r.warDict.Count < 2 || battle != r.battleNumber || !r.inBattleing) return null;
-        return r.warDict.TryGetValue(group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player, out var list) ? list : null;
+        var side = group == HeroGroup.Player ? HeroGroup.Rival : HeroGroup.Player;
+        if (!r.warDict.TryGetValue(side, out var list)) return null;
+        var box = r.sideBoxes[(int)side & 1] ??= new SideBox();
+        long frame = Time.FrameCount;
+        if (box.Frame != frame) box.MakeFrom(list, frame);
+        return box.Overlaps(minX, minY, maxX, maxY) ? list : null;
+    }
+
+    /// <summary>Whether battle <paramref name="battle"/> is the one running (one look-up of the registry).</summary>
+    internal static bool Runs(int battle)
+    {
+        var r = Registry;
+        return r.inBattleing && battle == r.battleNumber;
+    }
+
+    /// <summary>The live list of <paramref name="side"/> once both sides have registered, else null (one look-up of
+    /// the registry).</summary>
+    internal static List<Hero>? FightersOnceBoth(HeroGroup side)
+    {
+        var sides = Registry.warDict;
+        return sides.Count >= 2 && sides.TryGetValue(side, out var list) ? list : null;
     }
 
     /// <summary>Whether both sides have registered (hits and blasts need an opposite side).</summary>

@@ -140,11 +140,18 @@ public class Bullet : Component
 
     public HeroData? GetHeroData() => heroData;
 
-    private void UpdateOBB()
+    private void UpdateOBB() => UpdateOBB(Transform.Position);
+
+    private void UpdateOBB(Vector3 p)
     {
-        var p = Transform.Position;
-        WorldOBB = new WorldRect(new Vector2(p.X, p.Y), new Vector2(Size, Size));
+        var box = new WorldRect(new Vector2(p.X, p.Y), new Vector2(Size, Size));
+        WorldOBB = box;
+        // Corners kept with the box: the hit tests read them.
+        _min = box.Min;
+        _max = box.Max;
     }
+
+    private Vector2 _min = new(-Size / 2f, -Size / 2f), _max = new(Size / 2f, Size / 2f);
 
     protected override void Update()
     {
@@ -172,7 +179,8 @@ public class Bullet : Component
     {
         float dt = Time.DeltaTime;
         var dir = data.dir;
-        Transform.Position += dir * (flySpeed * dt);
+        var transform = Transform;
+        transform.Position += dir * (flySpeed * dt);
         // A straight shot keeps its heading: the visual is turned only when the direction has changed.
         if (vfx != null && !(_vfxTurned && SameHeading(dir, _vfxDir)))
         {
@@ -180,9 +188,11 @@ public class Bullet : Component
             _vfxDir = dir;
             _vfxTurned = true;
         }
-        UpdateOBB();
+        var p = transform.Position;
+        UpdateOBB(p);
         CheckCollision();
-        data.worldPosition = Transform.Position;
+        // A hit moves nobody: the position is the one just reached.
+        data.worldPosition = p;
         data.hp -= dt;
         if (data.hp < 0)
         {
@@ -192,7 +202,7 @@ public class Bullet : Component
         if (data.state != HeroState.Pathfinding) return;
         if (tracking && Battlefield.entitys.TryGetValue(data.targetEntityID, out var target) && !target.IsDestroyed)
         {
-            var u = Hero.Direction(Transform.Position, target.Transform.Position with { Z = Transform.Position.Z });
+            var u = Hero.Direction(p, target.Transform.Position with { Z = p.Z });
             if (tween) dir += (u - dir) * Math.Clamp(dt * 5f, 0f, 1f);
             else dir = u;
             data.dir = dir;
@@ -239,7 +249,7 @@ public class Bullet : Component
     }
 
     /// <summary>Whether the projectile belongs to the battle now running (one fired before an end or a reload harms nobody).</summary>
-    private bool InCurrentBattle => _battle == Battlefield.BattleNumber && Battlefield.inBattleing;
+    private bool InCurrentBattle => Battlefield.Runs(_battle);
 
     /// <summary>
     /// Hit test against the other side, in list order: each unit is hit once; a unit still fighting takes the
@@ -249,11 +259,11 @@ public class Bullet : Component
     {
         var data = heroData;
         if (data == null) return;
-        var list = Battlefield.TargetsOf(data.group, _battle);
+        var min = _min;
+        var max = _max;
+        // Null also when the box is clear of the whole side's box: then it overlaps no unit.
+        var list = Battlefield.TargetsNear(data.group, _battle, min.X, min.Y, max.X, max.Y);
         if (list == null) return;
-        var box = WorldOBB;
-        var min = box.Min;
-        var max = box.Max;
         for (int i = 0; i < list.Count; i++)
         {
             var unit = list[i];
@@ -293,13 +303,13 @@ public class Bullet : Component
     {
         var data = heroData;
         if (data == null || !Battlefield.BothSides || !InCurrentBattle) return;
-        var list = Battlefield.TargetsOf(data.group, _battle);
+        var p = Transform.Position;
+        var area = new WorldRect(new Vector2(p.X, p.Y), new Vector2(BlastSize, BlastSize));
+        var min = area.Min;
+        var max = area.Max;
+        var list = Battlefield.TargetsNear(data.group, _battle, min.X, min.Y, max.X, max.Y);
         if (list != null)
         {
-            var p = Transform.Position;
-            var area = new WorldRect(new Vector2(p.X, p.Y), new Vector2(BlastSize, BlastSize));
-            var min = area.Min;
-            var max = area.Max;
             for (int i = 0; i < list.Count; i++)
             {
                 var unit = list[i];

@@ -44,7 +44,7 @@ public partial class Hero
 
     /// <summary>Whether the unit takes part in the battle that is running now (not one that has ended, nor one of
     /// an earlier scene).</summary>
-    public bool Fighting => heroData != null && Battlefield.inBattleing && _battle == Battlefield.BattleNumber && !IsDestroyed;
+    public bool Fighting => heroData != null && Battlefield.Runs(_battle) && !IsDestroyed;
 
     /// <summary>
     /// Enters the battle: takes family, level and slot index from the slot, the stats from the role table (rivals
@@ -326,7 +326,7 @@ public partial class Hero
             var colour = heroData.group == HeroGroup.Player ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
             // Numbers of hits in quick succession fan out a little so that they stay readable.
             _numberSlot = (_numberSlot + 1) % NumberSpread.Length;
-            Floater.Instance?.ShowText(DamageText.Of(d), Transform.Position + NumberSpread[_numberSlot], colour);
+            Floater.Instance?.ShowHit(d, Transform.Position + NumberSpread[_numberSlot], colour);
         }
         heroData.hp = Math.Max(heroData.hp + d, 0);
         SetHpFraction(heroData.totalHp > 0 ? heroData.hp / heroData.totalHp : 0);

@@ -55,8 +55,8 @@ public partial class Hero
     /// <summary>Picks the nearest rival and sets off: toilets walk, cameras aim or shoot.</summary>
     public void FindRival()
     {
-        if (heroData == null || Battlefield.warDict.Count < 2) return;
-        var list = Battlefield.Fighters(targetGroup);
+        if (heroData == null) return;
+        var list = Battlefield.FightersOnceBoth(targetGroup);
         if (list == null || list.Count == 0) return;
         var t = FindNearTarget(list);
         if (!ReferenceEquals(t, target))
@@ -293,9 +293,11 @@ public partial class Hero
         if (!turret.IsDestroyed) BoardPools.Despawn(turret.GameObject);
     }
 
-    /// <summary>Restarts the red hit flash (a flash in progress starts over).</summary>
+    /// <summary>Restarts the red hit flash (a flash in progress starts over). A run whose frames are not drawn shows
+    /// none: the flash changes nothing but the figure's look.</summary>
     public void StartHitFlash()
     {
+        if (!_drawn) return;
         var material = (meshRenderer as SkeletonFigure)?.Material;
         if (material == null) return;
         material.SetColor(SkeletonMaterial.FillColorName, new Color(1f, 0f, 0f, 1f));

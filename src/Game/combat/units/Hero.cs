@@ -3,6 +3,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.Rendering;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Combat.Board;
+using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Core;
 using PorcelainWars.Game.Framework.Tables;
 using PorcelainWars.Game.Monetisation;
@@ -69,11 +70,28 @@ public partial class Hero : Component
             _obbMinY = min.Y;
             _obbMaxX = max.X;
             _obbMaxY = max.Y;
+            // The box around the side's fighters holds this one wherever it moves.
+            if (_sides != 0) GrowSideBoxes();
         }
     }
 
     private WorldRect _worldOBB;
     private float _obbMinX, _obbMinY, _obbMaxX, _obbMaxY;
+
+    // The sides (a bit per HeroGroup) whose fighter lists this unit has joined in this runtime.
+    private int _sides;
+
+    /// <summary>The unit has joined <paramref name="side"/>'s fighter list: its moves grow that side's box.</summary>
+    internal void JoinSide(HeroGroup side) => _sides |= 1 << ((int)side & 1);
+
+    /// <summary>Grows <paramref name="box"/> to hold this unit's bounds.</summary>
+    internal void GrowBox(Battlefield.SideBox box) => box.Grow(_obbMinX, _obbMinY, _obbMaxX, _obbMaxY);
+
+    private void GrowSideBoxes()
+    {
+        for (int side = 0; side < 2; side++)
+            if ((_sides & (1 << side)) != 0) Battlefield.LiveSideBox((HeroGroup)side)?.Grow(_obbMinX, _obbMinY, _obbMaxX, _obbMaxY);
+    }
 
     // Whether this run's frames are drawn: an undrawn run (the bot's, the campaign's) shows no damage numbers.
     private bool _drawn = true;

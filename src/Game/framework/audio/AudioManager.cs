@@ -53,7 +53,22 @@ public partial class AudioManager : Component
         GameObject.Runtime.Services.Release(this);
     }
 
+    // The output's count of stopped voices at the last look (every player starts with a clip, so it plays).
+    private long _stoppedSeen = -1;
+
     protected override void Update()
+    {
+        // Players are recycled the frame after they finish: while no voice stopped, none did.
+        long stopped = GameObject.Runtime.Backend.Audio.StoppedVoices;
+        if (stopped < 0 || stopped != _stoppedSeen)
+        {
+            _stoppedSeen = stopped;
+            RecycleFinished();
+        }
+        if (Time.FrameCount % 5 == 0) effectChan.Clear();
+    }
+
+    private void RecycleFinished()
     {
         for (int i = 0; i < activeAudioSources.Count; i++)
         {
@@ -63,7 +78,6 @@ public partial class AudioManager : Component
             activeAudioSources.RemoveAt(i);
             i--;
         }
-        if (Time.FrameCount % 5 == 0) effectChan.Clear();
     }
 
     /// <summary>Starts music unless it is muted or already playing. The game plays "BGM" at 0.5, looping.</summary>

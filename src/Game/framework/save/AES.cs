@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -64,6 +65,68 @@ public static class AES
         public readonly Aes Aes = aes;
         public readonly byte[] Iv = ToBlock(ivText);
         public byte[] Buffer = new byte[16 * 1024];
+    }
+
+    /// <summary>
+    /// Seals texts the way the save files hold them (standard Base64, as UTF-8 bytes, of AES-128-CBC with
+    /// PKCS7 padding under one key and IV: the bytes <see cref="AESEncrypt(ReadOnlySpan{byte}, string, string, PaddingMode, CipherMode)"/>
+    /// gives as text) into buffers it reuses, so the running battle's save seals its records without garbage.
+    /// One thread at a time; a sealer that failed is disposed and a new one made.
+    /// </summary>
+    internal sealed class Sealer : IDisposable
+    {
+        private readonly Aes _aes;
+        private readonly ICryptoTransform _encryptor;
+        private readonly byte[] _iv;
+        // The cipher block the encryptor chains from: the IV at first, then the last block it wrote.
+        private readonly byte[] _chain = new byte[BlockBytes];
+        private byte[] _blocks = new byte[16 * 1024];
+
+        public Sealer(string key, string iv)
+        {
+            KeyText = key;
+            IvText = iv;
+            _aes = Create(key, iv, PaddingMode.None, CipherMode.CBC);
+            _iv = ToBlock(iv);
+            _iv.CopyTo(_chain, 0);
+            _encryptor = _aes.CreateEncryptor();
+        }
+
+        public string KeyText { get; }
+
+        public string IvText { get; }
+
+        /// <summary>Whether this sealer seals with the key and IV texts given.</summary>
+        public bool Uses(string key, string iv) => string.Equals(KeyText, key, StringComparison.Ordinal) && string.Equals(IvText, iv, StringComparison.Ordinal);
+
+        /// <summary>Seals <paramref name="plain"/> into <paramref name="text"/> (grown when too small) and gives the
+        /// length of the text. Throws <see cref="CryptographicException"/> when the cipher fails.</summary>
+        public int Seal(ReadOnlySpan<byte> plain, ref byte[] text)
+        {
+            int size = (plain.Length / BlockBytes + 1) * BlockBytes;
+            if (_blocks.Length < 2 * size) _blocks = new byte[Math.Max(2 * size, _blocks.Length * 2)];
+            var padded = _blocks.AsSpan(0, size);
+            plain.CopyTo(padded);
+            padded[plain.Length..].Fill((byte)(size - plain.Length));
+            // The encryptor is kept from text to text and chains each one on from the last block it wrote. Folding
+            // that block and the IV into the first block makes it start from the IV, as a new cipher would:
+            // E(p ^ iv ^ chain ^ chain) = E(p ^ iv).
+            for (int i = 0; i < BlockBytes; i++) padded[i] ^= (byte)(_iv[i] ^ _chain[i]);
+            int written = _encryptor.TransformBlock(_blocks, 0, size, _blocks, size);
+            if (written != size) throw new CryptographicException("the cipher held back part of the text");
+            var cipher = _blocks.AsSpan(size, size);
+            cipher[^BlockBytes..].CopyTo(_chain);
+            int length = Base64.GetMaxEncodedToUtf8Length(size);
+            if (text.Length < length) text = new byte[Math.Max(length, text.Length + text.Length / 2)];
+            Base64.EncodeToUtf8(cipher, text, out _, out int encoded);
+            return encoded;
+        }
+
+        public void Dispose()
+        {
+            _encryptor.Dispose();
+            _aes.Dispose();
+        }
     }
 
     public static (bool success, string text) AESDecrypt(string source, string key, string iv, PaddingMode padding, CipherMode mode)

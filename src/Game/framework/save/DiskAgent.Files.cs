@@ -32,7 +32,11 @@ public static partial class DiskAgent
     {
         JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), JsonOptions), JsonOptions);
         JsonSerializer.Deserialize<SaveSetRecord>(JsonSerializer.Serialize(new SaveSetRecord(), JsonOptions), JsonOptions);
-        if (SaveJson.For(typeof(T)) is { } info) JsonSerializer.Serialize(new T(), info);
+        if (SaveJson.For(typeof(T)) is { } write)
+        {
+            using var writer = new Utf8JsonWriter(Stream.Null);
+            write(writer, new T());
+        }
     }
 
     /// <summary>
@@ -41,7 +45,7 @@ public static partial class DiskAgent
     /// <see cref="JsonOptions"/> writes. A record it cannot write (a number that is no number) still goes
     /// through the general serializer. Reading is unchanged.
     /// </summary>
-    public static void UseBuildTimeWriter(JsonTypeInfo writer) => SaveJson.Use(writer);
+    public static void UseBuildTimeWriter<T>(JsonTypeInfo<T> writer) => SaveJson.Use(writer);
 
     /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
     /// (tests simulate a crash there).</summary>
@@ -79,9 +83,7 @@ public static partial class DiskAgent
             string dir = Application.DataPath;
             var opened = SaveSets.Open(dir, Keys);
             store.opened = opened;
-            if (string.Equals(opened.Source, dir, StringComparison.Ordinal))
-                foreach (var (name, text) in opened.Stored) store.liveTexts[name] = text;
-            store.setWriter = new SaveWriter(opened.Stored, store.liveTexts, opened.Generation);
+            store.setWriter = new SaveWriter(opened.Stored, string.Equals(opened.Source, dir, StringComparison.Ordinal), opened.Generation);
             if (opened.DamageSeen) Notify(opened.Unstamped ? SaveNotice.StartedAfresh : SaveNotice.RestoredFromBackup);
             return opened;
         }
@@ -159,22 +161,22 @@ public static partial class DiskAgent
     }
 
     /// <summary>
-    /// Every cached record's JSON as it is now, for the next set. A
-    /// record whose JSON did not change since it was last taken keeps the same bytes; the records' baselines
-    /// become what is taken (a save that then fails is retried through <see cref="StoreState.failing"/>).
+    /// Every cached record as it is now, for the next set: the JSON of each record that differs from the last
+    /// one taken (or that the writer was never handed) is copied into a buffer of the writer's, the others go
+    /// without (the writer holds their JSON). The records' baselines become what is taken (a save that then
+    /// fails is retried through <see cref="StoreState.failing"/>). Allocates nothing once the buffers have grown.
     /// </summary>
     private static SaveJob TakeJob()
     {
         var store = Store;
         _ = Opened;
-        var job = new SaveJob
-        {
-            Dir = Application.DataPath,
-            Keys = Keys,
-            SavedAt = Clock.UnixSeconds,
-            BeforeWrite = store.beforeWriteForTests,
-            BeforeReplace = store.beforeReplaceForTests,
-        };
+        var writer = store.setWriter!;
+        var job = writer.NewJob();
+        job.Dir = Application.DataPath;
+        job.Keys = Keys;
+        job.SavedAt = Clock.UnixSeconds;
+        job.BeforeWrite = store.beforeWriteForTests;
+        job.BeforeReplace = store.beforeReplaceForTests;
         foreach (var (path, data) in cacheSaveObjects)
         {
             if (data == null)
@@ -185,9 +187,18 @@ public static partial class DiskAgent
             try
             {
                 var json = Serialize(data);
-                byte[] bytes = store.baselines.TryGetValue(path, out var baseline) && json.SequenceEqual(baseline) ? baseline : json.ToArray();
-                store.baselines[path] = bytes;
-                job.Records.Add((path, Path.GetFileName(path), bytes));
+                var baseline = BaselineOf(path);
+                bool same = baseline.Known && json.SequenceEqual(baseline.Text);
+                if (!same) baseline.Take(json);
+                if (same && baseline.Handed)
+                {
+                    job.Records.Add(new JobRecord(path, baseline.Name, null, 0));
+                    continue;
+                }
+                byte[] copy = writer.Buffers.Rent(json.Length);
+                json.CopyTo(copy);
+                job.Records.Add(new JobRecord(path, baseline.Name, copy, json.Length));
+                baseline.Handed = true;
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -200,6 +211,17 @@ public static partial class DiskAgent
         store.setTakenForTests?.Invoke();
         store.setTaken?.Invoke(job.Sequence);
         return job;
+    }
+
+    /// <summary>The writer's JSON buffers: rented and not given back, and held by its files (equal whenever no
+    /// save is waiting or being written: a buffer is either in the pool or its file's).</summary>
+    internal static (int Out, int Held) SaveBuffersForTests
+    {
+        get
+        {
+            var writer = Store.setWriter;
+            return writer == null ? (0, 0) : (writer.Buffers.Out, writer.JsonHeld);
+        }
     }
 
     /// <summary>Logs and tells what came of the background saves finished since the last look.</summary>
@@ -249,10 +271,10 @@ public static partial class DiskAgent
         foreach (var (path, data) in store.cacheSaveObjects)
         {
             if (data == null) continue;
-            if (!store.baselines.TryGetValue(path, out var baseline)) return true;
+            if (!store.baselines.TryGetValue(path, out var baseline) || !baseline.Known) return true;
             try
             {
-                if (!Serialize(data).SequenceEqual(baseline)) return true;
+                if (!Serialize(data).SequenceEqual(baseline.Text)) return true;
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
@@ -265,13 +287,47 @@ public static partial class DiskAgent
     /// <summary>Remembers the record as it is now as the one on disk (after a load).</summary>
     private static void TakeBaseline(string path, object data)
     {
+        var baseline = BaselineOf(path);
         try
         {
-            Store.baselines[path] = Serialize(data).ToArray();
+            baseline.Take(Serialize(data));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Store.baselines.Remove(path);
+            baseline.Known = false;
+        }
+    }
+
+    private static Baseline BaselineOf(string path)
+    {
+        var baselines = Store.baselines;
+        if (!baselines.TryGetValue(path, out var baseline)) baselines[path] = baseline = new Baseline(Path.GetFileName(path));
+        return baseline;
+    }
+
+    /// <summary>The JSON of a record as last loaded or taken for a save (the game thread's own copy, never handed
+    /// over): a record that differs has changes to save.</summary>
+    private sealed class Baseline(string name)
+    {
+        public readonly string Name = name;
+        private byte[] _json = [];
+        private int _length;
+
+        /// <summary>Whether the JSON is known (false until the record was first written without a fault).</summary>
+        public bool Known;
+
+        /// <summary>Whether the save writer was handed this record's JSON since it last changed.</summary>
+        public bool Handed;
+
+        public ReadOnlySpan<byte> Text => _json.AsSpan(0, _length);
+
+        public void Take(ReadOnlySpan<byte> json)
+        {
+            if (_json.Length < json.Length) _json = new byte[json.Length + json.Length / 4];
+            json.CopyTo(_json);
+            _length = json.Length;
+            Known = true;
+            Handed = false;
         }
     }
 
@@ -283,9 +339,6 @@ public static partial class DiskAgent
 
     private static ArrayBufferWriter<byte> NewBuffer() => new(16 * 1024);
 }
-
-/// <summary>The JSON of a record as last encrypted, its stored text and the key and IV it was encrypted with.</summary>
-internal sealed record SealedText(byte[] Json, string Cipher, string Key, string Iv);
 
 /// <summary>A save file could not be written; <see cref="FilePath"/> names it.</summary>
 internal sealed class SaveWriteException(string filePath, Exception inner) : IOException(inner.Message, inner)

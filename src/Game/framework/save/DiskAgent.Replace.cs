@@ -78,15 +78,13 @@ public static partial class DiskAgent
         var opened = Opened;
         TakeOutcomes();
         // The files of the set as they are, with the replacements: no live record goes in.
-        var job = new SaveJob
-        {
-            Dir = Application.DataPath,
-            Keys = Keys,
-            SavedAt = Clock.UnixSeconds,
-            BeforeWrite = store.beforeWriteForTests,
-            BeforeReplace = store.beforeReplaceForTests,
-            Replacements = replacements,
-        };
+        var job = store.setWriter!.NewJob();
+        job.Dir = Application.DataPath;
+        job.Keys = Keys;
+        job.SavedAt = Clock.UnixSeconds;
+        job.BeforeWrite = store.beforeWriteForTests;
+        job.BeforeReplace = store.beforeReplaceForTests;
+        job.Replacements = replacements;
         var outcome = store.setWriter!.WriteNow(job);
         if (!outcome.Ok)
         {

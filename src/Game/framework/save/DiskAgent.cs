@@ -60,11 +60,8 @@ public static partial class DiskAgent
         public SaveWriter? setWriter;
         public bool inMemoryOnly;
 
-        // What each file of the data folder holds now (a file the save would not change is not rewritten).
-        public readonly Dictionary<string, string> liveTexts = new(StringComparer.Ordinal);
-
         // The JSON of each record as last loaded or saved: a record that differs has changes to save.
-        public readonly Dictionary<string, byte[]> baselines = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Baseline> baselines = new(StringComparer.Ordinal);
         public readonly ArrayBufferWriter<byte> buffer = NewBuffer();
         public readonly Utf8JsonWriter writer = new(Stream.Null);
 

@@ -53,7 +53,8 @@ internal sealed class SaveSetRecord
 /// either the old generation or the new one whole. A set whose commit record is there but which fails its
 /// checks (a hash that does not match, a file that does not decrypt or is not JSON) is damage: it is moved
 /// to "SaveDamaged/&lt;time&gt;-&lt;what&gt;/" and the next generation is tried. Saves written before sets existed
-/// (no commit record) are read file by file as before.
+/// (no commit record) are read file by file as before. This is the reading side and the names; the writing
+/// side is <see cref="SaveCommitter"/>.
 /// </summary>
 internal static class SaveSets
 {
@@ -65,6 +66,9 @@ internal static class SaveSets
     public const int BackupsKept = 3;
 
     private const string LogPrefix = "[ LocalSave ] - ";
+
+    /// <summary>The prefix of every line the save store logs.</summary>
+    internal const string LogPrefixText = LogPrefix;
 
     /// <summary>The files of the set the run started from.</summary>
     internal sealed class Opened
@@ -305,7 +309,8 @@ internal static class SaveSets
         }
     }
 
-    private static IEnumerable<(long gen, string folder)> BackupFolders(string backups)
+    /// <summary>The numbered backup folders under <paramref name="backups"/>, newest first.</summary>
+    internal static List<(long gen, string folder)> BackupFolders(string backups)
     {
         if (!Directory.Exists(backups)) return [];
         var found = new List<(long, string)>();
@@ -374,112 +379,6 @@ internal static class SaveSets
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error(LogPrefix + "Could not move the damaged save aside: " + e.Message);
-        }
-    }
-
-    // ---------------------------------------------------------------- writing
-
-    /// <summary>
-    /// Writes generation <paramref name="generation"/> of <paramref name="files"/> (file name to stored
-    /// text), stamped <paramref name="savedAt"/>: its backup folder first, then the data folder, each with its
-    /// commit record last; then drops all but the newest backups (a backup that cannot be removed is told to
-    /// <paramref name="warn"/>). Throws on a file error; whatever was written before stays consistent. Runs on
-    /// any thread: it reads no engine service.
-    /// </summary>
-    public static void Commit(string dir, long generation, long savedAt, IReadOnlyDictionary<string, string> files, Keys keys,
-        Dictionary<string, string> liveTexts, Action<string>? beforeWrite, Action<string>? beforeReplace, Action<string> warn)
-    {
-        var record = new SaveSetRecord
-        {
-            generation = generation,
-            savedAt = savedAt,
-        };
-        foreach (var (name, stored) in files) record.files[name] = FileMac(keys.Mac, name, stored);
-        record.mac = record.ComputeMac(keys.Mac);
-        string json = JsonSerializer.Serialize(record, DiskAgent.JsonOptions);
-        var (ok, commitText) = AES.AESEncrypt(json, keys.Aes, keys.Iv, DiskAgent.Padding, DiskAgent.Mode);
-        if (!ok) throw new SaveWriteException(Path.Combine(dir, CommitFile), new IOException(commitText));
-
-        string backups = Path.Combine(dir, BackupFolder);
-        string folder = Path.Combine(backups, generation.ToString("D10", CultureInfo.InvariantCulture));
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveWriteException(folder, e);
-        }
-        // The backup is not forced to the disk file by file: a copy torn by a power cut fails its hashes at
-        // the next start and the generation before it is used.
-        foreach (var (name, stored) in files) WriteDurable(Path.Combine(folder, name), stored, beforeWrite, false);
-        WriteDurable(Path.Combine(folder, CommitFile), commitText, beforeWrite, false);
-
-        foreach (var (name, stored) in files)
-        {
-            // A file the last save already wrote with the same text is part of the new set as it is.
-            if (liveTexts.TryGetValue(name, out var written) && written == stored) continue;
-            string path = Path.Combine(dir, name);
-            // Once the first file is replaced the data folder holds no whole set until its commit record is.
-            liveTexts.Remove(name);
-            WriteReplacing(path, stored, beforeWrite, beforeReplace);
-            liveTexts[name] = stored;
-        }
-        WriteReplacing(Path.Combine(dir, CommitFile), commitText, beforeWrite, beforeReplace);
-
-        foreach (var (gen, old) in BackupFolders(backups).Skip(BackupsKept))
-        {
-            try { Directory.Delete(old, true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                warn(LogPrefix + "Old backup " + gen + " could not be removed: " + e.Message);
-            }
-        }
-    }
-
-    private static void WriteDurable(string path, string text, Action<string>? beforeWrite, bool force = true)
-    {
-        try
-        {
-            beforeWrite?.Invoke(path);
-            // The text's UTF-8 bytes from a pooled buffer through an unbuffered stream: no writer and no stream
-            // buffer per file.
-            byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
-            try
-            {
-                int length = Encoding.UTF8.GetBytes(text, bytes);
-                using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-                stream.Write(bytes, 0, length);
-                stream.Flush(force);
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(bytes);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveWriteException(path, e);
-        }
-    }
-
-    /// <summary>
-    /// Writes the whole text beside the file, forces it to the disk, then renames it over the file, so a
-    /// crash at any moment leaves either the old file or the new one, never a torn one.
-    /// </summary>
-    private static void WriteReplacing(string path, string text, Action<string>? beforeWrite, Action<string>? beforeReplace)
-    {
-        string tmp = path + ".tmp";
-        WriteDurable(tmp, text, beforeWrite);
-        try
-        {
-            beforeReplace?.Invoke(path);
-            File.Move(tmp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveWriteException(path, e);
         }
     }
 }
