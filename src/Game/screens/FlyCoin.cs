@@ -103,6 +103,19 @@ public sealed class FlyCoin : Component
         }
     }
 
+    /// <summary>Makes the icons of the largest burst now, hidden in the pool (behind the loading cover), so that
+    /// the first reward of the run does not build them in its frame.</summary>
+    public void Prefill()
+    {
+        if (prefab == null) return;
+        while (pool.Count < maxRandomCount)
+        {
+            var go = GameObject.Instantiate(prefab, Transform);
+            go.SetActive(false);
+            pool.Push(go);
+        }
+    }
+
     private GameObject? Take()
     {
         while (pool.Count > 0)
