@@ -16,7 +16,7 @@ namespace PorcelainWars.Bench;
 /// game's real main scene, from the start to the decision. Headless, after a warm-up that lasts until the JIT has
 /// settled: how many times faster than real time a battle runs (min / median / max over the measured battles), by
 /// the wall clock and by the game thread's processor time, what parts the two (the thread waiting for a processor,
-/// blocked, the decision's wait for the saves), which code runs (ahead-of-time or JIT, the JIT's tiers), the methods
+/// blocked, the deciding frame), which code runs (ahead-of-time or JIT, the JIT's tiers), the methods
 /// compiled meanwhile, and bytes allocated per battle frame. With "window": the same battle in a 540 x 960 window
 /// with the frame cap off (Xvfb is started when there is no display), frames per second.
 /// Args: [window] [screenshot FILE] [battles N] [steady FRAMES] [save DIR [FRAMES]] [slow] (a weaker formation that
@@ -160,8 +160,8 @@ public static class BattleBench
                               $"other threads used {(m.ProcessCpu - m.ThreadCpu) * 1000:N1} ms of processor time meanwhile");
             PrintWaits();
             if (s_check) Console.WriteLine($"  checksum of the game record after every battle frame: {s_checksum:x16}");
-            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N1} ms of wall clock; the {battles} decisions (each waits for the " +
-                              $"battle's saves to reach the disk) {m.DecisionSeconds * 1000:N1} ms; wall clock without the decisions: " +
+            Console.WriteLine($"  the {m.Saves} frames that saved took {m.SaveSeconds * 1000:N1} ms of wall clock; the {battles} deciding frames " +
+                              $"{m.DecisionSeconds * 1000:N1} ms; wall clock without the decisions: " +
                               $"{Stats.Of(each.Select(r => r.Frames / 60.0 / (r.Seconds - r.DecisionSeconds))).ToString("N0")}x real time");
             Console.WriteLine($"  allocated: {(m.Bytes - m.SaveBytes) / (double)m.Frames:N1} bytes per battle frame, besides {m.Saves} saves of the " +
                               $"running battle ({(m.Saves == 0 ? 0 : m.SaveBytes / m.Saves / 1024.0):N0} kB each, {m.SaveBytes / (double)m.Frames:N0} bytes per frame averaged)");
@@ -454,7 +454,7 @@ public static class BattleBench
     /// processor time (the game thread's, every thread's), <c>RunQueue</c> seconds the game thread waited for a
     /// processor (−1 where the system does not tell), <c>Blocks</c> times it gave its processor up, and
     /// <c>Compiled</c> methods the JIT finished, all over the battle's frames; <c>DecisionSeconds</c> of wall clock
-    /// in its last frame, which decides it (and waits for the battle's saves to reach the disk).</summary>
+    /// in its last frame, which decides it.</summary>
     private readonly record struct Result(int Frames, double Seconds, long Bytes, long SaveBytes, int Saves, bool Won, int PeakShots, int PeakTurrets,
         double SaveSeconds, double ThreadCpu, double ProcessCpu, double RunQueue, long Blocks, long Compiled, double DecisionSeconds)
     {

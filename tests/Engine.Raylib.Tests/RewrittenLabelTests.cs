@@ -89,6 +89,8 @@ public class RewrittenLabelTests
             measurer.Measure($"x{frame * 37}", 30f, slot);
         }
         Assert.Equal(widths.Length, measurer.ShapedCount);
+        // A wrapped label measures many pieces of its lines in one frame: they take turns in the slot too.
+        for (int piece = 0; piece < 40; piece++) measurer.Measure($"Since the last ad {piece}s", 30f, slot);
         Assert.Equal(0, measurer.CachedCount);
         for (int frame = 0; frame < widths.Length; frame++) Assert.Equal(measurer.Measure($"x{frame * 37}", 30f).X, widths[frame]);
 

@@ -32,7 +32,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     // The cache's texts in order of use, newest first.
     private Layout? _newest, _oldest;
     // Frames begun, and glyph releases (a slot's glyphs looked up before one are gone).
-    private long _frame;
+    private long _frame, _uses;
     private int _generation;
     private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly List<int> _codepoints = new();
@@ -63,9 +63,10 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         public int Length, Px, Hash;
         public ReadOnlySpan<char> Text => Chars.AsSpan(0, Length);
 
-        // The cache's order of use; for a slot's text, the frame it was last used in.
+        // The cache's order of use; for a slot's text, the frame it was last used and last drawn in, and its
+        // last use counted over all slots.
         public Layout? Newer, Older;
-        public long UsedIn;
+        public long UsedIn = -1, DrawnIn = -1, LastUse;
 
         public float[] LineWidths = new float[1];
         public int LineCount;
@@ -307,6 +308,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         int px = PixelSize(cmd.FontSize);
         var layout = Cached(cmd.Chars.Span, px, cmd.Slot);
         if (_atlas == null || layout == null || !IsCurrent(layout)) return false;
+        layout.DrawnIn = _frame;
         if (cmd.OutlineWidth <= 0f || cmd.OutlineColor.A <= 0f) return true;
         float ring = cmd.OutlineWidth / (cmd.FontSize / px);
         if (ring > GlyphAtlas.MaxOutlineQuarters / 4f) return true;
@@ -342,6 +344,14 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
     /// budget a nearby size of the same text that is ready (larger first), or none (the text waits).
     /// </summary>
     private Layout? Pick(ReadOnlySpan<char> text, float size, TextSlot? slot, bool allowed, out int px)
+    {
+        var layout = PickCore(text, size, slot, allowed, out px);
+        // A slot's text drawn in this frame keeps its place until the frame is drawn.
+        if (layout != null) layout.DrawnIn = _frame;
+        return layout;
+    }
+
+    private Layout? PickCore(ReadOnlySpan<char> text, float size, TextSlot? slot, bool allowed, out int px)
     {
         px = PixelSize(size);
         _atlas ??= new GlyphAtlas();
@@ -390,6 +400,7 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
         {
             if (l.Px != px || !text.SequenceEqual(l.Text)) continue;
             l.UsedIn = _frame;
+            l.LastUse = ++_uses;
             return l;
         }
         return null;
@@ -580,23 +591,36 @@ internal sealed class TextRenderer : ITextMeasurer, IDisposable
             _cache.Add(layout);
             MarkUsed(layout);
         }
-        else layout.UsedIn = _frame;
+        else
+        {
+            layout.UsedIn = _frame;
+            layout.LastUse = ++_uses;
+        }
         ShapedCount++;
         return layout;
     }
 
-    /// <summary>The slot's layout to shape a new text into: the one used longest ago and not in this frame, or
-    /// a new one while the slot has room; null when all its texts are in use this frame.</summary>
+    /// <summary>The slot's layout to shape a new text into: the one used longest ago of those not used in this
+    /// frame; else a new one while the slot has room; else the one used longest ago of those not drawn in this
+    /// frame (a wrapped label measures many pieces of its lines, and draws only the last it measures); null
+    /// when all its texts are drawn in this frame.</summary>
     private Layout? FreeInSlot(TextSlot slot)
     {
         if (slot.State is not SlotLayouts own || own.Owner != this) slot.State = own = new SlotLayouts(this, _generation);
-        Layout? free = null;
+        Layout? stale = null, undrawn = null;
         foreach (var l in own.Layouts)
-            if (l.UsedIn != _frame && (free == null || l.UsedIn < free.UsedIn)) free = l;
-        if (free != null || own.Layouts.Count >= MaxSlotLayouts) return free;
-        free = new Layout();
-        own.Layouts.Add(free);
-        return free;
+        {
+            if (l.UsedIn != _frame && (stale == null || l.LastUse < stale.LastUse)) stale = l;
+            if (l.DrawnIn != _frame && (undrawn == null || l.LastUse < undrawn.LastUse)) undrawn = l;
+        }
+        if (stale != null) return stale;
+        if (own.Layouts.Count < MaxSlotLayouts)
+        {
+            var added = new Layout();
+            own.Layouts.Add(added);
+            return added;
+        }
+        return undrawn;
     }
 
     private void Build(Layout layout, ReadOnlySpan<char> text, int px)

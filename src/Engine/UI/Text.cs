@@ -53,6 +53,9 @@ public class Text : Graphic
     /// <summary>Raised when the label is given another text (through <see cref="Content"/> or <see cref="SetText"/>).</summary>
     public event Action<Text>? ContentChanged;
 
+    /// <summary>Counts the changes of the text: asking whether it changed makes no string.</summary>
+    public int ContentVersion => _version;
+
     /// <summary>The text to show, as it stands (no string is made).</summary>
     public ReadOnlySpan<char> ContentSpan => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
 

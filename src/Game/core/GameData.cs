@@ -8,7 +8,7 @@ namespace PorcelainWars.Game.Core;
 public class GameData
 {
     // The running battle's save writes the state every 2 seconds: through a writer made at build time.
-    static GameData() => Framework.Save.DiskAgent.UseBuildTimeWriter(GameDataJson.Default.GameData);
+    static GameData() => Framework.Save.DiskAgent.UseBuildTimeWriter(GameDataJson.SaveWriter);
 
     public GuideState guideFirstGame = GuideState.Undo;
     public GuideState guideBuyCamera = GuideState.Undo;

@@ -39,8 +39,9 @@ public partial class GameMain : IBattleFlowHost
     private void OnPhaseChanged(BattlePhase from, BattlePhase to)
     {
         if (to == BattlePhase.War) _warSaveClock = 0f;
-        // The battle's last background save is on the disk before anything of the result changes the records.
-        if (from == BattlePhase.War) DiskAgent.FlushSaves();
+        // The decision does not wait for the battle's last background save: that set's records were taken when it was
+        // started, so nothing of the result can reach it, and the result's own save (taken when the result shows)
+        // is written after it. Waiting here held the deciding frame for as long as the disk took.
         if (to == BattlePhase.Home) OnBackHome();
         Fire.Event(GameEvent.PhaseChanged, to);
     }

@@ -47,7 +47,7 @@ internal sealed class AdBreakView : Component
         if (seconds != _shownSeconds && countdown != null)
         {
             _shownSeconds = seconds;
-            countdown.Content = CountdownText(adBreak.Kind, seconds);
+            countdown.SetText(CountdownText(adBreak.Kind, seconds));
         }
         if (bar != null) bar.FillAmount = adBreak.Duration > 0f ? adBreak.Elapsed / adBreak.Duration : 1f;
     }

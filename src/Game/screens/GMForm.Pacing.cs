@@ -25,7 +25,7 @@ public sealed partial class GMForm
         _shownInterval = interval;
         _shownElapsed = elapsed;
         _shownFlags = flags;
-        // Filled in a reused buffer: a change of the read-out makes its one new string and nothing else.
+        // Filled in a reused buffer and handed to the label as characters: a change of the read-out makes no string.
         Span<char> a = stackalloc char[32], b = stackalloc char[32];
         var t = _pacing.Clear();
         if (t.Fill(ScreenText.Get(GMText.PacingIntervals), a[..Seconds(a, fine)], b[..Seconds(b, interval)])

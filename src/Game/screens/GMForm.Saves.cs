@@ -23,7 +23,6 @@ public sealed partial class GMForm
     public void SaveGameData()
     {
         if (Backup(out string id)) Say(GMText.BackedUp, id);
-        RefreshHistory();
     }
 
     /// <summary>One row per backup, newest first: date, size, and the buttons that apply or copy it.</summary>
@@ -174,11 +173,14 @@ public sealed partial class GMForm
 
     // A backup of the live files as the game is now: what changed since the last save is written first
     // (unless a tool already put other files in place). False, with the reason in the panel, when none was made.
+    // The list shows the new backup at once, whichever tool made it.
     private bool Backup(out string id)
     {
         id = "";
         if (!SavesLocked && gm?.SavesLocked != true) DiskAgent.ToDiskAll();
-        return !Refused(History.Save(Clock.UnixSeconds, out id));
+        bool made = !Refused(History.Save(Clock.UnixSeconds, out id));
+        RefreshHistory();
+        return made;
     }
 
     /// <summary>Whether a tool already put other files in place in this run (nothing of the run may be written since).</summary>

@@ -178,7 +178,7 @@ public sealed partial class GameForm : Component, IBattleScreen
         if (host == null || index >= skillList.Count) return;
         int n = host.gameData.skillCount[index];
         var s = skillList[index];
-        if (s.count != null) s.count.Content = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        s.count?.SetNumber(n);
         s.ads?.SetActive(host.gameData.abTestGroup == AbTestGroup.B && n == 0);
     }
 

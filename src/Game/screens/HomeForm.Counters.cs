@@ -16,7 +16,7 @@ public sealed partial class HomeForm
         rollGoldCoroutineHandler = null;
         if ((to - from) * (to - from) < 100d)
         {
-            if (gold != null) gold.Content = Balance(to);
+            ShowBalance(gold, to);
         }
         else if (gold != null) rollGoldCoroutineHandler = StartCoroutine(RollGold(gold, from, to));
         UpdateBuyButtons();
@@ -30,7 +30,7 @@ public sealed partial class HomeForm
         rollGemCoroutineHandler = null;
         if ((to - from) * (to - from) < 100d)
         {
-            if (gem != null) gem.Content = Balance(to);
+            ShowBalance(gem, to);
         }
         else if (gem != null) rollGemCoroutineHandler = StartCoroutine(RollGem(gem, from, to));
     }
@@ -46,10 +46,19 @@ public sealed partial class HomeForm
         while (t < 1f)
         {
             t += Time.DeltaTime;
-            label.Content = Balance(from + (to - from) * t);
+            ShowBalance(label, from + (to - from) * t);
             yield return null;
         }
-        label.Content = Balance(to);
+        ShowBalance(label, to);
+    }
+
+    /// <summary>Shows a balance in a counter without making a string (it rolls every frame).</summary>
+    internal static void ShowBalance(Text? label, double amount)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[StringExtend.CurrencyLength];
+        if (Prices.ShownBalance(amount).TryWriteCurrency(text, out int written)) label.SetText(text[..written]);
+        else label.Content = Balance(amount);
     }
 
     // A balance is shown rounded down, so it never looks higher than what a purchase can take.

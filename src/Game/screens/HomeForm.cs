@@ -138,8 +138,8 @@ public sealed partial class HomeForm : Component
     {
         int level = Host.gameLevel;
         if (levl != null) levl.Content = ScreenText.LevelLine(level);
-        if (gold != null) gold.Content = Balance(Host.gold);
-        if (gem != null) gem.Content = Balance(Host.gem);
+        ShowBalance(gold, Host.gold);
+        ShowBalance(gem, Host.gem);
         UpdateProgress(level);
         UpdateBuyButtons();
     }

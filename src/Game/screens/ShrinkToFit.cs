@@ -22,7 +22,7 @@ public sealed class ShrinkToFit : Component
     public float minSize = 28f;
 
     private Text? _text;
-    private string? _fitted;
+    private int _fitted = -1;
     private float _fittedWidth = -1f;
     private Action<Text>? _onText;
     private Action<RectTransform>? _onBox;
@@ -43,8 +43,8 @@ public sealed class ShrinkToFit : Component
         if (text == null) return;
         if (designSize <= 0f) designSize = text.FontSize;
         float width = text.RectTransform.Size.X;
-        if (ReferenceEquals(text.Content, _fitted) && width == _fittedWidth) return;
-        _fitted = text.Content;
+        if (text.ContentVersion == _fitted && width == _fittedWidth) return;
+        _fitted = text.ContentVersion;
         _fittedWidth = width;
         text.FontSize = designSize;
         // A wrapping label breaks its lines instead.

@@ -3,6 +3,7 @@ using PorcelainWars.Game.Combat.Presentation;
 using PorcelainWars.Game.Combat.Projectiles;
 using PorcelainWars.Game.Combat.Units;
 using PorcelainWars.Game.Core;
+using PorcelainWars.Game.Framework.Save;
 
 namespace PorcelainWars.Game.Tests.Combat;
 
@@ -185,6 +186,41 @@ public sealed class UnitCombatTests
         Assert.Equal(HeroState.Winner, b.heroData!.state);
         Assert.Equal("victory", a.skeletonAvatar!.CurrentAnimation);
         Assert.True(rival.heroData == null || rival.heroData.state >= HeroState.Die);
+    }
+
+    [Fact]
+    public void The_deciding_hit_does_not_wait_for_a_background_save_still_on_its_way_and_the_result_is_saved_after_it()
+    {
+        using var arena = new Arena();
+        var unit = arena.Player(HeroType.Toilet, 3, 1);
+        var rival = arena.Rival(HeroType.Toilet, 1, 2);
+        arena.Fight();
+        Arena.Hold(unit, rival);
+        int gameThread = Environment.CurrentManagedThreadId;
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        bool written = false;
+        DiskAgent.beforeWriteForTests = _ =>
+        {
+            if (Environment.CurrentManagedThreadId == gameThread || written) return;
+            writing.Set();
+            release.Wait(TimeSpan.FromSeconds(5));
+            written = true;
+        };
+        DiskAgent.ToDiskAllInBackground();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)), "the worker started writing");
+
+        rival.DeductionHP(-1e9);
+
+        Assert.True(arena.Decided);
+        Assert.False(written, "the decision waited for the background save");
+        release.Set();
+        Assert.True(arena.Game.RunUntil(() => arena.Data.battleResultReported, 600), "the result is taken");
+        DiskAgent.FlushSaves();
+        Assert.False(DiskAgent.SaveFailing);
+        arena.Game.Kill();
+        Assert.True(arena.Data.battleResultReported);
+        Assert.True(arena.Data.isWin);
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class StringExtendTests : IDisposable
     {
         Assert.Equal("5.00x", 5e9.ToCurrency(new[] { "", "x" }));
         Assert.Equal("1.00B", 1e30.ToCurrency());
+        // Written into a counter's characters: a unit that does not fit is refused there and still shown whole.
+        string longUnit = new('k', StringExtend.CurrencyLength);
+        Assert.False(1500d.TryWriteCurrency(new char[StringExtend.CurrencyLength], out _, new[] { "", longUnit }));
+        Assert.Equal("1.50" + longUnit, 1500d.ToCurrency(new[] { "", longUnit }));
     }
 
     [Fact]

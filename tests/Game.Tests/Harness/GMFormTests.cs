@@ -382,6 +382,24 @@ public sealed class GMFormTests
         Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
     }
 
+    // Setting or clearing the board backs up first: the list must show that backup without a press on Refresh.
+    [Theory]
+    [InlineData(BackUp)]
+    [InlineData(SetBoard)]
+    [InlineData(ClearUnits)]
+    public void A_backup_made_by_any_tool_is_listed_at_once(string tool)
+    {
+        using var game = Boot();
+        var form = Open(game);
+        form.dbtEventCopyFiled!.Text = "(102,1)|(205,10)";
+
+        Press(game, tool);
+
+        Assert.Single(Directory.GetDirectories(Path.Combine(game.DataDir, HistoryData.FolderName)));
+        var shown = Enumerable.Range(0, form.HistoryContent!.ChildCount).Select(i => form.HistoryContent.GetChild(i).GameObject).Where(r => r.ActiveSelf);
+        Assert.Single(shown);
+    }
+
     [Fact]
     public void Clearing_the_units_empties_the_board_and_it_still_takes_a_purchase()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using PorcelainWars.Engine;
 using PorcelainWars.Game.Assets;
@@ -7,7 +6,6 @@ using PorcelainWars.Game.Framework.Localisation;
 using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 using PorcelainWars.Game.Screens;
-using PorcelainWars.Game.Templates.Screens;
 using PorcelainWars.Game.Tests.Harness;
 
 namespace PorcelainWars.Game.Tests.Localisation;
@@ -151,15 +149,19 @@ public sealed class ScreenTextWalkTests
             Walk("policy page");
             sdk.StageObject!.ClosePage();
         }
-        var area = UiKit.Node("MessageArea", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 360f)).RectTransform!;
-        glue.MsgAds[(int)MsgShowType.T2].msgAdShowRT = area;
-        for (int i = 0; i < 5; i++)
+        // The message cards in the scene's own areas (the low band over the banner and the top band): every
+        // sponsor's line must fit the card those bands give it.
+        foreach (var kind in new[] { MsgShowType.T1, MsgShowType.T2 })
         {
-            glue.ShowYsAd(MsgShowType.T2);
-            game.RunFrames(2);
-            walk.Walk(area.GameObject, "message card");
-            glue.CloseYsAd();
-            game.RunFrames(1);
+            var area = glue.MsgAds[(int)kind].msgAdShowRT!;
+            for (int i = 0; i < SdkTexts.SponsorCount; i++)
+            {
+                glue.ShowYsAd(kind);
+                game.RunFrames(2);
+                walk.Walk(area.GameObject, $"message card {kind}");
+                glue.CloseYsAd();
+                game.RunFrames(1);
+            }
         }
         var question = ExitForm.Create()!;
         game.RunFrames(2);

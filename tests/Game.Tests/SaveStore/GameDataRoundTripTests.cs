@@ -104,6 +104,8 @@ public class GameDataRoundTripTests
         var data = PlayedGame();
         data.FineTuning = fineTuning;
         data.entitys[7].animtionPercent = 1f / 3f;
+        // Also in a unit of the battle, which the build-time writer writes through a converter of its own.
+        data.entitys[7].hp = fineTuning;
         data.gameGoldNum = 0.1 + 0.2;
         DiskAgent.SetFloat("volume", 0.7f);
         DiskAgent.SetString("name", "Zoë \"<&>\" \u0001");

@@ -196,6 +196,21 @@ public static class Battlefield
         return box.Overlaps(minX, minY, maxX, maxY) ? list : null;
     }
 
+    /// <summary>Whether battle <paramref name="battle"/> is the one running (one look-up of the registry).</summary>
+    internal static bool Runs(int battle)
+    {
+        var r = Registry;
+        return r.inBattleing && battle == r.battleNumber;
+    }
+
+    /// <summary>The live list of <paramref name="side"/> once both sides have registered, else null (one look-up of
+    /// the registry).</summary>
+    internal static List<Hero>? FightersOnceBoth(HeroGroup side)
+    {
+        var sides = Registry.warDict;
+        return sides.Count >= 2 && sides.TryGetValue(side, out var list) ? list : null;
+    }
+
     /// <summary>Whether both sides have registered (hits and blasts need an opposite side).</summary>
     public static bool BothSides => warDict.Count >= 2;
 

@@ -249,7 +249,7 @@ public class Bullet : Component
     }
 
     /// <summary>Whether the projectile belongs to the battle now running (one fired before an end or a reload harms nobody).</summary>
-    private bool InCurrentBattle => _battle == Battlefield.BattleNumber && Battlefield.inBattleing;
+    private bool InCurrentBattle => Battlefield.Runs(_battle);
 
     /// <summary>
     /// Hit test against the other side, in list order: each unit is hit once; a unit still fighting takes the

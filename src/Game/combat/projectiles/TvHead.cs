@@ -145,7 +145,7 @@ public class TvHead : Component
             if (Time.TimeSinceStart >= _leaveAt) Leave();
             return;
         }
-        if (_battle != Battlefield.BattleNumber || !Battlefield.inBattleing || body == null || body.IsDestroyed)
+        if (!Battlefield.Runs(_battle) || body == null || body.IsDestroyed)
         {
             // Left over from a battle that has ended or a scene that is gone: it does nothing more.
             if (_scanning) SwitchScan(false);

@@ -44,7 +44,7 @@ public partial class Hero
 
     /// <summary>Whether the unit takes part in the battle that is running now (not one that has ended, nor one of
     /// an earlier scene).</summary>
-    public bool Fighting => heroData != null && Battlefield.inBattleing && _battle == Battlefield.BattleNumber && !IsDestroyed;
+    public bool Fighting => heroData != null && Battlefield.Runs(_battle) && !IsDestroyed;
 
     /// <summary>
     /// Enters the battle: takes family, level and slot index from the slot, the stats from the role table (rivals

@@ -55,8 +55,8 @@ public partial class Hero
     /// <summary>Picks the nearest rival and sets off: toilets walk, cameras aim or shoot.</summary>
     public void FindRival()
     {
-        if (heroData == null || Battlefield.warDict.Count < 2) return;
-        var list = Battlefield.Fighters(targetGroup);
+        if (heroData == null) return;
+        var list = Battlefield.FightersOnceBoth(targetGroup);
         if (list == null || list.Count == 0) return;
         var t = FindNearTarget(list);
         if (!ReferenceEquals(t, target))

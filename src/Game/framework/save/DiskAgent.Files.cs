@@ -32,7 +32,11 @@ public static partial class DiskAgent
     {
         JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), JsonOptions), JsonOptions);
         JsonSerializer.Deserialize<SaveSetRecord>(JsonSerializer.Serialize(new SaveSetRecord(), JsonOptions), JsonOptions);
-        if (SaveJson.For(typeof(T)) is { } info) JsonSerializer.Serialize(new T(), info);
+        if (SaveJson.For(typeof(T)) is { } write)
+        {
+            using var writer = new Utf8JsonWriter(Stream.Null);
+            write(writer, new T());
+        }
     }
 
     /// <summary>
@@ -41,7 +45,7 @@ public static partial class DiskAgent
     /// <see cref="JsonOptions"/> writes. A record it cannot write (a number that is no number) still goes
     /// through the general serializer. Reading is unchanged.
     /// </summary>
-    public static void UseBuildTimeWriter(JsonTypeInfo writer) => SaveJson.Use(writer);
+    public static void UseBuildTimeWriter<T>(JsonTypeInfo<T> writer) => SaveJson.Use(writer);
 
     /// <summary>Runs after a temporary file in the data folder is complete and before it replaces the file
     /// (tests simulate a crash there).</summary>

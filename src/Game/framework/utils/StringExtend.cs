@@ -53,8 +53,28 @@ public static class StringExtend
     /// </summary>
     public static string ToCurrency(this double num, string[]? unitArray = null)
     {
+        Span<char> text = stackalloc char[CurrencyLength];
+        if (num.TryWriteCurrency(text, out int written, unitArray)) return new string(text[..written]);
+        // A unit longer than any the tables hold.
         unitArray ??= CurrentUnits();
-        if (num <= 1000) return ((long)MathF.Floor((float)num)).ToString(CultureInfo.InvariantCulture);
+        int i = 0;
+        while (num >= 1000 && !double.IsInfinity(num))
+        {
+            num /= 1000;
+            i++;
+        }
+        return string.Format(CultureInfo.CurrentCulture, "{0:F2}{1}", num, unitArray[Math.Min(i, unitArray.Length - 1)]);
+    }
+
+    /// <summary>Characters enough for any amount <see cref="TryWriteCurrency"/> writes with the tables' units.</summary>
+    public const int CurrencyLength = 64;
+
+    /// <summary>The text of <see cref="ToCurrency"/> written into <paramref name="into"/> instead of a new string
+    /// (a counter rolling every frame); false when it does not fit.</summary>
+    public static bool TryWriteCurrency(this double num, Span<char> into, out int written, string[]? unitArray = null)
+    {
+        unitArray ??= CurrentUnits();
+        if (num <= 1000) return ((long)MathF.Floor((float)num)).TryFormat(into, out written, default, CultureInfo.InvariantCulture);
         int i = 0;
         // An infinite amount never drops below a thousand; show it as it is instead of dividing for ever.
         while (num >= 1000 && !double.IsInfinity(num))
@@ -62,6 +82,9 @@ public static class StringExtend
             num /= 1000;
             i++;
         }
-        return string.Format(CultureInfo.CurrentCulture, "{0:F2}{1}", num, unitArray[Math.Min(i, unitArray.Length - 1)]);
+        var unit = unitArray[Math.Min(i, unitArray.Length - 1)].AsSpan();
+        if (!num.TryFormat(into, out written, "F2", CultureInfo.CurrentCulture) || !unit.TryCopyTo(into[written..])) return false;
+        written += unit.Length;
+        return true;
     }
 }
