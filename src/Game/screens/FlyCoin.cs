@@ -103,17 +103,16 @@ public sealed class FlyCoin : Component
         }
     }
 
-    /// <summary>Makes the icons of the largest burst now, hidden in the pool (behind the loading cover), so that
-    /// the first reward of the run does not build them in its frame.</summary>
-    public void Prefill()
+    /// <summary>Makes one more icon of the largest burst, hidden in the pool (one a frame behind the loading
+    /// cover), so that the first reward of the run does not build them all in its frame; false once the pool
+    /// holds a whole burst.</summary>
+    public bool PrefillOne()
     {
-        if (prefab == null) return;
-        while (pool.Count < maxRandomCount)
-        {
-            var go = GameObject.Instantiate(prefab, Transform);
-            go.SetActive(false);
-            pool.Push(go);
-        }
+        if (prefab == null || pool.Count >= maxRandomCount) return false;
+        var go = GameObject.Instantiate(prefab, Transform);
+        go.SetActive(false);
+        pool.Push(go);
+        return true;
     }
 
     private GameObject? Take()

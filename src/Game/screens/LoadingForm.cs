@@ -167,8 +167,10 @@ public sealed class LoadingForm : Component
         }
         else if (_prepared == PopUps.Length + SelfBuilt.Length + 1)
         {
-            _prepared++;
-            Run("the reward icons made ahead", () => FlyCoin.Instance?.Prefill());
+            // The reward icons, one a frame.
+            bool more = false;
+            Run("a reward icon made ahead", () => more = FlyCoin.Instance?.PrefillOne() ?? false);
+            if (!more) _prepared++;
         }
     }
 
