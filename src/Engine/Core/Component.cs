@@ -33,6 +33,7 @@ public abstract class Component
     internal bool _enabledState; // OnEnable has been delivered and not yet matched by OnDisable
     internal bool _destroyed;
     internal bool _destroyPending;
+    internal bool _objectDestroyPending; // its object is marked for destruction (the frame's walk reads it here)
     internal long _creationOrder;
     internal long _awakeOrder; // the order of the frame's Update and LateUpdate calls
     internal byte _frameMethods; // which of Update and LateUpdate the class has

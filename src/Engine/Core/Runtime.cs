@@ -362,10 +362,10 @@ public sealed partial class Runtime : IDisposable
         {
             for (_walkIndex = 0; _walkIndex < _walkCount; _walkIndex++)
             {
+                // Enabled and active in the hierarchy, its object not being destroyed: all read off the component.
                 var c = list[_walkIndex];
-                if (!c._started || c._destroyed || c._destroyPending || !c.Enabled || (c._frameCallsOff & calls) != 0) continue;
-                var go = c._gameObject!;
-                if (!go._activeInHierarchy || go._destroyPending) continue;
+                if (!c._enabledState || !c._started || c._destroyed || c._destroyPending || c._objectDestroyPending
+                    || (c._frameCallsOff & calls) != 0) continue;
                 try
                 {
                     if (late) c.LateUpdate();
@@ -422,6 +422,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        c._objectDestroyPending = c._gameObject!._destroyPending;
         if (c._gameObject!.ActiveInHierarchy) Activate(c);
     }
 
@@ -510,6 +511,8 @@ public sealed partial class Runtime : IDisposable
     private static void MarkPending(GameObject obj)
     {
         obj._destroyPending = true;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i]._objectDestroyPending = true;
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) MarkPending(t.GetChild(i).GameObject);
     }

@@ -311,11 +311,32 @@ public class Transform
                * Matrix3x2.CreateTranslation(position.X, position.Y);
     }
 
+    // The scale-and-turn part of the local matrix, kept for the turn and scale it was made for: a projectile flying
+    // straight keeps its heading and only moves, and the sine and cosine are the costly part of its matrix.
+    private Matrix3x2 _turn;
+    private float _turnRotation, _turnScaleX, _turnScaleY;
+    private bool _turnKept;
+
+    private Matrix3x2 TurnedLocalMatrix()
+    {
+        float rotation = _localRotation, sx = _localScale.X, sy = _localScale.Y;
+        if (rotation == 0f && sx == 1f && sy == 1f) return LocalMatrix(_localPosition, rotation, _localScale);
+        if (!_turnKept || BitConverter.SingleToInt32Bits(rotation) != BitConverter.SingleToInt32Bits(_turnRotation)
+            || BitConverter.SingleToInt32Bits(sx) != BitConverter.SingleToInt32Bits(_turnScaleX)
+            || BitConverter.SingleToInt32Bits(sy) != BitConverter.SingleToInt32Bits(_turnScaleY))
+        {
+            _turn = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f));
+            (_turnRotation, _turnScaleX, _turnScaleY, _turnKept) = (rotation, sx, sy, true);
+        }
+        // The same product, in the same order, as the full one.
+        return _turn * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    }
+
     private void Recompute()
     {
         if (_localDirty)
         {
-            _local = LocalMatrix(_localPosition, _localRotation, _localScale);
+            _local = TurnedLocalMatrix();
             _localDirty = false;
         }
         var local = _local;

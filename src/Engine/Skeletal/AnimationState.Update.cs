@@ -47,7 +47,7 @@ public sealed partial class AnimationState
     private void Advance(int track, TrackEntry entry, float oldTrackTime)
     {
         float start = entry.AnimationStart, end = entry.AnimationEnd, span = end - start;
-        var events = entry.Animation.Events;
+        var events = entry.Animation.Events.List;
         if (entry.Loop)
         {
             if (span <= 0f)
@@ -64,7 +64,7 @@ public sealed partial class AnimationState
                 if (!RaiseComplete(track, entry)) return;
                 if (!FireRange(track, entry, MathF.BitDecrement(start), now)) return;
             }
-            else if (!FireRange(track, entry, entry.AnimationLast, now))
+            else if (events.Count > 0 && !FireRange(track, entry, entry.AnimationLast, now))
             {
                 return;
             }
@@ -73,7 +73,7 @@ public sealed partial class AnimationState
         }
 
         float time = entry.AnimationTime;
-        if (events.Events.Count > 0 && !FireRange(track, entry, entry.AnimationLast, time)) return;
+        if (events.Count > 0 && !FireRange(track, entry, entry.AnimationLast, time)) return;
         entry.AnimationLast = time;
         if (!entry._completed && entry.TrackTime >= span)
         {
@@ -86,10 +86,11 @@ public sealed partial class AnimationState
     /// <summary>Fires the events in (from, to]; false when a handler replaced the entry.</summary>
     private bool FireRange(int track, TrackEntry entry, float from, float to)
     {
-        var list = entry.Animation.Events.Events;
+        var timeline = entry.Animation.Events;
+        var list = timeline.List;
         for (int i = 0; i < list.Count; i++)
         {
-            float at = list[i].Time;
+            float at = timeline.Times[i];
             if (at <= from || at > to) continue;
             _firing = list[i];
             Guarded(entry, s_fireEvent);

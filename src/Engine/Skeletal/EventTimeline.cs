@@ -4,10 +4,18 @@ namespace PorcelainWars.Engine.Skeletal;
 public sealed class EventTimeline : Timeline
 {
     private readonly List<SkeletonEvent> _events = new();
+    // The events' times side by side, so that looking for the events a frame passed touches no event.
+    private float[] _times = [];
 
     public EventTimeline() : base(TimelineKind.Event, -1) { }
 
     public IReadOnlyList<SkeletonEvent> Events => _events;
+
+    /// <summary>The same list, for the state's every-frame look-ups without an interface call each.</summary>
+    internal List<SkeletonEvent> List => _events;
+
+    /// <summary>The time of each event of <see cref="List"/>, index for index.</summary>
+    internal float[] Times => _times;
 
     public override float Duration => _events.Count == 0 ? 0f : _events[^1].Time;
 
@@ -16,6 +24,9 @@ public sealed class EventTimeline : Timeline
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > e.Time) i--;
         _events.Insert(i, e);
+        var times = new float[_events.Count];
+        for (int k = 0; k < times.Length; k++) times[k] = _events[k].Time;
+        _times = times;
         return this;
     }
 

@@ -106,6 +106,30 @@ public class TransformTests
         }
     }
 
+    [Fact]
+    public void A_turned_or_scaled_object_that_moves_is_placed_bit_for_bit_as_the_full_product_places_it()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        var t = new GameObject("shot").Transform;
+        // Moves under one heading, then a new heading, a new scale, back to unturned, and a turn of NaN.
+        (float Rotation, float ScaleX, float ScaleY)[] settings = { (33f, 1f, 1f), (-120.5f, 1f, 1f), (-120.5f, 2f, -0.5f), (0f, 1f, 1f), (float.NaN, 1f, 1f), (33f, 1f, 1f) };
+        foreach (var (rotation, sx, sy) in settings)
+        {
+            t.LocalRotation = rotation;
+            t.LocalScale = new Vector3(sx, sy, 1f);
+            for (int i = 0; i < 4; i++)
+            {
+                var p = new Vector3(i * 1.7f - 3f, -0f + i * 0.3f, 0f);
+                t.LocalPosition = p;
+                var full = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.X, p.Y);
+                var m = t.LocalToWorld;
+                float[] expected = { full.M11, full.M12, full.M21, full.M22, full.M31, full.M32 };
+                float[] actual = { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 };
+                Assert.Equal(expected.Select(BitConverter.SingleToInt32Bits), actual.Select(BitConverter.SingleToInt32Bits));
+            }
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
