@@ -49,7 +49,7 @@ public static class ScenesBench
         InScene("gallery", () => App.Gallery.GalleryScene.Build());
         InScene("showcase", () => App.Showcase.ShowcaseScene.Build());
         Console.WriteLine($"longest frame once the home screen showed: {s_worst:N1} ms ({s_worstAt})");
-        Console.WriteLine($"vector atlas pages emptied and filled again in the game's run: {s_recycled}");
+        Console.WriteLine($"vector rasters dropped from the full atlas in the game's run: {s_dropped.Dropped}, of them looked up within the second before: {s_dropped.InUse}");
         return 0;
     }
 
@@ -110,7 +110,7 @@ public static class ScenesBench
         Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
         Measure(clock, "testers' panel, again", () => GMForm.Create(), GMForm.Destroy);
         if (Wanted("battle")) Battle(clock, main);
-        s_recycled = backend.PagesRecycled;
+        s_dropped = backend.RastersDropped;
         return 0;
     });
 
@@ -282,7 +282,7 @@ public static class ScenesBench
 
     private static void Report(string name, Stats first, Stats s)
     {
-        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {first.Made,5}/{s.Made,-4} {first.MostRasterMs,8:N1}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}");
+        Console.WriteLine($"{name,-28} {first.Max,11:N1} {s.BytesPerFrame,11:N1} {s.Gen0,3}/{s.Gen1}/{s.Gen2,-4} {s.Median,9:N2} {s.Max,7:N1} {s.Fps,8:N0} {first.Made,5}/{s.Made,-4} {first.MostRasterMs,8:N1}   first: {Parts(first.MaxParts)}, steady: {Parts(s.MaxParts)}; steady made {s.MadeParts.Vector} vector, {s.MadeParts.Glyphs} glyphs, {s.MadeParts.Shaped} shaped; raster threads {s.RasterBytes} B");
     }
 
     private static string Parts(RaylibBackend.PresentTimes t) => $"{t.Scene:N0} + {t.Submit:N0} ({t.VectorRasters:N0} rasters, {t.Text:N0} text) + {t.Swap:N0}";
@@ -321,7 +321,7 @@ public static class ScenesBench
     }
 
     private static string s_current = "";
-    private static int s_recycled;
+    private static (int Dropped, int InUse) s_dropped;
     private static RaylibBackend? s_backend;
 
     /// <summary>Frame times, and what the frames of its stretches (from <see cref="Begin"/> to <see cref="End"/>)
@@ -331,7 +331,10 @@ public static class ScenesBench
         private readonly List<double> _ms = new(16_384);
         private int _work0;
         public int Made;
-        private long _bytes0, _bytes;
+        private long _bytes0, _bytes, _rasterBytes0;
+
+        /// <summary>Of the bytes, those the raster threads allocated.</summary>
+        public long RasterBytes;
         private int _gc0, _gc1, _gc2;
         private double _seconds;
 
@@ -349,6 +352,8 @@ public static class ScenesBench
             _gc2 = GC.CollectionCount(2);
             _work0 = Work();
             _bytes0 = GC.GetTotalAllocatedBytes(true);
+            _rasterBytes0 = RaylibBackend.RasterThreadBytes;
+            _parts0 = Parts();
         }
 
         /// <summary>Vector and glyph rasters made and texts shaped so far.</summary>
@@ -358,6 +363,19 @@ public static class ScenesBench
             if (b == null) return 0;
             var (glyphs, shaped) = b.TextWork;
             return b.RasterCount + glyphs + shaped;
+        }
+
+        /// <summary>Of <see cref="Made"/>, the vector rasters, glyph rasters and texts shaped.</summary>
+        public (int Vector, int Glyphs, int Shaped) MadeParts;
+
+        private (int, int, int) _parts0;
+
+        private static (int, int, int) Parts()
+        {
+            var b = s_backend;
+            if (b == null) return default;
+            var (glyphs, shaped) = b.TextWork;
+            return (b.RasterCount, glyphs, shaped);
         }
 
         public void Add(double ms)
@@ -383,6 +401,9 @@ public static class ScenesBench
         public void End()
         {
             _bytes += GC.GetTotalAllocatedBytes(true) - _bytes0;
+            RasterBytes += RaylibBackend.RasterThreadBytes - _rasterBytes0;
+            var (v, g, t) = Parts();
+            MadeParts = (MadeParts.Vector + v - _parts0.Item1, MadeParts.Glyphs + g - _parts0.Item2, MadeParts.Shaped + t - _parts0.Item3);
             Made += Work() - _work0;
             Gen0 += GC.CollectionCount(0) - _gc0;
             Gen1 += GC.CollectionCount(1) - _gc1;

@@ -10,7 +10,8 @@ Only samples inside the bench's BattleFrame count (the battle's own frames, not 
 battles), and only those whose frame loop runs fully optimised code: the warm-up battles run the JIT's
 earlier tiers, which the bench's figures leave out too. Each sample goes to the first kind of work found walking from the sampled function towards the
 frame loop, so game code called from an animation event counts as game logic and a pose a muzzle read
-asks for counts as posing. Time the game thread spends waiting (a forced write) is not sampled.
+asks for counts as posing. Game logic is split by the part of the game the sample is in: shots and turrets
+(combat/projectiles), units and the board (the rest of combat), and the rest (the controller, screens, timers). Time the game thread spends waiting (a forced write) is not sampled.
 """
 import collections
 import re
@@ -26,7 +27,9 @@ KINDS = [
                        r"CanvasGroup::AllowsInteraction|Selectable::"),
     ("animation time and events", r"AnimationState::(Update|Advance|FireRange|Guarded|Capture)|SkeletonFigure::Update|"
                                   r"SkeletonPlayer::Advance"),
-    ("game logic", r"\[PorcelainWars\.Game\]"),
+    ("game logic: shots and turrets", r"\[PorcelainWars\.Game\] PorcelainWars\.Game\.Combat\.Projectiles\."),
+    ("game logic: units and the board", r"\[PorcelainWars\.Game\] PorcelainWars\.Game\.Combat\."),
+    ("game logic: the rest", r"\[PorcelainWars\.Game\]"),
 ]
 REST = "engine frame loop and the rest"
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using PorcelainWars.Engine.Graphics;
 using Raylib_cs;
 
@@ -15,8 +17,10 @@ namespace PorcelainWars.Engine.Raylib;
 /// nearby or coarse raster, or not at all. So is any raster whose next size up or down is ready (a panel
 /// scaling in). Drawings a
 /// screen will show can be asked for <see cref="Ahead"/> of it: made on workers, placed as budget allows.
-/// When every page is full, the page used longest ago is emptied and filled again: the rasters still in use
-/// stay, instead of the whole atlas starting over in the middle of play.
+/// When every page is full, the rasters looked up longest ago are dropped one by one until the new one fits
+/// (a raster made ahead counts as looked up for a while after): a raster shown in this frame or the last is
+/// never dropped, so nothing on screen has to be made again; when only such rasters are left, the new one
+/// waits.
 /// </summary>
 internal sealed class DrawingAtlas : IDisposable
 {
@@ -36,67 +40,48 @@ internal sealed class DrawingAtlas : IDisposable
     /// <summary>Rasters being made on workers past which <see cref="Ahead"/> starts no more.</summary>
     public const int MaxAheadWorkers = 2;
 
+    /// <summary>Frames a raster made ahead counts as looked up after it is placed (a screen prepared behind the
+    /// loading cover is opened a while later).</summary>
+    public const int AheadKeptFrames = 3600;
+
+    /// <summary>Frames a dropped raster counts as in use after it was looked up (the figure the benchmarks give).</summary>
+    private const int InUseFrames = 60;
+
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<long, Entry> _entries = new();
+    private readonly Dictionary<long, Placed> _entries = new(2048);
+    private (long UsedIn, long Key)[] _byAge = new (long, long)[2048];
     private readonly Stopwatch _watch = new();
     private double _spentMs;
     private byte[] _buffer = new byte[256 * 256 * 4];
-    private readonly Dictionary<long, RasterWorkers.Job> _making = new();
-    private readonly Stack<RasterWorkers.Job> _idleJobs = new();
+    private readonly Dictionary<long, RasterWorkers.Job> _making = new(64);
 
     /// <summary>A raster in a page: its texture, pixel rectangle (padding included) and scale, and whether every
     /// whole pixel of the drawing is opaque (a layer that covers everything under it).</summary>
     public readonly record struct Entry(uint Texture, int X, int Y, int Width, int Height, float Scale, bool Opaque = false, int Page = 0);
 
+    // A raster in a page and the last frame it was looked up in (later for one made ahead).
+    private struct Placed
+    {
+        public Entry Entry;
+        public long UsedIn;
+    }
+
     private sealed class Page
     {
         public Texture2D Texture;
-        /// <summary>Rows of rasters: each its top, height and how far it is filled.</summary>
-        public readonly List<(int Y, int Height, int X)> Shelves = new();
-        public int Bottom;
-        /// <summary>The last frame a raster of this page was looked up in.</summary>
-        public long UsedIn;
-
-        /// <summary>Room for a w x h raster: in the row whose height wastes least (rows are not made for
-        /// rasters much lower than they are), or in a new row below the others.</summary>
-        public bool Fit(int w, int h, out int x, out int y)
-        {
-            int best = -1;
-            for (int i = 0; i < Shelves.Count; i++)
-            {
-                var s = Shelves[i];
-                if (s.Height < h || s.Height > h + h / 2 + 8 || s.X + w > PageSize) continue;
-                if (best < 0 || s.Height < Shelves[best].Height) best = i;
-            }
-            if (best >= 0)
-            {
-                var s = Shelves[best];
-                x = s.X;
-                y = s.Y;
-                Shelves[best] = (s.Y, s.Height, s.X + w);
-                return true;
-            }
-            x = y = 0;
-            if (Bottom + h > PageSize || w > PageSize) return false;
-            y = Bottom;
-            Shelves.Add((Bottom, h, w));
-            Bottom += h;
-            return true;
-        }
-
-        public void Empty()
-        {
-            Shelves.Clear();
-            Bottom = 0;
-        }
+        public readonly AtlasShelves Shelves = new(PageSize);
     }
 
-    // The page new rasters go in, and the frame being made (pages used in it are never emptied).
+    // The page new rasters go in, and the frame being made.
     private int _current;
     private long _frame;
 
-    /// <summary>Pages emptied to be filled again so far (tests and benchmarks).</summary>
-    public int PagesRecycled { get; private set; }
+    /// <summary>Rasters dropped to make room so far (tests and benchmarks).</summary>
+    public int RastersDropped { get; private set; }
+
+    /// <summary>Of <see cref="RastersDropped"/>, those looked up within the last second's frames (benchmarks:
+    /// a run through every scene drops none).</summary>
+    public int DroppedInUse { get; private set; }
 
     /// <summary>Pages at most.</summary>
     internal int PageLimit { get; init; } = MaxPages;
@@ -181,9 +166,9 @@ internal sealed class DrawingAtlas : IDisposable
     {
         int bucket = BucketFor(drawing, screenScale);
         long key = Key(drawing.Id, bucket);
-        if (Found(key, out _)) return true;
+        if (Found(key, out _, _frame + AheadKeptFrames)) return true;
         if (_making.TryGetValue(key, out var making))
-            return making.IsDone && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _);
+            return making.IsDone && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _) && Found(key, out _, _frame + AheadKeptFrames);
         if (_making.Count < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
         return false;
     }
@@ -213,11 +198,17 @@ internal sealed class DrawingAtlas : IDisposable
         return bucket;
     }
 
-    // A raster in a page, its page marked as used in this frame.
-    private bool Found(long key, out Entry entry)
+    // A raster in a page, marked as looked up in this frame (or kept until a later one).
+    private bool Found(long key, out Entry entry, long keepUntil = 0)
     {
-        if (!_entries.TryGetValue(key, out entry)) return false;
-        _pages[entry.Page].UsedIn = _frame;
+        ref var placed = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (Unsafe.IsNullRef(ref placed))
+        {
+            entry = default;
+            return false;
+        }
+        placed.UsedIn = Math.Max(placed.UsedIn, Math.Max(_frame, keepUntil));
+        entry = placed.Entry;
         return true;
     }
 
@@ -231,12 +222,12 @@ internal sealed class DrawingAtlas : IDisposable
         {
             var pixels = making.TakePixels();
             bool placed = Upload(drawing, bucket, pixels, out entry);
-            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+            RasterWorkers.ReturnPixels(pixels);
             return placed;
         }
         finally
         {
-            _idleJobs.Push(making);
+            RasterWorkers.GiveBack(making);
             _spentMs += _watch.Elapsed.TotalMilliseconds;
         }
     }
@@ -256,10 +247,10 @@ internal sealed class DrawingAtlas : IDisposable
         return pixels;
     }
 
-    // A job from the atlas's own idle ones (they come back once their raster is placed), handed to a worker.
-    private RasterWorkers.Job OnWorker(Drawing drawing, int bucket)
+    // A job not in use (it comes back once its raster is placed), handed to a worker.
+    private static RasterWorkers.Job OnWorker(Drawing drawing, int bucket)
     {
-        var job = _idleJobs.Count > 0 ? _idleJobs.Pop() : new RasterWorkers.Job();
+        var job = RasterWorkers.TakeJob();
         RasterWorkers.Start(job, drawing, BucketScale(bucket), Padding);
         return job;
     }
@@ -304,14 +295,15 @@ internal sealed class DrawingAtlas : IDisposable
         entry = default;
         if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return false;
         if (!Place(w, h, out var page, out int x, out int y)) return false;
-        page.UsedIn = _frame;
         unsafe
         {
             fixed (byte* p = pixels)
                 Raylib_cs.Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
         entry = new Entry(page.Texture.Id, x, y, w, h, scale, IsOpaque(pixels, w, h, drawing, scale), _current);
-        _entries[Key(drawing.Id, bucket)] = entry;
+        // The same raster made twice (a worker's and a stand-in's at the smallest size) keeps one place.
+        if (_entries.Remove(Key(drawing.Id, bucket), out var twin)) _pages[twin.Entry.Page].Shelves.Free(twin.Entry.X, twin.Entry.Y, twin.Entry.Width);
+        _entries[Key(drawing.Id, bucket)] = new Placed { Entry = entry, UsedIn = _frame };
         RasterCount++;
         return true;
     }
@@ -331,43 +323,54 @@ internal sealed class DrawingAtlas : IDisposable
 
     private bool Place(int w, int h, out Page page, out int x, out int y)
     {
-        // The page rasters went in last, then the others, then a new page or the one used longest ago.
-        for (int attempt = 0; attempt < 2; attempt++)
+        // The page rasters went in last, then the others, then a new page, then room made by dropping rasters.
+        for (int k = 0; k < _pages.Count; k++)
         {
-            for (int k = 0; k < _pages.Count; k++)
-            {
-                int i = (_current + k) % _pages.Count;
-                if (!_pages[i].Fit(w, h, out x, out y)) continue;
-                _current = i;
-                page = _pages[i];
-                return true;
-            }
-            if (_pages.Count < PageLimit)
-            {
-                _pages.Add(NewPage());
-                _current = _pages.Count - 1;
-            }
-            else if (!Recycle()) break;
+            int i = (_current + k) % _pages.Count;
+            if (!_pages[i].Shelves.Fit(w, h, out x, out y)) continue;
+            _current = i;
+            page = _pages[i];
+            return true;
+        }
+        if (_pages.Count < PageLimit)
+        {
+            _pages.Add(NewPage());
+            _current = _pages.Count - 1;
+            page = _pages[_current];
+            return page.Shelves.Fit(w, h, out x, out y);
+        }
+        return MakeRoom(w, h, out page, out x, out y);
+    }
+
+    // Drops the rasters looked up longest ago, one at a time, until a w x h raster fits where they were; none
+    // looked up in this frame or the last (they are on screen). False when the new raster has to wait.
+    private bool MakeRoom(int w, int h, out Page page, out int x, out int y)
+    {
+        int n = 0;
+        foreach (var (key, placed) in _entries)
+        {
+            if (placed.UsedIn >= _frame - 1) continue;
+            if (n == _byAge.Length) Array.Resize(ref _byAge, n * 2);
+            _byAge[n++] = (placed.UsedIn, key);
+        }
+        Array.Sort(_byAge, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            long key = _byAge[k].Key;
+            var placed = _entries[key];
+            _entries.Remove(key);
+            var e = placed.Entry;
+            _pages[e.Page].Shelves.Free(e.X, e.Y, e.Width);
+            RastersDropped++;
+            if (placed.UsedIn >= _frame - InUseFrames) DroppedInUse++;
+            if (!_pages[e.Page].Shelves.Fit(w, h, out x, out y)) continue;
+            _current = e.Page;
+            page = _pages[e.Page];
+            return true;
         }
         page = _pages[Math.Max(0, _current)];
         x = y = 0;
         return false;
-    }
-
-    // Empties the page used longest ago (never one the frame being made uses) for new rasters; false when
-    // every page is in use this frame (the raster waits).
-    private bool Recycle()
-    {
-        int oldest = -1;
-        for (int i = 0; i < _pages.Count; i++)
-            if (_pages[i].UsedIn != _frame && (oldest < 0 || _pages[i].UsedIn < _pages[oldest].UsedIn)) oldest = i;
-        if (oldest < 0) return false;
-        foreach (var (key, e) in _entries)
-            if (e.Page == oldest) _entries.Remove(key);
-        _pages[oldest].Empty();
-        _current = oldest;
-        PagesRecycled++;
-        return true;
     }
 
     // A page is made without pixels: painting and uploading 16 MB of transparent pixels cost the first

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.ExceptionServices;
 using PorcelainWars.Engine.Graphics;
 
@@ -20,6 +19,10 @@ internal static class RasterWorkers
     private static readonly Queue<Job> s_queue = new();
     private static readonly SemaphoreSlim s_wake = new(0);
     private static bool s_started;
+    private static long s_allocated;
+
+    /// <summary>Bytes the workers and the rasteriser's helpers have allocated while painting (benchmarks).</summary>
+    internal static long AllocatedBytes => Interlocked.Read(ref s_allocated) + RasterHelpers.AllocatedBytes;
 
     /// <summary>One raster asked of the workers: the drawing and scale in, the pixels out.</summary>
     internal sealed class Job
@@ -38,8 +41,8 @@ internal static class RasterWorkers
         /// <summary>Blocks until the raster is painted.</summary>
         public void Wait() => _finished.Wait();
 
-        /// <summary>The painted pixels (from the shared array pool; the taker returns them), or the worker's
-        /// fault raised again. The job may then be asked for another raster.</summary>
+        /// <summary>The painted pixels (the taker gives them back with <see cref="ReturnPixels"/>), or the
+        /// worker's fault raised again. The job may then be asked for another raster.</summary>
         public byte[] TakePixels()
         {
             if (!_done) throw new InvalidOperationException("the raster is not painted yet");
@@ -70,19 +73,73 @@ internal static class RasterWorkers
             try
             {
                 var (w, h) = DrawingRasterizer.RasterSize(_drawing!, _scale, _padding);
-                // From the shared pool, back to it once placed: a floor's raster is megabytes.
-                pixels = ArrayPool<byte>.Shared.Rent(Math.Max(1, w * h * 4));
+                pixels = RentPixels(Math.Max(1, w * h * 4));
                 if (w > 0 && h > 0) DrawingRasterizer.Rasterize(_drawing!, _scale, _padding, pixels);
                 _pixels = pixels;
             }
             catch (Exception e)
             {
-                if (pixels != null) ArrayPool<byte>.Shared.Return(pixels);
+                if (pixels != null) ReturnPixels(pixels);
                 _failed = e;
             }
             _done = true;
             _finished.Set();
         }
+    }
+
+    // Pixel buffers by power-of-two size, kept for the process: a floor's raster is megabytes, and the shared
+    // array pool kept too few of a size for the rasters of a busy screen, so new buffers came in steady frames.
+    private const int MinPixelsShift = 12;
+    private const int KeptPerSize = 8;
+    private static readonly Stack<byte[]>[] s_pixels = Enumerable.Range(0, 31 - MinPixelsShift).Select(_ => new Stack<byte[]>(KeptPerSize)).ToArray();
+
+    private static int SizeClass(int bytes) => Math.Max(0, 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)Math.Max(1, bytes - 1)) - MinPixelsShift);
+
+    private static byte[] RentPixels(int bytes)
+    {
+        int c = SizeClass(bytes);
+        var kept = s_pixels[c];
+        lock (kept)
+            if (kept.Count > 0) return kept.Pop();
+        return GC.AllocateUninitializedArray<byte>(1 << (c + MinPixelsShift));
+    }
+
+    /// <summary>Gives back pixels taken from a job once they are placed.</summary>
+    public static void ReturnPixels(byte[] pixels)
+    {
+        int c = SizeClass(pixels.Length);
+        if ((1 << (c + MinPixelsShift)) != pixels.Length) return;
+        var kept = s_pixels[c];
+        // Fewer of the largest: a floor's is 4 MB.
+        int keep = pixels.Length >= 1 << 20 ? 3 : KeptPerSize;
+        lock (kept)
+            if (kept.Count < keep) kept.Push(pixels);
+    }
+
+    // Jobs not in use, shared by every atlas of the process (a window opened later finds them made).
+    private const int JobsMade = 16;
+    private static readonly Stack<Job> s_idle = MakeJobs();
+
+    private static Stack<Job> MakeJobs()
+    {
+        var idle = new Stack<Job>(JobsMade);
+        for (int i = 0; i < JobsMade; i++) idle.Push(new Job());
+        return idle;
+    }
+
+    /// <summary>A job not in use: made ahead, so asking for a raster allocates nothing until more than
+    /// <see cref="JobsMade"/> are being made at once.</summary>
+    public static Job TakeJob()
+    {
+        lock (s_idle)
+            if (s_idle.Count > 0) return s_idle.Pop();
+        return new Job();
+    }
+
+    /// <summary>Gives back a job whose pixels were taken.</summary>
+    public static void GiveBack(Job job)
+    {
+        lock (s_idle) s_idle.Push(job);
     }
 
     /// <summary>Has <paramref name="job"/> paint <paramref name="drawing"/> at <paramref name="scale"/> on a worker.</summary>
@@ -111,7 +168,9 @@ internal static class RasterWorkers
             {
                 if (!s_queue.TryDequeue(out job!)) continue;
             }
+            long before = GC.GetAllocatedBytesForCurrentThread();
             job.Paint();
+            Interlocked.Add(ref s_allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }

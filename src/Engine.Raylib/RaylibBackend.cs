@@ -98,8 +98,13 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
-    /// <summary>Atlas pages emptied to be filled again so far (a steady scene empties none).</summary>
-    public int PagesRecycled => _atlas?.PagesRecycled ?? 0;
+    /// <summary>Vector rasters dropped from a full atlas to make room, and of them those looked up within the
+    /// last second's frames (benchmarks: a run through every scene drops none in use).</summary>
+    public (int Dropped, int InUse) RastersDropped => (_atlas?.RastersDropped ?? 0, _atlas?.DroppedInUse ?? 0);
+
+    /// <summary>Bytes the process's raster threads (workers and the rasteriser's helpers) have allocated while
+    /// painting (benchmarks: a steady scene adds nothing).</summary>
+    public static long RasterThreadBytes => RasterWorkers.AllocatedBytes;
 
     /// <summary>Vector rasters being made on worker threads.</summary>
     internal int RastersInTheMaking => _atlas?.RastersInTheMaking ?? 0;

@@ -10,10 +10,10 @@ public class AtlasEdgeTests
     private static void WithWindow(Action<RaylibBackend> test) => TestWindow.With("pw-edge-", (b, _) => test(b));
 
     [WindowFact]
-    public void A_turned_picture_on_an_emptied_page_shows_no_edge_of_the_pictures_that_were_there() => WithWindow(b =>
+    public void A_turned_picture_placed_where_dropped_pictures_were_shows_no_edge_of_them() => WithWindow(b =>
     {
-        // Opaque white sheets fill every page until the one used longest ago is emptied; the glow then lands
-        // beside texels of sheets that were there. The sheets are small enough to be made on the spot (larger
+        // Opaque white sheets fill every page until the ones used longest ago are dropped for room; the glow
+        // then lands where a sheet was, beside its texels. The sheets are small enough to be made on the spot (larger
         // ones go to a worker, whose raster a busy machine may bring too late for the page to fill).
         const float side = 380f;
         Assert.True(side * side < DrawingAtlas.WorkerPixels);
@@ -35,13 +35,13 @@ public class AtlasEdgeTests
         foreach (var sheet in sheets)
         {
             Show(sheet, Matrix3x2.Identity);
-            if (b.PagesRecycled > 0) break;
+            if (b.RastersDropped.Dropped > 0) break;
         }
         // A glow: a small disc in the middle of a clear square, turned as a spinning glow turns.
         var glow = new Drawing("edge-glow", 256f, 256f).Circle(128f, 128f, 40f, Color.White);
         var turned = Matrix3x2.CreateTranslation(-128f, -128f) * Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(270f, 480f);
         Show(glow, turned);
-        Assert.True(b.PagesRecycled > 0, "a page was emptied");
+        Assert.True(b.RastersDropped.Dropped > 0, "rasters were dropped for room");
 
         string shot = Path.Combine(Path.GetTempPath(), $"pw-atlas-edge-{Environment.ProcessId}.png");
         Assert.True(b.TrySaveScreenshot(shot, out string error), error);

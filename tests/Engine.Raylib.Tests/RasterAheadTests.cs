@@ -102,7 +102,7 @@ public class RasterAheadTests
     });
 
     [WindowFact]
-    public void A_full_vector_atlas_empties_the_page_used_longest_ago_and_keeps_the_pages_in_use() => WithWindow((_, _) =>
+    public void A_full_vector_atlas_drops_the_raster_looked_up_longest_ago_and_never_one_on_screen() => WithWindow((_, _) =>
     {
         // Four rasters of 1004 x 1004 fill a page; each frame makes one, so no budget gets in the way.
         var drawings = Enumerable.Range(0, 14).Select(i => new Drawing($"sheet-{i}", 1000f, 1000f).Circle(10f, 10f, 4f, Color.White)).ToArray();
@@ -114,24 +114,48 @@ public class RasterAheadTests
         }
         for (int i = 0; i < 8; i++) Frame(i);
         Assert.All(drawings[..8], d => Assert.True(atlas.Has(d, 1f)));
-        Assert.Equal(0, atlas.PagesRecycled);
+        Assert.Equal(0, atlas.RastersDropped);
 
-        // The first page is in use in this frame: the second, used longest ago, is emptied for the new raster.
+        // Sheet 0 is looked up again: sheet 1 is the one looked up longest ago, and its room takes the new one.
         Frame(0, 8);
-        Assert.Equal(1, atlas.PagesRecycled);
-        Assert.All(drawings[..4], d => Assert.True(atlas.Has(d, 1f)));
-        Assert.All(drawings[4..8], d => Assert.False(atlas.Has(d, 1f)));
-        Assert.True(atlas.Has(drawings[8], 1f));
+        Assert.Equal(1, atlas.RastersDropped);
+        Assert.False(atlas.Has(drawings[1], 1f));
+        Assert.All(drawings[..8].Where((_, i) => i != 1).Append(drawings[8]), d => Assert.True(atlas.Has(d, 1f)));
 
-        // Both pages in use in one frame: a raster that does not fit waits, and nothing is emptied.
-        for (int i = 9; i < 12; i++) Frame(i);
-        Frame(1, 8, 12);
-        Assert.False(atlas.Has(drawings[12], 1f));
-        Assert.Equal(1, atlas.PagesRecycled);
-        Assert.All(drawings[..4].Append(drawings[8]), d => Assert.True(atlas.Has(d, 1f)));
-        Frame(12);
-        Assert.True(atlas.Has(drawings[12], 1f));
-        Assert.Equal(2, atlas.PagesRecycled);
+        // Everything shown in this frame or the last: a raster that does not fit waits, and nothing is dropped.
+        Frame(0, 2, 3, 4);
+        Frame(5, 6, 7, 8, 9);
+        Assert.False(atlas.Has(drawings[9], 1f));
+        Assert.Equal(1, atlas.RastersDropped);
+        // A frame later sheet 0 was last shown two frames ago and makes room.
+        Frame(5, 9);
+        Assert.True(atlas.Has(drawings[9], 1f));
+        Assert.False(atlas.Has(drawings[0], 1f));
+        Assert.Equal(2, atlas.RastersDropped);
+        Assert.Equal(2, atlas.DroppedInUse);
+    });
+
+    [WindowFact]
+    public void A_raster_made_ahead_outlasts_rasters_looked_up_after_it() => WithWindow((_, _) =>
+    {
+        var drawings = Enumerable.Range(0, 10).Select(i => new Drawing($"page-{i}", 1000f, 1000f).Circle(10f, 10f, 4f, Color.White)).ToArray();
+        using var atlas = new DrawingAtlas { PageLimit = 2 };
+        for (int frame = 0; frame < 2000 && !atlas.Ahead(drawings[0], 1f); frame++)
+        {
+            Thread.Sleep(1);
+            atlas.BeginFrame();
+        }
+        Assert.True(atlas.Has(drawings[0], 1f));
+        for (int i = 1; i < 10; i++)
+        {
+            atlas.BeginFrame();
+            atlas.TryGet(drawings[i], 1f, out _);
+        }
+        // Sheets 1 and 2 made room for 8 and 9; the one made ahead for a screen not shown yet stays.
+        Assert.True(atlas.Has(drawings[0], 1f));
+        Assert.False(atlas.Has(drawings[1], 1f));
+        Assert.False(atlas.Has(drawings[2], 1f));
+        Assert.Equal(2, atlas.RastersDropped);
     });
 
     [WindowFact]

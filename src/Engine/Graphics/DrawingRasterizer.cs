@@ -23,6 +23,9 @@ public static class DrawingRasterizer
     /// helpers; below it, waking them costs more than it saves.</summary>
     internal const long ParallelPixels = 16 * 1024;
 
+    // The raster width a thread's band buffer is first made for (an atlas page's).
+    private const int BandBufferWidth = 2048;
+
     /// <summary>Pixel size of the raster of <paramref name="drawing"/> at <paramref name="scale"/> screen pixels
     /// per drawing pixel, with <paramref name="padding"/> transparent pixels on every side.</summary>
     public static (int Width, int Height) RasterSize(Drawing drawing, float scale, int padding)
@@ -150,7 +153,8 @@ public static class DrawingRasterizer
             int width = _width, r0 = band * BandRows, r1 = Math.Min(_height, r0 + BandRows) - 1;
             int n = (r1 - r0 + 1) * width * 4;
             var acc = s_band;
-            if (acc == null || acc.Length < n) s_band = acc = new float[Math.Max(n, (acc?.Length ?? 0) * 2)];
+            // Made once per thread for the widest raster an atlas page holds, not grown raster by raster.
+            if (acc == null || acc.Length < n) s_band = acc = new float[Math.Max(n, BandRows * BandBufferWidth * 4)];
             Array.Clear(acc, 0, n);
             float scale = _scale;
             var map = _map;

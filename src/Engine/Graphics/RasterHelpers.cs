@@ -19,6 +19,10 @@ internal static class RasterHelpers
     private static readonly DrawingRasterizer.BandJob?[] s_posted = new DrawingRasterizer.BandJob?[Slots];
     private static readonly SemaphoreSlim s_wake = new(0);
     private static bool s_started;
+    private static long s_allocated;
+
+    /// <summary>Bytes the helper threads have allocated while painting (benchmarks: nothing once warm).</summary>
+    internal static long AllocatedBytes => Interlocked.Read(ref s_allocated);
 
     /// <summary>Paints every band of <paramref name="job"/>, with the helpers' help; returns once no helper
     /// touches the job any more.</summary>
@@ -78,6 +82,7 @@ internal static class RasterHelpers
                 }
             }
             if (job == null) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 job.PaintBands();
@@ -85,6 +90,7 @@ internal static class RasterHelpers
             finally
             {
                 job.HelperLeaves();
+                Interlocked.Add(ref s_allocated, GC.GetAllocatedBytesForCurrentThread() - before);
             }
         }
     }

@@ -124,6 +124,42 @@ public class ReusedBufferSaveTests
         Assert.Equal(kept, rented);
     }
 
+    /// <summary>A record type that joins the set halfway through the run.</summary>
+    public sealed class LateRecord
+    {
+        public int value;
+    }
+
+    [Fact]
+    public void Every_backup_holds_exactly_the_files_of_its_own_set_while_backup_folders_are_reused()
+    {
+        using var run = new TestRun();
+        // Left by an earlier run: a file that is no part of this run's sets.
+        Directory.CreateDirectory(run.PathOf(SaveSets.StagingFolder));
+        File.WriteAllText(Path.Combine(run.PathOf(SaveSets.StagingFolder), "Old.dat"), "left over");
+        for (int i = 1; i <= 12; i++)
+        {
+            Data.gameGoldNum = i;
+            if (i >= 7) DiskAgent.Load<LateRecord>().value = i;
+            if (i % 2 == 0) Assert.True(DiskAgent.ToDiskAll());
+            else DiskAgent.ToDiskAllInBackground();
+            DiskAgent.FlushSaves();
+
+            var backups = Directory.GetDirectories(run.PathOf(SaveSets.BackupFolder));
+            Assert.Equal(Math.Min(i, SaveSets.BackupsKept), backups.Length);
+            foreach (string folder in backups)
+            {
+                var record = JsonSerializer.Deserialize<SaveSetRecord>(SaveFixtures.Decrypt(File.ReadAllText(Path.Combine(folder, SaveSets.CommitFile))), DiskAgent.JsonOptions)!;
+                Assert.Equal(long.Parse(Path.GetFileName(folder)), record.generation);
+                Assert.Equal(record.files.Keys.Append(SaveSets.CommitFile).Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+                foreach (var (name, mac) in record.files)
+                    Assert.Equal(mac, SaveSets.FileMac(DiskAgent.DefaultMacKey, name, File.ReadAllText(Path.Combine(folder, name))));
+            }
+        }
+        run.Restart();
+        Assert.Equal((12d, 12), (Data.gameGoldNum, DiskAgent.Load<LateRecord>().value));
+    }
+
     [Fact]
     public void A_sealer_kept_from_text_to_text_seals_each_as_a_new_cipher_would()
     {

@@ -59,6 +59,8 @@ internal sealed class SaveFile
     private string? _dir;
     private string _livePath = "";
     private string _tmpPath = "";
+    private string? _stagingDir;
+    private string _stagingPath = "";
 
     public ReadOnlySpan<byte> CommittedText => Committed.AsSpan(0, CommittedLength);
 
@@ -74,6 +76,17 @@ internal sealed class SaveFile
     {
         Paths(dir);
         return _tmpPath;
+    }
+
+    /// <summary>The file's path in the staging folder of the next backup.</summary>
+    public string StagingPath(string stagingDir)
+    {
+        if (!string.Equals(_stagingDir, stagingDir, StringComparison.Ordinal))
+        {
+            _stagingDir = stagingDir;
+            _stagingPath = Path.Combine(stagingDir, Name);
+        }
+        return _stagingPath;
     }
 
     private void Paths(string dir)
@@ -176,11 +189,24 @@ internal sealed class SaveCommitter : IDisposable
     private readonly Utf8JsonWriter _writer = new(Stream.Null);
     private byte[] _commitText = new byte[2048];
 
-    // The backup generations on the disk, oldest first (listed at the first commit into a folder, then kept up
-    // to date), and the paths of the folder last written.
-    private List<(long Generation, string Folder)>? _backups;
+    // The backup generations on the disk, oldest first, each with the number of the names of its files
+    // (listed at the first commit into a folder, then kept up to date), and the paths of the folder last written.
+    private List<(long Generation, string Folder, int Names)>? _backups;
     private string? _dir;
     private string _backupsDir = "";
+    private string _stagingDir = "";
+    private string _stagingCommitPath = "";
+
+    // What the staging folder holds: the files of the names numbered so (each written over by the next
+    // backup), nothing (no folder), or files not known (a folder left by an earlier run or a failed write).
+    private const int StagedNone = -1;
+    private const int StagedUnknown = -2;
+    private int _staged = StagedUnknown;
+    private bool _backupsMade;
+
+    // The files of the last commit that held texts, and the number of those names.
+    private readonly List<SaveFile> _names = new();
+    private int _namesNumber;
     private string _commitPath = "";
     private string _commitTmpPath = "";
 
@@ -225,28 +251,64 @@ internal sealed class SaveCommitter : IDisposable
         {
             _dir = dir;
             _backupsDir = Path.Combine(dir, SaveSets.BackupFolder);
+            _stagingDir = Path.Combine(dir, SaveSets.StagingFolder);
+            _stagingCommitPath = Path.Combine(_stagingDir, SaveSets.CommitFile);
             _commitPath = Path.Combine(dir, SaveSets.CommitFile);
             _commitTmpPath = _commitPath + ".tmp";
             _backups = ListBackups(_backupsDir);
+            _staged = StagedUnknown;
+            _backupsMade = false;
         }
-        _backups ??= ListBackups(_backupsDir);
-        string backups = _backupsDir;
-        string folder = Path.Combine(backups, generation.ToString("D10", CultureInfo.InvariantCulture));
+        var backups = _backups!;
+        int names = NamesOf(files);
+
+        // The backup is written whole into the staging folder, which is then renamed into place: a backup
+        // folder always holds a whole set. It is not forced to the disk file by file: a copy torn by a power
+        // cut fails its hashes at the next start and the generation before it is used.
+        string folder = BackupFolderOf(generation);
         try
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            Directory.CreateDirectory(folder);
+            // The staging folder may hold files of the same names only (each is written over).
+            if (_staged == StagedUnknown || (_staged >= 0 && _staged != names))
+            {
+                if (Directory.Exists(_stagingDir)) Directory.Delete(_stagingDir, true);
+                _staged = StagedNone;
+            }
+            if (_staged == StagedNone)
+            {
+                Directory.CreateDirectory(_stagingDir);
+                _staged = names;
+            }
+            if (!_backupsMade)
+            {
+                Directory.CreateDirectory(_backupsDir);
+                _backupsMade = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _staged = StagedUnknown;
+            throw new SaveWriteException(_stagingDir, e);
+        }
+        foreach (var file in files)
+            if (file.Out != null) WriteDurable(file.StagingPath(_stagingDir), file.OutText, beforeWrite, false);
+        WriteDurable(_stagingCommitPath, commitText, beforeWrite, false);
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                // A save cut off before this one got as far (numbered by an earlier build).
+                Directory.Delete(folder, true);
+                Forget(generation);
+            }
+            Directory.Move(_stagingDir, folder);
+            _staged = StagedNone;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveWriteException(folder, e);
         }
-        Remember(generation, folder);
-        // The backup is not forced to the disk file by file: a copy torn by a power cut fails its hashes at
-        // the next start and the generation before it is used.
-        foreach (var file in files)
-            if (file.Out != null) WriteDurable(Path.Combine(folder, file.Name), file.OutText, beforeWrite, false);
-        WriteDurable(Path.Combine(folder, SaveSets.CommitFile), commitText, beforeWrite, false);
+        Remember(generation, folder, names);
 
         foreach (var file in files)
         {
@@ -259,21 +321,61 @@ internal sealed class SaveCommitter : IDisposable
         }
         WriteReplacing(_commitPath, _commitTmpPath, commitText, beforeWrite, beforeReplace);
 
-        for (int i = 0; i < _backups.Count - SaveSets.BackupsKept;)
+        // The backups past the newest few go; the oldest of them, when it holds files of the same names, becomes
+        // the next staging folder (its files are written over), so the folders are not made and removed anew.
+        for (int i = 0; i < backups.Count - SaveSets.BackupsKept;)
         {
-            var (gen, old) = _backups[i];
+            var (gen, old, oldNames) = backups[i];
             try
             {
-                Directory.Delete(old, true);
-                _backups.RemoveAt(i);
+                if (_staged == StagedNone && oldNames == names)
+                {
+                    Directory.Move(old, _stagingDir);
+                    _staged = names;
+                }
+                else Directory.Delete(old, true);
+                backups.RemoveAt(i);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Tried again at the next save.
+                // Tried again at the next save; a staging folder that may be half there is cleared first.
+                if (_staged == StagedNone) _staged = StagedUnknown;
                 warn(SaveSets.LogPrefixText + "Old backup " + gen + " could not be removed: " + e.Message);
                 i++;
             }
         }
+    }
+
+    /// <summary>"SaveBackups/&lt;generation, ten digits at least&gt;" as one new string.</summary>
+    private string BackupFolderOf(long generation)
+    {
+        if (generation < 0 || generation >= 10_000_000_000L)
+            return Path.Combine(_backupsDir, generation.ToString("D10", CultureInfo.InvariantCulture));
+        return string.Create(_backupsDir.Length + 11, (_backupsDir, generation), static (path, state) =>
+        {
+            state._backupsDir.CopyTo(path);
+            path[state._backupsDir.Length] = Path.DirectorySeparatorChar;
+            state.generation.TryFormat(path[(state._backupsDir.Length + 1)..], out _, "D10", CultureInfo.InvariantCulture);
+        });
+    }
+
+    /// <summary>A number for the names of the files <paramref name="files"/> holds texts for: the same number as
+    /// the last commit's when the names are the same.</summary>
+    private int NamesOf(List<SaveFile> files)
+    {
+        bool same = true;
+        int count = 0;
+        foreach (var file in files)
+        {
+            if (file.Out == null) continue;
+            if (count >= _names.Count || !ReferenceEquals(_names[count], file)) same = false;
+            count++;
+        }
+        if (same && count == _names.Count) return _namesNumber;
+        _names.Clear();
+        foreach (var file in files)
+            if (file.Out != null) _names.Add(file);
+        return ++_namesNumber;
     }
 
     /// <summary>
@@ -358,21 +460,29 @@ internal sealed class SaveCommitter : IDisposable
         Encoding.ASCII.GetBytes(chars, into);
     }
 
-    private static List<(long Generation, string Folder)> ListBackups(string backups)
+    private static List<(long Generation, string Folder, int Names)> ListBackups(string backups)
     {
-        var found = SaveSets.BackupFolders(backups);
-        found.Reverse();
+        var found = new List<(long, string, int)>();
+        var folders = SaveSets.BackupFolders(backups);
+        // Oldest first; what a folder found on the disk holds is not known.
+        for (int i = folders.Count - 1; i >= 0; i--) found.Add((folders[i].gen, folders[i].folder, StagedUnknown));
         return found;
     }
 
-    private void Remember(long generation, string folder)
+    private void Remember(long generation, string folder, int names)
+    {
+        var backups = _backups!;
+        Forget(generation);
+        int at = backups.Count;
+        while (at > 0 && backups[at - 1].Generation > generation) at--;
+        backups.Insert(at, (generation, folder, names));
+    }
+
+    private void Forget(long generation)
     {
         var backups = _backups!;
         for (int i = backups.Count - 1; i >= 0; i--)
             if (backups[i].Generation == generation) backups.RemoveAt(i);
-        int at = backups.Count;
-        while (at > 0 && backups[at - 1].Generation > generation) at--;
-        backups.Insert(at, (generation, folder));
     }
 
     private static void WriteDurable(string path, ReadOnlySpan<byte> text, Action<string>? beforeWrite, bool force = true)

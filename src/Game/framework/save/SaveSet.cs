@@ -62,6 +62,10 @@ internal static class SaveSets
     public const string BackupFolder = "SaveBackups";
     public const string DamagedFolder = "SaveDamaged";
 
+    /// <summary>Where the next backup is written before it is renamed into "SaveBackups" (beside it, so
+    /// that the backup folders stay numbered ones only). Never read.</summary>
+    public const string StagingFolder = "SaveBackups.next";
+
     /// <summary>How many generations of backups are kept.</summary>
     public const int BackupsKept = 3;
 
