@@ -24,7 +24,8 @@ namespace PorcelainWars.Bench;
 /// none) [check] (a checksum of the game record after every battle frame, to compare two builds; a fixed warm-up of 8
 /// battles) [allocations] (names each battle frame that allocates) [waits] (the frames whose wall clock most exceeded
 /// their processor time) [each] (every measured battle's figures) [nowarm] (no warm-up: with "each", how the
-/// figures settle).
+/// figures settle). The bench's own build runs the JIT's profile-guided tier; the game's Release build has it off
+/// (src/App/App.csproj): <c>DOTNET_TieredPGO=0</c> in the environment measures the code the game itself runs.
 /// </summary>
 public static class BattleBench
 {

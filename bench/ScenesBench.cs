@@ -11,7 +11,7 @@ namespace PorcelainWars.Bench;
 /// <summary>
 /// Every scene and pop-up (and the testers' panel) in a real 540 x 960 window with the frame cap off (Xvfb is started when there is no
 /// display): the home screen with a full board, each pop-up over it, a whole battle of the battle bench and
-/// its end screen, a first start's tutorial screens, the gallery and the showcase. For each: the longest frame of its first second (the first
+/// its end screen, a first start's tutorial screens step by step, the screens reached through another one (ScenesBench.Journeys.cs), the gallery and the showcase. For each: the longest frame of its first second (the first
 /// open of a pop-up is where a raster made on the spot would show; each pop-up is closed as its close button
 /// closes it before the next opens), then over its steady frames the bytes
 /// allocated per frame (every thread), collections of each generation, the median and longest frame, frames
@@ -21,7 +21,7 @@ namespace PorcelainWars.Bench;
 /// [allocations] (names each measured frame that allocates on the main thread, opening or steady; the
 /// stretches are marked for a trace of allocations with their stacks, see <see cref="AllocationMarks"/>).
 /// </summary>
-public static class ScenesBench
+public static partial class ScenesBench
 {
     private const int Opening = 60;
 
@@ -61,6 +61,8 @@ public static class ScenesBench
         var data = DiskAgent.Load<GameData>();
         data.guideFirstGame = data.guideBuyCamera = data.guideDragHero = GuideState.Done;
         data.guideBuyToilet = data.guideUpgrade = data.guideClickStartGame = GuideState.Done;
+        // A player of this level has had cameras of level 8 and toilets of level 10.
+        data.maxCompoundLv = new[] { 8, 10 };
         DiskAgent.SetInt("GameLevel", BattleBench.Level);
         // A --debug run: the testers' entry shows and its panel is built behind the loading cover.
         GameMain.ShowDebugEntry = true;
@@ -110,6 +112,7 @@ public static class ScenesBench
         Measure(clock, "testers' panel", () => GMForm.Create(), GMForm.Destroy);
         Measure(clock, "testers' panel, again", () => GMForm.Create(), GMForm.Destroy);
         if (Wanted("battle")) Battle(clock, main);
+        Journeys(clock, main);
         s_dropped = backend.RastersDropped;
         return 0;
     });
@@ -128,6 +131,7 @@ public static class ScenesBench
             var first = Stats.Over(clock, Opening);
             clock.Run(60);
             Report("tutorial, first screens", first, Stats.Over(clock, s_frames));
+            TutorialSteps(clock, GameMain.GetInstance()!);
             return 0;
         });
     }

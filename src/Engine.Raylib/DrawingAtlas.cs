@@ -196,8 +196,18 @@ internal sealed class DrawingAtlas : IDisposable
             making.AskedIn = _frame;
             return making.IsDone && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _) && Found(key, out _, _frame + AheadKeptFrames);
         }
-        if (_making.Count < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
+        if (Painting() < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
         return false;
+    }
+
+    // Rasters the workers are still painting. A finished one no frame came back for (a size a panel passed
+    // through while scaling in) must not hold back the rasters made ahead for the rest of the run.
+    private int Painting()
+    {
+        int painting = 0;
+        foreach (var job in _making.Values)
+            if (!job.IsDone) painting++;
+        return painting;
     }
 
     /// <summary>Makes the first page before any raster needs it, on whichever thread has the window's GL context

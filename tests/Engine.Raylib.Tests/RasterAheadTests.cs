@@ -191,4 +191,42 @@ public class RasterAheadTests
         Assert.Equal(kept, atlas.Get(face, glyphIds[0], 200));
         Assert.Equal(rasters, atlas.RasterCount);
     });
+
+    [WindowFact]
+    public void Rasters_a_shown_frame_sent_to_workers_and_never_asked_for_again_do_not_hold_back_the_ones_made_ahead() => WithWindow((backend, runtime) =>
+    {
+        var canvasObject = new GameObject("canvas", null, true);
+        canvasObject.AddComponent<Canvas>();
+        // Two large pictures shown for one frame each: their rasters go to workers, and nothing asks for them again.
+        for (int i = 0; i < 2; i++)
+        {
+            var big = new Drawing("passing-" + i, 900f, 900f).RoundedRect(0f, 0f, 900f, 900f, 60f, Color.FromHex("#3A5390"), Color.White, 6f);
+            var shown = new GameObject("passing", null, true);
+            shown.Transform.SetParent(canvasObject.Transform, false);
+            shown.AddComponent<Image>().Sprite = new Sprite(big);
+            ((RectTransform)shown.Transform).SizeDelta = new Vector2(900f, 900f);
+            runtime.Frame(1f / 60f);
+            GameObject.Destroy(shown);
+        }
+        var panel = new Drawing("ahead-after-passing", 300f, 200f).RoundedRect(0f, 0f, 300f, 200f, 20f, Color.FromHex("#904A3A"), Color.White, 4f);
+        var screen = new GameObject("screen", null, true);
+        screen.SetActive(false);
+        screen.Transform.SetParent(canvasObject.Transform, false);
+        screen.AddComponent<Image>().Sprite = new Sprite(panel);
+        ((RectTransform)screen.Transform).SizeDelta = new Vector2(300f, 200f);
+
+        var ui = UISystem.For(runtime);
+        ui.PrepareAhead(screen);
+        for (int i = 0; i < 120 && ui.AheadPending > 0; i++)
+        {
+            runtime.Frame(1f / 60f);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, ui.AheadPending);
+        int rasters = backend.RasterCount;
+        screen.SetActive(true);
+        runtime.Frame(1f / 60f);
+        Assert.True(Draws(backend, panel));
+        Assert.Equal(rasters, backend.RasterCount);
+    });
 }

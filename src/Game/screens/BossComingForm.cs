@@ -12,7 +12,7 @@ namespace PorcelainWars.Game.Screens;
 /// is opened with the boss's position and the action that starts the battle; the action runs exactly once,
 /// when the banner has played (<see cref="ShowSeconds"/>) or when the player taps it, and the banner closes.
 /// </summary>
-public sealed class BossComingForm : Component, IUIForm<object[]>, IBackKeyClosable
+public sealed class BossComingForm : Component, IUIForm<object[]>, IBackKeyClosable, IBuiltAhead
 {
     /// <summary>Seconds the banner plays before the battle starts on its own.</summary>
     public const float ShowSeconds = 1.6f;
@@ -34,12 +34,7 @@ public sealed class BossComingForm : Component, IUIForm<object[]>, IBackKeyClosa
 
     protected override void OnEnable()
     {
-        if (i18nboss != null)
-        {
-            var title = AssetPackage.LoadSprite(TitlePath(I18n.GetCurrentLanguage()));
-            if (title != null) i18nboss.Sprite = title;
-            i18nboss.SetNativeSize();
-        }
+        ShowTitle();
         AudioManager.GetInstance()?.PlaySound("BOSScoming", 1f);
         Timer.SetTimeout(this, ShowSeconds, GoAndClose);
     }
@@ -51,12 +46,29 @@ public sealed class BossComingForm : Component, IUIForm<object[]>, IBackKeyClosa
     {
         if (data == null || data.Length < 2) return;
         callback = data[1] as Action;
-        if (data[0] is int position && bossImg != null)
-        {
-            var sprite = AssetPackage.LoadSprite(BossImagePath(position));
-            if (sprite != null) bossImg.Sprite = sprite;
-            bossImg.SetNativeSize();
-        }
+        if (data[0] is int position) ShowBoss(position);
+    }
+
+    /// <summary>A banner built ahead shows the title of the current language, so that its rasters are made
+    /// before it first plays (the boss list gives it its boss while it stands); its opening sets both again,
+    /// for the language then and the boss it is opened with.</summary>
+    public void BuildAhead() => ShowTitle();
+
+    private void ShowTitle()
+    {
+        if (i18nboss == null) return;
+        var title = AssetPackage.LoadSprite(TitlePath(I18n.GetCurrentLanguage()));
+        if (title != null) i18nboss.Sprite = title;
+        i18nboss.SetNativeSize();
+    }
+
+    /// <summary>Shows the picture of the boss at <paramref name="position"/> (0-based).</summary>
+    public void ShowBoss(int position)
+    {
+        if (bossImg == null) return;
+        var sprite = AssetPackage.LoadSprite(BossImagePath(position));
+        if (sprite != null) bossImg.Sprite = sprite;
+        bossImg.SetNativeSize();
     }
 
     /// <summary>Runs the stored action once.</summary>

@@ -45,6 +45,42 @@ public sealed partial class BossListForm
         return data;
     }
 
+    /// <summary>The boss position of the next treasure box to give its assist: a beaten boss's unopened box
+    /// first, else the box of the boss to beat.</summary>
+    internal int NextAssist()
+    {
+        var data = cacheCustomData;
+        if (Rows == 0) return 0;
+        int position = Math.Clamp(data.currentChallengeLevel, 0, Rows - 1);
+        foreach (int beaten in data.customsClearance)
+        {
+            if (data.receiveAwards.Contains(beaten)) continue;
+            position = beaten;
+            break;
+        }
+        return position;
+    }
+
+    // The banner and the assist screen, while they still wait built ahead, are given the boss to fight and the
+    // next box's assist, each a moment after the list shows, so that their rasters are made while it stands.
+    private void PrepareNextScreens()
+    {
+        Timer.SetTimeout(this, NextScreensDelay, () =>
+        {
+            int s = cacheCustomData.currentChallengeLevel;
+            UIManager.UpdatePrepared<BossComingForm>(banner => banner.ShowBoss(s));
+        });
+        Timer.SetTimeout(this, NextScreensDelay * 2f, () =>
+        {
+            int s = NextAssist();
+            if (s >= 0 && s < Rows) UIManager.UpdatePrepared<BossUnlockForm>(unlock => unlock.ShowFigure(roleData.Find(bossLevelData[s].UnlockAssist), s));
+        });
+    }
+
+    /// <summary>Seconds after the list shows that the banner waiting built ahead is given its boss (the assist
+    /// screen follows as long again later).</summary>
+    public const float NextScreensDelay = 0.25f;
+
     /// <summary>Assists the role table does not know are dropped from the selection, with a log line.</summary>
     internal static void RepairAssists(SupportBoss support, DataTableInfo<RoleData> roles)
     {
@@ -83,8 +119,9 @@ public sealed partial class BossListForm
                 ["mode_level"] = Level(),
                 ["combat_attribute"] = s.ToString(Culture),
             });
-            // The reward is kept at once: a game that goes before the next save point keeps its box opened.
-            DiskAgent.ToDiskAll();
+            // The reward is kept at once: a game that goes before the next save point keeps its box opened. The
+            // save set is taken now and written on a worker, so the box opens without waiting for the disk.
+            DiskAgent.ToDiskAllInBackground();
         }
         UpdateBox();
     }

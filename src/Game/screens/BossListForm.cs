@@ -25,7 +25,7 @@ namespace PorcelainWars.Game.Screens;
 /// fighting beside the player. Opened through the screen manager from the home screen (no argument) or
 /// from the end-of-battle screen (the boss battle's result).
 /// </summary>
-public sealed partial class BossListForm : Component, IUIForm<bool>
+public sealed partial class BossListForm : Component, IUIForm<bool>, IBuiltAhead
 {
     // Set in the template.
     public Image? treasureBox;
@@ -93,6 +93,7 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
         UpdateBox();
         UpdateBossStatus();
         if (skeletonAnimas.Count > 0) ApplyAxisBy();
+        PrepareNextScreens();
 
         bool entered = DiskAgent.GetBool("firstEnterBoss", false);
         DiskAgent.SetBool("firstEnterBoss", true);
@@ -111,10 +112,28 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
         else DiskAgent.SetBool(Obscuration.FlagKey, true);
     }
 
-    // 2. The carousel is built once, after the first showing.
+    // 2. The carousel is built once, after the first showing (unless it was built ahead).
     protected override void Start()
     {
         if (_built) return;
+        BuildCarousel();
+        UpdateBossStatus();
+        ApplyAxisBy();
+    }
+
+    /// <summary>A list built ahead, hidden and not awake yet, builds its carousel now, so that the figures'
+    /// rasters are made behind the screens before the list first opens. The figures depend only on the boss
+    /// table; their colours and the position follow the progress when the list is shown.</summary>
+    public void BuildAhead()
+    {
+        if (_built) return;
+        bossLevelData = DataTable.Load<BossLevel>();
+        roleData = DataTable.Load<RoleData>();
+        BuildCarousel();
+    }
+
+    private void BuildCarousel()
+    {
         _built = true;
         if (bossContent == null) return;
         for (int i = 0; i < Rows; i++)
@@ -140,8 +159,6 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
             go.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
             skeletonAnimas.Add(figure);
         }
-        UpdateBossStatus();
-        ApplyAxisBy();
     }
 
     /// <summary>Canvas pixels per unit of a carousel figure (the figure is drawn large).</summary>
@@ -154,8 +171,8 @@ public sealed partial class BossListForm : Component, IUIForm<bool>
         if (win && !data.customsClearance.Contains(data.currentChallengeLevel) && data.currentChallengeLevel < Rows)
             data.customsClearance.Add(data.currentChallengeLevel);
         data.currentChallengeLevel = BossLadder.NextChallenge(data.customsClearance, Rows);
-        // A boss beaten is kept at once, not only at the next save point.
-        if (win) DiskAgent.ToDiskAll();
+        // A boss beaten is kept at once, not only at the next save point (taken now, written on a worker).
+        if (win) DiskAgent.ToDiskAllInBackground();
         UpdateBox();
         UpdateBossStatus();
     }

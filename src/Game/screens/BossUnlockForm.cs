@@ -27,18 +27,26 @@ public sealed class BossUnlockForm : Component, IUIForm<Vector2Int>
         bossId = data.x;
         var role = DataTable.Load<RoleData>().Find(bossId);
         if (assistName != null) assistName.Content = ScreenText.Get(role.roleName);
+        ShowFigure(role, data.y);
+    }
+
+    /// <summary>Shows the cheering figure of the assist <paramref name="role"/> from boss position
+    /// <paramref name="position"/> (the boss list gives it to the screen waiting built ahead, so that its
+    /// rasters are made before a box is opened; opening shows the assist it is opened with).</summary>
+    public void ShowFigure(RoleData role, int position)
+    {
         if (skeleton == null || role.ID == 0) return;
         try
         {
             skeleton.SkeletonData = FigureLibrary.Load(SkeletonAvatar.GetBossCustomSkeletonResourceUrl(role.ID, (HeroType)role.type));
             skeleton.Initialize(true);
             skeleton.AnimationState?.SetAnimation(0, "victory", true);
-            float scale = (7 - data.y) * 0.15f + 1f;
+            float scale = (7 - position) * 0.15f + 1f;
             skeleton.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e, $"[BossUnlockForm] figure of assist {bossId}");
+            EngineLog.Exception(e, $"[BossUnlockForm] figure of assist {role.ID}");
         }
     }
 

@@ -22,7 +22,7 @@ namespace PorcelainWars.Game.Screens;
 /// pays the sector's multiple (after a sponsor break from level 3 on), the plain collect pays the base gold.
 /// Closing it takes the game home. Made from its template for every result and destroyed on closing.
 /// </summary>
-public sealed partial class EndGameForm : Component
+public sealed partial class EndGameForm : Component, IBuiltAhead
 {
     public const string AssetPath = "Assets/AB/UI/EndGameForm.prefab";
 
@@ -204,11 +204,35 @@ public sealed partial class EndGameForm : Component
         if (adBonus?.GameObject.RectTransform is { } bonusRt) bonusRt.AnchoredPosition = bonusRt.AnchoredPosition with { Y = y };
     }
 
-    // The board's strongest unit leads the result: the first slot with the highest level, cameras first at equal level.
-    private void ShowLeader()
+    /// <summary>The copy built only for its rasters (never woken) holds the board's strongest unit cheering, as
+    /// a won battle of this board shows it; the screen itself chooses its figure when it opens.</summary>
+    public void BuildAhead()
+    {
+        if (Host is { } host) RuntimeServices.Of<LeaderAhead>().Leader = Leader(host);
+        ShowLeader(victory: true);
+    }
+
+    // The leader whose figure a copy made ahead holds (the loading cover's copy, or the last battle's).
+    private sealed class LeaderAhead
+    {
+        public (HeroType Type, int Level) Leader = (HeroType.None, 0);
+    }
+
+    /// <summary>
+    /// A battle has started: unless the board's strongest unit is the one a copy already had its rasters made
+    /// for, a copy built only for its rasters, holding that unit cheering, has them made while the battle runs,
+    /// so that the result does not rasterise its figure when it opens.
+    /// </summary>
+    public static void PrepareLeaderAhead()
     {
         var host = Host;
-        if (skeletonGraphic == null || host == null) return;
+        if (host == null || RuntimeServices.Of<LeaderAhead>().Leader == Leader(host)) return;
+        UIManager.PrepareRasters(AssetPath, host.uiCanvas);
+    }
+
+    // The board's strongest unit leads the result: the first slot with the highest level, cameras first at equal level.
+    private static (HeroType Type, int Level) Leader(IScreenHost host)
+    {
         var type = HeroType.Camera;
         int lv = 1;
         foreach (var g in host.gameData.grids)
@@ -217,10 +241,20 @@ public sealed partial class EndGameForm : Component
             type = g.type;
             lv = g.lv;
         }
+        return (type, lv);
+    }
+
+    private void ShowLeader() => ShowLeader(win);
+
+    private void ShowLeader(bool victory)
+    {
+        var host = Host;
+        if (skeletonGraphic == null || host == null) return;
+        var (type, lv) = Leader(host);
         try
         {
             skeletonGraphic.SkeletonData = FigureLibrary.Load(SkeletonAvatar.GetAvatarResourceUrl(type, lv));
-            skeletonGraphic.StartingAnimation = win ? "victory" : "idle";
+            skeletonGraphic.StartingAnimation = victory ? "victory" : "idle";
             skeletonGraphic.StartingLoop = true;
             skeletonGraphic.InitialSkinName = "default";
             skeletonGraphic.Initialize(true);

@@ -103,6 +103,18 @@ public sealed class FlyCoin : Component
         }
     }
 
+    /// <summary>Makes one more icon of the largest burst, hidden in the pool (one a frame behind the loading
+    /// cover), so that the first reward of the run does not build them all in its frame; false once the pool
+    /// holds a whole burst.</summary>
+    public bool PrefillOne()
+    {
+        if (prefab == null || pool.Count >= maxRandomCount) return false;
+        var go = GameObject.Instantiate(prefab, Transform);
+        go.SetActive(false);
+        pool.Push(go);
+        return true;
+    }
+
     private GameObject? Take()
     {
         while (pool.Count > 0)

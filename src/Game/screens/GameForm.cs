@@ -83,7 +83,12 @@ public sealed partial class GameForm : Component, IBattleScreen
         _cooldown = 0f;
         RefreshSpeed();
         ScreenLinks.BattleScreen = this;
+        // The result's figure has its rasters made while the battle runs (after its first frames).
+        Timer.SetTimeout(this, ResultAheadDelay, EndGameForm.PrepareLeaderAhead);
     }
+
+    /// <summary>Seconds into a battle at which the result screen's figure is prepared.</summary>
+    public const float ResultAheadDelay = 0.5f;
 
     protected override void OnDisable()
     {

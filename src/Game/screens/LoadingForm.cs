@@ -4,6 +4,7 @@ using PorcelainWars.Engine;
 using PorcelainWars.Engine.UI;
 using PorcelainWars.Game.Assets;
 using PorcelainWars.Game.Framework.Pools;
+using PorcelainWars.Game.Framework.Save;
 using PorcelainWars.Game.Monetisation;
 
 namespace PorcelainWars.Game.Screens;
@@ -113,7 +114,12 @@ public sealed class LoadingForm : Component
     // The pop-ups the home screen opens through UIManager, heaviest first, and the battle's screen: each is
     // built ahead in one frame of the bar so that its first open only wakes it, and its rasters are made
     // behind the cover and the home's first frames.
-    private static readonly Type[] PopUps = { typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm), typeof(GameForm) };
+    // The boss battle's banner and the assist screen follow the boss list; they come built with the boss and the
+    // assist they will most likely show (IBuiltAhead).
+    private static readonly Type[] PopUps =
+    {
+        typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm), typeof(GameForm), typeof(BossComingForm), typeof(BossUnlockForm),
+    };
 
     // The screens that build and destroy themselves: a hidden copy of each, built one a frame after the
     // pop-ups, has their rasters made ahead too, and goes.
@@ -128,7 +134,7 @@ public sealed class LoadingForm : Component
     {
         typeof(SupplyForm), typeof(BossListForm), typeof(LuckywheelForm), typeof(GameForm), typeof(SettingForm), typeof(ExitForm),
         typeof(ShopForm), typeof(CardForm), typeof(GemUnlockForm), typeof(FamilyTabScreen), typeof(SignInForm), typeof(OfflineForm),
-        typeof(NewCharForm), typeof(EndGameForm), typeof(BusyForm), typeof(SkillForm),
+        typeof(NewCharForm), typeof(EndGameForm), typeof(BusyForm), typeof(SkillForm), typeof(BossComingForm), typeof(BossUnlockForm),
     };
 
     private static readonly Type[] FormsWithTesters = [.. Forms, typeof(GMForm)];
@@ -137,7 +143,12 @@ public sealed class LoadingForm : Component
 
     private void PrepareNext()
     {
-        if (_prepared == 0) UIManager.WarmUpCode(ScreenHost.TryCurrent is { DebugEnabled: true } ? FormsWithTesters : Forms);
+        if (_prepared == 0)
+        {
+            UIManager.WarmUpCode(ScreenHost.TryCurrent is { DebugEnabled: true } ? FormsWithTesters : Forms);
+            // The boss list reads its progress record when it opens: its reader is made meanwhile.
+            Task.Run(DiskAgent.PrepareSerializer<BossListForm.BossSpecialCustomData>);
+        }
         if (_prepared < PopUps.Length)
         {
             var form = PopUps[_prepared++];
@@ -153,6 +164,13 @@ public sealed class LoadingForm : Component
             // The testers' panel, in a run with its entry only.
             _prepared++;
             Run("the testers' panel built ahead", GMForm.Prepare);
+        }
+        else if (_prepared == PopUps.Length + SelfBuilt.Length + 1)
+        {
+            // The reward icons, one a frame.
+            bool more = false;
+            Run("a reward icon made ahead", () => more = FlyCoin.Instance?.PrefillOne() ?? false);
+            if (!more) _prepared++;
         }
     }
 

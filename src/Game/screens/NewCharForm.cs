@@ -15,7 +15,7 @@ namespace PorcelainWars.Game.Screens;
 /// Celebrates a unit family reaching a new best level: the unit's figure cheering, its name and level, its
 /// life and attack, and bonus gems for a rewarded advertisement. Built once, then hidden and shown again.
 /// </summary>
-public sealed class NewCharForm : Component
+public sealed class NewCharForm : Component, IBuiltAhead
 {
     public const string AssetPath = "Assets/AB/UI/NewCharForm.prefab";
 
@@ -61,24 +61,53 @@ public sealed class NewCharForm : Component
         if (adsGems != null) adsGems.Content = "+" + giftGems;
         if (title != null) title.Content = ScreenText.Format(ScreenText.UnitLevel, lv);
         if (unitName != null) unitName.Content = ScreenText.Get(role.roleName);
-        try
-        {
-            if (skeletonAvatar != null)
-            {
-                skeletonAvatar.SkeletonData = FigureLibrary.Load(id.FigurePath);
-                skeletonAvatar.Initialize(true);
-                skeletonAvatar.AnimationState?.SetAnimation(0, "victory", true);
-            }
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, $"[NewCharForm] figure of {(HeroType)heroType} {lv}");
-        }
+        if (skeletonAvatar != null) ShowFigure(skeletonAvatar, id);
         var sdk = KorvelSDKControl.Instance;
         // The celebration is not to be covered: interstitials wait until it closes.
         KorvelSDKControl.CoverInterstitials(this);
         sdk.ShowYsAd(MsgShowType.T1);
         sdk.OpenDelayInsterAd(AdType.game_fail, 1f);
+    }
+
+    private static void ShowFigure(UISkeletonFigure figure, RoleId id)
+    {
+        try
+        {
+            figure.SkeletonData = FigureLibrary.Load(id.FigurePath);
+            figure.Initialize(true);
+            figure.AnimationState?.SetAnimation(0, "victory", true);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"[NewCharForm] figure of {id.Family} {id.Level}");
+        }
+    }
+
+    /// <summary>
+    /// A copy built only for its rasters (never woken, never shown) holds the figures of each family's next
+    /// level, the ones a new best level brings: the first of them stands in the screen's figure, the other
+    /// beside it at the same size. The screen the player sees builds itself as always.
+    /// </summary>
+    public void BuildAhead()
+    {
+        var best = ScreenHost.TryCurrent?.gameData.maxCompoundLv;
+        if (skeletonAvatar == null || best == null) return;
+        var place = skeletonAvatar.RectTransform!;
+        for (int family = 0; family < best.Length && family < 2; family++)
+        {
+            int next = best[family] + 1;
+            if (next > DropRule.MaxLevel) continue;
+            var figure = skeletonAvatar;
+            if (family > 0)
+            {
+                var twin = new GameObject("NextFigure" + family, place.Parent, true);
+                twin.RectTransform!.SetLayout(place.AnchorMin, place.AnchorMax, place.Pivot, place.AnchoredPosition, place.SizeDelta);
+                twin.Transform.LocalScale = place.LocalScale;
+                figure = twin.AddComponent<UISkeletonFigure>();
+                figure.PixelsPerUnit = skeletonAvatar.PixelsPerUnit;
+            }
+            ShowFigure(figure, new RoleId((HeroType)family, next));
+        }
     }
 
     /// <summary>The acknowledge button.</summary>

@@ -162,7 +162,8 @@ public static partial class UIManager
 
     /// <summary>
     /// Builds the form <paramref name="form"/> ahead under <see cref="uiRoot"/>, hidden and with no component
-    /// awake yet, so that its first open only wakes it instead of building its whole tree in that frame.
+    /// awake yet, so that its first open only wakes it instead of building its whole tree in that frame; a form
+    /// that builds part of itself when shown builds that part now (<see cref="IBuiltAhead"/>).
     /// Does nothing when the form is already built (prepared, shown or hidden) or has no template.
     /// </summary>
     public static void Prepare(Type form)
@@ -173,14 +174,28 @@ public static partial class UIManager
         if (template == null) return;
         var go = template.Build(uiRoot);
         Forms.prepared[form] = go;
+        BuildAhead(go);
         UISystem.For(go.Runtime).PrepareAhead(go);
+    }
+
+    // What the form builds for itself on its first showing, built now (a failure leaves it to that showing).
+    private static void BuildAhead(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IBuiltAhead form) continue;
+            try { form.BuildAhead(); }
+            catch (Exception e) { EngineLog.Exception(e, $"[UIManager] BuildAhead of {comps[i].GetType().Name}"); }
+        }
     }
 
     /// <summary>
     /// Has the rasters of the screen built from <paramref name="templatePath"/> made ahead, for a screen that
     /// builds and destroys itself on its own: a copy is built under <paramref name="parent"/> (where the
     /// screen opens, so at the size it is drawn), hidden and never woken, and dropped once its drawings and
-    /// texts are in the atlases. The screen itself still opens and closes as it always does.
+    /// texts are in the atlases (with what it builds when shown, <see cref="IBuiltAhead"/>). The screen itself
+    /// still opens and closes as it always does.
     /// </summary>
     public static void PrepareRasters(string templatePath, Transform? parent)
     {
@@ -188,6 +203,7 @@ public static partial class UIManager
         var template = AssetPackage.LoadTemplate(templatePath);
         if (template == null) return;
         var copy = template.Build(parent);
+        BuildAhead(copy);
         UISystem.For(copy.Runtime).PrepareAhead(copy, dropWhenReady: true);
     }
 
@@ -221,6 +237,26 @@ public static partial class UIManager
             }
         }
         foreach (var nested in type.GetNestedTypes(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)) WarmUp(nested);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="update"/> on the form <typeparamref name="T"/> while it still waits built ahead (hidden,
+    /// never woken) and has its rasters made again for what the update changed; nothing when it does not wait.
+    /// For the screen before it, which knows what it will show (the boss to fight, the assist to be given).
+    /// </summary>
+    public static void UpdatePrepared<T>(Action<T> update) where T : Component
+    {
+        if (!Forms.prepared.TryGetValue(typeof(T), out var go) || go.IsDestroyed || go.GetComponent<T>() is not { } form) return;
+        try
+        {
+            update(form);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"[UIManager] the update of {typeof(T).Name} built ahead");
+            return;
+        }
+        UISystem.For(go.Runtime).PrepareAhead(go);
     }
 
     /// <summary>Whether <paramref name="form"/> waits built ahead for its first open (tests).</summary>

@@ -199,4 +199,29 @@ public sealed class SignInPlayTests
         game.Restart();
         Assert.False(game.Main.homeForm!.signButton!.GameObject.ActiveSelf);
     }
+
+    // A claimed day is shaded within its cell's rounded outline (a square shade showed its corners past the
+    // cell), and on the week's cell the check mark sits over the figure, clear of the name and the numbers.
+    [Fact]
+    public void A_claimed_days_mark_keeps_inside_its_rounded_cell_and_leaves_the_weeks_gift_readable()
+    {
+        using var game = Game();
+        var form = OpenCalendar(game);
+
+        foreach (var cell in form.cells)
+        {
+            var shade = cell.claimedMark!.GetComponent<Engine.UI.Image>()!;
+            var size = cell.claimedMark.RectTransform!.Size;
+            var drawing = shade.DrawingFactory!(size);
+            foreach (var corner in new[] { new System.Numerics.Vector2(2f, 2f), new System.Numerics.Vector2(size.X - 2f, size.Y - 2f) })
+                Assert.All(drawing.Shapes, s => Assert.True(Engine.Graphics.ShapeDistance.Of(s, corner) > 0f, $"the shade covers the corner {corner} of a {size} cell"));
+        }
+        var check = form.cells[SignInCalendar.LastDay].claimedMark!.Transform.Find("Check")!.GameObject.RectTransform!.WorldRect;
+        foreach (var text in new[] { form.weekName!, form.weekLev!, form.weekAtk!, form.weekHp! })
+        {
+            var r = text.RectTransform.WorldRect;
+            bool meets = r.X < check.X + check.Width && check.X < r.X + r.Width && r.Y < check.Y + check.Height && check.Y < r.Y + r.Height;
+            Assert.False(meets, $"the week's check mark {check} covers {text.GameObject.Name} {r}");
+        }
+    }
 }

@@ -47,7 +47,7 @@ public class LiveTextTests
     }
 
     [Fact]
-    public void A_label_gets_a_new_string_only_when_what_it_shows_reads_otherwise()
+    public void A_label_reads_what_was_written_and_keeps_its_text_when_shown_the_same_again()
     {
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
         var label = new GameObject("Label", null, withRectTransform: true).AddComponent<Text>();

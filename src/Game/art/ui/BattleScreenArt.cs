@@ -16,10 +16,15 @@ public static class BattleScreenArt
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The wheel's face for <paramref name="sectors"/> sectors, sector i centred i / N of a clockwise
-    /// turn from the top, alternating two navy tones.</summary>
-    public static Drawing WheelFace(int sectors)
+    /// turn from the top, alternating two navy tones. One drawing per number of sectors for the whole run, so
+    /// that every result screen (and the copy whose rasters are made ahead) draws the same rasters.</summary>
+    public static Drawing WheelFace(int sectors) => s_faces.GetOrAdd(Math.Clamp(sectors, 1, MaxSectors), BuildWheelFace);
+
+    private const int MaxSectors = 64;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Drawing> s_faces = new();
+
+    private static Drawing BuildWheelFace(int n)
     {
-        int n = Math.Max(1, sectors);
         var d = new Drawing("wheel-face-" + n, 512f, 512f).Circle(256, 256, 250, UiPalette.GoldDark, O, 8f);
         float sweep = 360f / n;
         for (int i = 0; i < n; i++)

@@ -23,6 +23,16 @@ public static class UiSkins
         return d;
     }
 
+    /// <summary>A translucent dark cover over a <see cref="Button"/> of the same size (a claimed or closed
+    /// card): it follows the button's rounded outline, so the corners around it stay clear.</summary>
+    public static Drawing ButtonShade(Vector2 size, Color shade)
+    {
+        float w = size.X, h = size.Y;
+        float r = MathF.Min(h * 0.32f, 44f);
+        float e = UiPalette.Edge;
+        return new Drawing("button-shade", w, h).RoundedRect(e, e + 4f, w - 2f * e, h - 2f * e - 4f, r, shade);
+    }
+
     public static Drawing GreenButton(Vector2 size) => Button(size, UiPalette.Green, UiPalette.GreenDark, "button-green");
 
     public static Drawing GoldButton(Vector2 size) => Button(size, UiPalette.Gold, UiPalette.GoldDark, "button-gold");

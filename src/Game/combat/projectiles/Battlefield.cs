@@ -47,16 +47,22 @@ public static class Battlefield
     /// <summary>
     /// A box that holds the hit box of every fighter on one side's list, so that a projectile far from all of them
     /// is told apart with one test instead of one per fighter. It is made afresh from the list at a projectile's
-    /// first question in a frame (or after a fighter joined the side) and grows with every move of a fighter
-    /// registered on the side; a fighter that has left still counts until the next frame. It only ever holds too
-    /// much, never too little, so a projectile outside it overlaps nobody and one inside is tested fighter by
-    /// fighter as before: the hits are the same.
+    /// question after a fighter joined the side and every <see cref="RemakeFrames"/> frames (so that it shrinks
+    /// again as fighters fall or move on), and grows with every move of a fighter registered on the side in
+    /// between. It only ever holds too much, never too little, so a projectile outside it overlaps nobody and one
+    /// inside is tested fighter by fighter as before: the hits are the same.
     /// </summary>
     internal sealed class SideBox
     {
+        /// <summary>Frames between two makings of the box from the list.</summary>
+        public const int RemakeFrames = 8;
+
         public float MinX, MinY, MaxX, MaxY;
+
+        /// <summary>The frame the box was made in; −1 while it must be made afresh.</summary>
         public long Frame = -1;
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public void Grow(float minX, float minY, float maxX, float maxY)
         {
             // A corner that is no number grows nothing: such a box overlaps nothing either.
@@ -74,15 +80,16 @@ public static class Battlefield
             Frame = frame;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public bool Overlaps(float minX, float minY, float maxX, float maxY) =>
             MinX <= maxX && minX <= MaxX && MinY <= maxY && minY <= MaxY;
     }
 
-    /// <summary>The box around the side's fighters, or null before the side has one this frame.</summary>
-    internal static SideBox? LiveSideBox(HeroGroup side)
+    /// <summary>The box around the side's fighters while it is kept, or null while it must be made afresh.</summary>
+    internal static SideBox? KeptSideBox(HeroGroup side)
     {
         var box = Registry.sideBoxes[(int)side & 1];
-        return box != null && box.Frame == Time.FrameCount ? box : null;
+        return box != null && box.Frame >= 0 ? box : null;
     }
 
     // A side's fighters changed other than by moving (a fighter joined, the side was emptied): its box is made afresh.
@@ -192,7 +199,7 @@ public static class Battlefield
         if (!r.warDict.TryGetValue(side, out var list)) return null;
         var box = r.sideBoxes[(int)side & 1] ??= new SideBox();
         long frame = Time.FrameCount;
-        if (box.Frame != frame) box.MakeFrom(list, frame);
+        if (box.Frame < 0 || frame - box.Frame >= SideBox.RemakeFrames || frame < box.Frame) box.MakeFrom(list, frame);
         return box.Overlaps(minX, minY, maxX, maxY) ? list : null;
     }
 

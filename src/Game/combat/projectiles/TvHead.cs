@@ -76,7 +76,11 @@ public class TvHead : Component
     {
         tr = Transform;
         maxAttackAngle = attackAngle;
+        _drawn = GameObject.Runtime.DrawsFrames;
     }
+
+    // Whether this run's frames are drawn: an undrawn run (the bot's, the campaign's) does not turn the head's art.
+    private bool _drawn = true;
 
     protected override void OnEnable()
     {
@@ -155,7 +159,7 @@ public class TvHead : Component
         Fly();
         CalcHarm();
         StepOpenScan();
-        if (face != null)
+        if (face != null && _drawn)
         {
             float r = NormaliseAngle(tr.LocalRotation);
             face.FlipY = r > 90f || r < -90f;

@@ -85,12 +85,13 @@ public partial class Hero : Component
     internal void JoinSide(HeroGroup side) => _sides |= 1 << ((int)side & 1);
 
     /// <summary>Grows <paramref name="box"/> to hold this unit's bounds.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void GrowBox(Battlefield.SideBox box) => box.Grow(_obbMinX, _obbMinY, _obbMaxX, _obbMaxY);
 
     private void GrowSideBoxes()
     {
         for (int side = 0; side < 2; side++)
-            if ((_sides & (1 << side)) != 0) Battlefield.LiveSideBox((HeroGroup)side)?.Grow(_obbMinX, _obbMinY, _obbMaxX, _obbMaxY);
+            if ((_sides & (1 << side)) != 0) Battlefield.KeptSideBox((HeroGroup)side)?.Grow(_obbMinX, _obbMinY, _obbMaxX, _obbMaxY);
     }
 
     // Whether this run's frames are drawn: an undrawn run (the bot's, the campaign's) shows no damage numbers.

@@ -74,21 +74,31 @@ public static class PopupTemplates
         twice.OnClick.AddListener(form.SurfAdsCollect);
     }
 
+    // One drawing each for the whole run, shared by every screen that shows it: a screen that builds itself
+    // anew on each opening (and the copy whose rasters are made ahead) then finds its rasters made.
+    private static readonly Drawing s_rays = BuildRays(), s_heart = BuildHeart(), s_sword = BuildSword();
+
     /// <summary>Soft light rays behind a reward.</summary>
-    internal static Drawing Rays()
+    internal static Drawing Rays() => s_rays;
+
+    internal static Drawing Heart() => s_heart;
+
+    internal static Drawing Sword() => s_sword;
+
+    private static Drawing BuildRays()
     {
         var d = new Drawing("rays", 256f, 256f).Circle(128, 128, 100, UiPalette.Gold.WithAlpha(0.18f));
         for (int i = 0; i < 12; i++) d.Arc(128, 128, 30, 128, i * 30f, 12f, UiPalette.Gold.WithAlpha(0.22f));
         return d;
     }
 
-    internal static Drawing Heart() => new Drawing("icon-heart", 128f, 128f)
+    private static Drawing BuildHeart() => new Drawing("icon-heart", 128f, 128f)
         .Circle(44, 80, 30, UiPalette.Red, UiPalette.Outline, UiPalette.Edge)
         .Circle(84, 80, 30, UiPalette.Red, UiPalette.Outline, UiPalette.Edge)
         .Polygon(UiPalette.Red, new Vector2(16, 74), new Vector2(112, 74), new Vector2(64, 14))
         .Circle(40, 88, 9, UiPalette.Red.Shade(0.5f));
 
-    internal static Drawing Sword() => new Drawing("icon-sword", 128f, 128f)
+    private static Drawing BuildSword() => new Drawing("icon-sword", 128f, 128f)
         .Polygon(UiPalette.CoolGrey, UiPalette.Outline, 4, new Vector2(56, 40), new Vector2(72, 40), new Vector2(72, 110), new Vector2(64, 124), new Vector2(56, 110))
         .Rect(34, 32, 60, 12, UiPalette.Gold, 0f, UiPalette.Outline, 4)
         .Rect(58, 6, 12, 28, UiPalette.Orange.Shade(-0.3f), 0f, UiPalette.Outline, 4);

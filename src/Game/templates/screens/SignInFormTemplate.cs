@@ -78,7 +78,7 @@ public static class SignInFormTemplate
         cell.gemIcon = UiKit.Node("Gem", go.Transform, Mid, Vector2.Zero, Vector2.One);
         cell.gemIcon.SetActive(false);
         cell.amount = null;
-        cell.claimedMark = Claimed(go.Transform, size);
+        cell.claimedMark = Claimed(go.Transform, size, new Vector2(-230f, 0f));
         cell.adMarker = AdMarker(go.Transform);
         var button = go.AddComponent<GButton>();
         button.scalable = false;
@@ -125,16 +125,18 @@ public static class SignInFormTemplate
         return sk;
     }
 
-    private static GameObject Claimed(Transform parent, Vector2 size)
+    // A claimed day: the cell shaded within its rounded outline and a check mark, on the week's cell over
+    // its figure (checkAt), so the gift's name and numbers beside it stay readable.
+    private static GameObject Claimed(Transform parent, Vector2 size, Vector2 checkAt = default)
     {
         var mark = UiKit.Stretch("Claimed", parent);
-        var dim = mark.AddComponent<Image>();
-        dim.Color = new Color(0.02f, 0.03f, 0.08f, 0.55f);
-        dim.RaycastTarget = false;
-        UiKit.Icon("Check", mark.Transform, UiIcons.Check, Mid, Vector2.Zero, MathF.Min(size.X, size.Y) * 0.55f);
+        UiKit.Skin(mark, s => UiSkins.ButtonShade(s, ClaimedShade), false);
+        UiKit.Icon("Check", mark.Transform, UiIcons.Check, Mid, checkAt, MathF.Min(size.X, size.Y) * 0.55f);
         mark.SetActive(false);
         return mark;
     }
+
+    private static readonly Color ClaimedShade = new(0.02f, 0.03f, 0.08f, 0.55f);
 
     private static GameObject AdMarker(Transform parent)
     {
