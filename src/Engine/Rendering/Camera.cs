@@ -58,11 +58,39 @@ public sealed class Camera : Component
     public Matrix3x2 WorldToScreenMatrix()
     {
         var p = Transform.Position;
-        float ppu = PixelsPerUnit;
-        return Matrix3x2.CreateTranslation(-p.X, -p.Y)
-               * Matrix3x2.CreateRotation(-Transform.Rotation * (MathF.PI / 180f))
+        float ppu = PixelsPerUnit, rotation = Transform.Rotation, width = PixelWidth, height = PixelHeight;
+        // Asked several times a frame (the pointer, drawing, game code placing things on screen) with the same
+        // inputs: the product and its inverse are made again only when one of them changed.
+        var inputs = new Vector3(p.X, p.Y, rotation);
+        var screen = new Vector3(ppu, width, height);
+        if (_mapKept && SameBits(inputs, _mapInputs) && SameBits(screen, _mapScreen)) return _map;
+        _map = Matrix3x2.CreateTranslation(-p.X, -p.Y)
+               * Matrix3x2.CreateRotation(-rotation * (MathF.PI / 180f))
                * Matrix3x2.CreateScale(ppu)
-               * Matrix3x2.CreateTranslation(PixelWidth / 2f, PixelHeight / 2f);
+               * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
+        (_mapInputs, _mapScreen, _mapKept, _inverseKept) = (inputs, screen, true, false);
+        return _map;
+    }
+
+    private Matrix3x2 _map, _inverse;
+    private Vector3 _mapInputs, _mapScreen;
+    private bool _mapKept, _inverseKept;
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    /// <summary>The inverse of <see cref="WorldToScreenMatrix"/> (as <see cref="Matrix3x2.Invert"/> gives it).</summary>
+    private Matrix3x2 ScreenToWorldMatrix()
+    {
+        var map = WorldToScreenMatrix();
+        if (!_inverseKept)
+        {
+            Matrix3x2.Invert(map, out _inverse);
+            _inverseKept = true;
+        }
+        return _inverse;
     }
 
     /// <summary>Screen pixel (x, y) of a world point; z is the distance in front of the camera.</summary>
@@ -75,8 +103,7 @@ public sealed class Camera : Component
     /// <summary>World point under a screen pixel; the screen z is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        Matrix3x2.Invert(WorldToScreenMatrix(), out var inv);
-        var w = Vector2.Transform(new Vector2(screen.X, screen.Y), inv);
+        var w = Vector2.Transform(new Vector2(screen.X, screen.Y), ScreenToWorldMatrix());
         return new Vector3(w, Transform.Position.Z + screen.Z);
     }
 

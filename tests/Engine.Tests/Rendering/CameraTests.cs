@@ -44,6 +44,37 @@ public class CameraTests
         }
     }
 
+    [Fact]
+    public void The_map_follows_every_move_turn_zoom_and_parent_move_of_the_camera_and_the_screen_size()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false });
+        var rig = new GameObject("Rig");
+        var cam = MakeCamera(12.8f, Vector2.Zero);
+        cam.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var world = new Vector3(1f, 2f, 0f);
+        Action[] changes =
+        {
+            () => cam.Transform.LocalPosition = new Vector3(3f, 0f, -10f),
+            () => cam.Transform.LocalRotation = 45f,
+            () => cam.OrthographicSize = 6f,
+            () => rig.Transform.LocalPosition = new Vector3(0f, -5f, 0f),
+            () => rig.Transform.LocalRotation = -10f,
+            () => (host.Backend.ScreenWidth, host.Backend.ScreenHeight) = (300, 700),
+        };
+        foreach (var change in changes)
+        {
+            var before = cam.WorldToScreenPoint(world);
+            change();
+            var p = cam.Transform.Position;
+            var fresh = Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateRotation(-cam.Transform.Rotation * (MathF.PI / 180f))
+                        * Matrix3x2.CreateScale(cam.PixelsPerUnit) * Matrix3x2.CreateTranslation(cam.PixelWidth / 2f, cam.PixelHeight / 2f);
+            Assert.Equal(fresh, cam.WorldToScreenMatrix());
+            Assert.NotEqual(before, cam.WorldToScreenPoint(world));
+            Matrix3x2.Invert(fresh, out var inverse);
+            Assert.Equal(Vector2.Transform(new Vector2(10f, 20f), inverse), Flat(cam.ScreenToWorldPoint(new Vector3(10f, 20f, 0f))));
+        }
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private sealed class Tolerance : IEqualityComparer<Vector2>

@@ -297,7 +297,8 @@ internal sealed class SaveCommitter : IDisposable
         {
             if (Directory.Exists(folder))
             {
-                // A save cut off before this one got as far (numbered by an earlier build).
+                // An earlier try at this generation whose data folder was never written (a failed save of this
+                // run, or one an earlier build cut off).
                 Directory.Delete(folder, true);
                 Forget(generation);
             }

@@ -193,9 +193,11 @@ public static class BossScreenTemplates
         var glow = UiKit.Node("Glow", panel.Transform, Mid, new Vector2(0f, 160f), new Vector2(640f, 640f));
         UiKit.Picture(glow, PopupTemplates.Rays());
         glow.AddComponent<Spin>();
-        var figure = UiKit.Node("Figure", panel.Transform, Mid, new Vector2(0f, -40f), new Vector2(100f, 100f), new Vector2(0.5f, 0f));
+        // The figure grows for the early bosses (up to about twice its size): its feet stand high enough, and
+        // it is drawn small enough, that the largest stays between the title ribbon and its name.
+        var figure = UiKit.Node("Figure", panel.Transform, Mid, new Vector2(0f, 100f), new Vector2(100f, 100f), new Vector2(0.5f, 0f));
         var sk = figure.AddComponent<UISkeletonFigure>();
-        sk.PixelsPerUnit = 110f;
+        sk.PixelsPerUnit = 95f;
         form.skeleton = sk;
         form.assistName = UiKit.Label("Name", panel.Transform, "", 52f, Mid, new Vector2(0f, -150f), new Vector2(820f, 70f), color: UiPalette.Gold);
         UiKit.Label("Note", panel.Transform, BossTexts.AssistNote, 36f, Mid, new Vector2(0f, -240f), new Vector2(800f, 100f))
