@@ -214,7 +214,8 @@ public sealed partial class GMForm
 
     private static void SetLabel(GameObject row, string child, string content)
     {
-        var text = row.Transform.Find(child)?.GameObject.GetComponentInChildren<Text>();
+        // The list is filled as the panel wakes, before its rows count as shown: the label is found either way.
+        var text = row.Transform.Find(child)?.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null) text.Content = content;
     }
 

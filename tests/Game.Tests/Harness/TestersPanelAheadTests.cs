@@ -66,4 +66,29 @@ public sealed class TestersPanelAheadTests
         Assert.Equal(0, Panels(game));
         Assert.Empty(game.Errors());
     }
+
+    // The list of backups is filled as the panel wakes; a row made then must show its date and size, not blanks.
+    [Fact]
+    public void The_first_open_of_the_panel_built_ahead_lists_the_backups_with_their_dates_and_sizes()
+    {
+        using var game = Boot(debug: true);
+        Assert.True(GMForm.History.Save(1_800_000_000, out _).Ok);
+        Assert.True(GMForm.History.Save(1_800_000_100, out _).Ok);
+        game.Restart();
+        Assert.True(GMForm.IsPrepared);
+
+        game.ClickWidget("uiCanvas/HomeForm/Top/debug");
+        game.RunFrames(2);
+
+        var content = GMForm.instance!.HistoryContent!;
+        var rows = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i)).Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+            foreach (var label in new[] { "Date", "Size" })
+            {
+                var text = row.Find(label)!.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
+                Assert.NotEqual("", text.Content);
+                Assert.True(text.Enabled && text.GameObject.ActiveInHierarchy, $"the {label} label is hidden");
+            }
+    }
 }
