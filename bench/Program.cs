@@ -29,6 +29,7 @@ public static class Program
         ("facades", "[frames] [events]: the ad and analytics facades with the testers' event file on over the home screen, headless: bytes per frame with the pacing read-out, and the cost of recording an event", FacadeBench.Run),
         ("scenes", "[frames N] [only NAME] [allocations]: every scene and pop-up (and the testers' panel) in a window, frame cap off: longest frame of its first second, bytes allocated per steady frame, collections, median and longest frame, frames/s", ScenesBench.Run),
         ("cliparse", "[runs]: the App's command line read by a fresh process, as before its first frame: the first parse (loading and compiling the parser) and the next; min / median / max", OptionsParseBench.Run),
+        ("rasters", "[rounds]: vector rasters on the CPU (a backdrop, a panel, an icon) on one thread and on three at once: ms per raster, bytes allocated per raster", RasterBench.Run),
         ("render", "frames per second in a 540 x 960 window, frame cap off: the showcase, the world demo and 500 drawings", RenderBench.Run),
     ];
 

@@ -108,6 +108,29 @@ internal sealed class DrawingAtlas : IDisposable
     {
         _spentMs = 0;
         _frame++;
+        DropUnasked();
+    }
+
+    /// <summary>Frames a raster a worker has finished waits to be asked for again before it is dropped.</summary>
+    public const int UnaskedFrames = 60;
+
+    // A worker's raster of a size no frame asks for any more (a figure scaling up asks for each size once) is
+    // dropped: it held its pixels, megabytes for large art, for as long as the atlas lived.
+    private void DropUnasked()
+    {
+        foreach (var (key, job) in _making)
+        {
+            if (!job.IsDone || _frame - job.AskedIn <= UnaskedFrames) continue;
+            _making.Remove(key);
+            try
+            {
+                RasterWorkers.ReturnPixels(job.TakePixels());
+            }
+            finally
+            {
+                RasterWorkers.GiveBack(job);
+            }
+        }
     }
 
     /// <summary>The scale a drawing shown at <paramref name="screenScale"/> pixels per drawing pixel is rasterised at.</summary>
@@ -123,6 +146,7 @@ internal sealed class DrawingAtlas : IDisposable
         if (Found(key, out entry)) return true;
         if (LookUpOnly) return StandIn(drawing, bucket, out entry);
         bool onWorker = _making.TryGetValue(key, out var making);
+        if (onWorker) making!.AskedIn = _frame;
         if (onWorker && making!.IsDone) return TakeFromWorker(drawing, bucket, key, making, out entry);
         if (!onWorker)
         {
@@ -168,7 +192,10 @@ internal sealed class DrawingAtlas : IDisposable
         long key = Key(drawing.Id, bucket);
         if (Found(key, out _, _frame + AheadKeptFrames)) return true;
         if (_making.TryGetValue(key, out var making))
+        {
+            making.AskedIn = _frame;
             return making.IsDone && _spentMs <= BudgetMs && TakeFromWorker(drawing, bucket, key, making, out _) && Found(key, out _, _frame + AheadKeptFrames);
+        }
         if (Painting() < MaxAheadWorkers) _making[key] = OnWorker(drawing, bucket);
         return false;
     }
@@ -258,9 +285,10 @@ internal sealed class DrawingAtlas : IDisposable
     }
 
     // A job not in use (it comes back once its raster is placed), handed to a worker.
-    private static RasterWorkers.Job OnWorker(Drawing drawing, int bucket)
+    private RasterWorkers.Job OnWorker(Drawing drawing, int bucket)
     {
         var job = RasterWorkers.TakeJob();
+        job.AskedIn = _frame;
         RasterWorkers.Start(job, drawing, BucketScale(bucket), Padding);
         return job;
     }

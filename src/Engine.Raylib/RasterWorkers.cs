@@ -35,6 +35,9 @@ internal static class RasterWorkers
         private volatile bool _done;
         private readonly ManualResetEventSlim _finished = new(false);
 
+        /// <summary>The last frame its atlas asked for the raster (the atlas's own bookkeeping).</summary>
+        public long AskedIn;
+
         /// <summary>Whether the raster is painted (or failed): <see cref="TakePixels"/> then returns at once.</summary>
         public bool IsDone => _done;
 
@@ -91,7 +94,21 @@ internal static class RasterWorkers
     // array pool kept too few of a size for the rasters of a busy screen, so new buffers came in steady frames.
     private const int MinPixelsShift = 12;
     private const int KeptPerSize = 8;
-    private static readonly Stack<byte[]>[] s_pixels = Enumerable.Range(0, 31 - MinPixelsShift).Select(_ => new Stack<byte[]>(KeptPerSize)).ToArray();
+    private static readonly Stack<byte[]>[] s_pixels = MakePixels();
+
+    // Three buffers of each size up to 1 MB are made with the pool (6 MB): a battle's first skill asks for a
+    // few sizes of its art at once, and new buffers for them came in the middle of the battle.
+    private static Stack<byte[]>[] MakePixels()
+    {
+        var pixels = new Stack<byte[]>[31 - MinPixelsShift];
+        for (int c = 0; c < pixels.Length; c++)
+        {
+            pixels[c] = new Stack<byte[]>(KeptPerSize);
+            if (c + MinPixelsShift <= 20)
+                for (int i = 0; i < 3; i++) pixels[c].Push(GC.AllocateUninitializedArray<byte>(1 << (c + MinPixelsShift)));
+        }
+        return pixels;
+    }
 
     private static int SizeClass(int bytes) => Math.Max(0, 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)Math.Max(1, bytes - 1)) - MinPixelsShift);
 

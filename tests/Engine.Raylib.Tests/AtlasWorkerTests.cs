@@ -50,4 +50,33 @@ public class AtlasWorkerTests
             Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void A_worker_raster_of_a_size_no_frame_asks_for_again_is_dropped_instead_of_held_for_good()
+    {
+        VirtualDisplay.UseInThisProcess();
+        var backend = new RaylibBackend(new RaylibBackendOptions { EnableAudio = false });
+        string dir = Directory.CreateTempSubdirectory("pw-atlas-").FullName;
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Backend = backend, DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            using var atlas = new DrawingAtlas();
+            var big = Backdrop();
+            // A figure growing past a size: that size is asked for once, then never again.
+            atlas.BeginFrame();
+            atlas.TryGet(big, 0.5f, out _);
+            Assert.Equal(1, atlas.RastersInTheMaking);
+            for (int frame = 0; frame < 3000 && atlas.RastersInTheMaking > 0; frame++)
+            {
+                Thread.Sleep(1);
+                atlas.BeginFrame();
+            }
+            Assert.Equal(0, atlas.RastersInTheMaking);
+            Assert.False(atlas.Has(big, 0.5f));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
