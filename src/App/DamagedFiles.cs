@@ -81,14 +81,22 @@ public static class DamagedFiles
     /// if that file is intact; <paramref name="english"/> otherwise.</summary>
     public static string Text(AssetLauncher launcher, int id, string english)
     {
+        string language = Settings.GetString(I18n.mulLocalDataKey, "");
+        if (string.IsNullOrEmpty(language)) language = I18n.DeviceLanguage();
+        return Text(launcher, id, english, language);
+    }
+
+    /// <summary>The text <paramref name="id"/> in <paramref name="language"/> (a language's name, "Japanese")
+    /// from the bundle's language table if that file is intact; <paramref name="english"/> otherwise. Needs
+    /// no runtime.</summary>
+    public static string Text(AssetLauncher launcher, int id, string english, string language)
+    {
         byte[]? bytes = launcher.ReadIntact("Assets/AB/" + TableSets[0] + "/" + nameof(MultiLanguage) + ".bytes");
         if (bytes == null) return english;
         try
         {
             var table = DataTable.Parse<MultiLanguage>(bytes);
             if (!table.dataDict!.TryGetValue(id, out var row)) return english;
-            string language = Settings.GetString(I18n.mulLocalDataKey, "");
-            if (string.IsNullOrEmpty(language)) language = I18n.DeviceLanguage();
             var column = TableSchema.For<MultiLanguage>().Columns.FirstOrDefault(c => c.Name == language && c.Kind == ColumnKind.String);
             string? text = column == null ? null : (string?)column.Field.GetValue(row);
             return string.IsNullOrWhiteSpace(text) ? english : text;

@@ -56,7 +56,25 @@ public static class Program
     public static int Run(AppOptions options)
     {
         if (options.TraceStartup) StartupTrace.Enable();
-        StartupProfile.Start(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        string dataFolder = options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName);
+        // One running game per data folder, taken before anything there is read or written: a second game on
+        // it would write the same save, and the last to quit would wipe the other's progress. A folder that
+        // cannot hold the lock file cannot be written either: the runtime's own check below says so.
+        if (DataFolderLock.TryTake(dataFolder, out var folderLock) == DataFolderLock.Outcome.HeldElsewhere)
+            return FolderInUse.Refuse(options, dataFolder);
+        bool restart;
+        int status;
+        using (folderLock)
+            status = RunHolding(options, dataFolder, out restart);
+        // The folder is let go first: the game started again takes it.
+        if (restart) Relaunch(options);
+        return status;
+    }
+
+    private static int RunHolding(AppOptions options, string dataFolder, out bool restart)
+    {
+        restart = false;
+        StartupProfile.Start(dataFolder);
         IBackend backend;
         if (options.Headless)
         {
@@ -96,9 +114,8 @@ public static class Program
 
         // The window library keeps its own copy of every F12 screenshot in the folder it was opened from: the
         // data folder, where the game's screenshots go, rather than the folder the player launched it from.
-        if (!options.Headless) WorkInDataFolder(options.DataDir ?? Runtime.DefaultDataDirectory(new RuntimeOptions().ProductName));
+        if (!options.Headless) WorkInDataFolder(dataFolder);
         Runtime runtime;
-        bool restart = false;
         try
         {
             runtime = new Runtime(new RuntimeOptions
@@ -210,7 +227,6 @@ public static class Program
                 }
             }
         }
-        if (restart) Relaunch(options);
         return 0;
     }
 

@@ -24,7 +24,8 @@ public static class StartupErrorWindow
     /// <param name="message">The reason and what to do about it; wrapped to the window's width.</param>
     /// <param name="frames">Closes by itself after this many frames (0: only when the player closes it).</param>
     /// <param name="screenshotPath">A PNG of the window's last frame is written here (tests), when set.</param>
-    public static bool Show(string heading, string message, int frames = 0, string? screenshotPath = null)
+    /// <param name="closeLabel">The button's label, in the player's language where the caller has it.</param>
+    public static bool Show(string heading, string message, int frames = 0, string? screenshotPath = null, string closeLabel = "Close")
     {
         if (!DisplayCheck.HasDisplay(out _)) return false;
         // Text is laid out before the window opens (measuring needs none), so the window fits the message.
@@ -54,8 +55,8 @@ public static class StartupErrorWindow
                 for (int i = 0; i < lines.LineCount; i++)
                     Label(text, box, lines.LineText(i), 20f, Margin, Margin + 46 + i * text.LineHeight(20f), Graphics.Color.White);
                 DrawRectangleRounded(button, 0.3f, 8, hover ? new Raylib_cs.Color(225, 90, 78, 255) : ButtonFace);
-                float w = text.Measure("Close", 22f).X;
-                Label(text, box, "Close", 22f, button.X + (button.Width - w) / 2f, button.Y + 10f, Graphics.Color.White);
+                float w = text.Measure(closeLabel, 22f).X;
+                Label(text, box, closeLabel, 22f, button.X + (button.Width - w) / 2f, button.Y + 10f, Graphics.Color.White);
                 EndBlendMode();
                 bool last = close || (frames > 0 && frame >= frames);
                 if (last && screenshotPath != null) Capture(screenshotPath);

@@ -42,6 +42,8 @@ public class RewrittenLabelTests
                      {
                          "123456789", "-7", "Gold <color=#ff0000>+5</color>!", "المستوى 12", "ระดับ 12 Nhận",
                          "Since the last ad 12s, the next one can play in 00:04:59",
+                         // More runs than a slot keeps: those past it must not take the place of one drawn.
+                         string.Concat(Enumerable.Range(0, 20).Select(i => $"<color=#{i * 12:x2}80ff>{i}</color> ")),
                      })
             {
                 byChars.GameObject.SetActive(true);

@@ -1,5 +1,6 @@
 # -*- coding: utf-8 -*-
-"""Texts of the save store and of the damaged-files screen (block 14090000-14099999).
+"""Texts of the save store, of the damaged-files screen and of the refusal of a data folder another running
+game holds (block 14090000-14099999).
 
 Columns in the order of texts.LANGUAGES: ChineseSimplified, ChineseTraditional, English, Japanese, Korean,
 French, German, Spanish, Portuguese, Russian, Indonesian, Vietnamese, Thai, Arabic.
@@ -54,4 +55,23 @@ UI = {
     14090012: ["文件损坏", "檔案損壞", "DAMAGED FILES", "ファイル破損", "파일 손상", "FICHIERS ABÎMÉS", "DATEIEN DEFEKT",
                "ARCHIVOS DAÑADOS", "ARQUIVOS DANIFICADOS", "ФАЙЛЫ ПОВРЕЖДЕНЫ", "FILE RUSAK", "TỆP BỊ HỎNG",
                "ไฟล์เสียหาย", "ملفات تالفة"],
+
+    # The start-up window shown when another running game already holds the data folder.
+    14090020: ["游戏已在运行", "遊戲已在執行", "ALREADY RUNNING", "すでに起動中", "이미 실행 중", "DÉJÀ LANCÉ",
+               "LÄUFT BEREITS", "YA EN MARCHA", "JÁ EM EXECUÇÃO", "УЖЕ ЗАПУЩЕНА", "SUDAH BERJALAN", "ĐANG CHẠY",
+               "เกมเปิดอยู่แล้ว", "اللعبة تعمل بالفعل"],
+    14090021: ["游戏已在使用这个数据文件夹运行。请切换到那个窗口，或将它关闭后再重新启动。",
+               "遊戲已在使用這個資料夾執行。請切換到那個視窗，或將它關閉後再重新啟動。",
+               "The game is already running on this data folder. Switch to its window, or close it and start again.",
+               "このデータフォルダーでゲームがすでに起動しています。そのウィンドウに切り替えるか、閉じてから起動し直してください。",
+               "이 데이터 폴더로 게임이 이미 실행 중입니다. 그 창으로 전환하거나, 창을 닫은 뒤 다시 시작해 주세요.",
+               "Le jeu est déjà lancé sur ce dossier de données. Passez à sa fenêtre, ou fermez-la puis relancez le jeu.",
+               "Das Spiel läuft bereits mit diesem Datenordner. Wechsle zu seinem Fenster oder schließe es und starte dann neu.",
+               "El juego ya se está ejecutando con esta carpeta de datos. Cambia a su ventana, o ciérrala y vuelve a iniciarlo.",
+               "O jogo já está em execução com esta pasta de dados. Vá para a janela dele ou feche-a e inicie de novo.",
+               "Игра уже запущена с этой папкой данных. Переключитесь на её окно или закройте его и запустите игру снова.",
+               "Game sudah berjalan dengan folder data ini. Beralihlah ke jendelanya, atau tutup jendela itu lalu mulai lagi.",
+               "Trò chơi đang chạy với thư mục dữ liệu này. Hãy chuyển sang cửa sổ đó, hoặc đóng nó rồi khởi động lại.",
+               "เกมกำลังทำงานโดยใช้โฟลเดอร์ข้อมูลนี้อยู่แล้ว สลับไปที่หน้าต่างนั้น หรือปิดแล้วเปิดเกมใหม่อีกครั้ง",
+               "اللعبة تعمل بالفعل على مجلد البيانات هذا. انتقل إلى نافذتها، أو أغلقها ثم شغّل اللعبة من جديد."],
 }

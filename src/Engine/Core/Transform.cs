@@ -115,6 +115,7 @@ public class Transform
                 LocalPosition = value;
                 return;
             }
+            if (MoveUnderPlainParent(value)) return;
             var local = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocal);
             LocalPosition = new Vector3(local, value.Z - Parent.Position.Z);
         }
@@ -332,6 +333,66 @@ public class Transform
         return _turn * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
     }
 
+    // Whether this transform's world map is exactly the identity with every zero +0 and its world z +0 (a pool's
+    // or a board's node): 0 not looked at since the last recompute, 1 yes, -1 no.
+    private sbyte _plainWorld;
+
+    private bool PlacesPlainly
+    {
+        get
+        {
+            if (_dirty) return false;
+            if (_plainWorld == 0)
+            {
+                var m = _localToWorld;
+                bool plain = BitConverter.SingleToInt32Bits(m.M11) == 0x3F800000 && BitConverter.SingleToInt32Bits(m.M22) == 0x3F800000
+                    && BitConverter.SingleToInt32Bits(m.M12) == 0 && BitConverter.SingleToInt32Bits(m.M21) == 0
+                    && BitConverter.SingleToInt32Bits(m.M31) == 0 && BitConverter.SingleToInt32Bits(m.M32) == 0
+                    && BitConverter.SingleToInt32Bits(_worldZ) == 0;
+                _plainWorld = plain ? (sbyte)1 : (sbyte)-1;
+            }
+            return _plainWorld > 0;
+        }
+    }
+
+    /// <summary>
+    /// Places an unturned, unscaled object at a finite world position under a parent that places plainly (see
+    /// <see cref="PlacesPlainly"/>), and settles its world values at once. Through the parent's inverse and back
+    /// every product with the parent's ones is exact and every one with its zeros a zero, so x comes out as
+    /// x + 0 (a -0 becomes +0, nothing else changes) both ways, and z as parent z + (z − parent z): the same
+    /// bits as the full round trip, without it. Anything else takes the round trip (false).
+    /// </summary>
+    private bool MoveUnderPlainParent(Vector3 value)
+    {
+        var parent = Parent!;
+        if (!parent.PlacesPlainly || _localRotation != 0f || _localScale.X != 1f || _localScale.Y != 1f
+            || !float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            return false;
+        float parentZ = parent._worldZ;
+        _localPosition = new Vector3(value.X + 0f, value.Y + 0f, value.Z - parentZ);
+        var local = LocalMatrix(_localPosition, 0f, Vector3.One);
+        _local = local;
+        _localDirty = false;
+        // As a move would mark it: a transform already dirty has dirty descendants.
+        if (_dirty)
+        {
+            Version++;
+        }
+        else
+        {
+            Version++;
+            for (int i = 0; i < _children.Count; i++)
+                if (!_children[i]._dirty) _children[i].MarkDirtyRecursive();
+                else _children[i].Version++;
+        }
+        _localToWorld = local;
+        _worldZ = parentZ + _localPosition.Z;
+        _inverseValid = false;
+        _plainWorld = 0;
+        _dirty = false;
+        return true;
+    }
+
     private void Recompute()
     {
         if (_localDirty)
@@ -351,6 +412,7 @@ public class Transform
             _worldZ = _localPosition.Z;
         }
         _inverseValid = false;
+        _plainWorld = 0;
         _dirty = false;
     }
 }

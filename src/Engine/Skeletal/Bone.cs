@@ -93,6 +93,17 @@ public sealed class Bone
         get { _skeleton.Settle(); return _worldY; }
     }
 
+    /// <summary>(<see cref="WorldX"/>, <see cref="WorldY"/>). A pending pose is worked out for this bone and its
+    /// ancestors only, with the same bits a whole pose gives them; the rest of the skeleton stays pending.</summary>
+    public System.Numerics.Vector2 WorldPosition
+    {
+        get
+        {
+            _skeleton.SettleChain(this);
+            return new(_worldX, _worldY);
+        }
+    }
+
     /// <summary>World rotation of the bone's x axis, in degrees.</summary>
     public float WorldRotationX
     {

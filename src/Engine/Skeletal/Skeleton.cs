@@ -22,6 +22,13 @@ public sealed class Skeleton
     private bool _stale;
     private float _scaleX = 1f, _scaleY = 1f;
 
+    // Which capture each bone's world values were last worked out for along its own chain alone (see
+    // SettleChain), counted up at every capture left to pose later; and room for one chain, root first.
+    private int _capture = 1;
+    private readonly int[] _chainPosedAt;
+    private readonly int[] _chain;
+    private readonly bool[] _inChain;
+
     public Skeleton(SkeletonData data)
     {
         Data = data;
@@ -37,6 +44,9 @@ public sealed class Skeleton
         Skin = data.DefaultSkin;
 
         _boneReset = new byte[Bones.Length];
+        _chainPosedAt = new int[Bones.Length];
+        _chain = new int[Bones.Length];
+        _inChain = new bool[Bones.Length];
         for (int i = 0; i < Bones.Length; i++)
         {
             if (data.IsAnimated(PropertyOf(TimelineKind.Rotate, i))) _boneReset[i] |= 1;
@@ -197,7 +207,86 @@ public sealed class Skeleton
     }
 
     /// <summary>Keeps the last capture to pose from when something first reads or changes the skeleton.</summary>
-    internal void PoseLater() => _stale = true;
+    internal void PoseLater()
+    {
+        _stale = true;
+        _capture++;
+    }
+
+    /// <summary>
+    /// Works out the pending pose of one bone and its ancestors only, leaving the rest pending: what a shot
+    /// reads for its start point. A bone's world values depend only on its chain's local values and the
+    /// skeleton's scale, and those local values are their setup values with the chain's own bone timelines
+    /// applied in the same order as a whole pose applies them, so the bits are the same. A whole pose later
+    /// recomputes these bones from the setup values again and gives them the same values.
+    /// </summary>
+    internal void SettleChain(Bone bone)
+    {
+        if (!_stale) return;
+        int capture = _capture;
+        int count = 0;
+        // Up to the first ancestor already worked out for this capture (its values are this pose's).
+        for (var b = bone; b != null && _chainPosedAt[b.Data.Index] != capture; b = b.Parent)
+            _chain[count++] = b.Data.Index;
+        if (count == 0) return;
+        var bones = Bones;
+        for (int i = 0; i < count; i++)
+        {
+            int index = _chain[i];
+            _inChain[index] = true;
+            byte f = _boneReset[index];
+            if (f == 0) continue;
+            var b = bones[index];
+            var d = b.Data;
+            if ((f & 1) != 0) b._rotation = d.Rotation;
+            if ((f & 2) != 0) { b._x = d.X; b._y = d.Y; }
+            if ((f & 4) != 0) { b._scaleX = d.ScaleX; b._scaleY = d.ScaleY; }
+        }
+        var posed = _posed;
+        for (int t = 0; t < _posedCount; t++)
+        {
+            ref readonly var p = ref posed[t];
+            var to = p.To;
+            if (to == null) continue;
+            var from = p.From;
+            if (from != null)
+            {
+                var timelines = from.Timelines;
+                for (int i = 0; i < timelines.Count; i++)
+                {
+                    var tl = timelines[i];
+                    if (!MovesChain(tl)) continue;
+                    tl.Apply(this, p.FromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - p.Alpha);
+                }
+                if (to != Animation.Empty) ApplyToChain(to, p.ToTime, p.Alpha);
+            }
+            else if (to != Animation.Empty)
+            {
+                ApplyToChain(to, p.ToTime, 1f);
+            }
+        }
+        // Root first, as a whole pose goes (parents before children).
+        for (int i = count - 1; i >= 0; i--)
+        {
+            int index = _chain[i];
+            bones[index].UpdateWorld(_scaleX, _scaleY);
+            _chainPosedAt[index] = capture;
+            _inChain[index] = false;
+        }
+    }
+
+    private bool MovesChain(Timeline tl) =>
+        tl.Kind is TimelineKind.Rotate or TimelineKind.Translate or TimelineKind.Scale && _inChain[tl.Target];
+
+    private void ApplyToChain(Animation animation, float time, float alpha)
+    {
+        var timelines = animation.Timelines;
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var tl = timelines[i];
+            if (MovesChain(tl)) tl.Apply(this, time, alpha);
+        }
+    }
 
     /// <summary>Computes a pending pose (nothing to do when none waits).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

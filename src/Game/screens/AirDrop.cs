@@ -21,6 +21,9 @@ public sealed class AirDrop : Component
 
     private readonly CrateFlight _flight = new();
 
+    /// <summary>The crate reached the middle while another pop-up was up: it opens once that one has gone.</summary>
+    private bool _waitingForScreen;
+
     public float tm => _flight.tm;
     public bool triggerForce => _flight.triggerForce;
 
@@ -37,6 +40,7 @@ public sealed class AirDrop : Component
         _flight.smooth = smooth;
         _flight.yScale = yScale;
         _flight.yDeltaMul = yDeltaMul;
+        _waitingForScreen = false;
         rectTransform.AnchoredPosition = _flight.Begin(v2CacheScreenSize.X, rectTransform.AnchoredPosition.Y);
     }
 
@@ -45,17 +49,27 @@ public sealed class AirDrop : Component
         if (rectTransform == null) return;
         var (pos, reached) = _flight.Step(rectTransform.AnchoredPosition, v2CacheScreenSize.X, Time.DeltaTime, (float)Time.RealtimeSinceStartup);
         rectTransform.AnchoredPosition = pos;
-        if (reached) OnTriggerForcePopupwindow();
+        if (reached || (_waitingForScreen && !OtherPopupUp())) OnTriggerForcePopupwindow();
     }
 
     /// <summary>The crate reached the middle: it opens the supply screen by itself when the player has gone
     /// long enough without one.</summary>
     internal void OnTriggerForcePopupwindow()
     {
+        _waitingForScreen = false;
         var host = ScreenHost.TryCurrent;
         if (host == null) return;
-        if (SupplyDrop.OpensByItself(host.gameState, host.gameLevel, host.gameData.showAirdropWindowLv)) OnClick();
+        if (!SupplyDrop.OpensByItself(host.gameState, host.gameLevel, host.gameData.showAirdropWindowLv)) return;
+        if (OtherPopupUp()) _waitingForScreen = true;
+        else OnClick();
     }
+
+    /// <summary>Whether a pop-up the crate must not open over is on screen: the time-away gold, the sign-in
+    /// calendar or the exit question.</summary>
+    private static bool OtherPopupUp() =>
+        OfflineForm.Current != null
+        || SignInForm.cache is { GameObject.ActiveInHierarchy: true }
+        || ExitForm.Current != null;
 
     /// <summary>The crate's button: records the opening, hides the crate and opens the supply screen.</summary>
     public void OnClick()

@@ -227,7 +227,7 @@ public sealed partial class EndGameForm : Component, IBuiltAhead
     {
         var host = Host;
         if (host == null || RuntimeServices.Of<LeaderAhead>().Leader == Leader(host)) return;
-        UIManager.PrepareRasters(AssetPath, host.uiCanvas);
+        UIManager.PrepareRasters(AssetPath, host.uiCanvas, withOwnPart: true);
     }
 
     // The board's strongest unit leads the result: the first slot with the highest level, cameras first at equal level.

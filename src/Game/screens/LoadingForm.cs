@@ -205,6 +205,9 @@ public sealed class LoadingForm : Component
         yield return new WaitForSeconds(0.1f);
         Run("the saved game", host.OnLoadingCompleted);
         yield return new WaitForSeconds(0.1f);
+        // The figures the screens that build themselves will most likely show (the next new unit, the result's
+        // leader) follow behind the home screen, in copies of their own, with their rasters.
+        Run("the screens' figures built ahead", () => UIManager.BuildAheadFromNow(BuiltAheadInterval));
         Close();
         Run("the home report", () => KorvelSDKControl.Instance.TJCustomEvent("app_home_show"));
     }
@@ -222,6 +225,9 @@ public sealed class LoadingForm : Component
     }
 
     private static float Step() => MathF.Min(Time.DeltaTime, MaxStep);
+
+    /// <summary>Seconds between two screens' copies with their figures, built once the home screen shows.</summary>
+    public const float BuiltAheadInterval = 0.05f;
 
     private void Show(float fill)
     {

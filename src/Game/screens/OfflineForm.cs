@@ -21,6 +21,13 @@ public sealed class OfflineForm : Component
     public double totalBonus;
     public bool _lock;
 
+    /// <summary>The screen on show, or null.</summary>
+    public static OfflineForm? Current => RuntimeServices.LiveOf<OfflineForm>();
+
+    protected override void Awake() => GameObject.Runtime.Services.Set(this);
+
+    protected override void OnDestroy() => GameObject.Runtime.Services.Release(this);
+
     /// <summary>Opens the screen under the main UI canvas for <paramref name="offlineHour"/> whole hours away.</summary>
     public static OfflineForm? Create(int offlineHour)
     {
@@ -85,6 +92,7 @@ public sealed class OfflineForm : Component
     {
         if (_lock) return;
         _lock = true;
+        GameObject.Runtime.Services.Release(this);
         GameObject.Destroy(GameObject);
         Fire.Event(GameEvent.TryGuideDragHero);
     }

@@ -20,6 +20,10 @@ public static partial class UIManager
         public readonly Dictionary<Type, UIHandler> cacheForms = new();
         public readonly Queue<UIHandler> destoryQueue = new();
         public readonly Dictionary<Type, GameObject> prepared = new();
+        // The copies built only for their rasters whose screens build part of themselves when shown: a second
+        // copy with that part follows once the home screen shows (template path and parent).
+        public readonly Queue<(string Path, Transform Parent)> deferred = new();
+        public ulong deferredTimerID;
         public float default_ui_destruction_delay_time = 300f;
         public string? ui_assetbundle_path;
         public ulong updateUITimerID;
@@ -178,6 +182,37 @@ public static partial class UIManager
         UISystem.For(go.Runtime).PrepareAhead(go);
     }
 
+    /// <summary>
+    /// For each screen that builds itself and builds part of itself when shown (<see cref="IBuiltAhead"/>), one
+    /// every <paramref name="interval"/> seconds from now: a second copy built only for its rasters, with that
+    /// part (the figures the screen will most likely show). The loading cover asks for it as it goes, so that
+    /// this work lengthens none of the cover's frames.
+    /// </summary>
+    public static void BuildAheadFromNow(float interval)
+    {
+        if (Forms.deferredTimerID != 0 || Forms.deferred.Count == 0) return;
+        Forms.deferredTimerID = Timer.SetInterval(SweepOwner, interval, BuildNextDeferred, false, 0);
+    }
+
+    /// <summary>Second copies still to be built (tests).</summary>
+    internal static int DeferredCount => Forms.deferred.Count;
+
+    private static void BuildNextDeferred()
+    {
+        var forms = Forms;
+        if (forms.deferred.Count == 0)
+        {
+            Timer.ClearTimer(forms.deferredTimerID);
+            forms.deferredTimerID = 0;
+            return;
+        }
+        var (path, parent) = forms.deferred.Dequeue();
+        if (parent.GameObject.IsDestroyed || AssetPackage.LoadTemplate(path) is not { } template) return;
+        var copy = template.Build(parent);
+        BuildAhead(copy);
+        UISystem.For(copy.Runtime).PrepareAhead(copy, dropWhenReady: true);
+    }
+
     // What the form builds for itself on its first showing, built now (a failure leaves it to that showing).
     private static void BuildAhead(GameObject go)
     {
@@ -194,16 +229,18 @@ public static partial class UIManager
     /// Has the rasters of the screen built from <paramref name="templatePath"/> made ahead, for a screen that
     /// builds and destroys itself on its own: a copy is built under <paramref name="parent"/> (where the
     /// screen opens, so at the size it is drawn), hidden and never woken, and dropped once its drawings and
-    /// texts are in the atlases (with what it builds when shown, <see cref="IBuiltAhead"/>). The screen itself
-    /// still opens and closes as it always does.
+    /// texts are in the atlases. What it builds when shown (<see cref="IBuiltAhead"/>) is built in the copy with
+    /// <paramref name="withOwnPart"/>, else in a second copy later (<see cref="BuildAheadFromNow"/>). The screen
+    /// itself still opens and closes as it always does.
     /// </summary>
-    public static void PrepareRasters(string templatePath, Transform? parent)
+    public static void PrepareRasters(string templatePath, Transform? parent, bool withOwnPart = false)
     {
         if (parent == null) return;
         var template = AssetPackage.LoadTemplate(templatePath);
         if (template == null) return;
         var copy = template.Build(parent);
-        BuildAhead(copy);
+        if (withOwnPart) BuildAhead(copy);
+        else if (copy.GetComponent<IBuiltAhead>() != null) Forms.deferred.Enqueue((templatePath, parent));
         UISystem.For(copy.Runtime).PrepareAhead(copy, dropWhenReady: true);
     }
 

@@ -130,6 +130,79 @@ public class TransformTests
         }
     }
 
+    [Fact]
+    public void An_object_placed_in_the_world_under_any_parent_gets_the_bits_of_the_full_round_trip()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        // Parents: plain nodes at the origin (the short way), and ones moved, turned, scaled, at a depth or at a
+        // depth of -0 (the round trip).
+        (string Name, Vector3 Position, float Rotation, Vector3 Scale)[] parents =
+        {
+            ("plain", Vector3.Zero, 0f, Vector3.One), ("plain, deep scale", Vector3.Zero, -0f, new Vector3(1f, 1f, 2f)),
+            ("moved", new Vector3(0.5f, -2f, 0f), 0f, Vector3.One), ("turned", Vector3.Zero, 30f, Vector3.One),
+            ("scaled", Vector3.Zero, 0f, new Vector3(2f, -1f, 1f)), ("deep", new Vector3(0f, 0f, 3f), 0f, Vector3.One),
+            ("at -0 depth", new Vector3(0f, 0f, -0f), 0f, Vector3.One),
+        };
+        Vector3[] places =
+        {
+            new(0f, 0f, 0f), new(-0f, -0f, -0f), new(-0f, 2f, 0f), new(-0f, -2f, -0f), new(3f, -0f, 0f), new(1e-45f, -1e-45f, 1e-45f),
+            new(-123.456f, 9.9e30f, -7f), new(float.MaxValue, float.MinValue, 0f),
+            new(float.NaN, 1f, 0f), new(1f, float.PositiveInfinity, 0f), new(2f, 3f, float.NegativeInfinity),
+        };
+        foreach (var (name, at, rotation, scale) in parents)
+        {
+            var parent = new GameObject(name).Transform;
+            parent.LocalPosition = at;
+            parent.LocalRotation = rotation;
+            parent.LocalScale = scale;
+            var shot = new GameObject("shot", parent).Transform;
+            var visual = new GameObject("visual", shot).Transform;
+            visual.LocalPosition = new Vector3(0.25f, -0.5f, 1f);
+            var reference = new GameObject("reference", parent).Transform;
+            var referenceVisual = new GameObject("visual", reference).Transform;
+            referenceVisual.LocalPosition = visual.LocalPosition;
+            foreach (var p in places)
+            {
+                _ = visual.Position;
+                shot.Position = p;
+                // What the round trip does, step by step.
+                var local = Vector2.Transform(new Vector2(p.X, p.Y), parent.WorldToLocal);
+                reference.LocalPosition = new Vector3(local, p.Z - parent.Position.Z);
+                string row = $"{name}, {p}";
+                AssertSameBits(row, reference.LocalPosition, shot.LocalPosition);
+                AssertSameBits(row, reference.Position, shot.Position);
+                AssertSameBits(row + " (visual)", referenceVisual.Position, visual.Position);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_object_under_a_plain_node_that_then_moves_or_a_turned_object_under_it_takes_the_round_trip()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
+        var node = new GameObject("node").Transform;
+        var shot = new GameObject("shot", node).Transform;
+        shot.Position = new Vector3(1f, 2f, 0f);
+        node.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(11f, 2f, 0f), shot.Position);
+        shot.Position = new Vector3(1f, 2f, 0f);
+        Assert.Equal(new Vector3(-9f, 2f, 0f), shot.LocalPosition);
+
+        node.LocalPosition = Vector3.Zero;
+        shot.LocalRotation = 90f;
+        var child = new GameObject("tip", shot).Transform;
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        shot.Position = new Vector3(5f, 5f, 0f);
+        AssertNear(new Vector3(5f, 6f, 0f), child.Position);
+    }
+
+    private static void AssertSameBits(string row, Vector3 expected, Vector3 actual)
+    {
+        int[] e = { BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(expected.Z) };
+        int[] a = { BitConverter.SingleToInt32Bits(actual.X), BitConverter.SingleToInt32Bits(actual.Y), BitConverter.SingleToInt32Bits(actual.Z) };
+        Assert.True(e.SequenceEqual(a), $"{row}: expected {expected:R} ({string.Join(",", e.Select(b => b.ToString("X8")))}), got {actual:R} ({string.Join(",", a.Select(b => b.ToString("X8")))})");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

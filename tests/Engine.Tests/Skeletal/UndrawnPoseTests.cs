@@ -24,6 +24,9 @@ public sealed class UndrawnPoseTests
         var hand = s.FindBone("hand")!;
         var arm = s.FindBone("arm")!;
         var slot = s.FindSlot("arm")!;
+        // One chain first (the arm's), then a bone whose parent that chain has already posed, then the rest.
+        ReadChain(into, arm);
+        ReadChain(into, hand);
         into.Add(hand.WorldX);
         into.Add(hand.WorldY);
         into.Add(hand.A);
@@ -35,6 +38,13 @@ public sealed class UndrawnPoseTests
         into.Add(slot.Color.A);
         into.Add(slot.Attachment?.Name == "arm2" ? 2f : slot.Attachment == null ? 0f : 1f);
         into.Add(what.Length);
+    }
+
+    private static void ReadChain(List<float> into, Bone bone)
+    {
+        var p = bone.WorldPosition;
+        into.Add(p.X);
+        into.Add(p.Y);
     }
 
     /// <summary>The figure's skeleton and animation state, whichever kind of figure it is.</summary>
@@ -58,10 +68,10 @@ public sealed class UndrawnPoseTests
         return new Figure(() => widget.Skeleton!, () => widget.AnimationState!);
     }
 
-    private static (List<float> Reads, bool PendingWhenUnread) Play(bool drawFrames, bool ui)
+    private static (List<float> Reads, bool PendingWhenUnread, bool PendingAfterChain) Play(bool drawFrames, bool ui)
     {
         var reads = new List<float>();
-        bool pendingWhenUnread = false;
+        bool pendingWhenUnread = false, pendingAfterChain = false;
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false, DrawFrames = drawFrames });
         // Created before the figure: its Update reads last frame's pose.
         var before = new GameObject("before").AddComponent<Script>();
@@ -83,6 +93,8 @@ public sealed class UndrawnPoseTests
             {
                 case 10:
                     pendingWhenUnread = s.IsPosePending;
+                    ReadChain(reads, s.FindBone("hand")!);
+                    pendingAfterChain = s.IsPosePending;
                     break;
                 case 20:
                     // A late change of animation: the bones keep this frame's pose until the figure poses again.
@@ -110,10 +122,12 @@ public sealed class UndrawnPoseTests
                     break;
             }
             if (f % 7 == 0) Read(reads, s, "after");
+            // A shot's start point alone: the rest stays pending into the next frame, whose pose is new.
+            else if (f % 5 == 0) ReadChain(reads, s.FindBone(f % 10 == 0 ? "hand" : "arm")!);
         };
         host.RunFrames(150);
         Read(reads, fig.Skeleton(), "end");
-        return (reads, pendingWhenUnread);
+        return (reads, pendingWhenUnread, pendingAfterChain);
     }
 
     [Theory]
@@ -131,5 +145,6 @@ public sealed class UndrawnPoseTests
                 $"read {i}: drawn {drawn.Reads[i]:R}, undrawn {undrawn.Reads[i]:R}");
         Assert.False(drawn.PendingWhenUnread, "a drawn figure poses every frame");
         Assert.True(undrawn.PendingWhenUnread, "an undrawn figure nobody read has not posed");
+        Assert.True(undrawn.PendingAfterChain, "reading one bone's place posed its chain only");
     }
 }

@@ -153,6 +153,41 @@ public class TextTests
         }
     }
 
+    [Fact]
+    public void A_label_tells_of_a_new_text_once_through_either_setter_and_never_of_one_that_reads_the_same()
+    {
+        var (host, text) = Label("10", new(200f, 60f));
+        using (host)
+        {
+            int told = 0;
+            text.ContentChanged += _ => told++;
+            // What is set, what the label then reads, and whether it tells (a shrinking label refits only then).
+            var steps = new (Action Set, string Reads, bool Tells)[]
+            {
+                (() => text.SetText("10"), "10", false),
+                (() => text.Content = string.Concat("1", "0"), "10", false),
+                (() => text.SetNumber(11), "11", true),
+                (() => text.SetText("11"), "11", false),
+                (() => text.Content = "11", "11", false),
+                (() => text.Content = "12", "12", true),
+                (() => text.SetText("-3"), "-3", true),
+                (() => text.Content = null!, "", true),
+                (() => text.SetText(ReadOnlySpan<char>.Empty), "", false),
+                (() => text.SetText("7"), "7", true),
+                (() => text.Content = "", "", true),
+            };
+            for (int i = 0; i < steps.Length; i++)
+            {
+                var (set, reads, tells) = steps[i];
+                int version = text.ContentVersion, before = told;
+                set();
+                Assert.True(reads == text.ContentSpan.ToString(), $"step {i} reads '{text.ContentSpan}'");
+                Assert.True((tells ? before + 1 : before) == told, $"step {i} told {told - before} times");
+                Assert.True(tells == (version != text.ContentVersion), $"step {i} version");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("<color=#00ff00>open", "<color=#00ff00>open")] // an unclosed tag still colours the rest
     [InlineData("a </color> b", "a </color> b")] // a closing tag with nothing open is text

@@ -60,4 +60,20 @@ public sealed class ExitOverTutorialTests : IDisposable
         Click("uiCanvas/ExitForm/Panel/Quit");
         Assert.True(_game.Runtime.Application.QuitRequested);
     }
+
+    [Fact]
+    public void The_exit_questions_backdrop_is_drawn_over_the_tutorials_hand_and_the_button_it_lifts()
+    {
+        Escape();
+        _game.RunSeconds(0.3f);
+        var commands = ((HeadlessBackend)_game.Runtime.Backend).LastFrame.Commands;
+        int backdrop = -1, lastOfTutorial = -1;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (backdrop < 0 && commands[i].Drawing?.Name == "ui-plain" && commands[i].Tint.A is > 0.69f and < 0.71f) backdrop = i;
+            if (commands[i].Drawing?.Name is "finger" or "icon-camera-1") lastOfTutorial = Math.Max(lastOfTutorial, i);
+        }
+        Assert.True(backdrop > 0 && lastOfTutorial > 0, "both were drawn");
+        Assert.True(lastOfTutorial < backdrop, "the tutorial's hand and lifted button are drawn under the question's backdrop");
+    }
 }

@@ -62,6 +62,26 @@ public sealed class SupplyDropPlayTests
     }
 
     [Fact]
+    public void The_crate_reaching_the_middle_under_the_time_away_screen_waits_for_it_to_close_before_opening_by_itself()
+    {
+        using var game = new GameHarness(() => DiskAgent.SetInt("GameLevel", 12), SdkKind.Local);
+        game.Main.gem = 0;
+        Fight(game);
+        var offline = OfflineForm.Create(2)!;
+        var crate = game.Main.homeForm!.airDropObj!.GetComponent<AirDrop>()!;
+        Assert.True(game.RunUntil(() => crate.triggerForce, 60 * 20), "the crate reaches the middle");
+        game.RunSeconds(1f);
+        Assert.NotEqual(UIState.Open, UIManager.GetUIState<SupplyForm>());
+        Assert.True(crate.GameObject.ActiveSelf);
+
+        offline.Close();
+        game.RunFrames(3);
+        Assert.Equal(UIState.Open, UIManager.GetUIState<SupplyForm>());
+        Assert.Equal(12, game.Data.showAirdropWindowLv);
+        Assert.Empty(game.Errors());
+    }
+
+    [Fact]
     public void The_shops_limits_start_again_at_midnight_in_the_players_zone_and_not_at_midnight_in_greenwich()
     {
         var minus5 = TimeZoneInfo.CreateCustomTimeZone("UTC-5", TimeSpan.FromHours(-5), "UTC-5", "UTC-5");

@@ -138,7 +138,9 @@ public class SkeletonAvatar : Component, IHeroAvatar
         if (bone == null) return origin;
         // Through the figure's transform: a figure fitted to its slot is drawn smaller than its skeleton.
         var figureTransform = skeletonAnimation != null ? skeletonAnimation.Transform : Transform;
-        var p = figureTransform.TransformPoint(new Vector3(bone.WorldX, bone.WorldY, 0f));
+        // Only the bone's own chain is posed for it when nobody draws the figure.
+        var world = bone.WorldPosition;
+        var p = figureTransform.TransformPoint(new Vector3(world.X, world.Y, 0f));
         return new Vector3(p.X, p.Y, 0f);
     }
 

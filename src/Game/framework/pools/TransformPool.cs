@@ -17,6 +17,8 @@ public class TransformPool
 
     public readonly Dictionary<GameObject, string> nameofDict;
     public readonly Queue<GameObject> free = new();
+    // The objects now in the free queue, by reference: a give-back asks this instead of walking the queue.
+    private readonly HashSet<GameObject> _waiting = new(ReferenceEqualityComparer.Instance);
     public readonly List<GameObject> active = new();
     public readonly Template prefab;
     public readonly Transform parent;
@@ -42,6 +44,7 @@ public class TransformPool
             obj.Name = prefab.Name + " <Clone>";
             obj.SetActive(false);
             free.Enqueue(obj);
+            _waiting.Add(obj);
             nameofDict[obj] = prefab.Name;
         }
         expandTimeSinceStartup = (float)Time.RealtimeSinceStartup;
@@ -60,6 +63,7 @@ public class TransformPool
         }
         tryExpandCount = 0;
         var obj = free.Dequeue();
+        _waiting.Remove(obj);
         active.Add(obj);
         return obj;
     }
@@ -79,7 +83,7 @@ public class TransformPool
         obj.SetActive(false);
         int i = IndexOf(active, obj);
         if (i >= 0) active.RemoveAt(i);
-        if (!Holds(free, obj)) free.Enqueue(obj);
+        if (_waiting.Add(obj)) free.Enqueue(obj);
     }
 
     // By reference: the collections' own searches call the virtual Equals of every element, on every shot.
@@ -89,13 +93,6 @@ public class TransformPool
         for (int i = 0; i < items.Length; i++)
             if (ReferenceEquals(items[i], obj)) return i;
         return -1;
-    }
-
-    private static bool Holds(Queue<GameObject> queue, GameObject obj)
-    {
-        foreach (var item in queue)
-            if (ReferenceEquals(item, obj)) return true;
-        return false;
     }
 
     public PoolElementState GetElementState(GameObject dest)
