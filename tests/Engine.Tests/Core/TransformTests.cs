@@ -182,7 +182,10 @@ public class TransformTests
         using var host = new HeadlessHost(new RuntimeOptions { LogToConsole = false, LogToFile = false });
         var node = new GameObject("node").Transform;
         var shot = new GameObject("shot", node).Transform;
+        // Twice: the first placement settles the new node, the second takes the short way under it.
+        shot.Position = new Vector3(0f, 2f, 0f);
         shot.Position = new Vector3(1f, 2f, 0f);
+        Assert.Equal(new Vector3(1f, 2f, 0f), shot.LocalPosition);
         node.LocalPosition = new Vector3(10f, 0f, 0f);
         Assert.Equal(new Vector3(11f, 2f, 0f), shot.Position);
         shot.Position = new Vector3(1f, 2f, 0f);
