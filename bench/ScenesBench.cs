@@ -49,7 +49,7 @@ public static partial class ScenesBench
         InScene("gallery", () => App.Gallery.GalleryScene.Build());
         InScene("showcase", () => App.Showcase.ShowcaseScene.Build());
         Console.WriteLine($"longest frame once the home screen showed: {s_worst:N1} ms ({s_worstAt})");
-        Console.WriteLine($"vector rasters dropped from the full atlas in the game's run: {s_dropped.Dropped}, of them looked up within the second before: {s_dropped.InUse}");
+        Console.WriteLine($"vector rasters dropped from the full atlas in the game's run: {s_dropped.Dropped}, of them looked up within the second before: {s_dropped.InUse}, made ahead for a screen not shown yet: {s_dropped.Ahead}");
         return 0;
     }
 
@@ -325,7 +325,7 @@ public static partial class ScenesBench
     }
 
     private static string s_current = "";
-    private static (int Dropped, int InUse) s_dropped;
+    private static (int Dropped, int InUse, int Ahead) s_dropped;
     private static RaylibBackend? s_backend;
 
     /// <summary>Frame times, and what the frames of its stretches (from <see cref="Begin"/> to <see cref="End"/>)

@@ -26,7 +26,7 @@ internal sealed class DrawingAtlas : IDisposable
 {
     public const int PageSize = 2048;
     public const int Padding = 2;
-    private const int MaxPages = 6;
+    private const int MaxPages = 8;
     private const double BudgetMs = 6.0;
 
     /// <summary>Milliseconds past <see cref="BudgetMs"/> that quick stand-ins may take in a frame.</summary>
@@ -82,6 +82,9 @@ internal sealed class DrawingAtlas : IDisposable
     /// <summary>Of <see cref="RastersDropped"/>, those looked up within the last second's frames (benchmarks:
     /// a run through every scene drops none).</summary>
     public int DroppedInUse { get; private set; }
+
+    /// <summary>Of <see cref="RastersDropped"/>, those made ahead for a screen and still kept for it.</summary>
+    public int DroppedAhead { get; private set; }
 
     /// <summary>Pages at most.</summary>
     internal int PageLimit { get; init; } = MaxPages;
@@ -400,7 +403,8 @@ internal sealed class DrawingAtlas : IDisposable
             var e = placed.Entry;
             _pages[e.Page].Shelves.Free(e.X, e.Y, e.Width);
             RastersDropped++;
-            if (placed.UsedIn >= _frame - InUseFrames) DroppedInUse++;
+            if (placed.UsedIn > _frame) DroppedAhead++;
+            else if (placed.UsedIn >= _frame - InUseFrames) DroppedInUse++;
             if (!_pages[e.Page].Shelves.Fit(w, h, out x, out y)) continue;
             _current = e.Page;
             page = _pages[e.Page];

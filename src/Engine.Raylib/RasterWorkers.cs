@@ -93,11 +93,11 @@ internal static class RasterWorkers
     // Pixel buffers by power-of-two size, kept for the process: a floor's raster is megabytes, and the shared
     // array pool kept too few of a size for the rasters of a busy screen, so new buffers came in steady frames.
     private const int MinPixelsShift = 12;
-    private const int KeptPerSize = 8;
+    private const int KeptPerSize = 16;
     private static readonly Stack<byte[]>[] s_pixels = MakePixels();
 
-    // Three buffers of each size up to 1 MB are made with the pool (6 MB): a battle's first skill asks for a
-    // few sizes of its art at once, and new buffers for them came in the middle of the battle.
+    // Four buffers of each size up to 1 MB are made with the pool (8 MB): a battle's first skill, or a screen
+    // full of new art, asks for several at once, and new buffers for them came in steady frames.
     private static Stack<byte[]>[] MakePixels()
     {
         var pixels = new Stack<byte[]>[31 - MinPixelsShift];
@@ -105,7 +105,7 @@ internal static class RasterWorkers
         {
             pixels[c] = new Stack<byte[]>(KeptPerSize);
             if (c + MinPixelsShift <= 20)
-                for (int i = 0; i < 3; i++) pixels[c].Push(GC.AllocateUninitializedArray<byte>(1 << (c + MinPixelsShift)));
+                for (int i = 0; i < 4; i++) pixels[c].Push(GC.AllocateUninitializedArray<byte>(1 << (c + MinPixelsShift)));
         }
         return pixels;
     }

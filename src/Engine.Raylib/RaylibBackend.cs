@@ -98,9 +98,10 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Vector rasters made so far.</summary>
     public int RasterCount => _atlas?.RasterCount ?? 0;
 
-    /// <summary>Vector rasters dropped from a full atlas to make room, and of them those looked up within the
-    /// last second's frames (benchmarks: a run through every scene drops none in use).</summary>
-    public (int Dropped, int InUse) RastersDropped => (_atlas?.RastersDropped ?? 0, _atlas?.DroppedInUse ?? 0);
+    /// <summary>Vector rasters dropped from a full atlas to make room, of them those looked up within the last
+    /// second's frames and those made ahead for a screen not shown yet (benchmarks: a run through every scene
+    /// drops none in use).</summary>
+    public (int Dropped, int InUse, int Ahead) RastersDropped => (_atlas?.RastersDropped ?? 0, _atlas?.DroppedInUse ?? 0, _atlas?.DroppedAhead ?? 0);
 
     /// <summary>Bytes the process's raster threads (workers and the rasteriser's helpers) have allocated while
     /// painting (benchmarks: a steady scene adds nothing).</summary>
