@@ -48,8 +48,10 @@ internal sealed class DrawingAtlas : IDisposable
     private const int InUseFrames = 60;
 
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<long, Placed> _entries = new(2048);
-    private (long UsedIn, long Key)[] _byAge = new (long, long)[2048];
+    // Sized for a whole run's rasters (eight pages held about 4,000 in the scenes bench): a dictionary grown in
+    // the middle of play was a quarter of a megabyte in one frame.
+    private readonly Dictionary<long, Placed> _entries = new(8192);
+    private (long UsedIn, long Key)[] _byAge = new (long, long)[8192];
     private readonly Stopwatch _watch = new();
     private double _spentMs;
     private byte[] _buffer = new byte[256 * 256 * 4];
