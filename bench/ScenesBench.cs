@@ -170,7 +170,12 @@ public static partial class ScenesBench
             }
             map.UpdateHeros();
             clock.Run(30);
+            // The start click's own work (the player's click runs it inside that frame's scene work).
+            long startJit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long start0 = Stopwatch.GetTimestamp();
             main.homeForm!.OnStartGame();
+            double startMs = Stopwatch.GetElapsedTime(start0).TotalMilliseconds;
+            long startJit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - startJit0;
             // The first battle's first second apart, then every battle frame.
             s.Begin();
             if (battles > 0) warm.Begin();
@@ -180,6 +185,8 @@ public static partial class ScenesBench
             // second after each cast counts apart.
             if (battles == 0) main.gameData.skillCount = new Vector3Int(1, 1, 1);
             int cast = -1, castAt = 0;
+            int longestAt = -1, longestJit = 0, openingJit = 0;
+            double longestMs = 0;
             for (int f = 0; main.gameData.gameState == GameState.War && f < 60 * 600; f++)
             {
                 if (battles == 0 && cast < 2 && f == 120 + (cast + 1) * 420 && UIManager.Find<GameForm>() is { } hud)
@@ -189,7 +196,14 @@ public static partial class ScenesBench
                     if (UIManager.GetUIState<SkillForm>() != UIState.Open) Console.WriteLine($"  skill {cast} was not cast (locked or cooling down)");
                 }
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 double ms = clock.Step();
+                int jit = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0);
+                if (f < Opening)
+                {
+                    openingJit += jit;
+                    if (ms > longestMs) (longestAt, longestMs, longestJit) = (f, ms, jit);
+                }
                 if (battles == 0 && f < Opening) opening.Add(ms, clock);
                 else
                 {
@@ -201,6 +215,9 @@ public static partial class ScenesBench
                 if (s_showAllocations && b > 0) Console.WriteLine($"  battle {battles}: frame {f} allocated {b} bytes on the main thread");
             }
             AllocationMarks.Log.End(mark);
+            // Which frame of the battle's first second is longest, and how much of the first second was code
+            // compiled on the spot (methods on the main thread).
+            Console.WriteLine($"  battle {battles}: first second's longest frame {longestAt} ({longestMs:N1} ms, {longestJit} methods compiled in it; {openingJit} in the first second; the start click {startMs:N1} ms, {startJit} methods compiled in it)");
             if (battles > 0) warm.End();
             s.End();
             // The end screen builds itself (UIManager does not know it); the frames from the decision until it

@@ -32,8 +32,37 @@ public partial class GameMain : IBattleFlowHost
 
     private void CreateBattleFlow()
     {
+        WarmUpBattleCode();
         _battleFlow = new BattleFlow(_gameData, this, () => Time.TimeSinceStart);
         _battleFlow.PhaseChanged += OnPhaseChanged;
+    }
+
+    // Beside the combat code: what the start of a battle runs on its first frames (the start button, the
+    // figures' animations, the sounds, the skills).
+    private static readonly Type[] s_battleStartCode =
+    {
+        typeof(GameMain), typeof(BattleFlow), typeof(HomeForm), typeof(UIManager), typeof(AudioManager), typeof(Rules.SkillRules),
+        typeof(Engine.Animation.AnimationState), typeof(Engine.Animation.AnimationPlayer), typeof(Engine.Skeletal.AnimationState),
+        typeof(Engine.Skeletal.TrackEntry), typeof(Engine.Skeletal.UISkeletonFigure), typeof(Engine.Skeletal.SkeletonMaterial),
+    };
+
+    // Compiled code is the process's, not a runtime's: the battle's code is warmed once.
+    private static int s_battleCodeWarmed;
+
+    /// <summary>
+    /// Compiles the battle's code (the board, units, projectiles and their presentation, and this class) on a
+    /// worker while loading and the home screen run, so that the first battle's start does not wait for it
+    /// to be compiled on the spot in its first frames.
+    /// </summary>
+    private static void WarmUpBattleCode()
+    {
+        if (Interlocked.Exchange(ref s_battleCodeWarmed, 1) != 0) return;
+        const string combat = "PorcelainWars.Game.Combat";
+        var types = typeof(GameMain).Assembly.GetTypes()
+            .Where(t => !t.IsNested && t.Namespace is { } ns && ns.StartsWith(combat, StringComparison.Ordinal))
+            .Concat(s_battleStartCode)
+            .ToArray();
+        UIManager.WarmUpCode(types);
     }
 
     private void OnPhaseChanged(BattlePhase from, BattlePhase to)
