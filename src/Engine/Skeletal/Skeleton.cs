@@ -242,29 +242,7 @@ public sealed class Skeleton
             if ((f & 2) != 0) { b._x = d.X; b._y = d.Y; }
             if ((f & 4) != 0) { b._scaleX = d.ScaleX; b._scaleY = d.ScaleY; }
         }
-        var posed = _posed;
-        for (int t = 0; t < _posedCount; t++)
-        {
-            ref readonly var p = ref posed[t];
-            var to = p.To;
-            if (to == null) continue;
-            var from = p.From;
-            if (from != null)
-            {
-                var timelines = from.Timelines;
-                for (int i = 0; i < timelines.Count; i++)
-                {
-                    var tl = timelines[i];
-                    if (!MovesChain(tl)) continue;
-                    tl.Apply(this, p.FromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - p.Alpha);
-                }
-                if (to != Animation.Empty) ApplyToChain(to, p.ToTime, p.Alpha);
-            }
-            else if (to != Animation.Empty)
-            {
-                ApplyToChain(to, p.ToTime, 1f);
-            }
-        }
+        ApplyTracks(chainOnly: true);
         // Root first, as a whole pose goes (parents before children).
         for (int i = count - 1; i >= 0; i--)
         {
@@ -278,8 +256,13 @@ public sealed class Skeleton
     private bool MovesChain(Timeline tl) =>
         tl.Kind is TimelineKind.Rotate or TimelineKind.Translate or TimelineKind.Scale && _inChain[tl.Target];
 
-    private void ApplyToChain(Animation animation, float time, float alpha)
+    private void ApplyAnimation(Animation animation, float time, float alpha, bool chainOnly)
     {
+        if (!chainOnly)
+        {
+            animation.Apply(this, time, alpha);
+            return;
+        }
         var timelines = animation.Timelines;
         for (int i = 0; i < timelines.Count; i++)
         {
@@ -296,7 +279,11 @@ public sealed class Skeleton
     }
 
     /// <summary>Applies the captured tracks, lowest first, over the current values.</summary>
-    internal void ApplyCaptured()
+    internal void ApplyCaptured() => ApplyTracks(chainOnly: false);
+
+    // The captured tracks, lowest first; for a chain being settled, only the timelines that move its bones,
+    // in the same order as a whole pose applies them.
+    private void ApplyTracks(bool chainOnly)
     {
         var posed = _posed;
         for (int t = 0; t < _posedCount; t++)
@@ -311,14 +298,15 @@ public sealed class Skeleton
                 for (int i = 0; i < timelines.Count; i++)
                 {
                     var tl = timelines[i];
+                    if (chainOnly && !MovesChain(tl)) continue;
                     // A property both animations key is blended by the incoming one; the others fade out.
                     tl.Apply(this, p.FromTime, to.HasProperty(tl.PropertyId) ? 1f : 1f - p.Alpha);
                 }
-                if (to != Animation.Empty) to.Apply(this, p.ToTime, p.Alpha);
+                if (to != Animation.Empty) ApplyAnimation(to, p.ToTime, p.Alpha, chainOnly);
             }
             else if (to != Animation.Empty)
             {
-                to.Apply(this, p.ToTime, 1f);
+                ApplyAnimation(to, p.ToTime, 1f, chainOnly);
             }
         }
     }
